@@ -1,0 +1,499 @@
+namespace Brinehold.Engine.Core;
+
+/// <summary>
+/// The running world: every scene object, the lifecycle steps of their components, game time,
+/// delayed calls and routines, physics, tweens and interface input. One runtime runs at a time
+/// (<see cref="Current"/>); a host steps it with <see cref="Step"/> once per frame.
+/// See <see cref="Component"/> for the order of the lifecycle steps.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<GameObject> _objects = new(1024);
+    private readonly List<GameObject> _roots = new(256);
+    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly List<Component> _updates = new(512);
+    private readonly List<Component> _fixedUpdates = new(256);
+    private readonly List<Component> _lateUpdates = new(64);
+    private readonly List<Component> _pauseListeners = new(16);
+    private readonly List<Component> _startQueue = new(64);
+    private readonly List<Component> _startSwap = new(64);
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<Component> _batchAwake = new(64);
+    private int _batchDepth;
+    private float _fixedAccumulator;
+    private bool _listsDirty;
+    private bool _disposed;
+
+    public Runtime()
+    {
+        if (Current != null && !Current._disposed) Current.Dispose();
+        Current = this;
+        Time.Reset();
+        Scheduler = new Scheduler();
+        Physics = new Physics.PhysicsWorld(this);
+        Tweens = new Tweens.TweenManager();
+        Input = new Input.InputState();
+        Ui = new UI.UiEventSystem(this);
+    }
+
+    /// <summary>The runtime that is running, or null.</summary>
+    public static Runtime? Current { get; private set; }
+
+    public static Runtime Require() => Current ?? throw new InvalidOperationException("No runtime is running.");
+
+    public Scheduler Scheduler { get; }
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public Tweens.TweenManager Tweens { get; }
+
+    public Input.InputState Input { get; }
+
+    public UI.UiEventSystem Ui { get; }
+
+    /// <summary>Every live object, in order of creation.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Objects without a parent, in order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Raised after every frame step; hosts hook rendering or checks onto it.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Bumped whenever the hierarchy order changes (the interface redraws its order from it).</summary>
+    public int HierarchyVersion { get; private set; }
+
+    // ---------------- frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void Step(float frameSeconds)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
+        if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
+        var scaled = frameSeconds * Time.timeScale;
+        Time.unscaledDeltaTime = frameSeconds;
+        Time.unscaledTime += frameSeconds;
+        Time.frameCount++;
+
+        RunStarts();
+
+        // Physics steps on game time; at most a few per frame so a long stall does not spiral.
+        _fixedAccumulator += scaled;
+        var fixedDt = Time.fixedDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= fixedDt - 1e-6f && steps < 8)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            Time.deltaTime = fixedDt;
+            Visit(_fixedUpdates, ComponentHooks.FixedUpdate);
+            Physics.Step(fixedDt);
+            RunStarts();
+        }
+        if (steps == 8) _fixedAccumulator = 0;
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+
+        Time.deltaTime = scaled;
+        Time.time += scaled;
+
+        Ui.Dispatch();
+        Visit(_updates, ComponentHooks.Update);
+        Scheduler.Tick(scaled, frameSeconds);
+        Tweens.Update(scaled, frameSeconds);
+        Visit(_lateUpdates, ComponentHooks.LateUpdate);
+        FlushDestroys();
+        Input.EndFrame();
+        if (_listsDirty) CompactLists();
+        FrameEnded?.Invoke();
+    }
+
+    private void Visit(List<Component> list, ComponentHooks hook)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.Removed || !c.Started || !c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case ComponentHooks.Update: c.RunUpdate(); break;
+                    case ComponentHooks.FixedUpdate: c.RunFixedUpdate(); break;
+                    case ComponentHooks.LateUpdate: c.RunLateUpdate(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {hook}: {ex}");
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startSwap.Clear();
+            _startSwap.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (var c in _startSwap)
+            {
+                if (c.Started || c.Removed) continue;
+                if (!c.isActiveAndEnabled)
+                {
+                    // Waits for its next enable.
+                    continue;
+                }
+                c.Started = true;
+                Guard(c, "Start", static x => x.RunStart());
+            }
+        }
+    }
+
+    /// <summary>Tells every component that the application was paused (true) or resumed (false).</summary>
+    public void NotifyPause(bool paused)
+    {
+        foreach (var c in _pauseListeners.ToArray())
+            if (!c.Removed && c.isActiveAndEnabled)
+                Guard(c, "OnApplicationPause", x => x.RunOnApplicationPause(paused));
+    }
+
+    private static void Guard(Component c, string step, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {step}: {ex}");
+        }
+    }
+
+    // ---------------- creation batches ----------------
+
+    /// <summary>Holds back Awake steps until the matching <see cref="EndBatch"/>, so a whole tree exists first.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth > 0) return;
+        // Awake everything of the batch first, then enable it, as a scene load would.
+        var batch = _batchAwake.ToArray();
+        _batchAwake.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Removed || c.Awoken || !c.gameObject.activeInHierarchy) continue;
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.RunAwake());
+        }
+        foreach (var c in batch)
+            if (!c.Removed && c.Awoken && c.isActiveAndEnabled && !c.EnabledCalled) EnableComponent(c);
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one creation batch (the start scene is built this way).</summary>
+    public void Batch(Action build)
+    {
+        BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    // ---------------- registration ----------------
+
+    internal void Register(GameObject obj)
+    {
+        _objects.Add(obj);
+        _roots.Add(obj);
+        AddTag(obj, obj.tag);
+        HierarchyVersion++;
+    }
+
+    internal void OnObjectCreated(GameObject obj)
+    {
+        obj.InHierarchyCache = obj.activeSelf && (obj.transform.parent == null || obj.transform.parent.gameObject.activeInHierarchy);
+        if (obj.InHierarchyCache) obj.EverActive = true;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if ((c.Hooks & ComponentHooks.Update) != 0) _updates.Add(c);
+        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) _fixedUpdates.Add(c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdates.Add(c);
+        if ((c.Hooks & ComponentHooks.Pause) != 0) _pauseListeners.Add(c);
+        if (c is Physics.Collider col) Physics.Add(col);
+        if (!c.gameObject.activeInHierarchy) return;
+        if (_batchDepth > 0)
+        {
+            _batchAwake.Add(c);
+            return;
+        }
+        c.Awoken = true;
+        Guard(c, "Awake", static x => x.RunAwake());
+        if (c.isActiveAndEnabled && !c.EnabledCalled) EnableComponent(c);
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.RunAwake());
+        }
+        if (c.EnabledCalled || !c.isActiveAndEnabled) return;
+        c.EnabledCalled = true;
+        Guard(c, "OnEnable", static x => x.RunOnEnable());
+        if (!c.Started) _startQueue.Add(c);
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        Guard(c, "OnDisable", static x => x.RunOnDisable());
+    }
+
+    internal void RetagObject(GameObject obj, string oldTag, string newTag)
+    {
+        if (_byTag.TryGetValue(oldTag, out var list)) list.Remove(obj);
+        AddTag(obj, newTag);
+    }
+
+    private void AddTag(GameObject obj, string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<GameObject>();
+        list.Add(obj);
+    }
+
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    // ---------------- activation ----------------
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and runs the enable and disable steps.</summary>
+    internal void RefreshActive(GameObject obj)
+    {
+        var parent = obj.transform.parent;
+        // Keep the root list in step with parenting.
+        var isRoot = parent == null;
+        var listed = _roots.Contains(obj);
+        if (isRoot && !listed && !obj.IsDestroyed) _roots.Add(obj);
+        else if (!isRoot && listed) _roots.Remove(obj);
+        HierarchyVersion++;
+
+        var parentActive = parent == null || parent.gameObject.activeInHierarchy;
+        var batch = _batchDepth > 0;
+        Propagate(obj, parentActive, batch);
+    }
+
+    private void Propagate(GameObject obj, bool parentActive, bool inBatch)
+    {
+        var now = parentActive && obj.activeSelf && !obj.IsDestroyed;
+        var was = obj.InHierarchyCache;
+        if (now == was)
+        {
+            // Children may still differ if only the parent link changed.
+            foreach (var child in obj.transform.Children)
+                Propagate(child.gameObject, now, inBatch);
+            return;
+        }
+        obj.InHierarchyCache = now;
+        if (now)
+        {
+            obj.EverActive = true;
+            foreach (var c in obj.ComponentList.ToArray())
+            {
+                if (c.Removed) continue;
+                if (!c.Awoken)
+                {
+                    if (inBatch)
+                    {
+                        if (!_batchAwake.Contains(c)) _batchAwake.Add(c);
+                        continue;
+                    }
+                    c.Awoken = true;
+                    Guard(c, "Awake", static x => x.RunAwake());
+                }
+                if (c.isActiveAndEnabled) EnableComponent(c);
+            }
+            foreach (var child in obj.transform.Children.ToArray())
+                Propagate(child.gameObject, true, inBatch);
+        }
+        else
+        {
+            foreach (var child in obj.transform.Children.ToArray())
+                Propagate(child.gameObject, false, inBatch);
+            foreach (var c in obj.ComponentList.ToArray())
+                if (!c.Removed) DisableComponent(c);
+            Scheduler.CancelObjectTree(obj);
+        }
+    }
+
+    // ---------------- lookup ----------------
+
+    internal GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var rootName = name[..slash];
+            foreach (var r in _roots)
+                if (r.name == rootName && r.activeInHierarchy)
+                {
+                    var t = r.transform.Find(name[(slash + 1)..]);
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (var o in _objects)
+            if (o.name == name && o.activeInHierarchy && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var o in list)
+            if (o.activeInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return [];
+        return list.Where(o => o.activeInHierarchy).ToArray();
+    }
+
+    /// <summary>Every active component of type T in the world (for tests and tools; not for per-frame use).</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            o.GetComponents(result);
+        }
+        return result;
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---------------- destruction ----------------
+
+    internal void DestroyLater(GameObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            Scheduler.Delay(delay, () => DestroyLater(obj, 0f));
+            return;
+        }
+        if (obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    private void FlushDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var parent = obj.transform.parent;
+        if (obj.InHierarchyCache)
+        {
+            // Leaving the world: disable steps first, children before parents.
+            obj.SetActive(false);
+        }
+        DestroyTree(obj);
+        if (parent != null)
+        {
+            parent.RemoveChildLink(obj.transform);
+            obj.transform.ClearParentLink();
+        }
+        HierarchyVersion++;
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        foreach (var child in obj.transform.Children.ToArray()) DestroyTree(child.gameObject);
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (c.Removed) continue;
+            DisableComponent(c);
+            if (c.Awoken) Guard(c, "OnDestroy", static x => x.RunOnDestroy());
+            c.Removed = true;
+            if (c is Physics.Collider col) Physics.Remove(col);
+        }
+        Scheduler.CancelObjectTree(obj);
+        obj.IsDestroyed = true;
+        obj.InHierarchyCache = false;
+        _objects.Remove(obj);
+        _roots.Remove(obj);
+        if (_byTag.TryGetValue(obj.tag, out var list)) list.Remove(obj);
+        _listsDirty = true;
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.Removed) return;
+        DisableComponent(c);
+        if (c.Awoken) Guard(c, "OnDestroy", static x => x.RunOnDestroy());
+        c.Removed = true;
+        Scheduler.CancelOwner(c);
+        Scheduler.StopRoutines(c);
+        if (c is Physics.Collider col) Physics.Remove(col);
+        c.gameObject.ComponentList.Remove(c);
+        _listsDirty = true;
+    }
+
+    private void CompactLists()
+    {
+        _listsDirty = false;
+        _updates.RemoveAll(static c => c.Removed);
+        _fixedUpdates.RemoveAll(static c => c.Removed);
+        _lateUpdates.RemoveAll(static c => c.Removed);
+        _pauseListeners.RemoveAll(static c => c.Removed);
+    }
+
+    /// <summary>Destroys every object (used between scenes in tests, and at shutdown).</summary>
+    public void DestroyAll()
+    {
+        foreach (var r in _roots.ToArray()) DestroyNow(r);
+        _destroyQueue.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        DestroyAll();
+        Scheduler.Clear();
+        Tweens.KillAll(false);
+        _disposed = true;
+        if (Current == this) Current = null;
+    }
+}

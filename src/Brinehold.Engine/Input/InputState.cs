@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Brinehold.Engine.Input;
+
+/// <summary>
+/// Pointer and keyboard state for the current frame, fed by the host (the window, or a test).
+/// Pointer positions are in screen pixels, origin at the top left, y down.
+/// A press and a release that arrive within one frame are both seen: the press in this frame, the release in the next.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+    private bool _pendingRelease;
+
+    /// <summary>The screen size in pixels the interface lays itself out in.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressedThisFrame { get; private set; }
+
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    public void PointerMove(Vector2 position) => PointerPosition = position;
+
+    public void PointerDown(Vector2 position)
+    {
+        PointerPosition = position;
+        if (PointerHeld) return;
+        PointerHeld = true;
+        PointerPressedThisFrame = true;
+    }
+
+    public void PointerUp(Vector2 position)
+    {
+        PointerPosition = position;
+        if (!PointerHeld) return;
+        if (PointerPressedThisFrame)
+        {
+            // Keep the press visible for this frame; release on the next.
+            _pendingRelease = true;
+            return;
+        }
+        PointerHeld = false;
+        PointerReleasedThisFrame = true;
+    }
+
+    public void KeyDown(Key key)
+    {
+        if (_held.Add(key)) _pressed.Add(key);
+    }
+
+    public void KeyUp(Key key)
+    {
+        if (_held.Remove(key)) _released.Add(key);
+    }
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    internal void EndFrame()
+    {
+        PointerPressedThisFrame = false;
+        PointerReleasedThisFrame = false;
+        _pressed.Clear();
+        _released.Clear();
+        if (_pendingRelease)
+        {
+            _pendingRelease = false;
+            PointerHeld = false;
+            PointerReleasedThisFrame = true;
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+
+namespace Brinehold.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its transform's forward (+z). Screen points are pixels from the top left, y down;
+/// the z of a screen point is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> All = new();
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+
+    public float nearClipPlane = 0.3f;
+
+    public float farClipPlane = 1000f;
+
+    /// <summary>Bit i set: objects on layer i are drawn.</summary>
+    public int cullingMask = -1;
+
+    /// <summary>Cameras draw in ascending depth; the main camera is the enabled one tagged "MainCamera" (else the lowest depth).</summary>
+    public float depth;
+
+    public Color backgroundColor = new(0.55f, 0.78f, 0.93f);
+
+    /// <summary>When set, the camera draws over the interface (the hull preview in the dock market does).</summary>
+    public bool drawOverInterface;
+
+    /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
+    public Vector4 viewport = new(0, 0, 1, 1);
+
+    /// <summary>When false, the camera draws nothing but keeps its pose (for hidden preview cameras).</summary>
+    public bool clearDepthOnly;
+
+    public static Camera? main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in All)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                if (best == null || c.depth < best.depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    public static IReadOnlyList<Camera> AllCameras => All;
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    protected override void OnEnable()
+    {
+        if (!All.Contains(this)) All.Add(this);
+    }
+
+    protected override void OnDisable() => All.Remove(this);
+
+    protected override void OnDestroy() => All.Remove(this);
+
+    public Vector2 ScreenSize => Runtime.Input.ScreenSize;
+
+    /// <summary>Pixel rectangle of the viewport (x, y, width, height).</summary>
+    public Vector4 PixelRect
+    {
+        get
+        {
+            var s = ScreenSize;
+            return new Vector4(viewport.X * s.X, viewport.Y * s.Y, viewport.Z * s.X, viewport.W * s.Y);
+        }
+    }
+
+    public float aspect
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.W > 0 ? r.Z / r.W : 16f / 9f;
+        }
+    }
+
+    /// <summary>World to camera space (x right, y up, z forward), ignoring scale.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            return Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+        }
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var c = Vector3.Transform(world, ViewMatrix);
+        var r = PixelRect;
+        var t = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
+        var nx = c.X / (z * t * aspect);
+        var ny = c.Y / (z * t);
+        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Z, r.Y + (1f - ny) * 0.5f * r.W, c.Z);
+    }
+
+    /// <summary>The world point at distance <c>screen.Z</c> in front of the camera under a screen pixel.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var dir = ScreenDirectionCamera(new Vector2(screen.X, screen.Y));
+        var camPoint = dir / dir.Z * screen.Z;
+        return Vector3.Transform(camPoint, transform.rotation) + transform.position;
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var dir = Vector3.Normalize(ScreenDirectionCamera(screen));
+        return new Ray(transform.position, Vector3.Normalize(Vector3.Transform(dir, transform.rotation)));
+    }
+
+    /// <summary>True when the world point is in front of the camera and inside its viewport (with a margin in pixels).</summary>
+    public bool IsVisible(Vector3 world, float marginPixels = 0f)
+    {
+        var s = WorldToScreenPoint(world);
+        var r = PixelRect;
+        return s.Z > nearClipPlane && s.X >= r.X - marginPixels && s.X <= r.X + r.Z + marginPixels &&
+               s.Y >= r.Y - marginPixels && s.Y <= r.Y + r.W + marginPixels;
+    }
+
+    private Vector3 ScreenDirectionCamera(Vector2 screen)
+    {
+        var r = PixelRect;
+        var t = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var nx = (screen.X - r.X) / r.Z * 2f - 1f;
+        var ny = 1f - (screen.Y - r.Y) / r.W * 2f;
+        return new Vector3(nx * t * aspect, ny * t, 1f);
+    }
+
+    internal static void ResetAll() => All.Clear();
+}
