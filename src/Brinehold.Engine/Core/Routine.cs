@@ -35,12 +35,14 @@ public sealed class Routine
         if (WaitScaled > 0)
         {
             WaitScaled -= dt;
-            if (WaitScaled > 0) return true;
+            if (WaitScaled > Scheduler.Epsilon) return true;
+            WaitScaled = 0;
         }
         if (WaitUnscaled > 0)
         {
             WaitUnscaled -= unscaledDt;
-            if (WaitUnscaled > 0) return true;
+            if (WaitUnscaled > Scheduler.Epsilon) return true;
+            WaitUnscaled = 0;
         }
         if (WaitCondition != null)
         {

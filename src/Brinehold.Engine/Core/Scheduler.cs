@@ -22,6 +22,9 @@ public sealed class Scheduler
         public bool Live;
     }
 
+    /// <summary>Waits end when less than this is left, so 0.1 s steps add up to 0.5 s exactly as players expect.</summary>
+    internal const float Epsilon = 1e-5f;
+
     private Entry[] _entries = new Entry[64];
     private readonly Stack<int> _free = new();
     private int _highWater;
@@ -150,7 +153,7 @@ public sealed class Scheduler
             var step = e.Unscaled ? unscaledDt : dt;
             if (step <= 0f && e.Remaining > 0f) continue;
             e.Remaining -= step;
-            if (e.Remaining > 0f) continue;
+            if (e.Remaining > Epsilon) continue;
             var action = e.Action!;
             var gen = e.Generation;
             if (e.Interval > 0f)
