@@ -1,0 +1,24 @@
+namespace Brinehold.Game;
+
+/// <summary>
+/// The game keeps its singletons in static slots, as a long-running program would. A new run in the same process
+/// (the next test, or a restart of the start scene) clears them here first.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        game.GameData._instance = null;
+        game.GameManager._instance = null;
+        services.IronManager.Reset();
+        services.TdScenes.Reset();
+        services.SponsorService.Reset();
+        services.ShowRewardedVideoScript.Reset();
+        services.ShowInterstitialScript.Reset();
+        services.ShowBannerScript.Reset();
+        services.ShowOfferwallScript.Reset();
+        services.SocialService.Reset();
+        services.AnalyticsLog.Reset();
+        services.ServiceSettings.Current = new services.ServiceSettings();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Brinehold.Engine.Core;
+
+namespace Brinehold.Game.services;
+
+/// <summary>
+/// Both analytics services write every call here, one JSON object per line of <c>analytics.jsonl</c> in the data
+/// folder: <c>time</c> (ISO 8601), <c>service</c>, <c>event</c>, <c>params</c>, <c>value</c>. Nothing leaves the machine.
+/// </summary>
+public static class AnalyticsLog
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static string? _path;
+
+    /// <summary>The lines written this run (newest last, at most a few hundred), for tests and the about box.</summary>
+    public static readonly List<string> Recent = new();
+
+    public static void Open(string? dataDir) => _path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+
+    public static void Write(string service, string eventId, IReadOnlyDictionary<string, object?> parameters, double value)
+    {
+        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["time"] = Clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fffK", System.Globalization.CultureInfo.InvariantCulture),
+            ["service"] = service,
+            ["event"] = eventId,
+            ["params"] = parameters,
+            ["value"] = value,
+        }, Json);
+        Recent.Add(line);
+        if (Recent.Count > 500) Recent.RemoveRange(0, Recent.Count - 500);
+        if (_path == null) return;
+        try
+        {
+            File.AppendAllText(_path, line + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.WarnOnce($"cannot write {_path}: {ex.Message}");
+        }
+    }
+
+    internal static void Reset()
+    {
+        _path = null;
+        Recent.Clear();
+    }
+}

@@ -1,0 +1,44 @@
+using Brinehold.Engine.Core;
+
+namespace Brinehold.Game.services;
+
+/// <summary>
+/// Stops play while the machine has no network: a full-window notice and a frozen clock until a connection returns.
+/// The first check comes 30 s after start, then every 20 s of game time; the notice closes within a frame of the
+/// connection coming back.
+/// </summary>
+public sealed class AppNetwork : Component
+{
+    /// <summary>The notice panel (made with the interface).</summary>
+    public GameObject? Prefab;
+
+    public bool IsShown => Prefab != null && Prefab && Prefab.activeSelf;
+
+    protected override void Awake() => Prefab?.SetActive(false);
+
+    protected override void Start() => InvokeRepeating(DeteNetwork, 30f, 20f);
+
+    public void DeteNetwork()
+    {
+        if (!IronManager.Instance.GetNetwork()) Show();
+    }
+
+    public void Show()
+    {
+        if (Prefab == null || !Prefab || Prefab.activeSelf) return;
+        Prefab.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    public void Close()
+    {
+        if (!IsShown) return;
+        Prefab!.SetActive(false);
+        Time.timeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (IronManager.Instance.GetNetwork()) Close();
+    }
+}

@@ -1,0 +1,99 @@
+using System.Collections;
+using Brinehold.Engine.Core;
+
+namespace Brinehold.Game.services;
+
+/// <summary>
+/// The rewarded-video unit. Its reward callback runs only on the service's rewarded notification; with no video
+/// ready the request is retried once after 4 s of game time and then dropped without a word.
+/// </summary>
+public sealed class ShowRewardedVideoScript : Component
+{
+    private static ShowRewardedVideoScript? instance;
+    private bool _subscribed;
+
+    /// <summary>The reward callback of the latest request; one slot for every caller, never cleared.</summary>
+    public static Action? callback;
+
+    /// <summary>The failure callback of the latest request.</summary>
+    public static Action? Failcallback;
+
+    public static ShowRewardedVideoScript Instance
+    {
+        get
+        {
+            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<ShowRewardedVideoScript>("ShowRewardedVideoScript");
+            return instance;
+        }
+    }
+
+    public void Init()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var agent = SponsorService.Agent;
+        agent.onRewardedVideoAvailabilityChanged += available => Log.Info($"rewarded video availability: {available}");
+        agent.onRewardedVideoAdOpened += () => Log.Info("rewarded video opened");
+        agent.onRewardedVideoAdClosed += () => Log.Info("rewarded video closed");
+        agent.onRewardedVideoAdStarted += () => Log.Info("rewarded video started");
+        agent.onRewardedVideoAdEnded += () => Log.Info("rewarded video ended");
+        agent.onRewardedVideoAdClicked += placement => Log.Info($"rewarded video clicked: {placement}");
+        agent.onRewardedVideoAdRewarded += OnRewarded;
+        agent.onRewardedVideoAdShowFailed += OnShowFailed;
+    }
+
+    public void showVideo(Action? onReward, Action? onFail)
+    {
+        callback = onReward;
+        Failcallback = onFail;
+        ShowRewardedVideoButtonClicked();
+    }
+
+    public void ShowRewardedVideoButtonClicked()
+    {
+        Log.Info("rewarded video requested");
+        if (SponsorService.Agent.isRewardedVideoAvailable())
+        {
+            TdScenes.event_custom("视频", "展示", "1");
+            SponsorService.Agent.showRewardedVideo();
+        }
+        else
+        {
+            Log.Info("no rewarded video is ready; asking again in 4 s");
+            StartCoroutine(SleepShow());
+        }
+    }
+
+    public IEnumerator SleepShow()
+    {
+        yield return new WaitForSeconds(4f);
+        if (SponsorService.Agent.isRewardedVideoAvailable()) SponsorService.Agent.showRewardedVideo();
+        Log.Info("rewarded video retried");
+    }
+
+    private void OnRewarded(string placement, int amount)
+    {
+        Log.Info($"rewarded video paid out: {amount} {placement}");
+        TdScenes.Instance.ShowCharge("视频");
+        TdScenes.event_custom("视频", "激励成功", "1");
+        callback?.Invoke();
+    }
+
+    private void OnShowFailed(int code, string description)
+    {
+        Failcallback?.Invoke();
+        Log.Info($"rewarded video failed to show: {code} {description}");
+    }
+
+    protected override void Awake()
+    {
+        if (instance == null || !instance) instance = this;
+    }
+
+    internal static void Reset()
+    {
+        instance = null;
+        callback = null;
+        Failcallback = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brinehold.Game.services;
+
+public enum SponsorBreakKind
+{
+    RewardedVideo,
+    Interstitial,
+    Offerwall,
+}
