@@ -10,6 +10,7 @@ public static class GameStatics
     {
         game.GameData._instance = null;
         game.GameManager._instance = null;
+        core.AudioManager._instance = null;
         services.IronManager.Reset();
         services.TdScenes.Reset();
         services.SponsorService.Reset();

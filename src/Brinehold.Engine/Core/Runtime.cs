@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brinehold.Engine.Core;
 
 /// <summary>
@@ -302,39 +304,68 @@ public sealed class Runtime : IDisposable
         if (now == was)
         {
             // Children may still differ if only the parent link changed.
-            foreach (var child in obj.transform.Children)
-                Propagate(child.gameObject, now, inBatch);
+            PropagateChildren(obj, now, inBatch);
             return;
         }
         obj.InHierarchyCache = now;
-        if (now)
+        // The steps called below may add or remove components and children, so each walk goes over a snapshot.
+        // Snapshots are rented, not made: switching a pooled object on and off allocates nothing.
+        var count = obj.ComponentList.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(count);
+        obj.ComponentList.CopyTo(comps);
+        try
         {
-            obj.EverActive = true;
-            foreach (var c in obj.ComponentList.ToArray())
+            if (now)
             {
-                if (c.Removed) continue;
-                if (!c.Awoken)
+                obj.EverActive = true;
+                for (var i = 0; i < count; i++)
                 {
-                    if (inBatch)
+                    var c = comps[i];
+                    if (c.Removed) continue;
+                    if (!c.Awoken)
                     {
-                        if (!_batchAwake.Contains(c)) _batchAwake.Add(c);
-                        continue;
+                        if (inBatch)
+                        {
+                            if (!_batchAwake.Contains(c)) _batchAwake.Add(c);
+                            continue;
+                        }
+                        c.Awoken = true;
+                        Guard(c, "Awake", static x => x.RunAwake());
                     }
-                    c.Awoken = true;
-                    Guard(c, "Awake", static x => x.RunAwake());
+                    if (c.isActiveAndEnabled) EnableComponent(c);
                 }
-                if (c.isActiveAndEnabled) EnableComponent(c);
+                PropagateChildren(obj, true, inBatch);
             }
-            foreach (var child in obj.transform.Children.ToArray())
-                Propagate(child.gameObject, true, inBatch);
+            else
+            {
+                PropagateChildren(obj, false, inBatch);
+                for (var i = 0; i < count; i++)
+                    if (!comps[i].Removed) DisableComponent(comps[i]);
+                Scheduler.CancelObjectTree(obj);
+            }
         }
-        else
+        finally
         {
-            foreach (var child in obj.transform.Children.ToArray())
-                Propagate(child.gameObject, false, inBatch);
-            foreach (var c in obj.ComponentList.ToArray())
-                if (!c.Removed) DisableComponent(c);
-            Scheduler.CancelObjectTree(obj);
+            Array.Clear(comps, 0, count);
+            ArrayPool<Component>.Shared.Return(comps);
+        }
+    }
+
+    private void PropagateChildren(GameObject obj, bool parentActive, bool inBatch)
+    {
+        var children = obj.transform.Children;
+        var count = children.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++) snapshot[i] = children[i];
+        try
+        {
+            for (var i = 0; i < count; i++) Propagate(snapshot[i].gameObject, parentActive, inBatch);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

@@ -1,0 +1,13 @@
+namespace Brinehold.Engine.Audio;
+
+/// <summary>
+/// One request to the sound output. <see cref="SourceId"/> names the <see cref="AudioSource"/> that asked,
+/// so the host can stop exactly the voices that source started.
+/// </summary>
+public readonly record struct AudioCommand(
+    AudioCommandKind Kind,
+    int SourceId,
+    AudioClip? Clip,
+    float Volume,
+    float Pitch,
+    bool Loop);

@@ -1,0 +1,93 @@
+using Brinehold.Engine.Audio;
+using Brinehold.Engine.Core;
+
+namespace Brinehold.Game.core;
+
+/// <summary>
+/// The game's sounds and the global sound switch. Each operation plays its source once unless
+/// <see cref="IsCloseAudio"/> is set; switching sound off leaves sounds already playing alone, so the click of the
+/// press that switched it off still sounds. The first audio manager made keeps <see cref="_instance"/>.
+/// Sources not set on the scene object are made at creation, each on a child object named after its field,
+/// and a source without a clip gets the game's own.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    public static AudioManager? _instance;
+
+    /// <summary>True when sound is off; every sound of the game checks it.</summary>
+    public bool IsCloseAudio;
+
+    public AudioSource? GameWinAudio;
+    public AudioSource? ButAudio;
+    public AudioSource? LockAudio;
+    public AudioSource? FailAudio;
+    public AudioSource? TaskReceiveAudio;
+    public AudioSource? GetGoldAudio;
+    public AudioSource? MoneyAudio;
+    public AudioSource? FireworksAudio;
+    public AudioSource? UpLockAudio;
+    public AudioSource? BgAudio;
+
+    protected override void Awake()
+    {
+        if (_instance == null || !_instance) _instance = this;
+
+        var sounds = GameSounds.Shared;
+        GameWinAudio = Ensure(GameWinAudio, nameof(GameWinAudio), sounds.Win, 0.9f);
+        ButAudio = Ensure(ButAudio, nameof(ButAudio), sounds.Click, 0.8f);
+        LockAudio = Ensure(LockAudio, nameof(LockAudio), sounds.Unlock, 0.85f);
+        FailAudio = Ensure(FailAudio, nameof(FailAudio), sounds.Fail, 0.85f);
+        TaskReceiveAudio = Ensure(TaskReceiveAudio, nameof(TaskReceiveAudio), sounds.TaskReward, 0.85f);
+        GetGoldAudio = Ensure(GetGoldAudio, nameof(GetGoldAudio), sounds.Gold, 0.6f);
+        MoneyAudio = Ensure(MoneyAudio, nameof(MoneyAudio), sounds.Coins, 0.8f);
+        FireworksAudio = Ensure(FireworksAudio, nameof(FireworksAudio), sounds.Fireworks, 0.8f);
+        UpLockAudio = Ensure(UpLockAudio, nameof(UpLockAudio), sounds.Upgrade, 0.85f);
+        BgAudio = Ensure(BgAudio, nameof(BgAudio), sounds.Background, 0.45f);
+        BgAudio.loop = true;
+    }
+
+    private AudioSource Ensure(AudioSource? source, string field, AudioClip clip, float volume)
+    {
+        if (source == null)
+        {
+            var holder = new GameObject(field, transform);
+            source = holder.AddComponent<AudioSource>();
+            source.volume = volume;
+        }
+        source.clip ??= clip;
+        return source;
+    }
+
+    private void PlayOnce(AudioSource? source)
+    {
+        if (IsCloseAudio || !source) return;
+        source!.Play();
+    }
+
+    /// <summary>The button click; every button plays it first.</summary>
+    public void PlayButAudioClick() => PlayOnce(ButAudio);
+
+    public void PlayGameWinAudioClick() => PlayOnce(GameWinAudio);
+
+    public void LockAudioClick() => PlayOnce(LockAudio);
+
+    public void GetTaskReceiveAudioClick() => PlayOnce(TaskReceiveAudio);
+
+    public void GetGoldAudioClick() => PlayOnce(GetGoldAudio);
+
+    public void MoneyAudioClick() => PlayOnce(MoneyAudio);
+
+    public void PlayUpLockAudioClick() => PlayOnce(UpLockAudio);
+
+    public void FailAudioClick() => PlayOnce(FailAudio);
+
+    public void FireworksAudioClick() => PlayOnce(FireworksAudio);
+
+    /// <summary>Stops the music when sound is off, plays it otherwise.</summary>
+    public void BgAudioClick()
+    {
+        if (!BgAudio) return;
+        if (IsCloseAudio) BgAudio!.Stop();
+        else BgAudio!.Play();
+    }
+}
