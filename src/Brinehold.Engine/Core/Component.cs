@@ -15,7 +15,7 @@ namespace Brinehold.Engine.Core;
 /// <item><c>FixedUpdate</c>: each physics step (fixed 0.02 s of game time, as many as fit into the frame),
 /// followed by the physics world's own step (contacts, trigger enter and exit).</item>
 /// <item><c>Update</c>: each frame, after input has been dispatched to the interface.</item>
-/// <item>delayed calls and routines resume, then tweens and animators advance.</item>
+/// <item>delayed calls and routines resume, then tweens advance (animators and particles run in their own Update).</item>
 /// <item><c>LateUpdate</c>: each frame after all movement (the camera follows here).</item>
 /// <item><c>OnDisable</c>: when the component is disabled or its object leaves the active hierarchy.
 /// Leaving the active hierarchy also stops the object's routines and cancels its delayed calls.</item>
