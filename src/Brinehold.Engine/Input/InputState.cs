@@ -25,6 +25,9 @@ public sealed class InputState
 
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the user.</summary>
+    public float ScrollDelta { get; private set; }
+
     public void PointerMove(Vector2 position) => PointerPosition = position;
 
     public void PointerDown(Vector2 position)
@@ -49,6 +52,12 @@ public sealed class InputState
         PointerReleasedThisFrame = true;
     }
 
+    /// <summary>Adds a wheel turn to this frame (notches; positive away from the user).</summary>
+    public void Scroll(float delta)
+    {
+        if (float.IsFinite(delta)) ScrollDelta += delta;
+    }
+
     public void KeyDown(Key key)
     {
         if (_held.Add(key)) _pressed.Add(key);
@@ -69,6 +78,7 @@ public sealed class InputState
     {
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        ScrollDelta = 0;
         _pressed.Clear();
         _released.Clear();
         if (_pendingRelease)

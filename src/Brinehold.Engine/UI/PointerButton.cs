@@ -1,0 +1,7 @@
+namespace Brinehold.Engine.UI;
+
+public enum PointerButton
+{
+    /// <summary>A finger, or the left mouse button.</summary>
+    Left,
+}

@@ -1,0 +1,7 @@
+namespace Brinehold.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
