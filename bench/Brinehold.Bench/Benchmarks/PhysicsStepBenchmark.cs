@@ -10,7 +10,7 @@ namespace Brinehold.Bench.Benchmarks;
 /// over a 200 × 200 sea and 100 shells flying through them, each a capsule trigger moved every step. The frame is
 /// stepped with exactly one physics step, so the time is that step plus a frame's small fixed cost.
 /// Also the cost of a long ray cast across the same level, and of a frame in which 30 agents chase a circling ship
-/// round the buildings.
+/// round the buildings (those that catch it start again elsewhere).
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
@@ -149,14 +149,22 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Sets its agent's destination to the quarry every physics step, as the enemies do.</summary>
+    /// <summary>
+    /// Sets its agent's destination to the quarry every physics step, as the enemies do; one that catches the quarry
+    /// is sent back to a random spot, so the chase (and the route planning) never dies down.
+    /// </summary>
     public sealed class Chaser : Component
     {
+        private readonly Random _rng = new(3);
         public Transform? Quarry;
 
         protected override void FixedUpdate()
         {
-            if (Quarry != null) GetComponent<Engine.Navigation.NavMeshAgent>()?.SetDestination(Quarry.position);
+            var agent = GetComponent<Engine.Navigation.NavMeshAgent>();
+            if (Quarry == null || agent == null) return;
+            if (MathUtil.FlatDistance(transform.position, Quarry.position) < 3f)
+                agent.Warp(new Vector3(Next(_rng, -90, 90), 0f, Next(_rng, -90, 90)));
+            agent.SetDestination(Quarry.position);
         }
     }
 
