@@ -1,10 +1,54 @@
+using Brinehold.Desktop.Bench;
+using Brinehold.Desktop.Hosting;
+using Brinehold.Desktop.Rendering;
+using Brinehold.Engine.Core;
+
 namespace Brinehold.Desktop;
 
+/// <summary>The program: reads the flags and starts the window, the headless run, the benchmark or a check.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>The whole program with its outputs and environment passed in (the tests run it this way).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
-        Console.WriteLine("Brinehold");
-        return args.Length >= 0 ? 0 : 1;
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            stderr.WriteLine($"Brinehold: {parsed.Error}");
+            stderr.Write(CommandLine.Usage);
+            return ExitCode.Usage;
+        }
+        var options = parsed.Options!;
+        switch (options.Mode)
+        {
+            case RunMode.Help:
+                stdout.Write(CommandLine.Usage);
+                return ExitCode.Ok;
+            case RunMode.CheckPng:
+                var ok = ImageCheck.HasContent(options.CheckPngFile!, out var report);
+                (ok ? stdout : stderr).WriteLine(report);
+                return ok ? ExitCode.Ok : ExitCode.Failed;
+            case RunMode.Headless:
+                return HeadlessRunner.Run(options, stdout, stderr);
+        }
+
+        // Opening a window without a display kills the process inside the window library: ask first.
+        if (!DisplayProbe.HasDisplay(environment))
+        {
+            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCode.Failed;
+        }
+        try
+        {
+            return options.Mode == RunMode.Bench ? FrameBenchmark.Run(options, stdout, stderr) : GameWindow.Run(options, stdout, stderr);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"the game stopped: {ex}");
+            stderr.WriteLine($"Brinehold stopped: {ex.Message}");
+            return ExitCode.Failed;
+        }
     }
 }

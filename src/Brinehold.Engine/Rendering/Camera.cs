@@ -33,7 +33,7 @@ public sealed class Camera : Component
     /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 
-    /// <summary>When false, the camera draws nothing but keeps its pose (for hidden preview cameras).</summary>
+    /// <summary>When set, the camera clears only depth, so whatever was drawn under its viewport stays visible (the hull preview over its panel).</summary>
     public bool clearDepthOnly;
 
     public static Camera? main

@@ -10,8 +10,8 @@ namespace Brinehold.Engine.Rendering;
 /// current <see cref="Push"/> frame, so sub-assemblies can be placed as a group.
 ///
 /// Winding rule: our space is left-handed (x right, y up, z forward). Every triangle is wound CLOCKWISE as seen from
-/// outside, so its face normal is <c>Vector3.Cross(b - a, c - a)</c> and points away from the solid. The desktop renderer
-/// maps (x, y, z) to (x, y, -z) in its right-handed space, where the same triangles come out counter-clockwise: front faces.
+/// outside, so its face normal is <c>Vector3.Cross(b - a, c - a)</c> and points away from the solid. A renderer that maps
+/// (x, y, z) to (x, y, -z) for a right-handed library uploads each triangle with two corners swapped so its fronts stay fronts.
 /// A part mirrored by a negative scale is re-wound so it still faces outward.
 /// Primitives are centred on their origin; round ones stand along the y axis.
 /// </summary>

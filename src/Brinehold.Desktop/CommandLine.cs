@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Text;
+
+namespace Brinehold.Desktop;
+
+/// <summary>
+/// Reads the program's flags. Each flag is one row of <see cref="Flags"/>: a new mode or setting is one more row
+/// (and, for a mode, one more <see cref="RunMode"/>). Values come as <c>--flag value</c> or <c>--flag=value</c>.
+/// </summary>
+public static class CommandLine
+{
+    public const double MaxSeconds = 1_000_000;
+    public const int MaxFps = 1000;
+    public const int MaxBenchFrames = 100_000;
+
+    private sealed class Builder
+    {
+        public readonly List<(string Flag, RunMode Mode)> Modes = new();
+        public double? Seconds;
+        public string? ScreenshotFile;
+        public string? DataDir;
+        public int? Fps;
+        public int BenchFrames;
+        public string? CheckPngFile;
+        public bool Help;
+    }
+
+    /// <summary>One flag: its name, the name of its value (null for a switch), its help line, and what it sets.</summary>
+    private sealed record Flag(string Name, string? Value, string Help, Func<Builder, string, string?> Apply);
+
+    private static readonly Flag[] Flags =
+    [
+        new("--headless", null, "run the game without a window (needs --seconds), as fast as it goes, then exit",
+            static (b, _) => Mode(b, "--headless", RunMode.Headless)),
+        new("--seconds", "N", "seconds of game time to run before exiting",
+            static (b, v) => Number(v, "--seconds", out b.Seconds)),
+        new("--screenshot", "FILE", "open the window, run --seconds N of game time, save the last frame as a PNG, exit",
+            static (b, v) => Png(v, "--screenshot", out b.ScreenshotFile) ?? Mode(b, "--screenshot", RunMode.Screenshot)),
+        new("--data-dir", "DIR", "keep saves, settings and logs in DIR",
+            static (b, v) => Text(v, "--data-dir", out b.DataDir)),
+        new("--fps", "N", $"ask for N frames per second (1 to {MaxFps}) instead of the game's own 30",
+            static (b, v) => Integer(v, "--fps", 1, MaxFps, out b.Fps)),
+        new("--bench-frames", "N", "measure N frames of the heaviest scene against a bare drawing loop, print the times",
+            static (b, v) => Integer(v, "--bench-frames", 1, MaxBenchFrames, out var n) ?? Bench(b, n)),
+        new("--check-png", "FILE", "exit 0 when FILE is a PNG that is not one flat colour, else 1",
+            static (b, v) => Png(v, "--check-png", out b.CheckPngFile) ?? Mode(b, "--check-png", RunMode.CheckPng)),
+        new("--help", null, "print this help", static (b, _) => Help(b)),
+    ];
+
+    /// <summary>The help text, one line per flag.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("usage: Brinehold [flags]");
+            sb.AppendLine("Without flags the game opens in a 1280x720 window.");
+            foreach (var f in Flags)
+            {
+                var left = f.Value == null ? f.Name : $"{f.Name} {f.Value}";
+                sb.Append("  ").Append(left.PadRight(22)).AppendLine(f.Help);
+            }
+            return sb.ToString();
+        }
+    }
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var b = new Builder();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i] ?? "";
+            if (arg == "-h") arg = "--help";
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            var flag = Find(name);
+            if (flag == null) return Fail(arg.StartsWith('-') ? $"unknown flag '{arg}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(flag.Name)) return Fail($"{flag.Name} is given twice");
+
+            string value = "";
+            if (flag.Value == null)
+            {
+                if (inlineValue != null) return Fail($"{flag.Name} takes no value");
+            }
+            else if (inlineValue != null)
+            {
+                value = inlineValue;
+            }
+            else
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{flag.Name} needs a value ({flag.Value})");
+                value = args[++i];
+            }
+
+            var error = flag.Apply(b, value);
+            if (error != null) return Fail(error);
+        }
+        return Finish(b);
+    }
+
+    private static CommandLineResult Finish(Builder b)
+    {
+        if (b.Help) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Help }, null);
+        if (b.Modes.Count > 1) return Fail($"{b.Modes[0].Flag} and {b.Modes[1].Flag} cannot be used together");
+        var mode = b.Modes.Count == 1 ? b.Modes[0].Mode : RunMode.Play;
+        if (mode is RunMode.Headless or RunMode.Screenshot && b.Seconds == null)
+            return Fail($"{b.Modes[0].Flag} needs --seconds N");
+        if (mode is RunMode.Bench or RunMode.CheckPng && b.Seconds != null)
+            return Fail($"{b.Modes[0].Flag} does not take --seconds");
+        return new CommandLineResult(new DesktopOptions
+        {
+            Mode = mode,
+            Seconds = b.Seconds,
+            ScreenshotFile = b.ScreenshotFile,
+            DataDir = b.DataDir,
+            Fps = b.Fps,
+            BenchFrames = b.BenchFrames,
+            CheckPngFile = b.CheckPngFile,
+        }, null);
+    }
+
+    private static Flag? Find(string name)
+    {
+        foreach (var f in Flags)
+            if (f.Name == name) return f;
+        return null;
+    }
+
+    private static CommandLineResult Fail(string error) => new(null, error);
+
+    private static string? Mode(Builder b, string flag, RunMode mode)
+    {
+        b.Modes.Add((flag, mode));
+        return null;
+    }
+
+    private static string? Bench(Builder b, int? frames)
+    {
+        b.BenchFrames = frames ?? 0;
+        return Mode(b, "--bench-frames", RunMode.Bench);
+    }
+
+    private static string? Help(Builder b)
+    {
+        b.Help = true;
+        return null;
+    }
+
+    private static string? Number(string text, string flag, out double? value)
+    {
+        value = null;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+            return $"{flag} wants a number, not '{text}'";
+        if (v <= 0 || v > MaxSeconds) return $"{flag} must be above 0 and at most {MaxSeconds:0}";
+        value = v;
+        return null;
+    }
+
+    private static string? Integer(string text, string flag, int min, int max, out int? value)
+    {
+        value = null;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            return $"{flag} wants a whole number, not '{text}'";
+        if (v < min || v > max) return $"{flag} must be from {min} to {max}";
+        value = v;
+        return null;
+    }
+
+    private static string? Text(string text, string flag, out string? value)
+    {
+        value = null;
+        if (string.IsNullOrWhiteSpace(text)) return $"{flag} wants a folder";
+        value = text;
+        return null;
+    }
+
+    private static string? Png(string text, string flag, out string? value)
+    {
+        value = null;
+        if (string.IsNullOrWhiteSpace(text)) return $"{flag} wants a file name";
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"{flag} writes and reads PNG files only: give a file name ending in .png, not '{text}'";
+        value = text;
+        return null;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Brinehold.Desktop;
+
+/// <summary>Everything the command line decided. Defaults are those of a plain start of the game.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultFrameRate = 30;
+
+    public RunMode Mode { get; init; } = RunMode.Play;
+
+    /// <summary>Seconds of game time to run before exiting (headless, screenshot, or a timed window run).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>The PNG that <c>--screenshot</c> writes.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>The <c>--data-dir</c> folder; null lets the data-folder rules choose.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The <c>--fps</c> rate; null lets the game ask for its own.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Frames measured by each half of the benchmark.</summary>
+    public int BenchFrames { get; init; }
+
+    /// <summary>The PNG that <c>--check-png</c> looks at.</summary>
+    public string? CheckPngFile { get; init; }
+
+    /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
+    public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brinehold.Desktop.Demo;
+using Brinehold.Desktop.Input;
+using Brinehold.Desktop.Rendering;
+using Brinehold.Desktop.Sound;
+using Brinehold.Desktop.Text;
+using Brinehold.Engine.Core;
+using Brinehold.Game;
+using Raylib_cs;
+
+namespace Brinehold.Desktop.Hosting;
+
+/// <summary>
+/// The game in its window. Each frame: read input, run one game frame (its physics steps inside) with the real frame
+/// time (at most <see cref="MaxFrameSeconds"/>, so a stall does not throw the game forward), make the frame's sounds,
+/// draw, present, then wait for the next frame while still reading input, so short clicks and taps are not lost.
+/// Losing and regaining the window's focus become the game's pause and resume notifications.
+/// With <c>--screenshot</c> every frame is a fixed 1/30 s of game time, whatever the wall clock says, so the same
+/// run gives the same picture; the last frame is saved as a PNG.
+/// </summary>
+public sealed class GameWindow
+{
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly DesktopOptions _options;
+    private readonly GameSession _session;
+    private readonly WindowKit _kit;
+    private readonly InputMapper _input = new(new RaylibInput());
+    private string? _pendingScreenshot;
+
+    private GameWindow(DesktopOptions options, GameSession session, WindowKit kit)
+    {
+        _options = options;
+        _session = session;
+        _kit = kit;
+        _input.ScreenshotRequested += () => _pendingScreenshot ??= ScreenCapture.NextName(_session.DataDirectory, DateTime.Now);
+    }
+
+    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var session = GameSession.Open(options.DataDir, out var error);
+        if (session == null)
+        {
+            stderr.WriteLine(error);
+            return ExitCode.Failed;
+        }
+        using var kit = WindowKit.Open();
+        if (kit == null)
+        {
+            stderr.WriteLine("Brinehold cannot open its window: the display has no OpenGL 3.3. See the log for details.");
+            return ExitCode.Failed;
+        }
+        return new GameWindow(options, session, kit).Loop(stdout, stderr);
+    }
+
+    private int Loop(TextWriter stdout, TextWriter stderr)
+    {
+        using var sound = SoundPlayer.Start();
+        using var runtime = new Runtime();
+        var input = runtime.Input;
+        input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
+        runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
+        GameStatics.ResetAll();
+        GameApp.BuildStartScene(runtime);
+
+        var screenshot = _options.Mode == RunMode.Screenshot;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        bool focused = Raylib.IsWindowFocused();
+        double gameSeconds = 0;
+        var frames = 0;
+        var exit = ExitCode.Ok;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var dt = screenshot ? _options.FixedFrameSeconds : (float)Math.Min(frameStart - last, MaxFrameSeconds);
+            last = frameStart;
+
+            _input.Sample(input);
+            input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                if (!focused) _input.ReleaseAll(input);
+                runtime.NotifyPause(!focused);
+            }
+
+            runtime.Step(dt);
+            frames++;
+            gameSeconds += dt;
+            if (frames == 1 && DemoScene.IsEmpty(runtime))
+            {
+                Log.Info("the start scene has nothing to show yet: showing the demo harbour");
+                DemoScene.Build(runtime);
+            }
+            sound.Update();
+
+            Raylib.BeginDrawing();
+            _kit.DrawFrame(runtime);
+            var done = _options.Seconds is { } limit && gameSeconds >= limit - 1e-6;
+            if (done && screenshot && !ScreenCapture.SavePng(_options.ScreenshotFile!))
+            {
+                stderr.WriteLine($"could not save the screenshot {_options.ScreenshotFile}");
+                exit = ExitCode.Failed;
+            }
+            else if (done && screenshot)
+            {
+                stdout.WriteLine($"screenshot: {Path.GetFullPath(_options.ScreenshotFile!)} after {frames} frames ({gameSeconds:0.##} s of game time)");
+            }
+            if (_pendingScreenshot != null)
+            {
+                ScreenCapture.SavePng(_pendingScreenshot);
+                _pendingScreenshot = null;
+            }
+            Raylib.EndDrawing();
+            if (done) break;
+            if (!screenshot) WaitForNextFrame(clock, frameStart, input);
+        }
+        _input.ReleaseAll(input);
+        return exit;
+    }
+
+    /// <summary>Sleeps off the rest of the frame in small steps, reading input after each.</summary>
+    private void WaitForNextFrame(Stopwatch clock, double frameStart, Engine.Input.InputState input)
+    {
+        var fps = _options.Fps ?? Time.targetFrameRate;
+        if (fps <= 0) return;
+        var end = frameStart + 1.0 / fps;
+        while (true)
+        {
+            var left = end - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.0025) Thread.Sleep(1);
+            else Thread.Yield();
+            Raylib.PollInputEvents();
+            _input.Sample(input);
+        }
+    }
+}

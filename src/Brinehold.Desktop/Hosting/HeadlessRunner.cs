@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brinehold.Engine.Hosting;
+using Brinehold.Game;
+
+namespace Brinehold.Desktop.Hosting;
+
+/// <summary>
+/// <c>--headless --seconds N</c>: the whole game without a window, at a fixed frame time (1/30 s, or 1/fps), as fast as
+/// the machine steps it. Tests, benchmarks and CI use it; it prints how fast it went.
+/// </summary>
+public static class HeadlessRunner
+{
+    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var session = GameSession.Open(options.DataDir, out var error);
+        if (session == null)
+        {
+            stderr.WriteLine(error);
+            return ExitCode.Failed;
+        }
+
+        using var host = new HeadlessHost(options.FixedFrameSeconds);
+        GameStatics.ResetAll();
+        GameApp.BuildStartScene(host.Runtime);
+        var wall = Stopwatch.StartNew();
+        host.RunSeconds(options.Seconds ?? 0);
+        var seconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: {host.Frames} frames, {host.Seconds:0.###} game seconds in {seconds:0.###} wall seconds " +
+            $"({host.Frames / seconds:0} frames and {host.Seconds / seconds:0.#} game seconds per wall second)"));
+        return ExitCode.Ok;
+    }
+}

@@ -1,0 +1,81 @@
+using Brinehold.Desktop.Interface;
+using Brinehold.Desktop.Rendering;
+using Brinehold.Desktop.Text;
+using Brinehold.Engine.Core;
+using Brinehold.Game;
+using Raylib_cs;
+
+namespace Brinehold.Desktop.Hosting;
+
+/// <summary>
+/// The open window and what draws into it: the 3D renderer, the fonts and the interface drawer. The game window and
+/// the benchmark both start from here.
+/// </summary>
+public sealed class WindowKit : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Brinehold";
+
+    private WindowKit(SceneRenderer scene, FontLibrary fonts, UiDrawer ui)
+    {
+        Scene = scene;
+        Fonts = fonts;
+        Ui = ui;
+    }
+
+    public SceneRenderer Scene { get; }
+
+    public FontLibrary Fonts { get; }
+
+    public UiDrawer Ui { get; }
+
+    public static string AssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the resizable window and loads shaders and fonts; null (logged) when no window could be made.</summary>
+    public static WindowKit? Open(bool resizable = true, bool hidden = false)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (the display needs OpenGL 3.3)");
+            return null;
+        }
+        // Escape belongs to the game (it opens the settings); the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 270);
+        // The loop paces itself, reading input while it waits.
+        Raylib.SetTargetFPS(0);
+
+        var scene = new SceneRenderer(Path.Combine(AssetFolder, "shaders"));
+        var cjk = GameTexts.CjkCharacters([typeof(GameApp).Assembly, typeof(WindowKit).Assembly]);
+        var fonts = FontLibrary.Load(Path.Combine(AssetFolder, "fonts"), cjk);
+        return new WindowKit(scene, fonts, new UiDrawer(fonts));
+    }
+
+    /// <summary>One whole picture of the world: 3D view, world labels, interface, then the cameras above the interface.</summary>
+    public void DrawFrame(Runtime runtime)
+    {
+        int w = Width, h = Height;
+        Scene.BeginFrame(runtime);
+        Scene.DrawWorld(w, h);
+        Scene.DrawLabels(Fonts, w, h);
+        Ui.Draw(runtime);
+        Scene.DrawOverInterface();
+        Scene.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        Fonts.Dispose();
+        Scene.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Brinehold.Desktop.Rendering;
+using Brinehold.Desktop.Text;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.UI;
+using Raylib_cs;
+using Color = Brinehold.Engine.Core.Color;
+using Image = Brinehold.Engine.UI.Image;
+
+namespace Brinehold.Desktop.Interface;
+
+/// <summary>
+/// Draws the interface over the 3D view, in the order the interface gives its graphics (<see cref="UiRenderer.Collect"/>):
+/// images as their sprite's shapes (or a plain rectangle), cut to their fill; texts line by line in the game's fonts,
+/// with their shadow and outline; everything inside its mask's clip rectangle.
+/// </summary>
+public sealed class UiDrawer
+{
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private readonly List<UiDrawItem> _items = new(256);
+    private readonly UiPainter _painter = new();
+    private readonly FontLibrary _fonts;
+
+    public UiDrawer(FontLibrary fonts) => _fonts = fonts;
+
+    public UiPainter Painter => _painter;
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    public void Draw(Runtime runtime)
+    {
+        UiRenderer.Collect(runtime, _items);
+        Drawn = 0;
+        if (_items.Count == 0) return;
+        // Interface triangles come in either turning direction.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var clipping = false;
+        UiRect clip = default;
+        foreach (var item in _items)
+        {
+            if (item.HasClip != clipping || (item.HasClip && item.Clip != clip))
+            {
+                if (clipping) Raylib.EndScissorMode();
+                clipping = item.HasClip;
+                clip = item.Clip;
+                if (clipping)
+                    Raylib.BeginScissorMode((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width),
+                        (int)MathF.Ceiling(clip.height));
+            }
+            try
+            {
+                switch (item.Graphic)
+                {
+                    case Image image:
+                        DrawImage(item, image);
+                        break;
+                    case Engine.UI.Text text:
+                        DrawText(item, text);
+                        break;
+                    default:
+                        Log.WarnOnce($"the interface cannot draw a {item.Graphic.GetType().Name}");
+                        continue;
+                }
+                Drawn++;
+            }
+            catch (Exception ex)
+            {
+                Log.WarnOnce($"drawing '{item.Graphic.gameObject.name}' failed: {ex.Message}");
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(in UiDrawItem item, Image image)
+    {
+        var p = _painter;
+        p.Begin(item.RectToScreen, item.Scale.Y);
+        var size = item.LocalSize;
+        var content = image.GetContentRect(size);
+        if (image.type == ImageType.Filled)
+        {
+            if (image.fillMethod == FillMethod.Radial360)
+            {
+                image.GetRadialArc(out var start, out var sweep);
+                if (MathF.Abs(sweep) < 360f) p.ClipToPie(content.center, content.size.Length() * 0.5f, start, sweep);
+            }
+            else
+            {
+                p.ClipToRect(image.GetFillRect(size));
+            }
+        }
+        var sprite = image.sprite;
+        if (sprite == null || sprite.Shapes.Count == 0)
+        {
+            p.Rect(content, 0, item.Color, item.Color);
+            return;
+        }
+        var unit = image.type == ImageType.Sliced ? MathF.Min(sprite.size.X, sprite.size.Y) : MathF.Min(content.width, content.height);
+        foreach (var shape in sprite.Shapes) p.Shape(shape, content, unit, item.Color);
+    }
+
+    private void DrawText(in UiDrawItem item, Engine.UI.Text text)
+    {
+        var layout = item.TextLayout;
+        if (layout == null) return;
+        var scale = item.Scale.Y;
+        var px = layout.fontSize * scale;
+        if (px < 1f) return;
+        var rotation = item.RotationDegrees;
+        var turned = MathF.Abs(rotation) > 0.01f;
+        // The glyphs sit in the middle of their line.
+        var drop = (layout.lineHeight - layout.fontSize) * 0.5f;
+        var outline = text.outline ? MathF.Max(1f, text.outlineWidth * scale) : 0f;
+        foreach (var line in layout.lines)
+        foreach (var seg in line.segments)
+        {
+            var at = item.ToScreen(new Vector2(seg.x, line.y + drop));
+            var color = item.ColorFor(seg.color);
+            if (turned)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(at.X, at.Y, 0);
+                Rlgl.Rotatef(rotation, 0, 0, 1);
+                at = Vector2.Zero;
+            }
+            if (text.shadow)
+                _fonts.Draw(seg.text, at + text.shadowOffset * scale, px, Faded(text.shadowColor, color.a), text.bold);
+            if (outline > 0)
+                foreach (var d in OutlineDirections)
+                    _fonts.Draw(seg.text, at + d * outline, px, Faded(text.outlineColor, color.a), text.bold);
+            _fonts.Draw(seg.text, at, px, CoordinateMap.Color(color), text.bold);
+            if (turned) Rlgl.PopMatrix();
+        }
+    }
+
+    private static Raylib_cs.Color Faded(Color c, float alpha) => CoordinateMap.Color(c.WithAlpha(c.a * alpha));
+}

@@ -1,0 +1,77 @@
+using Brinehold.Desktop;
+
+namespace Brinehold.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", RunMode.Play)]
+    [InlineData("--headless --seconds 5", RunMode.Headless)]
+    [InlineData("--seconds=2.5 --headless", RunMode.Headless)]
+    [InlineData("--screenshot out/shot.png --seconds 3", RunMode.Screenshot)]
+    [InlineData("--screenshot=SHOT.PNG --seconds=1", RunMode.Screenshot)]
+    [InlineData("--bench-frames 200", RunMode.Bench)]
+    [InlineData("--check-png a.png", RunMode.CheckPng)]
+    [InlineData("--fps 60 --data-dir /tmp/x", RunMode.Play)]
+    [InlineData("--seconds 10", RunMode.Play)]
+    [InlineData("--help", RunMode.Help)]
+    [InlineData("-h", RunMode.Help)]
+    [InlineData("--headless --help", RunMode.Help)]
+    public void Good_command_lines_choose_their_mode(string line, RunMode mode)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(mode, result.Options!.Mode);
+    }
+
+    [Fact]
+    public void Values_arrive_as_given()
+    {
+        var o = CommandLine.Parse(Split("--headless --seconds 2.5 --fps 60 --data-dir /tmp/save")).Options!;
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(60, o.Fps);
+        Assert.Equal("/tmp/save", o.DataDir);
+        Assert.Equal(1f / 60f, o.FixedFrameSeconds);
+        Assert.Equal(1f / 30f, CommandLine.Parse([]).Options!.FixedFrameSeconds);
+        Assert.Equal(200, CommandLine.Parse(Split("--bench-frames 200")).Options!.BenchFrames);
+        Assert.Equal("shots/a.png", CommandLine.Parse(Split("--screenshot shots/a.png --seconds 1")).Options!.ScreenshotFile);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown flag '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--headless", "--headless needs --seconds N")]
+    [InlineData("--screenshot a.png", "--screenshot needs --seconds N")]
+    [InlineData("--seconds", "--seconds needs a value")]
+    [InlineData("--seconds --headless", "--seconds needs a value")]
+    [InlineData("--headless --seconds abc", "--seconds wants a number")]
+    [InlineData("--headless --seconds 0", "must be above 0")]
+    [InlineData("--headless --seconds -3", "must be above 0")]
+    [InlineData("--headless --seconds NaN", "--seconds wants a number")]
+    [InlineData("--headless --seconds Infinity", "--seconds wants a number")]
+    [InlineData("--fps 0", "--fps must be from 1")]
+    [InlineData("--fps 2.5", "--fps wants a whole number")]
+    [InlineData("--fps 5000", "--fps must be from 1")]
+    [InlineData("--screenshot shot.jpg --seconds 1", "PNG files only")]
+    [InlineData("--screenshot shot --seconds 1", "PNG files only")]
+    [InlineData("--headless --screenshot a.png --seconds 1", "cannot be used together")]
+    [InlineData("--headless --seconds 1 --seconds 2", "given twice")]
+    [InlineData("--help=yes", "takes no value")]
+    [InlineData("--bench-frames 10 --seconds 2", "does not take --seconds")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Error);
+    }
+
+    [Fact]
+    public void The_usage_names_every_flag()
+    {
+        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png" })
+            Assert.Contains(flag, CommandLine.Usage);
+    }
+
+    internal static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
