@@ -22,6 +22,7 @@ public static class CommandLine
         public int? Fps;
         public int BenchFrames;
         public string? CheckPngFile;
+        public string? Gallery;
         public bool Help;
     }
 
@@ -44,6 +45,8 @@ public static class CommandLine
             static (b, v) => Integer(v, "--bench-frames", 1, MaxBenchFrames, out var n) ?? Bench(b, n)),
         new("--check-png", "FILE", "exit 0 when FILE is a PNG that is not one flat colour, else 1",
             static (b, v) => Png(v, "--check-png", out b.CheckPngFile) ?? Mode(b, "--check-png", RunMode.CheckPng)),
+        new("--gallery", "NAME", "show a family of models (hull, modules, enemies, buildings, props) instead of the game",
+            static (b, v) => Text(v, "--gallery", out b.Gallery)),
         new("--help", null, "print this help", static (b, _) => Help(b)),
     ];
 
@@ -125,6 +128,7 @@ public static class CommandLine
             Fps = b.Fps,
             BenchFrames = b.BenchFrames,
             CheckPngFile = b.CheckPngFile,
+            Gallery = b.Gallery,
         }, null);
     }
 

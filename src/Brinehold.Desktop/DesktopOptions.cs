@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>The PNG that <c>--check-png</c> looks at.</summary>
     public string? CheckPngFile { get; init; }
 
+    /// <summary>The <c>--gallery</c> family of models to show instead of the game, or null.</summary>
+    public string? Gallery { get; init; }
+
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);
 }

@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(Path.Combine(dir, LogFileName));
         Log.Info($"Brinehold starts; data folder {dir}");
         session.OpenSaveStore(dir);
+        Game.GameApp.Configure(dir, Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride));
         error = "";
         return session;
     }

@@ -61,8 +61,8 @@ public sealed class GameWindow
         var input = runtime.Input;
         input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
         runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
-        GameStatics.ResetAll();
-        GameApp.BuildStartScene(runtime);
+        if (_options.Gallery != null) Game.content.models.ModelGallery.Build(runtime, _options.Gallery);
+        else GameApp.BuildStartScene(runtime);
 
         var screenshot = _options.Mode == RunMode.Screenshot;
         var clock = Stopwatch.StartNew();

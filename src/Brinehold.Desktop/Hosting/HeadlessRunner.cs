@@ -21,7 +21,6 @@ public static class HeadlessRunner
         }
 
         using var host = new HeadlessHost(options.FixedFrameSeconds);
-        GameStatics.ResetAll();
         GameApp.BuildStartScene(host.Runtime);
         var wall = Stopwatch.StartNew();
         host.RunSeconds(options.Seconds ?? 0);
