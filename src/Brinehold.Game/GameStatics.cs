@@ -20,6 +20,13 @@ public static class GameStatics
         services.ShowOfferwallScript.Reset();
         services.SocialService.Reset();
         services.AnalyticsLog.Reset();
+        services.ServiceObjects.Reset();
+        ui.UIManager._instance = null;
+        ship.PlayerManager._instance = null;
+        ship.PlayerHit._instance = null;
+        ship.CameraFollow._instance = null;
+        game.LevelManager._instance = null;
+        tasks.TaskData._instance = null;
         services.ServiceSettings.Current = new services.ServiceSettings();
     }
 }

@@ -42,7 +42,7 @@ public static class CoordinateMap
             Position = position,
             Target = position + Point(t.forward),
             Up = Point(t.up),
-            FovY = camera.fieldOfView,
+            FovY = camera.EffectiveFieldOfView,
             Projection = Raylib_cs.CameraProjection.Perspective,
         };
     }

@@ -21,7 +21,7 @@ public sealed class LabelDrawer
     {
         _visible.Clear();
         var mask = cam.cullingMask;
-        var pixelsPerUnitAtOne = screen.Y / (2f * MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad));
+        var pixelsPerUnitAtOne = screen.Y / (2f * MathF.Tan(cam.EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad));
         foreach (var label in labels)
         {
             if (label.text.Length == 0 || label.color.a <= 0.001f || (mask & (1 << label.gameObject.layer)) == 0) continue;

@@ -13,7 +13,7 @@ public readonly struct ViewFrustum
     public ViewFrustum(Camera camera, float aspect)
     {
         _view = camera.ViewMatrix;
-        _tanV = MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        _tanV = MathF.Tan(camera.EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
         _tanH = _tanV * aspect;
         _normV = 1f / MathF.Sqrt(1f + _tanV * _tanV);
         _normH = 1f / MathF.Sqrt(1f + _tanH * _tanH);

@@ -15,6 +15,16 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>
+    /// A lens in front of the camera: below 1 it narrows the view by that factor (the tangent of the half angle), so a
+    /// game framed for a tall phone screen can fill a wide window without changing its own field-of-view values.
+    /// </summary>
+    public float lens = 1f;
+
+    /// <summary>The vertical field of view actually drawn, in degrees: <see cref="fieldOfView"/> through the <see cref="lens"/>.</summary>
+    public float EffectiveFieldOfView =>
+        2f * MathF.Atan(MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad) * (lens > 0 && float.IsFinite(lens) ? lens : 1f)) * MathUtil.Rad2Deg;
+
     public float nearClipPlane = 0.3f;
 
     public float farClipPlane = 1000f;
@@ -99,7 +109,7 @@ public sealed class Camera : Component
     {
         var c = Vector3.Transform(world, ViewMatrix);
         var r = PixelRect;
-        var t = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var t = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
         var z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
         var nx = c.X / (z * t * aspect);
         var ny = c.Y / (z * t);
@@ -132,7 +142,7 @@ public sealed class Camera : Component
     private Vector3 ScreenDirectionCamera(Vector2 screen)
     {
         var r = PixelRect;
-        var t = MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var t = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
         var nx = (screen.X - r.X) / r.Z * 2f - 1f;
         var ny = 1f - (screen.Y - r.Y) / r.W * 2f;
         return new Vector3(nx * t * aspect, ny * t, 1f);

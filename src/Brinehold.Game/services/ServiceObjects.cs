@@ -3,10 +3,12 @@ using Brinehold.Engine.Core;
 namespace Brinehold.Game.services;
 
 /// <summary>Finds or creates the long-lived object a service component sits on, kept across scene loads.</summary>
-internal static class ServiceObjects
+public static class ServiceObjects
 {
     /// <summary>The parent every service object is kept under (the start scene root, when there is one).</summary>
     public static Transform? KeepUnder { get; set; }
+
+    internal static void Reset() => KeepUnder = null;
 
     public static T FindOrCreate<T>(string objectName) where T : Component, new()
     {

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.UI;
+using Brinehold.Game.services;
+using Brinehold.Game.ui.kit;
+using static Brinehold.Game.ui.kit.UiFactory;
+
+namespace Brinehold.Game.ui;
+
+/// <summary>
+/// Builds the interface of the start scene: the canvas, the bars layer over the 3D scene, the joystick layer, the
+/// main panel and the win, tip, settings and loading panels, and the overlay canvas of sponsor breaks and the
+/// offline notice. Panels of features still to come open a small placeholder card.
+/// </summary>
+public static class InterfaceBuilder
+{
+    public const string CoinPath = "Brinehold/UI/金币";
+    public const string DiamondPath = "Brinehold/UI/钻石";
+
+    public static void RegisterResources()
+    {
+        Resources.Register(CoinPath, () => FlyingIcon("Coin", Icons.Get("gold")));
+        Resources.Register(DiamondPath, () => FlyingIcon("Diamond", Icons.Get("diamond")));
+    }
+
+    private static GameObject FlyingIcon(string name, Sprite sprite)
+    {
+        var r = RectTransform.Create(name);
+        r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
+        var img = r.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.raycastTarget = false;
+        return r.gameObject;
+    }
+
+    /// <summary>Builds everything under a new canvas and returns the interface root's component.</summary>
+    public static UIManager Build(Transform sceneRoot)
+    {
+        var canvas = Canvas.Create("Canvas", 0);
+        canvas.transform.SetParent(sceneRoot, false);
+        var root = canvas.transform;
+        var ui = canvas.gameObject.AddComponent<UIManager>();
+        ui.Canvas = canvas.gameObject;
+        ui._Prefab = Resources.Load(CoinPath);
+        ui.Diamonds_Prefab = Resources.Load(DiamondPath);
+
+        ui.HealthPartnt = Stretch("HealthParent", root).gameObject;
+        ui.InputPanel = Stretch("InputPanel", root).gameObject;
+        BuildMainPanel(ui, root);
+        ui.TipsPanel = BuildTips(root);
+        ui.WinPanel = BuildWinPanel(root);
+        ui.SetPanel = BuildSetPanel(root);
+        ui.TaskPanel = tasks.TaskPanelBuilder.Build(root);
+        ui.ShopPanel = Placeholder(root, "Shop", "shop", "The merchant is still unpacking the diamond crates.");
+        ui.InfiniteTipsPanel = Placeholder(root, "Endless Sea", "infinite", "The endless sea opens soon. Keep your cannons ready!");
+        ui.BuyTaskPanel = tasks.BuyTaskPanelBuilder.Build(root);
+        ui.GuidePanel = Placeholder(root, "Ahoy, Captain!", "anchor", "Your first mate will show you the ropes here soon. Sail with the joystick or WASD.");
+        ui.LoadingPanel = BuildLoading(root);
+        BuildOverlay(sceneRoot);
+        return ui;
+    }
+
+    // ---------------- main panel ----------------
+
+    private static void BuildMainPanel(UIManager ui, Transform root)
+    {
+        var panelRect = Stretch("MainPanel", root);
+        var main = panelRect.gameObject.AddComponent<MainPanel>();
+        ui.MainPanel = panelRect.gameObject;
+        ui.MainPanel_1 = main;
+        var p = panelRect.transform;
+
+        // Level and stage progress, top left.
+        var levelChip = Image("Level", p, Sprites.Chip, Color.white, TopLeft, new Vector2(20, -18), new Vector2(230, 74), ImageType.Sliced);
+        levelChip.raycastTarget = false;
+        main.LevelTxt = Label("LevelText", levelChip.transform, "Lv.1", UiTheme.HudSize, Color.white, TextAnchor.MiddleLeft, TopLeft,
+            new Vector2(18, -6), new Vector2(190, 34), bold: true, outline: true);
+        main.progressImg = Bar("Progress", levelChip.transform, BottomLeft, new Vector2(16, 12), new Vector2(198, 18), UiTheme.Green);
+        main.progressImg.fillAmount = 0f;
+
+        // Gold and diamonds, top centre.
+        main.GoldText = Counter("Gold", p, Icons.Get("gold"), Top, new Vector2(-104, -18), out var goldIcon);
+        main.DiamondsText = Counter("Diamonds", p, Icons.Get("diamond"), Top, new Vector2(104, -18), out var diamondIcon);
+        ui._endTran = goldIcon.transform;
+        ui.Diamonds_endTran = diamondIcon.transform;
+
+        // Settings, top right.
+        RoundButton("Settings", p, Icons.Get("gear"), TopRight, new Vector2(-20, -18), 64, main.OnOpenSet);
+
+        // The buttons that appear once the tutorial is past its first steps, down the right edge.
+        var guideEnd = Rect("GuideEnd", p, TopRight, new Vector2(-20, -100), new Vector2(96, 420));
+        main.GuideEnd = guideEnd.gameObject;
+        var g = guideEnd.transform;
+        main.TaskBut = RoundButton("TaskBut", g, Icons.Get("task"), Top, new Vector2(0, 0), 76, main.OnOpenTask, "Tasks").gameObject;
+        RoundButton("PassBut", g, Icons.Get("pass"), Top, new Vector2(0, -100), 76, main.OnOpenBuyTask, "Pass");
+        RoundButton("ShopBut", g, Icons.Get("shop"), Top, new Vector2(0, -200), 76, main.OnOpenShop, "Shop");
+        var inf = RoundButton("InfiniteBut", g, Icons.Get("infinite"), Top, new Vector2(0, -300), 76, main.OnOpenInfinite);
+        main.infiniteBut = inf.gameObject;
+        var spin = Image("Spin", inf.transform, Sprite.Ring("spin", Color.white, 0.06f), new Color(0.75f, 0.6f, 1f, 0.8f), UiFactory.Center, Vector2.Zero, new Vector2(86, 86));
+        spin.raycastTarget = false;
+        main.infiniteRrotate = spin.gameObject;
+        var timeChip = Image("TimeChip", inf.transform, Sprites.Chip, Color.white, Bottom, new Vector2(0, -16), new Vector2(104, 30), ImageType.Sliced);
+        timeChip.raycastTarget = false;
+        main.infiniteTime = Label("Time", timeChip.transform, "Go", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true);
+        main.CruiseBut = RoundButton("CruiseBut", g, Icons.Get("anchor"), Top, new Vector2(0, -400), 76, null).gameObject;
+
+        // Pointing hands that sway next to the buttons during the first steps.
+        main.Ani_1 = Icon("Hand1", g, Icons.Get("arrow"), Left, new Vector2(-70, 180), 40).gameObject;
+        main.Ani_2 = Icon("Hand2", g, Icons.Get("arrow"), Left, new Vector2(-70, 80), 40).gameObject;
+        main.Ani_3 = Icon("Hand3", g, Icons.Get("arrow"), Left, new Vector2(-70, -20), 40).gameObject;
+        foreach (var hand in new[] { main.Ani_1, main.Ani_2, main.Ani_3 })
+        {
+            hand.transform.localRotation = Engine.Core.MathUtil.Euler(0, 0, -90);
+            hand.SetActive(false);
+        }
+
+        // The return-home button and its two faces, bottom right.
+        var home = Image("GetHome", p, Sprites.Button(ButtonStyle.Blue), Color.white, BottomRight, new Vector2(-24, 96), new Vector2(170, 76), ImageType.Sliced);
+        var homeButton = home.gameObject.AddComponent<Button>();
+        homeButton.onClick.AddListener(main.OnAutomaticMove);
+        main.GetHome = home.gameObject;
+        Icon("Icon", home.transform, Icons.Get("anchor"), Left, new Vector2(34, 2), 44);
+        Label("Label", home.transform, "Home", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(110, 12), new Vector2(90, 34), bold: true, outline: true);
+        var ads = Rect("AdsGetHome", home.transform, Left, new Vector2(110, -14), new Vector2(90, 28));
+        Icon("Video", ads.transform, Icons.Get("video"), Left, new Vector2(12, 0), 24);
+        Label("Free", ads.transform, "+5", UiTheme.SmallSize, UiTheme.Gold, TextAnchor.MiddleLeft, Left, new Vector2(60, 0), new Vector2(50, 26), bold: true, outline: true);
+        main.AdsGetHome = ads.gameObject;
+        var free = Rect("AdsNoGetHome", home.transform, Left, new Vector2(110, -14), new Vector2(90, 28));
+        main.AdsNoGetHomeText = Label("Count", free.transform, "1", UiTheme.SmallSize, UiTheme.Gold, TextAnchor.MiddleLeft, Left, new Vector2(45, 0), new Vector2(90, 26), bold: true, outline: true);
+        Label("Free", free.transform, "free", UiTheme.SmallSize - 2, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(80, 0), new Vector2(60, 26));
+        main.AdsNoGetHome = free.gameObject;
+        home.gameObject.SetActive(false);
+    }
+
+    // ---------------- small panels ----------------
+
+    private static TipsPanel BuildTips(Transform root)
+    {
+        var chip = Image("TipsPanel", root, Sprites.Chip, Color.white, Top, new Vector2(0, -120), new Vector2(700, 60), ImageType.Sliced);
+        chip.raycastTarget = false;
+        var tips = chip.gameObject.AddComponent<TipsPanel>();
+        tips.Txt = Label("Text", chip.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true, outline: true);
+        chip.gameObject.SetActive(false);
+        return tips;
+    }
+
+    private static GameObject BuildWinPanel(Transform root)
+    {
+        var layer = Stretch("WinPanel", root);
+        Dim(layer.transform);
+        var card = Panel("Card", layer.transform, new Vector2(560, 420), "Victory!");
+        var win = layer.gameObject.AddComponent<WinPanel>();
+        Icon("Star", card.transform, Icons.Get("star"), Top, new Vector2(0, -80), 120);
+        Label("Line", card.transform, "The boss is sunk and the sea is yours.", UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center,
+            new Vector2(0, 10), new Vector2(480, 40));
+        var reward = Rect("Reward", card.transform, UiFactory.Center, new Vector2(0, -50), new Vector2(300, 64));
+        Icon("Diamond", reward.transform, Icons.Get("diamond"), Left, new Vector2(60, 0), 56);
+        win.RewardTxt = Label("Amount", reward.transform, "0", 40, UiTheme.DiamondDark, TextAnchor.MiddleLeft, Left, new Vector2(190, 0), new Vector2(160, 60), bold: true);
+        win.But = Button("Collect", card.transform, "Collect", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 74), win.OnClose, Icons.Get("check")).gameObject;
+        layer.gameObject.SetActive(false);
+        return layer.gameObject;
+    }
+
+    private static GameObject BuildSetPanel(Transform root)
+    {
+        var layer = Stretch("SetPanel", root);
+        Dim(layer.transform);
+        var card = Panel("Card", layer.transform, new Vector2(520, 380), "Settings");
+        var set = layer.gameObject.AddComponent<SetPanel>();
+        Label("SoundLabel", card.transform, "Sound", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(-100, 50), new Vector2(200, 40), bold: true);
+        set.SonndON = Button("SoundOn", card.transform, "ON", ButtonStyle.Green, UiFactory.Center, new Vector2(120, 50), new Vector2(140, 60), set.OnSonnd).gameObject;
+        set.SonndOFF = Button("SoundOff", card.transform, "OFF", ButtonStyle.Grey, UiFactory.Center, new Vector2(120, 50), new Vector2(140, 60), set.OnSonnd).gameObject;
+        Label("ShockLabel", card.transform, "Vibration", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(-100, -30), new Vector2(200, 40), bold: true);
+        set.VibrationON = Button("ShockOn", card.transform, "ON", ButtonStyle.Green, UiFactory.Center, new Vector2(120, -30), new Vector2(140, 60), set.OnShock).gameObject;
+        set.VibrationOFF = Button("ShockOff", card.transform, "OFF", ButtonStyle.Grey, UiFactory.Center, new Vector2(120, -30), new Vector2(140, 60), set.OnShock).gameObject;
+        CloseButton(card, set.OnClose);
+        layer.gameObject.SetActive(false);
+        return layer.gameObject;
+    }
+
+    /// <summary>The red close button in a card's top-right corner; the handler plays the click itself.</summary>
+    public static Button CloseButton(RectTransform card, Action handler)
+    {
+        var b = Button("Close", card.transform, "", ButtonStyle.Red, TopRight, new Vector2(18, 18), new Vector2(64, 64), null, Icons.Get("close"));
+        b.onClick.AddListener(handler);
+        return b;
+    }
+
+    private static GameObject Placeholder(Transform root, string title, string icon, string line)
+    {
+        var layer = Stretch(title.Replace(" ", "", StringComparison.Ordinal) + "Panel", root);
+        Dim(layer.transform);
+        var card = Panel("Card", layer.transform, new Vector2(520, 320), title);
+        Icon("Icon", card.transform, Icons.Get(icon), Top, new Vector2(0, -70), 96);
+        var t = Label("Line", card.transform, line, UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -50), new Vector2(440, 90));
+        t.wrap = true;
+        var go = layer.gameObject;
+        CloseButton(card, WithClick(() => go.SetActive(false)));
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject BuildLoading(Transform root)
+    {
+        var cover = Image("LoadingPanel", root, Sprites.Solid, Color.white, UiFactory.Center, Vector2.Zero, Vector2.One);
+        cover.rectTransform.FillParent();
+        cover.sprite = new Sprite("loading-sky", new Vector2(64, 64),
+            [new SpriteShape { kind = SpriteShapeKind.Rect, color = Color.Hex("#3FA7E0"), colorBottom = Color.Hex("#155C93") }]);
+        Icon("Anchor", cover.transform, Icons.Get("anchor"), UiFactory.Center, new Vector2(0, 90), 110);
+        Label("Title", cover.transform, "Brinehold", 72, Color.white, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -20), new Vector2(700, 100), bold: true, outline: true);
+        Label("Loading", cover.transform, "Setting sail…", UiTheme.BodySize, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -90), new Vector2(500, 40));
+        return cover.gameObject;
+    }
+
+    // ---------------- overlay: sponsor breaks and the offline notice ----------------
+
+    private static void BuildOverlay(Transform sceneRoot)
+    {
+        var canvas = Canvas.Create("OverlayCanvas", 100);
+        canvas.transform.SetParent(sceneRoot, false);
+        var view = canvas.gameObject.AddComponent<SponsorBreakPanel>();
+        view.Build(canvas.rectTransform);
+
+        var notice = Stretch("OfflineNotice", canvas.transform);
+        var back = notice.gameObject.AddComponent<Image>();
+        back.sprite = Sprites.Solid;
+        back.color = new Color(0.04f, 0.07f, 0.12f, 0.9f);
+        var card = Panel("Card", notice.transform, new Vector2(600, 300), "No connection");
+        Label("Line", card.transform, "Brinehold needs a network connection.\nWaiting for it to come back…", UiTheme.BodySize, UiTheme.Ink,
+            TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -30), new Vector2(520, 120));
+        var net = canvas.gameObject.AddComponent<AppNetwork>();
+        net.Prefab = notice.gameObject;
+        notice.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,229 @@
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Prefs;
+using Brinehold.Game.core;
+using Brinehold.Game.game;
+using Brinehold.Game.services;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.Tests.game;
+
+public sealed class StartupTests : GameTestBase
+{
+    private void Boot()
+    {
+        GameApp.BuildStartScene(Rt);
+        Host.StepFrames(3);
+    }
+
+    [Fact]
+    public void A_fresh_install_starts_with_the_first_launch_defaults()
+    {
+        Boot();
+        Assert.Equal(50, PlayeData.GetGold());
+        Assert.Equal(1, PlayeData.GetLevel());
+        Assert.Equal(1, PlayeData.GetHullLevel());
+        Assert.Equal(1, PlayeData.GetOilShopLevel());
+        Assert.Equal(100, PlayeData.GetOilShopUpGold());
+        Assert.Equal(1, PlayeData.GetGetHomeNum());
+        Assert.Equal(1, PlayeData.GetModuleLock(0));
+        Assert.Equal(1, PlayeData.GetModuleNum(0));
+        Assert.Equal(1, PlayeData.GetModuleCurrentLock());
+        Assert.Equal(new[] { -1, 1, -2 }, PlayeData.GetHullTypeData());
+        var gd = GameData._instance!;
+        for (var i = 0; i < gd.ModuleBuyGold.Count; i++)
+        {
+            Assert.Equal(1, PlayeData.GetModuleLevel(i));
+            Assert.Equal(gd.ModuleBuyGold[i], PlayeData.GetModuleBuyGold(i));
+            Assert.Equal(gd.ModuleUpGold[i], PlayeData.GetModuleUpGold(i));
+            Assert.Equal(gd.StartModuleUpData[i], PlayeData.GetModuleData(i));
+        }
+        Assert.Equal(gd.ModuleNum.ToArray(), PlayeData.GetHullNumber());
+        Assert.NotNull(gd.LevelObj);
+        Assert.False(UIManager._instance!.LoadingPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void Every_start_repairs_missing_values_and_an_unstarted_tutorial_gets_its_ship_back()
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetHullTypeData([-1, 0, 0, 4, -2]);
+        PlayeData.SetModuleNum(0, 0);
+        PlayeData.SetModuleLevel(3, 0);
+        PlayeData.SetModuleLock(1, 0);
+        PlayeData.SetModuleLock(1, 1);
+        Boot();
+        Assert.Equal(new[] { -1, 1, -2 }, PlayeData.GetHullTypeData());
+        Assert.Equal(1, PlayeData.GetModuleNum(0));
+        Assert.Equal(1, PlayeData.GetModuleLevel(3));
+        Assert.Equal(3, PlayeData.GetModuleLevel(0));
+        Assert.Equal(2, PlayeData.GetModuleCurrentLock());
+        Assert.Equal(0, PlayeData.GetGold()); // not a first launch: no starting gold again
+        Assert.Equal(1, PlayeData.GetLevel());
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 1 })]
+    [InlineData(5, new[] { 5 })]
+    [InlineData(6, new[] { 2, 3, 4, 5 })]
+    [InlineData(100, new[] { 2, 3, 4, 5 })]
+    public void The_scene_of_a_level_is_its_own_up_to_five_then_a_random_one_of_two_to_five(int level, int[] allowed)
+    {
+        PlayeData.SetLevel(level);
+        PlayeData.SetGuideNum(9);
+        Boot();
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            GameData._instance!.LoadLevel();
+            seen.Add(GameData._instance.LoadedScene);
+            Assert.Contains(GameData._instance.LoadedScene, allowed);
+            Assert.Equal("Lv" + GameData._instance.LoadedScene, GameData._instance.LevelObj!.name);
+        }
+        if (allowed.Length > 1) Assert.True(seen.Count > 1);
+        Assert.Contains(AnalyticsLog.Recent, l => l.Contains($"\"event\":\"关卡{level}\"") && l.Contains("进入"));
+    }
+
+    [Theory]
+    [InlineData(3, 4, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(3, 3, false)]
+    public void Loading_a_level_opens_the_guide_only_for_its_story_line(int level, int guide, bool opens)
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetLevel(level);
+        PlayeData.SetGuideNum(guide);
+        Boot();
+        Assert.Equal(opens, UIManager._instance!.GuidePanel != null && UIManager._instance.GuidePanel.activeSelf);
+    }
+
+    [Fact]
+    public void Winning_level_four_saves_level_five_at_once_and_the_diamonds_only_when_the_coins_land()
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetLevel(4);
+        PlayeData.SetGuideNum(9);
+        Boot();
+        var ui = UIManager._instance!;
+        ui.UpWin(true);
+        Assert.Equal(5, PlayeData.GetLevel());
+        Assert.Equal(0, PlayeData.GetLockLevelStage());
+        Assert.Equal(new[] { 0 }, PlayeData.GetLockFuelDepot());
+        ui.UpWin(true); // a second report of the same win changes nothing
+        Assert.Equal(5, PlayeData.GetLevel());
+        Host.RunSeconds(2.1);
+        Assert.True(ui.WinPanel!.activeSelf);
+        var win = ui.WinPanel.GetComponent<WinPanel>()!;
+        Assert.Equal(200, win.RewardNum);
+        Assert.Contains(AnalyticsLog.Recent, l => l.Contains("\"event\":\"关卡4\"") && l.Contains("完成"));
+        win.OnClose();
+        win.OnClose();
+        Host.RunSeconds(0.3);
+        Assert.Equal(0, PlayeData.GetDiamonds());
+        Host.RunSeconds(1.5);
+        Assert.Equal(200, PlayeData.GetDiamonds());
+        Assert.Equal(5, GameData._instance!.LoadedScene);
+        Assert.False(ui.WinPanel.activeSelf);
+        Assert.False(GameData._instance.IsWin);
+    }
+
+    [Fact]
+    public void A_win_reported_while_the_ship_is_lost_is_dropped()
+    {
+        Boot();
+        GameData._instance!.IsFaill = true;
+        UIManager._instance!.UpWin(true);
+        Assert.Equal(1, PlayeData.GetLevel());
+    }
+
+    [Fact]
+    public void No_interstitial_during_the_tutorial_and_one_every_ninety_seconds_after_it()
+    {
+        Boot();
+        Host.RunSeconds(400);
+        Assert.DoesNotContain(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
+        PlayeData.SetGuideNum(3);
+        Host.RunSeconds(91);
+        Assert.Single(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
+    }
+
+    [Fact]
+    public void A_due_interstitial_is_skipped_while_the_shop_is_open()
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetGuideNum(3);
+        Boot();
+        var ui = UIManager._instance!;
+        ui.ShopPanel!.SetActive(true);
+        Host.RunSeconds(91);
+        Assert.DoesNotContain(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
+        ui.ShopPanel.SetActive(false);
+        Host.RunSeconds(85);
+        Assert.DoesNotContain(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
+        Host.RunSeconds(10);
+        Assert.Single(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
+    }
+
+    [Theory]
+    [InlineData(0, true, "0")]
+    [InlineData(3, false, "3")]
+    public void The_return_home_button_shows_its_video_face_or_its_free_uses(int free, bool videoFace, string text)
+    {
+        Boot();
+        PlayeData.SetGetHomeNum(free);
+        var main = UIManager._instance!.MainPanel_1!;
+        main.SetAdsGetHome();
+        Assert.Equal(videoFace, main.AdsGetHome!.activeSelf);
+        Assert.Equal(!videoFace, main.AdsNoGetHome!.activeSelf);
+        Assert.Equal(text, main.AdsNoGetHomeText!.text);
+    }
+
+    [Fact]
+    public void An_old_infinite_mark_is_cleared_and_the_button_says_go()
+    {
+        PlayerPrefs.SetString("InfiniteSignData", DateMark.ToText(Clock0.Now.AddSeconds(-5400)));
+        Boot();
+        Assert.Equal("", PlayerPrefs.GetString("InfiniteSignData"));
+        Assert.Equal("Go", UIManager._instance!.MainPanel_1!.infiniteTime!.text);
+    }
+
+    [Theory]
+    [InlineData("yesterday-ish")]
+    [InlineData("12/23/2026 10:00:00 PM")]
+    public void A_garbled_infinite_mark_means_no_period_is_running(string mark)
+    {
+        PlayerPrefs.SetString("InfiniteSignData", mark);
+        Boot();
+        Assert.Equal("", PlayerPrefs.GetString("InfiniteSignData"));
+        Assert.Equal("Go", UIManager._instance!.MainPanel_1!.infiniteTime!.text);
+    }
+
+    [Fact]
+    public void A_running_period_counts_down_from_the_mark()
+    {
+        PlayerPrefs.SetString("InfiniteSignData", DateMark.ToText(Clock0.Now.AddSeconds(-600)));
+        Boot();
+        Assert.Equal("01:20:00", UIManager._instance!.MainPanel_1!.infiniteTime!.text);
+        Assert.Equal(4800f, GameData._instance!.InfiniteTimeNum);
+    }
+
+    [Fact]
+    public void Pressing_the_settings_buttons_flips_and_saves_the_switches()
+    {
+        Boot();
+        var ui = UIManager._instance!;
+        ui.MainPanel_1!.OnOpenSet();
+        Host.Step();
+        var set = ui.SetPanel!.GetComponent<SetPanel>()!;
+        Assert.True(set.SonndON!.activeSelf);
+        set.OnSonnd();
+        Assert.Equal(1, PlayeData.GetSonnd());
+        Assert.True(AudioManager._instance!.IsCloseAudio);
+        Assert.True(set.SonndOFF!.activeSelf);
+        set.OnShock();
+        Assert.Equal(1, PlayeData.GetShock());
+        Time.timeScale = 0;
+        set.OnClose();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(ui.SetPanel.activeSelf);
+    }
+}
