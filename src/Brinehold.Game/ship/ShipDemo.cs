@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.ship;
+
+/// <summary>
+/// A scripted look at the ship for pictures of the game, switched on by the environment variable BRINEHOLD_DEMO:
+/// "ship" sails a ship of five different modules in a wide curve; "dock" shows the same ship in the dock market view.
+/// The demo hull is built in memory (as the infinite run builds its own) and nothing is saved. Without the variable
+/// nothing of this exists.
+/// </summary>
+public sealed class ShipDemo : Component
+{
+    public const string Variable = "BRINEHOLD_DEMO";
+
+    /// <summary>Head, cannon turret, cargo hold, sail, rocket launcher, lightning mage, tail.</summary>
+    public static readonly int[] Layout =
+        [ModuleType.Head, ModuleType.Battery, ModuleType.Supply, ModuleType.Sail, ModuleType.Rocket, ModuleType.Master, ModuleType.Tail];
+
+    /// <summary>"ship" or "dock".</summary>
+    public string Mode = "ship";
+
+    private float _time;
+    private bool _docked;
+
+    /// <summary>Adds the demo to the ship when the variable asks for one; returns it, or null.</summary>
+    public static ShipDemo? AttachIfAsked(GameObject ship)
+    {
+        var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
+        if (mode is not ("ship" or "dock")) return null;
+        Log.Info($"ship demo '{mode}' (from {Variable})");
+        var demo = ship.AddComponent<ShipDemo>();
+        demo.Mode = mode;
+        return demo;
+    }
+
+    protected override void Update()
+    {
+        var pm = PlayerManager._instance;
+        if (!pm) return;
+        _time += Time.deltaTime;
+        if (_time < 0.25f) return;
+        if (pm!.HullList.Count != Layout.Length)
+        {
+            UIManager._instance?.GuidePanel?.SetActive(false);
+            pm.HullListInfiniteType = [.. Layout];
+            pm.SetInfiniteLoadHull(1);
+        }
+        if (Mode == "dock")
+        {
+            if (_docked || _time < 0.6f) return;
+            _docked = true;
+            UIManager._instance?.UpInputPanel(false);
+            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+            return;
+        }
+        // A slow turn to port while sailing on.
+        var a = 0.35f * _time;
+        pm.OnSetMoveDir(Vector2.Normalize(new Vector2(MathF.Cos(a), MathF.Sin(a))));
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Game.content;
+
+namespace Brinehold.Game.ship;
+
+/// <summary>
+/// Builds the player's ship into the start scene: the body (a rigid body with its box), the node the hull pieces hang
+/// from, the regeneration glow, the health and the steering components. The hull itself is built from the saved
+/// layout when the ship first becomes active.
+/// </summary>
+public static class ShipFactory
+{
+    /// <summary>The ship's linear damping: a released ship drifts a few units and comes to rest.</summary>
+    public const float Drag = 1.8f;
+
+    /// <summary>
+    /// Puts the ship into the start scene: the follow camera on <paramref name="camera"/> (first, so each frame the
+    /// camera has moved before the ship's bar is placed over it), the ship under <paramref name="sceneRoot"/>, and the
+    /// joystick in the interface's input panel when the scene has one without a joystick yet.
+    /// </summary>
+    public static GameObject Build(Transform sceneRoot, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(sceneRoot);
+        ArgumentNullException.ThrowIfNull(camera);
+        CameraFollow.Attach(camera);
+        var ship = Build(sceneRoot);
+        var ui = sceneRoot.gameObject.GetComponentInChildren<ui.UIManager>(includeInactive: true);
+        var panel = ui != null && ui.InputPanel ? ui.InputPanel!.GetComponent<Engine.UI.RectTransform>() : null;
+        if (panel != null && panel.gameObject.GetComponentInChildren<VirtualJoystick>(includeInactive: true) == null)
+            VirtualJoystick.Create(panel);
+        ShipDemo.AttachIfAsked(ship);
+        return ship;
+    }
+
+    /// <summary>Builds the ship under <paramref name="parent"/> and returns its object (tagged "Player").</summary>
+    public static GameObject Build(Transform? parent)
+    {
+        ShipContent.EnsureRegistered();
+        var ship = new GameObject("Player", parent) { tag = "Player" };
+
+        var body = ship.AddComponent<Rigidbody>();
+        body.drag = Drag;
+        body.angularDrag = 5f;
+        body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+
+        var box = ship.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, 0.5f, 0);
+        box.size = new Vector3(2, 1, 7);
+
+        // The hull runs along the node's z, head at the low end: turned half round, the head leads the ship.
+        var node = new GameObject("HullParentNode", ship.transform);
+        node.transform.localEulerAngles = new Vector3(0, 180, 0);
+
+        var glow = BuildRestoreEffect(ship.transform);
+
+        var hit = ship.AddComponent<PlayerHit>();
+        hit.RestoreEffect = glow;
+
+        var pm = ship.AddComponent<PlayerManager>();
+        pm.HullParentNode = node;
+        pm.playerHit = hit;
+        return ship;
+    }
+
+    /// <summary>Green sparkles rising around the hull while it mends.</summary>
+    private static GameObject BuildRestoreEffect(Transform ship)
+    {
+        var fx = new GameObject("RestoreEffect", ship);
+        fx.transform.localPosition = new Vector3(0, 0.3f, 0);
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.settings = new ParticleSettings
+        {
+            loop = true,
+            duration = 1f,
+            rate = 26f,
+            lifetimeMin = 0.6f,
+            lifetimeMax = 1.1f,
+            speedMin = 1.2f,
+            speedMax = 2.2f,
+            shape = ParticleShape.Circle,
+            radius = 1.6f,
+            direction = Vector3.UnitY,
+            spreadAngle = 8f,
+            startSize = 0.28f,
+            endSize = 0.06f,
+            startColor = Color.Hex("#8CFF6A"),
+            endColor = Color.Hex("#2AD17A").WithAlpha(0f),
+            space = ParticleSimulationSpace.World,
+            maxParticles = 60,
+            additive = true,
+        };
+        fx.SetActive(false);
+        return fx;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Input;
+using Brinehold.Engine.UI;
+using Brinehold.Game.services;
+using Brinehold.Game.ship;
+
+namespace Brinehold.Game.Tests.ship;
+
+public sealed class VirtualJoystickTests : ShipTestBase
+{
+    private VirtualJoystick _stick = null!;
+    private VirtualJoystickAppearance _look = null!;
+    private readonly List<string> _events = new();
+    private readonly List<Vector2> _dirs = new();
+
+    // The touch area covers the lower 60 % of a 1280 × 720 screen above a 48-unit strip: screen rows 288 to 672.
+    private const float AreaTop = 288f;
+    private const float AreaBottom = 672f;
+    private const float Margin = 24 + 230 / 2;
+
+    private void Setup()
+    {
+        AddInterface();
+        Host.Step();
+        _stick = Ui!.InputPanel!.GetComponentInChildren<VirtualJoystick>()!;
+        _look = _stick.GetComponent<VirtualJoystickAppearance>()!;
+        _stick.PointerDownEvent += (b, p) => _events.Add("down");
+        _stick.DragEvent += p => _events.Add("drag");
+        _stick.PointerUpEvent += () => _events.Add("up");
+        _stick.SetDirEvent += d =>
+        {
+            _events.Add("dir");
+            _dirs.Add(d);
+        };
+        _stick.StopSetDirEvent += () => _events.Add("stop");
+    }
+
+    /// <summary>A screen pixel for a touch-area point (lower-left origin, y up).</summary>
+    private static Vector2 Screen(float x, float y) => new(x, AreaBottom - y);
+
+    private void Down(Vector2 area)
+    {
+        var s = Screen(area.X, area.Y);
+        Host.PointerDown(s.X, s.Y);
+        Host.Step();
+    }
+
+    private void MoveTo(Vector2 area)
+    {
+        var s = Screen(area.X, area.Y);
+        Host.PointerMove(s.X, s.Y);
+        Host.Step();
+    }
+
+    private void Up()
+    {
+        Host.PointerUp(Host.Runtime.Input.PointerPosition.X, Host.Runtime.Input.PointerPosition.Y);
+        Host.Step();
+        Host.Step();
+    }
+
+    [Fact]
+    public void The_touch_area_is_the_lower_part_of_the_screen()
+    {
+        Setup();
+        Near(new Vector2(1280, AreaBottom - AreaTop), _stick.AreaSize);
+        Near(new Vector2(640, (AreaBottom - AreaTop) / 2), _look.BasePosition);
+    }
+
+    [Fact]
+    public void A_press_and_release_without_moving_raises_down_stop_up_stop()
+    {
+        Setup();
+        Down(new Vector2(500, 200));
+        Up();
+
+        Assert.Equal(new[] { "down", "stop", "up", "stop" }, _events);
+    }
+
+    [Fact]
+    public void A_long_drag_keeps_the_handle_on_the_rim_and_steers_at_full_strength()
+    {
+        Setup();
+        Down(new Vector2(500, 200));
+        MoveTo(new Vector2(800, 200));
+
+        Near(new Vector2(500, 200), _look.BasePosition);
+        Near(new Vector2(620, 200), _stick.HandlePos);
+        Near(new Vector2(1, 0), _dirs[^1]);
+        Assert.Equal(new[] { "down", "stop", "drag", "dir" }, _events);
+    }
+
+    [Fact]
+    public void A_press_in_the_corner_puts_the_base_at_the_margin_and_steers_towards_the_finger()
+    {
+        Setup();
+        Down(new Vector2(5, 5));
+
+        Near(new Vector2(Margin, Margin), _look.BasePosition);
+        Near(new Vector2(Margin, Margin), _stick._bgPos);
+        Assert.Equal("dir", _events[^1]);
+        Near(Vector2.Normalize(new Vector2(-1, -1)), _dirs[^1]);
+    }
+
+    [Fact]
+    public void Coming_back_into_the_dead_zone_stops_steering_but_the_joystick_stays_visible()
+    {
+        Setup();
+        Down(new Vector2(500, 200));
+        MoveTo(new Vector2(560, 200));
+        Assert.Equal("dir", _events[^1]);
+        MoveTo(new Vector2(506, 203));
+
+        Assert.Equal("stop", _events[^1]);
+        Assert.Equal(1f, _look._canvasGroup!.alpha);
+    }
+
+    [Fact]
+    public void The_joystick_is_faint_while_idle_bright_while_pressed_and_goes_home_on_release()
+    {
+        Setup();
+        Assert.Equal(0.2f, _look._canvasGroup!.alpha);
+
+        Down(new Vector2(300, 150));
+        Assert.Equal(1f, _look._canvasGroup.alpha);
+        Near(new Vector2(300, 150), _look.BasePosition);
+
+        Up();
+        Assert.Equal(0.2f, _look._canvasGroup.alpha);
+        Near(_look._bgDefaultPos, _look.BasePosition);
+        Near(_look._bgDefaultPos, _look.HandlePosition);
+    }
+
+    [Fact]
+    public void The_range_is_computed_on_the_first_press_only()
+    {
+        Setup();
+        Down(new Vector2(500, 200));
+        Up();
+        var min = _stick._minPos;
+        var max = _stick._maxPos;
+        Near(new Vector2(1280 - Margin, AreaBottom - AreaTop - Margin), max);
+
+        _stick.GetComponent<RectTransform>()!.offsetMax = new Vector2(-600, 0);
+        Down(new Vector2(300, 200));
+        Up();
+
+        Assert.Equal(min, _stick._minPos);
+        Assert.Equal(max, _stick._maxPos);
+    }
+
+    [Fact]
+    public void The_keys_work_the_joystick_like_a_finger_and_steer_the_ship()
+    {
+        Setup();
+        BuildShip();
+        var input = Host.Runtime.Input;
+
+        input.KeyDown(Key.W);
+        Host.Step();
+        Assert.Equal(new[] { "down", "stop", "drag", "dir" }, _events);
+        Near(new Vector2(0, 1), _dirs[^1]);
+        Assert.Equal(new Vector2(0, 1), Pm.Dir);
+        Assert.Equal(1f, _look._canvasGroup!.alpha);
+
+        input.KeyDown(Key.Right);
+        Host.Step();
+        Near(Vector2.Normalize(new Vector2(1, 1)), _dirs[^1]);
+        input.KeyUp(Key.Right);
+        Host.Step();
+        Near(new Vector2(0, 1), Pm.Dir);
+
+        Host.RunSeconds(1);
+        // Up on the keys sails away from the camera, which looks towards -z.
+        Assert.True(ShipObj.transform.position.Z < -5f);
+
+        _events.Clear();
+        input.KeyUp(Key.W);
+        Host.Step();
+        Assert.Equal(new[] { "up", "stop" }, _events);
+        Assert.Equal(Vector2.Zero, Pm.Dir);
+        Assert.Equal(0.2f, _look._canvasGroup.alpha);
+    }
+
+    [Fact]
+    public void The_keys_do_nothing_during_a_sponsor_break_or_while_the_input_panel_is_hidden()
+    {
+        Setup();
+        BuildShip();
+        var input = Host.Runtime.Input;
+        Ui!.UpInputPanel(false);
+        input.KeyDown(Key.A);
+        Host.Step();
+        Assert.Empty(_events);
+        Ui.UpInputPanel(true);
+        Host.Step();
+        Assert.Equal("dir", _events[^1]);
+        input.KeyUp(Key.A);
+        Host.Step();
+
+        IronManager.Instance.Init();
+        IronManager.Instance.showVideo(null, null);
+        Host.Step();
+        _events.Clear();
+        input.KeyDown(Key.D);
+        Host.Step();
+        Assert.Empty(_events);
+        Assert.Equal(Vector2.Zero, Pm.Dir);
+    }
+
+    [Fact]
+    public void A_ship_built_before_the_joystick_still_steers_with_it()
+    {
+        BuildShip();
+        Assert.Null(Pm._virtualJoystick);
+        Setup();
+
+        Assert.Same(_stick, Pm._virtualJoystick);
+        Down(new Vector2(500, 200));
+        MoveTo(new Vector2(500, 300));
+        Near(new Vector2(0, 1), Pm.Dir);
+    }
+}
