@@ -87,14 +87,15 @@ public static class InterfaceBuilder
         // Settings, top right.
         RoundButton("Settings", p, Icons.Get("gear"), TopRight, new Vector2(-20, -18), 64, main.OnOpenSet);
 
-        // The buttons that appear once the tutorial is past its first steps, down the right edge.
-        var guideEnd = Rect("GuideEnd", p, TopRight, new Vector2(-20, -100), new Vector2(96, 420));
+        // The buttons that appear once the tutorial is past its first steps, down the right edge. Their column sits
+        // 53 units right of the group's centre, where the main panel's own placement (SetBuyCruisePos) puts them.
+        var guideEnd = Rect("GuideEnd", p, TopRight, new Vector2(-123, -300), new Vector2(230, 560));
+        guideEnd.pivot = new Vector2(0.5f, 0.5f);
         main.GuideEnd = guideEnd.gameObject;
         var g = guideEnd.transform;
-        main.TaskBut = RoundButton("TaskBut", g, Icons.Get("task"), Top, new Vector2(0, 0), 76, main.OnOpenTask, "Tasks").gameObject;
-        RoundButton("PassBut", g, Icons.Get("pass"), Top, new Vector2(0, -100), 76, main.OnOpenBuyTask, "Pass");
-        RoundButton("ShopBut", g, Icons.Get("shop"), Top, new Vector2(0, -200), 76, main.OnOpenShop, "Shop");
-        var inf = RoundButton("InfiniteBut", g, Icons.Get("infinite"), Top, new Vector2(0, -300), 76, main.OnOpenInfinite);
+        RoundButton("PassBut", g, Icons.Get("pass"), UiFactory.Center, new Vector2(53, 148), 76, main.OnOpenBuyTask, "Pass");
+        main.TaskBut = RoundButton("TaskBut", g, Icons.Get("task"), UiFactory.Center, new Vector2(53, 26), 76, main.OnOpenTask, "Tasks").gameObject;
+        var inf = RoundButton("InfiniteBut", g, Icons.Get("infinite"), UiFactory.Center, new Vector2(53, -96), 76, main.OnOpenInfinite);
         main.infiniteBut = inf.gameObject;
         var spin = Image("Spin", inf.transform, Sprite.Ring("spin", Color.white, 0.06f), new Color(0.75f, 0.6f, 1f, 0.8f), UiFactory.Center, Vector2.Zero, new Vector2(86, 86));
         spin.raycastTarget = false;
@@ -102,12 +103,13 @@ public static class InterfaceBuilder
         var timeChip = Image("TimeChip", inf.transform, Sprites.Chip, Color.white, Bottom, new Vector2(0, -16), new Vector2(104, 30), ImageType.Sliced);
         timeChip.raycastTarget = false;
         main.infiniteTime = Label("Time", timeChip.transform, "Go", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true);
-        main.CruiseBut = RoundButton("CruiseBut", g, Icons.Get("anchor"), Top, new Vector2(0, -400), 76, null).gameObject;
+        RoundButton("ShopBut", g, Icons.Get("shop"), UiFactory.Center, new Vector2(53, -218), 76, main.OnOpenShop, "Shop");
+        main.CruiseBut = RoundButton("CruiseBut", g, Icons.Get("anchor"), UiFactory.Center, new Vector2(-53, 26), 76, null).gameObject;
 
         // Pointing hands that sway next to the buttons during the first steps.
-        main.Ani_1 = Icon("Hand1", g, Icons.Get("arrow"), Left, new Vector2(-70, 180), 40).gameObject;
-        main.Ani_2 = Icon("Hand2", g, Icons.Get("arrow"), Left, new Vector2(-70, 80), 40).gameObject;
-        main.Ani_3 = Icon("Hand3", g, Icons.Get("arrow"), Left, new Vector2(-70, -20), 40).gameObject;
+        main.Ani_1 = Icon("Hand1", g, Icons.Get("arrow"), UiFactory.Center, new Vector2(-20, 148), 40).gameObject;
+        main.Ani_2 = Icon("Hand2", g, Icons.Get("arrow"), UiFactory.Center, new Vector2(-20, 26), 40).gameObject;
+        main.Ani_3 = Icon("Hand3", g, Icons.Get("arrow"), UiFactory.Center, new Vector2(-20, -96), 40).gameObject;
         foreach (var hand in new[] { main.Ani_1, main.Ani_2, main.Ani_3 })
         {
             hand.transform.localRotation = Engine.Core.MathUtil.Euler(0, 0, -90);
@@ -115,19 +117,19 @@ public static class InterfaceBuilder
         }
 
         // The return-home button and its two faces, bottom right.
-        var home = Image("GetHome", p, Sprites.Button(ButtonStyle.Blue), Color.white, BottomRight, new Vector2(-24, 96), new Vector2(170, 76), ImageType.Sliced);
+        var home = Image("GetHome", p, Sprites.Button(ButtonStyle.Blue), Color.white, BottomRight, new Vector2(-24, 58), new Vector2(170, 76), ImageType.Sliced);
         var homeButton = home.gameObject.AddComponent<Button>();
         homeButton.onClick.AddListener(main.OnAutomaticMove);
         main.GetHome = home.gameObject;
         Icon("Icon", home.transform, Icons.Get("anchor"), Left, new Vector2(34, 2), 44);
-        Label("Label", home.transform, "Home", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(110, 12), new Vector2(90, 34), bold: true, outline: true);
-        var ads = Rect("AdsGetHome", home.transform, Left, new Vector2(110, -14), new Vector2(90, 28));
-        Icon("Video", ads.transform, Icons.Get("video"), Left, new Vector2(12, 0), 24);
-        Label("Free", ads.transform, "+5", UiTheme.SmallSize, UiTheme.Gold, TextAnchor.MiddleLeft, Left, new Vector2(60, 0), new Vector2(50, 26), bold: true, outline: true);
+        Label("Label", home.transform, "Home", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Left, new Vector2(66, 12), new Vector2(96, 34), bold: true, outline: true);
+        var ads = Rect("AdsGetHome", home.transform, Left, new Vector2(66, -14), new Vector2(96, 28));
+        Icon("Video", ads.transform, Icons.Get("video"), Left, new Vector2(14, 0), 24);
+        Label("Free", ads.transform, "+5", UiTheme.SmallSize, UiTheme.Gold, TextAnchor.MiddleLeft, Left, new Vector2(44, 0), new Vector2(50, 26), bold: true, outline: true);
         main.AdsGetHome = ads.gameObject;
-        var free = Rect("AdsNoGetHome", home.transform, Left, new Vector2(110, -14), new Vector2(90, 28));
-        main.AdsNoGetHomeText = Label("Count", free.transform, "1", UiTheme.SmallSize, UiTheme.Gold, TextAnchor.MiddleLeft, Left, new Vector2(45, 0), new Vector2(90, 26), bold: true, outline: true);
-        Label("Free", free.transform, "free", UiTheme.SmallSize - 2, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(80, 0), new Vector2(60, 26));
+        var free = Rect("AdsNoGetHome", home.transform, Left, new Vector2(66, -14), new Vector2(96, 28));
+        main.AdsNoGetHomeText = Label("Count", free.transform, "1", UiTheme.SmallSize, UiTheme.Gold, TextAnchor.MiddleRight, Left, new Vector2(0, 0), new Vector2(40, 26), bold: true, outline: true);
+        Label("Free", free.transform, "free", UiTheme.SmallSize - 2, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(46, 0), new Vector2(50, 26));
         main.AdsNoGetHome = free.gameObject;
         home.gameObject.SetActive(false);
     }
