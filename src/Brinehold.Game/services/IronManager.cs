@@ -1,6 +1,7 @@
 using System.Collections;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Platform;
+using Brinehold.Engine.UI;
 
 namespace Brinehold.Game.services;
 
@@ -19,6 +20,8 @@ public sealed class IronManager : Component
     public bool isInit;
     public string appKey = "";
     public int AdEventNum;
+    public Button? btnMoreGame;
+    public Button? btnAppraise;
 
     public static IronManager Instance
     {
@@ -114,6 +117,23 @@ public sealed class IronManager : Component
     }
 
     public void MoreGameClick() => moreGame_URL(true);
+
+    /// <summary>Wires the more-games and rate-us buttons; the more-games one shows only when a link is set.</summary>
+    public void SetTowButton(Button? moreGame, Button? appraise)
+    {
+        if (moreGame != null)
+        {
+            btnMoreGame = moreGame;
+            moreGame.onClick.AddListener(MoreGameClick);
+            moreGame.gameObject.SetActive(moreGame_URL(false));
+        }
+        if (appraise != null)
+        {
+            btnAppraise = appraise;
+            appraise.onClick.AddListener(AppraiseClick);
+            appraise.gameObject.SetActive(true);
+        }
+    }
 
     /// <summary>Reports a milestone once per install; the flag lives directly in the preferences store.</summary>
     public void MilepostEvent(int id)

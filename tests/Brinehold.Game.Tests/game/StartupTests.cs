@@ -227,3 +227,40 @@ public sealed class StartupTests : GameTestBase
         Assert.False(ui.SetPanel.activeSelf);
     }
 }
+
+public sealed class InterfaceRootTests : GameTestBase
+{
+    [Fact]
+    public void A_tip_shows_for_two_seconds_and_a_second_tip_meanwhile_changes_nothing()
+    {
+        GameApp.BuildStartScene(Rt);
+        Host.StepFrames(3);
+        var ui = Brinehold.Game.ui.UIManager._instance!;
+        ui.OnOpenTips(0);
+        Host.Step();
+        Assert.Equal(ui.TipsEnStr[0], ui.TipsPanel!.Txt!.text);
+        Host.RunSeconds(1);
+        ui.OnOpenTips(1);
+        Host.Step();
+        Assert.Equal(ui.TipsEnStr[0], ui.TipsPanel.Txt.text);
+        Host.RunSeconds(1.1);
+        Assert.False(ui.TipsPanel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_reward_effect_without_a_landing_point_runs_its_end_at_once()
+    {
+        GameApp.BuildStartScene(Rt);
+        Host.StepFrames(3);
+        var ui = Brinehold.Game.ui.UIManager._instance!;
+        ui._endTran = null;
+        var ran = 0;
+        ui.CreateEffectGold(null, 0, () => ran++);
+        Assert.Equal(1, ran);
+        ran = 0;
+        ui.CreateEffectGold(null, 1, () => ran++);
+        Assert.Equal(0, ran);
+        Host.RunSeconds(1.5);
+        Assert.Equal(1, ran);
+    }
+}

@@ -166,3 +166,38 @@ public sealed class SponsorBreakTests : GameTestBase
         Assert.All(orders, o => Assert.Contains("\"profileId\":\"\"", o));
     }
 }
+
+public sealed class ServiceButtonTests : GameTestBase
+{
+    [Fact]
+    public void With_no_more_games_link_the_button_stays_hidden_and_the_rate_button_shows()
+    {
+        var more = new Brinehold.Engine.Core.GameObject("more").AddComponent<Brinehold.Engine.UI.Button>();
+        var rate = new Brinehold.Engine.Core.GameObject("rate").AddComponent<Brinehold.Engine.UI.Button>();
+        rate.gameObject.SetActive(false);
+        IronManager.Instance.SetTowButton(more, rate);
+        Assert.False(more.gameObject.activeSelf);
+        Assert.True(rate.gameObject.activeSelf);
+        Assert.Contains(Brinehold.Engine.Core.Log.Recent, l => l.Contains("Google_MoreGameUrl"));
+    }
+
+    [Theory]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("rm -rf /", false)]
+    [InlineData("https://brinehold.example/more", true)]
+    public void Only_http_links_are_handed_to_the_desktop(string link, bool opened)
+    {
+        var seen = new List<Uri>();
+        Brinehold.Engine.Platform.Application.UrlOpener = seen.Add;
+        try
+        {
+            Assert.Equal(opened, Brinehold.Engine.Platform.Application.OpenURL(link));
+            Assert.Equal(opened ? 1 : 0, seen.Count);
+        }
+        finally
+        {
+            Brinehold.Engine.Platform.Application.UrlOpener = null;
+        }
+    }
+}
