@@ -1,6 +1,6 @@
 #version 330
 // The sea: a wide grid that follows the camera, lifted by a few slow waves on game time. Each facet takes the colour
-// of one of its corners (flat), which gives the water its cut-glass, low-poly look; the colour deepens with distance
+// blends smoothly between its corners, so the swell reads as gentle rolling water; the colour deepens with distance
 // and fades into the horizon.
 
 in vec3 vertexPosition;
@@ -19,7 +19,7 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform vec3 viewPos;
 
-flat out vec4 fragColor;
+out vec4 fragColor;
 
 float wave(vec2 p)
 {
