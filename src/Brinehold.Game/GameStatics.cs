@@ -26,7 +26,10 @@ public static class GameStatics
         ship.PlayerHit._instance = null;
         ship.CameraFollow._instance = null;
         game.LevelManager._instance = null;
+        content.LevelFiles.ClearCache();
+        ui.MainPanel.StageCount = 1;
         tasks.TaskData._instance = null;
         services.ServiceSettings.Current = new services.ServiceSettings();
+        game.GameManager.mousePos = System.Numerics.Vector2.Zero;
     }
 }

@@ -13,5 +13,7 @@ public static class ContentRegistry
         _done = true;
         ui.InterfaceBuilder.RegisterResources();
         LevelContent.Register();
+        CombatContent.Register();
+        EconomyContent.Register();
     }
 }

@@ -4,24 +4,27 @@ using Brinehold.Game.game;
 
 namespace Brinehold.Game.content;
 
-/// <summary>The level scenes ("Brinehold/关卡/Lv1" to "Lv5") and the endless-sea map.</summary>
+/// <summary>
+/// Registers what the levels are made of: the enemy resources ("Brinehold/敌人/…"), the building resources
+/// ("Brinehold/建筑/…"), the five level scenes ("Brinehold/关卡/Lv1" … "Lv5") and the infinite run's map
+/// ("Brinehold/无限关卡/无限割草关卡"). A scene is built from its level file each time it is instantiated.
+/// </summary>
 public static class LevelContent
 {
+    public const int SceneCount = 5;
+
+    /// <summary>The file of level scene <paramref name="n"/> ("Lv1" …).</summary>
+    public static string FileOfScene(int n) => "Lv" + n.ToString(CultureInfo.InvariantCulture);
+
     public static void Register()
     {
-        for (var n = 1; n <= 5; n++)
+        EnemyContent.Register();
+        BuildingContent.Register();
+        for (var n = 1; n <= SceneCount; n++)
         {
-            var name = "Lv" + n.ToString(CultureInfo.InvariantCulture);
-            Resources.Register(GameData.LevelPath + n.ToString(CultureInfo.InvariantCulture), () => OpenSea(name));
+            var file = FileOfScene(n);
+            Resources.Register(GameData.LevelPath + n.ToString(CultureInfo.InvariantCulture), () => LevelBuilder.Build(LevelFiles.Load(file)));
         }
-        Resources.Register(GameData.InfinitePath, () => OpenSea("无限割草关卡"));
-    }
-
-    private static GameObject OpenSea(string name)
-    {
-        var root = new GameObject(name);
-        root.AddComponent<LevelManager>();
-        new GameObject("Checkpoint", root.transform);
-        return root;
+        Resources.Register(GameData.InfinitePath, () => LevelBuilder.Build(LevelFiles.Load(LevelFiles.InfiniteFile, infinite: true)));
     }
 }

@@ -77,6 +77,7 @@ public static class ShipContent
             look.name = "Model";
             Shade(look);
         }
+        CombatContent.AttachModule(root, id);
         return root;
     }
 

@@ -24,6 +24,9 @@ public sealed class GameManager : Component
     /// <summary>The on-screen joystick the ship listens to.</summary>
     public Component? virtualJoystick;
 
+    /// <summary>Screen position of the last press on a module card or snap of a dragged module onto the hull.</summary>
+    public static System.Numerics.Vector2 mousePos;
+
     protected override void Awake()
     {
         if (_instance != null && _instance && _instance != this) return;

@@ -16,7 +16,7 @@ namespace Brinehold.Game.ship;
 /// direction, turned by the camera's view, becomes a heading and a velocity; the guide can drive the ship to a
 /// building on its own; the return-home action opens the dock market wherever the ship is.
 /// </summary>
-public sealed class PlayerManager : Component
+public sealed partial class PlayerManager : Component
 {
     /// <summary>Tag of the trigger that marks the boss area.</summary>
     public const string BossAreaTag = "Boss区域";
@@ -339,6 +339,32 @@ public sealed class PlayerManager : Component
         HullSupplyList.Clear();
     }
 
+    // ---------------- targeting ----------------
+
+    /// <summary>
+    /// The entry of <paramref name="listTemp"/> nearest to <paramref name="Pos"/> at water level (the entry's own height
+    /// counts), or null for a missing or empty list; the distance found goes to <see cref="Nearestdis"/>. Ties keep the
+    /// earlier entry, the enemy that came into range first. Destroyed entries are passed over.
+    /// </summary>
+    public GameObject? GetNearestObject(List<GameObject>? listTemp, Vector3 Pos)
+    {
+        if (listTemp == null || listTemp.Count == 0) return null;
+        var from = new Vector3(Pos.X, 0f, Pos.Z);
+        GameObject? best = null;
+        var bestDistance = 0f;
+        for (var i = 0; i < listTemp.Count; i++)
+        {
+            var candidate = listTemp[i];
+            if (!candidate) continue;
+            var d = Vector3.Distance(from, candidate.transform.position);
+            if (best != null && d >= bestDistance) continue;
+            best = candidate;
+            bestDistance = d;
+        }
+        if (best != null) Nearestdis = bestDistance;
+        return best;
+    }
+
     // ---------------- steering ----------------
 
     /// <summary>The joystick's direction changed: zoom out for sailing and keep the direction.</summary>
@@ -419,7 +445,7 @@ public sealed class PlayerManager : Component
         var was = IsGuideMove;
         IsGuideMove = 0;
         if (was == 1) transform.localEulerAngles = DockedEuler;
-        // Here the guide goes on to its next line (GuidePanel.Setarr, with the guide).
+        ui.GuidePanel.NotifyArrived();
     }
 
     private static GameObject? GuideTarget(int kind)
@@ -501,11 +527,14 @@ public sealed class PlayerManager : Component
         return gold <= 0 ? 0 : gold >= int.MaxValue ? int.MaxValue : (int)gold;
     }
 
-    /// <summary>Sends the bricks on board to the market at <paramref name="target"/>; the cargo holds fill it in.</summary>
-    public void SetOilMarket(Transform? target)
-    {
-        _ = target;
-    }
+    /// <summary>
+    /// Sends the bricks on board to the market at <paramref name="target"/>; each takes <see cref="ConsumeNum"/> off the
+    /// cargo total when it lands, and the holds are emptied a frame later. The caller pays out the cargo itself.
+    /// </summary>
+    public void SetOilMarket(Transform? target) => economy.ShipCargo.SetOilMarket(this, target);
+
+    /// <summary>Empties every hold; with <paramref name="type"/> 1 the cargo is discarded (the total becomes 0).</summary>
+    public void ResetHullSupply(int type) => economy.ShipCargo.ResetHullSupply(this, type);
 
     /// <summary>The return-home video was watched: five more uses.</summary>
     public void HomeCallback()

@@ -6,9 +6,11 @@ namespace Brinehold.Game.ship;
 
 /// <summary>
 /// A scripted look at the ship for pictures of the game, switched on by the environment variable BRINEHOLD_DEMO:
-/// "ship" sails a ship of five different modules in a wide curve; "dock" shows the same ship in the dock market view.
-/// The demo hull is built in memory (as the infinite run builds its own) and nothing is saved. Without the variable
-/// nothing of this exists.
+/// "ship" sails a ship of five different modules in a wide curve; "dock" shows the same ship in the dock market view;
+/// "dockdrag" opens the dock market on a mid-game ship and drags a module from its card over the hull until a gap opens.
+/// The demo hull is built in memory (as the infinite run builds its own) and nothing is saved: "dockdrag" keeps its
+/// progress in a store of its own in memory. "shop", "revive", "depot" and "box" only open that panel over the sailing
+/// ship (the resurrection offer without its bookkeeping, so no loss is counted). Without the variable nothing of this exists.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -18,17 +20,19 @@ public sealed class ShipDemo : Component
     public static readonly int[] Layout =
         [ModuleType.Head, ModuleType.Battery, ModuleType.Supply, ModuleType.Sail, ModuleType.Rocket, ModuleType.Master, ModuleType.Tail];
 
-    /// <summary>"ship" or "dock".</summary>
+    /// <summary>"ship", "dock" or "dockdrag".</summary>
     public string Mode = "ship";
 
     private float _time;
     private bool _docked;
+    private bool _opened;
+    private DockDragDemo? _drag;
 
     /// <summary>Adds the demo to the ship when the variable asks for one; returns it, or null.</summary>
     public static ShipDemo? AttachIfAsked(GameObject ship)
     {
         var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
-        if (mode is not ("ship" or "dock")) return null;
+        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "revive" or "depot" or "box")) return null;
         Log.Info($"ship demo '{mode}' (from {Variable})");
         var demo = ship.AddComponent<ShipDemo>();
         demo.Mode = mode;
@@ -41,6 +45,11 @@ public sealed class ShipDemo : Component
         if (!pm) return;
         _time += Time.deltaTime;
         if (_time < 0.25f) return;
+        if (Mode == "dockdrag")
+        {
+            (_drag ??= new DockDragDemo()).Step(pm!, _time);
+            return;
+        }
         if (pm!.HullList.Count != Layout.Length)
         {
             UIManager._instance?.GuidePanel?.SetActive(false);
@@ -55,8 +64,34 @@ public sealed class ShipDemo : Component
             if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
             return;
         }
+        if (Mode is "shop" or "revive" or "depot" or "box")
+        {
+            if (!_opened && _time >= 0.6f) OpenPanel();
+            return;
+        }
         // A slow turn to port while sailing on.
         var a = 0.35f * _time;
         pm.OnSetMoveDir(Vector2.Normalize(new Vector2(MathF.Cos(a), MathF.Sin(a))));
+    }
+
+    private void OpenPanel()
+    {
+        _opened = true;
+        var ui = UIManager._instance;
+        if (!ui) return;
+        var panel = Mode switch
+        {
+            "shop" => ui!.ShopPanel,
+            "revive" => ui!.ResurrectionTipsPanel,
+            "depot" => ui!.FuelDepotTipsPanel,
+            _ => ui!.BoxTipsPanel,
+        };
+        if (panel == null || !panel) return;
+        if (Mode == "revive")
+        {
+            var offer = panel.GetComponent<ResurrectionTipsPanel>();
+            if (offer != null) offer.enabled = false;
+        }
+        panel.SetActive(true);
     }
 }

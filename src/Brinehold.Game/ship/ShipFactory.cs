@@ -32,6 +32,7 @@ public static class ShipFactory
         if (panel != null && panel.gameObject.GetComponentInChildren<VirtualJoystick>(includeInactive: true) == null)
             VirtualJoystick.Create(panel);
         ShipDemo.AttachIfAsked(ship);
+        FightDemo.AttachIfAsked(ship);
         return ship;
     }
 
@@ -62,6 +63,7 @@ public static class ShipFactory
         var pm = ship.AddComponent<PlayerManager>();
         pm.HullParentNode = node;
         pm.playerHit = hit;
+        PlayerAttackAange.Create(ship);
         return ship;
     }
 

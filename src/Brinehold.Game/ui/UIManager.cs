@@ -23,7 +23,7 @@ public sealed class UIManager : Component
     public GameObject? MainPanel;
     public MainPanel? MainPanel_1;
     public GameObject? DockMarketPanel;
-    public Component? DockMarketPanel_1;
+    public DockMarketPanel? DockMarketPanel_1;
     public GameObject? OilShopPanel, BoxTipsPanel, FuelDepotTipsPanel;
     public GameObject? ResurrectionTipsPanel, FirstFailureTipsPanel;
     public GameObject? LoadingPanel, WinPanel, GuidePanel, TaskPanel, SetPanel, InfiniteTipsPanel, ShopPanel, BuyTaskPanel;
@@ -92,9 +92,15 @@ public sealed class UIManager : Component
     /// Ten coins (type 0) or diamonds fly from <paramref name="starTran"/> to their counter; <paramref name="action"/>
     /// runs when the last one lands. The effect only animates: callers add the reward themselves.
     /// </summary>
-    public void CreateEffectGold(Transform? starTran, int type, Action? action)
+    public void CreateEffectGold(Transform? starTran, int type, Action? action) => CreateEffectGold(starTran, type, action, null);
+
+    /// <summary>
+    /// The same flight to another landing point: a panel that hides the main panel (the dock market) lands the coins
+    /// on its own counter, where the player can see them.
+    /// </summary>
+    public void CreateEffectGold(Transform? starTran, int type, Action? action, Transform? endTran)
     {
-        var end = type == 0 ? _endTran : Diamonds_endTran;
+        var end = endTran ?? (type == 0 ? _endTran : Diamonds_endTran);
         var prefab = type == 0 ? _Prefab : Diamonds_Prefab;
         if (end == null || !end.gameObject || prefab == null)
         {

@@ -32,6 +32,7 @@ public sealed class WinPanel : Component
         var reward = RewardNum;
         void Collect()
         {
+            if (ship.PlayerManager._instance) ship.PlayerManager._instance!.ResetHullSupply(1);
             if (ship.PlayerHit._instance) ship.PlayerHit._instance!.RestoreHP(1);
             ui?.LoadingPanel?.SetActive(true);
             ui?.UpWin(false);

@@ -39,7 +39,8 @@ public sealed class StartupTests : GameTestBase
         }
         Assert.Equal(gd.ModuleNum.ToArray(), PlayeData.GetHullNumber());
         Assert.NotNull(gd.LevelObj);
-        Assert.False(UIManager._instance!.LoadingPanel!.activeSelf);
+        // The cover comes down once the level has built its enemies and buildings, one a frame.
+        Assert.True(Host.RunUntil(() => !UIManager._instance!.LoadingPanel!.activeSelf, 5));
     }
 
     [Fact]

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Engine.UI;
+using Brinehold.Game.content.models;
+using Brinehold.Game.economy;
+using Brinehold.Game.ui.kit;
+
+namespace Brinehold.Game.content;
+
+/// <summary>
+/// The cargo's resources and the looks of the buildings' working parts: the pooled gold brick ("Brinehold/金砖/生成金砖"),
+/// the brick cluster on the water ("Brinehold/金砖/金砖集结") with its pickup cubes and sparkle, the cluster's on-screen
+/// marker, the arrow to the market, the markets' labels, locks and highlights, the rig's load label and flare, the
+/// berth's range ring and the depot's range ring. Gold shines: its materials glow a little on their own.
+/// </summary>
+public static class EconomyContent
+{
+    /// <summary>How much a brick glows on its own, so a stack shines even in the shade of the sails.</summary>
+    public static readonly Color BrickGlow = new(0.32f, 0.22f, 0.02f);
+
+    /// <summary>Radius of a cluster's trigger.</summary>
+    public const float ClusterRadius = 1.3f;
+
+    /// <summary>Seconds an untouched cluster stays on the water.</summary>
+    public const float ClusterLifetime = 40f;
+
+    public static void Register()
+    {
+        Resources.Register(EconomyTags.BrickPath, BuildBrick);
+        Resources.Register(EconomyTags.ClusterPath, BuildCluster);
+    }
+
+    // ---------------- bricks and clusters ----------------
+
+    /// <summary>A shining gold brick, bottom face on its origin, with its pooled behaviour.</summary>
+    public static GameObject BuildBrick()
+    {
+        var brick = new GameObject("生成金砖");
+        HullModels.AddRenderer(brick, PropModels.GoldBrick()).material = Shining();
+        brick.AddComponent<GenerateBricks>();
+        return brick;
+    }
+
+    /// <summary>
+    /// A cluster: a heap of gold on a plank with forty small nuggets round it (the pickup cubes), a ring of light on the
+    /// water and sparkles rising off it, inside a trigger tagged "金砖集结".
+    /// </summary>
+    public static GameObject BuildCluster()
+    {
+        var root = new GameObject("金砖集结") { tag = EconomyTags.Cluster };
+        var cap = root.AddComponent<SphereCollider>();
+        cap.isTrigger = true;
+        cap.radius = ClusterRadius;
+        cap.center = new Vector3(0, 0.3f, 0);
+
+        var model = new GameObject("Model", root.transform);
+        HullModels.AddRenderer(model, PropModels.BrickCluster()).material = Shining();
+        model.transform.localScale = new Vector3(1.4f);
+
+        var glow = new GameObject("Glow", root.transform);
+        var ring = HullModels.AddRenderer(glow, PropModels.WaterRing());
+        ring.material = new Material(Palette.GoldLight.WithAlpha(0.75f)) { unlit = true, transparent = true, emission = Palette.Gold };
+        glow.transform.localScale = new Vector3(1.15f, 1f, 1.15f);
+
+        var cubes = new GameObject("Cubes", root.transform);
+        var nugget = Nugget();
+        var list = new List<OilReservesCube>(FallingOil.CubeCount);
+        for (var i = 0; i < FallingOil.CubeCount; i++)
+        {
+            // Three rings round the heap, the inner ones higher, each nugget turned its own way.
+            var ringIndex = i < 12 ? 0 : i < 26 ? 1 : 2;
+            var inRing = ringIndex == 0 ? i : ringIndex == 1 ? i - 12 : i - 26;
+            var count = ringIndex == 0 ? 12 : 14;
+            var a = (inRing + 0.5f * ringIndex) / count * MathF.PI * 2f;
+            var r = 0.42f + 0.2f * ringIndex;
+            var cube = new GameObject("Cube" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), cubes.transform);
+            cube.transform.localPosition = new Vector3(MathF.Cos(a) * r, 0.18f - 0.05f * ringIndex, MathF.Sin(a) * r);
+            cube.transform.localEulerAngles = new Vector3(0, i * 47f % 360f, 0);
+            HullModels.AddRenderer(cube, nugget).material = Shining();
+            list.Add(cube.AddComponent<OilReservesCube>());
+        }
+
+        var sparkle = new GameObject("Sparkle", root.transform);
+        sparkle.transform.localPosition = new Vector3(0, 0.25f, 0);
+        sparkle.AddComponent<ParticleSystem>().settings = Sparkle();
+
+        var oil = root.AddComponent<FallingOil>();
+        oil.cap = cap;
+        oil.Model = model;
+        oil.OilReservesCubeObj = list;
+        oil.ResurrectionTime = ClusterLifetime;
+        return root;
+    }
+
+    /// <summary>The gold of bricks and nuggets: the model's own colours, glowing a little.</summary>
+    public static Material Shining() => new(Color.white) { Name = "gold", emission = BrickGlow };
+
+    /// <summary>A small nugget, a pickup cube's look: a little ingot.</summary>
+    public static Mesh Nugget() => MeshCache.Get("economy/nugget", b =>
+    {
+        b.AddMesh(PropModels.GoldBrick(), Vector3.Zero, default, new Vector3(0.55f));
+        return b;
+    });
+
+    /// <summary>Glints rising off the gold, round the heap.</summary>
+    public static ParticleSettings Sparkle() => new()
+    {
+        loop = true,
+        duration = 1f,
+        rate = 9f,
+        lifetimeMin = 0.5f,
+        lifetimeMax = 1.0f,
+        speedMin = 0.4f,
+        speedMax = 1.1f,
+        shape = ParticleShape.Circle,
+        radius = 0.8f,
+        direction = Vector3.UnitY,
+        spreadAngle = 15f,
+        startSize = 0.26f,
+        endSize = 0.02f,
+        startColor = new Color(1f, 0.97f, 0.75f),
+        endColor = Palette.Gold.WithAlpha(0f),
+        space = ParticleSimulationSpace.World,
+        maxParticles = 24,
+        additive = true,
+    };
+
+    // ---------------- interface: the cluster marker ----------------
+
+    /// <summary>
+    /// The marker kept over a cluster on screen: a gold coin in a dark disc, a ring round it that empties as the cluster's
+    /// time runs out, and a little pointer under it. Returns the marker and its ring.
+    /// </summary>
+    public static (GameObject Marker, Image Ring) BuildClusterMarker(Transform layer)
+    {
+        var root = RectTransform.Create("ClusterMarker", layer);
+        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(52, 52));
+        var disc = UiFactory.Image("Disc", root.transform, Sprites.Circle, new Color(0.07f, 0.12f, 0.2f, 0.78f), UiFactory.Center, Vector2.Zero,
+            new Vector2(52, 52));
+        disc.raycastTarget = false;
+        var ring = UiFactory.Image("Ring", root.transform, Sprite.Ring("cluster-ring", Color.white, 0.16f), UiTheme.Gold, UiFactory.Center,
+            Vector2.Zero, new Vector2(52, 52), ImageType.Filled);
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillAmount = 1f;
+        ring.raycastTarget = false;
+        UiFactory.Icon("Coin", root.transform, Icons.Get("gold"), UiFactory.Center, Vector2.Zero, 30);
+        var pointer = UiFactory.Icon("Pointer", root.transform, Icons.Get("arrow"), UiFactory.Bottom, new Vector2(0, -10), 18);
+        pointer.color = UiTheme.Gold;
+        pointer.transform.localRotation = MathUtil.Euler(0, 0, 180);
+        return (root.gameObject, ring);
+    }
+
+    // ---------------- the arrow to the market ----------------
+
+    /// <summary>A big glowing orange arrow pointing along +z, with a gold coin on its tail.</summary>
+    public static GameObject BuildMarketArrow()
+    {
+        var arrow = new GameObject("MarketArrow");
+        var r = HullModels.AddRenderer(arrow, ArrowMesh());
+        r.material = new Material(Color.white) { emission = new Color(0.45f, 0.22f, 0.02f) };
+        return arrow;
+    }
+
+    public static Mesh ArrowMesh() => MeshCache.Get("economy/marketarrow", b =>
+    {
+        // The shaft and the head as two flat prisms (each outline convex), lying flat and pointing along +z.
+        b.AddPrism([new Vector2(-0.2f, -0.6f), new Vector2(0.2f, -0.6f), new Vector2(0.2f, 0.12f), new Vector2(-0.2f, 0.12f)], 0.16f, Palette.Fire,
+            Vector3.Zero, new Vector3(90, 0, 0));
+        b.AddPrism([new Vector2(-0.5f, 0.1f), new Vector2(0.5f, 0.1f), new Vector2(0f, 0.78f)], 0.18f, Palette.Fire, Vector3.Zero, new Vector3(90, 0, 0));
+        b.AddCylinder(0.2f, 0.06f, Palette.Gold, new Vector3(0, 0.1f, -0.62f), segments: 10);
+        return b;
+    });
+
+    // ---------------- building parts ----------------
+
+    /// <summary>A world label over a building.</summary>
+    public static TextMesh Label(Transform parent, string name, Vector3 at, string text, Color color, float size)
+    {
+        var o = new GameObject(name, parent);
+        o.transform.localPosition = at;
+        var t = o.AddComponent<TextMesh>();
+        t.text = text;
+        t.color = color;
+        t.fontSize = size;
+        t.outline = true;
+        t.outlineColor = new Color(0.08f, 0.12f, 0.2f);
+        return t;
+    }
+
+    /// <summary>A gold padlock over a locked building.</summary>
+    public static GameObject Padlock(Transform parent, Vector3 at)
+    {
+        var o = new GameObject("Lock", parent);
+        o.transform.localPosition = at;
+        HullModels.AddRenderer(o, PadlockMesh()).material = new Material(Color.white) { emission = new Color(0.12f, 0.08f, 0f) };
+        return o;
+    }
+
+    public static Mesh PadlockMesh() => MeshCache.Get("economy/padlock", b =>
+    {
+        b.AddBox(new Vector3(0.7f, 0.6f, 0.26f), Palette.Gold, new Vector3(0, 0, 0));
+        b.AddBox(new Vector3(0.72f, 0.1f, 0.28f), Palette.GoldDark, new Vector3(0, 0.18f, 0));
+        b.AddRing(0.24f, 0.07f, Palette.Steel, new Vector3(0, 0.36f, 0), new Vector3(90, 0, 0), segments: 10, sides: 4);
+        b.AddCylinder(0.07f, 0.02f, Palette.PirateBlack, new Vector3(0, -0.04f, 0.14f), new Vector3(90, 0, 0), segments: 8);
+        b.AddBox(new Vector3(0.04f, 0.14f, 0.02f), Palette.PirateBlack, new Vector3(0, -0.13f, 0.14f));
+        return b;
+    });
+
+    /// <summary>The highlight of the market that is the checkpoint: a ring of light on the water and sparkles rising.</summary>
+    public static GameObject Highlight(Transform parent, float radius, Color color)
+    {
+        var o = new GameObject("Effect", parent);
+        var ring = new GameObject("Ring", o.transform);
+        ring.transform.localScale = new Vector3(radius, 1f, radius);
+        HullModels.AddRenderer(ring, PropModels.WaterRing()).material =
+            new Material(color.WithAlpha(0.8f)) { unlit = true, transparent = true, emission = color };
+        var fx = new GameObject("Sparkle", o.transform);
+        fx.transform.localPosition = new Vector3(0, 0.4f, 0);
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.settings = new ParticleSettings
+        {
+            loop = true,
+            duration = 1f,
+            rate = 14f,
+            lifetimeMin = 0.9f,
+            lifetimeMax = 1.6f,
+            speedMin = 0.8f,
+            speedMax = 1.6f,
+            shape = ParticleShape.Circle,
+            radius = radius * 0.85f,
+            direction = Vector3.UnitY,
+            spreadAngle = 8f,
+            startSize = 0.3f,
+            endSize = 0.05f,
+            startColor = color,
+            endColor = color.WithAlpha(0f),
+            space = ParticleSimulationSpace.World,
+            maxParticles = 40,
+            additive = true,
+        };
+        return o;
+    }
+
+    /// <summary>A faint ring on the water of radius 1 (its object's scale sizes it), showing a range.</summary>
+    public static GameObject RangeRing(Transform parent, Color color)
+    {
+        var o = new GameObject("RangeRing", parent);
+        HullModels.AddRenderer(o, PropModels.WaterRing()).material = new Material(color.WithAlpha(0.35f)) { unlit = true, transparent = true };
+        return o;
+    }
+
+    /// <summary>The rig's flare while it works: flames and dark smoke off the boom's tip.</summary>
+    public static GameObject Flare(Transform parent, Vector3 at)
+    {
+        var o = new GameObject("SureLockObj", parent);
+        o.transform.localPosition = at;
+        var fire = new GameObject("Flame", o.transform).AddComponent<ParticleSystem>();
+        fire.settings = new ParticleSettings
+        {
+            loop = true,
+            duration = 1f,
+            rate = 22f,
+            lifetimeMin = 0.3f,
+            lifetimeMax = 0.6f,
+            speedMin = 1.2f,
+            speedMax = 2.2f,
+            direction = Vector3.UnitY,
+            spreadAngle = 14f,
+            startSize = 0.5f,
+            endSize = 0.1f,
+            startColor = Palette.FireCore,
+            endColor = Palette.Fire.WithAlpha(0f),
+            space = ParticleSimulationSpace.World,
+            maxParticles = 30,
+            additive = true,
+        };
+        var smoke = new GameObject("Smoke", o.transform);
+        smoke.transform.localPosition = new Vector3(0, 0.6f, 0);
+        smoke.AddComponent<ParticleSystem>().settings = new ParticleSettings
+        {
+            loop = true,
+            duration = 1f,
+            rate = 5f,
+            lifetimeMin = 1.4f,
+            lifetimeMax = 2.2f,
+            speedMin = 0.7f,
+            speedMax = 1.2f,
+            direction = Vector3.UnitY,
+            spreadAngle = 20f,
+            startSize = 0.4f,
+            endSize = 1.2f,
+            startColor = new Color(0.25f, 0.25f, 0.28f, 0.55f),
+            endColor = new Color(0.4f, 0.4f, 0.42f, 0f),
+            space = ParticleSimulationSpace.World,
+            maxParticles = 16,
+        };
+        return o;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Rendering;
+using Brinehold.Game.content.models;
+
+namespace Brinehold.Game.content;
+
+/// <summary>
+/// The enemy resources of the sea levels ("Brinehold/敌人/" + id). Each carries its model (child "Model", guns as
+/// "Model/Arm0" …), a trigger box sized to the model and the tag "Enemy", which the ship's attack range looks for.
+/// The table also says which controller and behaviour type the combat code gives each one.
+/// Seagulls are untouchable escorts: a circling point "Target" and the bird "Gull" beside it, without a collider.
+/// </summary>
+public static class EnemyContent
+{
+    public const string Folder = "Brinehold/敌人/";
+
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>The summoner's minion, instantiated by the fortress itself (its name carries no level).</summary>
+    public const string MinionId = "召唤怪";
+
+    public const string SeagullId = "海鸥";
+
+    /// <summary>How far a seagull circles from its point.</summary>
+    public const float SeagullCircle = 4f;
+
+    /// <summary>
+    /// One enemy resource: its id, model, the controller that will drive it ("Enemy" of the ordinary enemies, or a
+    /// boss's own), the behaviour type of an "Enemy" (or the escort type of a small snake; −1 otherwise), and
+    /// whether its death wins the level.
+    /// </summary>
+    public readonly record struct Row(string Id, EnemyKind Kind, string Controller, int Type, bool IsBoss);
+
+    public static readonly IReadOnlyList<Row> Rows =
+    [
+        new("巡逻艇", EnemyKind.PatrolBoat, "Enemy", 0, false),
+        new("撞击艇", EnemyKind.Rammer, "Enemy", 1, false),
+        new("炮艇", EnemyKind.GunBoat, "Enemy", 3, false),
+        new("炮塔", EnemyKind.Turret, "Enemy", 4, false),
+        new("小炮船", EnemyKind.CannonBoatSmall, "Enemy", 7, false),
+        new("大炮船", EnemyKind.CannonBoatLarge, "Enemy", 7, false),
+        new("关卡BOSS", EnemyKind.BossShip, "Enemy", 2, true),
+        new("召唤BOSS", EnemyKind.Fortress, "CallBoss", -1, true),
+        new("飞艇BOSS", EnemyKind.Airship, "AirshipBoss", -1, true),
+        new("海蛇BOSS", EnemyKind.SeaSerpent, "SnakeBoss", -1, true),
+        new("小海蛇", EnemyKind.SeaSnake, "SnakeSmall", 0, false),
+        new("护卫海蛇", EnemyKind.SeaSnake, "SnakeSmall", 1, false),
+        new(MinionId, EnemyKind.Minion, "Enemy", 6, false),
+        new(SeagullId, EnemyKind.Seagull, "Seagull", -1, false),
+    ];
+
+    public static string Path(string id) => Folder + id;
+
+    /// <summary>The row of <paramref name="id"/>, or null.</summary>
+    public static Row? Find(string? id)
+    {
+        foreach (var r in Rows)
+            if (r.Id == id) return r;
+        return null;
+    }
+
+    public static bool IsBoss(string? id) => Find(id) is { IsBoss: true };
+
+    /// <summary>The resource id of an enemy marker's name: the part before the first "|".</summary>
+    public static string IdOfMarker(string? markerName)
+    {
+        if (string.IsNullOrEmpty(markerName)) return "";
+        var bar = markerName.IndexOf('|');
+        return bar < 0 ? markerName : markerName[..bar];
+    }
+
+    public static void Register()
+    {
+        foreach (var row in Rows)
+        {
+            var r = row;
+            Resources.Register(Path(r.Id), () => Build(r));
+        }
+    }
+
+    public static GameObject Build(Row row)
+    {
+        if (row.Kind == EnemyKind.Seagull) return BuildSeagull(row);
+        var root = EnemyModels.Create(row.Kind);
+        root.name = row.Id;
+        root.tag = EnemyTag;
+        var bounds = LevelGeometry.LocalBounds(root);
+        var model = root.transform.Find("Model")?.gameObject.GetComponent<MeshRenderer>();
+        if (model != null && row.Kind != EnemyKind.Airship)
+        {
+            model.castsBlobShadow = true;
+            model.blobShadowRadius = MathF.Max(0.6f, MathF.Max(bounds.Max.X - bounds.Min.X, bounds.Max.Z - bounds.Min.Z) * 0.45f);
+        }
+        var (lo, hi) = LevelGeometry.Footprint(bounds, 0.1f);
+        // From just under the water to the top of the model (a flying airship's box reaches down to the sea).
+        LevelGeometry.AddBox(root, lo, hi, -0.3f, MathF.Max(1f, bounds.Max.Y), trigger: true);
+        return root;
+    }
+
+    private static GameObject BuildSeagull(Row row)
+    {
+        var root = new GameObject(row.Id);
+        new GameObject("Target", root.transform);
+        var gull = EnemyModels.Create(EnemyKind.Seagull, root.transform);
+        gull.name = "Gull";
+        gull.transform.localPosition = new Vector3(SeagullCircle, 0, 0);
+        return root;
+    }
+}

@@ -1,0 +1,339 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Engine.UI;
+using Brinehold.Game.core;
+using Brinehold.Game.enemies;
+using Brinehold.Game.game;
+using Brinehold.Game.ship;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.economy;
+
+/// <summary>
+/// A brick cluster ("Brinehold/金砖/金砖集结") that a defeated enemy leaves on the water, worth
+/// <see cref="DropCubeNum"/>. Touched by the player's ship, its pickup cubes fly into the holds, filling them in hull
+/// order, and bricks appear stacked on them; touched by a cruise ship, they fly into the cruise ship's hold. Left alone
+/// it vanishes after <see cref="ResurrectionTime"/> seconds; an on-screen marker with a countdown ring floats over it.
+/// Every cluster goes at once when the level is won or the infinite run starts.
+/// </summary>
+public sealed class FallingOil : Component, IFallingOil
+{
+    /// <summary>The number of pickup cubes the value is split into.</summary>
+    public const int CubeCount = 40;
+
+    /// <summary>Seconds after a collection (or the countdown's end) before the cluster leaves the berths' lists.</summary>
+    public const float InvDeleteDelay = 0.5f;
+
+    /// <summary>Seconds after a collection (or the countdown's end) before the cluster is removed.</summary>
+    public const float RemoveDelay = 1f;
+
+    /// <summary>Value of the whole cluster, set by the spawner (enemy level × 5 + 20).</summary>
+    public float DropCubeNum = 20f;
+
+    /// <summary>The cluster's pickup cubes; each carries <see cref="DropCubeNum"/> / 40.</summary>
+    public List<OilReservesCube> OilReservesCubeObj = new();
+
+    /// <summary>Value moved into the current hold during this collection.</summary>
+    public float DropCubeNumindex;
+
+    /// <summary>Index of the hold being filled, into <see cref="PlayerManager.HullSupplyList"/>.</summary>
+    public int index;
+
+    /// <summary>The hold being filled and its anchors.</summary>
+    public HullSupplyCargo? hullSupply;
+
+    public List<Transform> MovePos = new();
+
+    /// <summary>Cubes handled in this collection.</summary>
+    public int number;
+
+    /// <summary>Bricks were already requested for the current collection.</summary>
+    public bool Is;
+
+    /// <summary>The cluster has been touched; its countdown stops.</summary>
+    public bool IsCollection;
+
+    /// <summary>Seconds an untouched cluster stays on the water.</summary>
+    public float ResurrectionTime = 40f;
+
+    /// <summary>The running countdown.</summary>
+    public float second;
+
+    /// <summary>The on-screen marker kept over the cluster.</summary>
+    public GameObject? DisappearanceObj;
+
+    /// <summary>The marker's countdown ring.</summary>
+    public Image? DisappearanceRing;
+
+    /// <summary>The cluster's trigger.</summary>
+    public SphereCollider? cap;
+
+    /// <summary>The cruise ship that touched the cluster.</summary>
+    public Cruise? CruiseObj;
+
+    /// <summary>Offsets of the marker in the interface, right and up from the cluster's screen point.</summary>
+    public float numX, numY = 46f;
+
+    /// <summary>The gold heap shown on the plank until the cubes have flown.</summary>
+    public GameObject? Model;
+
+    float IFallingOil.DropCubeNum
+    {
+        get => DropCubeNum;
+        set => DropCubeNum = value;
+    }
+
+    private bool _spent;
+    private bool _leftLists;
+
+    protected override void Awake()
+    {
+        second = ResurrectionTime;
+        cap ??= GetComponent<SphereCollider>();
+        if (OilReservesCubeObj.Count == 0) OilReservesCubeObj.AddRange(GetComponentsInChildren<OilReservesCube>(true));
+    }
+
+    protected override void Start()
+    {
+        if (!float.IsFinite(DropCubeNum) || DropCubeNum < 0)
+        {
+            Log.Warn($"cluster worth {DropCubeNum} taken as worth nothing");
+            DropCubeNum = 0;
+        }
+        second = ResurrectionTime;
+        if (!DisappearanceObj)
+        {
+            var ui = UIManager._instance;
+            var layer = ui ? ui!.HealthPartnt : null;
+            if (layer)
+            {
+                var (marker, ring) = content.EconomyContent.BuildClusterMarker(layer!.transform);
+                DisappearanceObj = marker;
+                DisappearanceRing = ring;
+            }
+        }
+        PlaceMarker();
+    }
+
+    protected override void OnDestroy()
+    {
+        LeaveLists();
+        if (DisappearanceObj) GameObject.Destroy(DisappearanceObj);
+    }
+
+    /// <summary>The value one pickup cube carries.</summary>
+    public float CubeValue => DropCubeNum / CubeCount;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other || _spent) return;
+        var obj = other.gameObject;
+        if (obj.CompareTag(EconomyTags.Player)) CollectByShip();
+        else if (obj.CompareTag(EconomyTags.Cruise))
+        {
+            var cruise = obj.GetComponent<Cruise>();
+            if (cruise == null) return;
+            CruiseObj = cruise;
+            IsCollection = true;
+            CruiseMove();
+        }
+    }
+
+    /// <summary>The player's ship touched the cluster. A ship without a hold takes nothing and the countdown runs on.</summary>
+    public void CollectByShip()
+    {
+        if (_spent) return;
+        var pm = PlayerManager._instance;
+        if (!pm || pm!.HullSupplyList.Count == 0) return;
+        IsCollection = true;
+        index = 0;
+        Move();
+        if (PlayeData.GetGuideNum() == 1) UIManager._instance?.GuidePanel?.SetActive(true);
+        // The total seen here is the one from before this pickup: its bricks are counted a moment later.
+        if (ShipCargo.IsFull())
+        {
+            UIManager._instance?.OnOpenTips(0);
+            ShipCargo.ShowMarketArrow();
+        }
+        else
+        {
+            AudioManager._instance?.GetGoldAudioClick();
+        }
+    }
+
+    /// <summary>
+    /// Fills the holds from <see cref="index"/> on: the cubes fly to the first hold that is not complete, each adding
+    /// its value while the hold has room; a hold that fills up gets its bricks and the rest go on to the next hold.
+    /// The last hold takes the cubes that are left even when full (they add nothing). When every hold from
+    /// <see cref="index"/> on is complete nothing is collected and the cluster stays.
+    /// </summary>
+    public void Move()
+    {
+        Is = false;
+        number = 0;
+        DropCubeNumindex = 0;
+        var holds = HullSupplyCargo.OfShip(PlayerManager._instance);
+        while (index < holds.Count && holds[index].IsComplete) index++;
+        if (index >= holds.Count) return;
+        var hs = holds[index];
+        hullSupply = hs;
+        MovePos = hs.OilLocation;
+        var value = CubeValue;
+        for (var i = 0; i < OilReservesCubeObj.Count; i++)
+        {
+            var cube = OilReservesCubeObj[i];
+            number++;
+            if (cube)
+            {
+                if (hs.PosIndex > HullSupplyCargo.LayerSize - 1)
+                {
+                    hs.PosIndex = 0;
+                    hs.PosY += HullSupplyCargo.LayerStep;
+                }
+                Board(cube, hs.Anchor(hs.PosIndex));
+                if (hs.OilReserves < hs.MaxOilReserves)
+                {
+                    DropCubeNumindex += value;
+                    hs.OilReserves = MathF.Min(hs.OilReserves + value, hs.MaxOilReserves);
+                }
+                cube.OnMove(hs.transform);
+                hs.PosIndex++;
+            }
+            if (hs.OilReserves >= hs.MaxOilReserves && !hs.IsComplete)
+            {
+                hs.PosIndex = 0;
+                hs.PosY = 0;
+                hs.OilReserves = hs.MaxOilReserves;
+                hs.IsComplete = true;
+                if (index < holds.Count - 1)
+                {
+                    Is = true;
+                    index++;
+                    hs.Setpos(DropCubeNumindex);
+                    OilReservesCubeObj.RemoveRange(0, i + 1);
+                    Move();
+                    return;
+                }
+            }
+        }
+        if (!Is)
+        {
+            Is = true;
+            hs.Setpos(DropCubeNumindex);
+        }
+        Spend();
+    }
+
+    /// <summary>
+    /// A cruise ship's collection: every cube flies into its hold (16 places a layer), adding its value while there is
+    /// room; then the cruise ship stacks its bricks. A cruise ship with a full hold takes nothing.
+    /// </summary>
+    public void CruiseMove()
+    {
+        Is = false;
+        number = 0;
+        DropCubeNumindex = 0;
+        var c = CruiseObj;
+        if (c == null || !c || c.IsComplete) return;
+        var value = CubeValue;
+        foreach (var cube in OilReservesCubeObj)
+        {
+            number++;
+            if (!cube) continue;
+            if (c.PosIndex > Cruise.Places - 1)
+            {
+                c.PosIndex = 0;
+                c.PosY += Cruise.LayerStep;
+            }
+            Board(cube, c.Anchor(c.PosIndex));
+            if (c.OilReserves < c.MaxOilReserves)
+            {
+                DropCubeNumindex += value;
+                c.OilReserves = MathF.Min(c.OilReserves + value, c.MaxOilReserves);
+            }
+            cube.OnMove(c.transform);
+            c.PosIndex++;
+            if (c.OilReserves >= c.MaxOilReserves && !c.IsComplete)
+            {
+                c.PosIndex = 0;
+                c.PosY = 0;
+                c.OilReserves = c.MaxOilReserves;
+                c.IsComplete = true;
+            }
+        }
+        c.Setpos(DropCubeNumindex);
+        Spend();
+    }
+
+    private static void Board(OilReservesCube cube, Transform anchor)
+    {
+        cube.transform.SetParent(anchor, true);
+        cube.transform.localScale = Vector3.One;
+        cube.transform.localRotation = Quaternion.Identity;
+    }
+
+    // Every cube has left: the cluster is spent and cannot be collected a second time while it fades out.
+    private void Spend()
+    {
+        _spent = true;
+        OilReservesCubeObj.Clear();
+        if (Model) Model!.SetActive(false);
+        DisappearanceObj?.SetActive(false);
+        Invoke(InvDelete, InvDeleteDelay);
+        GameObject.Destroy(gameObject, RemoveDelay);
+    }
+
+    /// <summary>Switches the trigger off and tells the cruise berths the cluster is going.</summary>
+    public void InvDelete()
+    {
+        if (cap) cap!.enabled = false;
+        LeaveLists();
+    }
+
+    private void LeaveLists()
+    {
+        if (_leftLists) return;
+        _leftLists = true;
+        EventUtil.SendMessage(EventEnum.OilAggregateDelete, transform);
+    }
+
+    protected override void Update()
+    {
+        var gd = GameData._instance;
+        if (gd && (gd!.IsWin || gd.IsInfinite))
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        if (!IsCollection) DisappearanceCountDown();
+        PlaceMarker();
+    }
+
+    /// <summary>Counts the untouched cluster's time down; at the end it fades out like a collected one.</summary>
+    public void DisappearanceCountDown()
+    {
+        second -= Time.deltaTime;
+        if (second > 0) return;
+        second = ResurrectionTime;
+        Invoke(InvDelete, InvDeleteDelay);
+        GameObject.Destroy(gameObject, RemoveDelay);
+    }
+
+    /// <summary>Keeps the marker over the cluster's screen point, and its ring showing the time left.</summary>
+    private void PlaceMarker()
+    {
+        if (!DisappearanceObj) return;
+        var marker = DisappearanceObj!;
+        var cam = Camera.main;
+        var layer = marker.transform.parent?.gameObject.GetComponent<RectTransform>();
+        var show = !IsCollection && cam != null && layer != null && cam.IsVisible(transform.position, 40f);
+        if (marker.activeSelf != show) marker.SetActive(show);
+        if (!show) return;
+        var s = cam!.WorldToScreenPoint(transform.position);
+        if (!layer!.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
+        marker.transform.localPosition = new Vector3(local.X + numX, local.Y + numY, 0);
+        if (DisappearanceRing != null && ResurrectionTime > 0) DisappearanceRing.fillAmount = Math.Clamp(second / ResurrectionTime, 0f, 1f);
+    }
+}

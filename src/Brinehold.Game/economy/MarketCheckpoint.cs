@@ -1,0 +1,106 @@
+using System.Globalization;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Game.core;
+using Brinehold.Game.ship;
+
+namespace Brinehold.Game.economy;
+
+/// <summary>
+/// What dock and oil markets share: each is a checkpoint numbered by the level loader (<see cref="ID"/>, its name).
+/// A market whose number is not above the saved checkpoint shows its label (and, when it is the checkpoint itself, its
+/// highlight); one beyond it shows a lock. Entering one repairs the ship and makes it the checkpoint, unlocking it
+/// with a sound the first time.
+/// </summary>
+public abstract class MarketCheckpoint : Component
+{
+    /// <summary>The building's number, read from its name at set-up.</summary>
+    public int ID;
+
+    /// <summary>True when the market counts as unlocked (its number is not above the saved checkpoint).</summary>
+    public bool IsLock;
+
+    /// <summary>The label shown over an unlocked market.</summary>
+    public GameObject? TipsText;
+
+    /// <summary>The lock shown over a locked market.</summary>
+    public GameObject? Lock;
+
+    /// <summary>The highlight of the market that is the checkpoint.</summary>
+    public GameObject? Effect;
+
+    private bool _listening;
+    private bool _ready;
+
+    // The loader names the building after it is made, so the number is read when the market first runs.
+    protected override void Start()
+    {
+        ID = int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        ArchitectureLock();
+        _ready = true;
+        Listen(true);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_ready) Listen(true);
+    }
+
+    protected override void OnDisable() => Listen(false);
+
+    private void Listen(bool on)
+    {
+        if (on == _listening) return;
+        _listening = on;
+        if (on) EventUtil.AddListener(EventEnum.ArchitectureLock, EventArchitectureLock);
+        else EventUtil.RemoveListener(EventEnum.ArchitectureLock, EventArchitectureLock);
+    }
+
+    /// <summary>Shows the market as unlocked or locked against the saved checkpoint.</summary>
+    public void ArchitectureLock()
+    {
+        var c = PlayeData.GetArchitectureLock();
+        if (c < ID)
+        {
+            TipsText?.SetActive(false);
+            Lock?.SetActive(true);
+            Effect?.SetActive(false);
+            IsLock = false;
+            return;
+        }
+        TipsText?.SetActive(true);
+        Lock?.SetActive(false);
+        if (c == ID) Effect?.SetActive(true);
+        IsLock = true;
+    }
+
+    /// <summary>A market was reached while locked: the one with that number refreshes.</summary>
+    public void EventArchitectureLock(object? payload)
+    {
+        if (payload is int id && id == ID) ArchitectureLock();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact)) return;
+        Enter();
+    }
+
+    /// <summary>The ship came alongside.</summary>
+    public abstract void Enter();
+
+    /// <summary>Repairs the ship in full.</summary>
+    protected static void Repair()
+    {
+        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+    }
+
+    /// <summary>Saves this market as the checkpoint; a locked market unlocks, with its sound.</summary>
+    protected void SaveCheckpoint()
+    {
+        PlayeData.SetArchitectureLock(ID);
+        if (IsLock) return;
+        EventUtil.SendMessage(EventEnum.ArchitectureLock, ID);
+        AudioManager._instance?.LockAudioClick();
+    }
+}

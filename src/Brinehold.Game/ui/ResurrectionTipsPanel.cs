@@ -1,0 +1,69 @@
+using System.Globalization;
+using Brinehold.Engine.Core;
+using Brinehold.Game.core;
+using Brinehold.Game.economy;
+using Brinehold.Game.game;
+using Brinehold.Game.services;
+using Brinehold.Game.ship;
+using Brinehold.Game.tasks;
+
+namespace Brinehold.Game.ui;
+
+/// <summary>
+/// The offer made when the ship goes down in a level: a video brings it back on the spot with full health and its
+/// cargo, a decline restarts it at the revival point with empty holds. The game stands still while it is shown.
+/// </summary>
+public sealed class ResurrectionTipsPanel : Component
+{
+    protected override void OnEnable()
+    {
+        Time.timeScale = 0f;
+        PlayeData.SetDieTimes(PlayeData.GetDieTimes() + 1);
+        if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
+        TdScenes.event_lv(TdScenes.LV_FAILED, LevelLabel(), "");
+    }
+
+    private static string LevelLabel() => "关卡" + PlayeData.GetLevel().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The video button: the ship comes back only once the video has been watched to its end.</summary>
+    public void OnResurrection()
+    {
+        AudioManager._instance?.PlayButAudioClick();
+        IronManager.Instance.showVideo(ResurrectionCallback, null);
+    }
+
+    public void ResurrectionCallback()
+    {
+        // A late reward after the panel was already declined must not revive a ship that is sailing again.
+        if (!this || !gameObject.activeSelf) return;
+        PanelTime.Resume();
+        if (GameData._instance) GameData._instance!.IsFaill = false;
+        UIManager._instance?.UpInputPanel(true);
+        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        gameObject.SetActive(false);
+        TdScenes.event_custom("复活", "复活", "1");
+    }
+
+    /// <summary>The decline: back to the revival point with empty holds; the first decline ever gives an armour module.</summary>
+    public void OnClose()
+    {
+        Time.timeScale = 1f;
+        AudioManager._instance?.PlayButAudioClick();
+        if (GameData._instance) GameData._instance!.IsFaill = false;
+        UIManager._instance?.UpInputPanel(true);
+        gameObject.SetActive(false);
+        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        var pm = PlayerManager._instance;
+        if (pm)
+        {
+            ShipCargo.ResetHullSupply(pm!, 1);
+            pm!.SetBirthplacePos();
+        }
+        if (PlayeData.GetFirstFailure() == 0)
+        {
+            UIManager._instance?.FirstFailureTips();
+            PlayeData.SetFirstFailure(1);
+        }
+        TdScenes.event_lv(TdScenes.LV_BEGIN, LevelLabel(), "");
+    }
+}

@@ -1,0 +1,71 @@
+using Brinehold.Engine.Core;
+using Brinehold.Engine.UI;
+using Brinehold.Game.core;
+using Brinehold.Game.services;
+
+namespace Brinehold.Game.ui;
+
+/// <summary>The shop: diamonds for a video, and three fixed exchanges of diamonds into gold.</summary>
+public sealed class ShopPanel : Component
+{
+    /// <summary>Diamonds paid and gold received, by offer index.</summary>
+    public static readonly int[] DiamondsPrice = [10, 50, 100];
+    public static readonly int[] GoldReward = [800, 4300, 9000];
+    public const int VideoDiamonds = 20;
+
+    public Text? GoldText, DiamondsText;
+    public Text? GoldExchangeText, GoldExchangeText_1, GoldExchangeText_2;
+    public int DiamondsID;
+
+    protected override void OnEnable()
+    {
+        if (GoldExchangeText != null) GoldExchangeText.text = StringUtils.FormatCurrency(GoldReward[0], 1);
+        if (GoldExchangeText_1 != null) GoldExchangeText_1.text = StringUtils.FormatCurrency(GoldReward[1], 1);
+        if (GoldExchangeText_2 != null) GoldExchangeText_2.text = StringUtils.FormatCurrency(GoldReward[2], 1);
+        if (UIManager._instance) UIManager._instance!.IsOpenShop = true;
+        IronManager.Instance.bannerVisible(false);
+        ShowBalances();
+    }
+
+    protected override void Update() => ShowBalances();
+
+    private void ShowBalances()
+    {
+        if (GoldText != null) GoldText.text = StringUtils.FormatCurrency(PlayeData.GetGold(), 1);
+        if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
+    }
+
+    public void OnBuyDiamonds(int ID)
+    {
+        AudioManager._instance?.PlayButAudioClick();
+        if (ID != 0) return;
+        DiamondsID = 0;
+        IronManager.Instance.showVideo(OnBuyDiamondsCallback, null);
+    }
+
+    public void OnBuyDiamondsCallback()
+    {
+        AudioManager._instance?.PlayButAudioClick();
+        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + VideoDiamonds);
+        UIManager._instance?.CreateEffectGold(transform, 1, null);
+    }
+
+    public void OnBuyGold(int index)
+    {
+        AudioManager._instance?.PlayButAudioClick();
+        if (index < 0 || index >= DiamondsPrice.Length) return;
+        var price = DiamondsPrice[index];
+        if (PlayeData.GetDiamonds() < price) return;
+        PlayeData.SetGold(PlayeData.GetGold() + GoldReward[index]);
+        PlayeData.SetDiamonds(PlayeData.GetDiamonds() - price);
+        UIManager._instance?.CreateEffectGold(transform, 0, null);
+    }
+
+    public void OnClose()
+    {
+        IronManager.Instance.bannerVisible(true);
+        AudioManager._instance?.PlayButAudioClick();
+        if (UIManager._instance) UIManager._instance!.IsOpenShop = false;
+        gameObject.SetActive(false);
+    }
+}
