@@ -29,7 +29,10 @@ public static class GameStatics
         content.LevelFiles.ClearCache();
         ui.MainPanel.StageCount = 1;
         tasks.TaskData._instance = null;
+        enemies.EnemyHit.ResetStatics();
+        ui.LifeTips.ResetStatics();
         services.ServiceSettings.Current = new services.ServiceSettings();
         game.GameManager.mousePos = System.Numerics.Vector2.Zero;
+        infinite.LevelInfinite._instance = null;
     }
 }

@@ -129,9 +129,11 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -148,8 +150,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(into);
-        foreach (var child in transform.Children)
-            child.gameObject.CollectInChildren(into, includeInactive);
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

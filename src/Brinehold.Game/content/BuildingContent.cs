@@ -60,6 +60,7 @@ public static class BuildingContent
         LevelGeometry.AddBox(body, lo, hi, -1f, 3f, trigger: false);
         var (tlo, thi) = LevelGeometry.Footprint(bounds, ContactMargin);
         LevelGeometry.AddBox(root, tlo, thi, -0.5f, 3f, trigger: true);
+        economy.BuildingSetup.Attach(root, name);
         return root;
     }
 

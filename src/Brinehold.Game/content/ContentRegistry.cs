@@ -14,6 +14,8 @@ public static class ContentRegistry
         ui.InterfaceBuilder.RegisterResources();
         LevelContent.Register();
         CombatContent.Register();
+        BossContent.Register();
         EconomyContent.Register();
+        InfiniteContent.Register();
     }
 }

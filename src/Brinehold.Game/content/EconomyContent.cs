@@ -243,13 +243,28 @@ public static class EconomyContent
         return o;
     }
 
-    /// <summary>A faint ring on the water of radius 1 (its object's scale sizes it), showing a range.</summary>
+    /// <summary>A faint thin ring on the water of radius 1 (its object's scale sizes it), showing a range.</summary>
     public static GameObject RangeRing(Transform parent, Color color)
     {
         var o = new GameObject("RangeRing", parent);
-        HullModels.AddRenderer(o, PropModels.WaterRing()).material = new Material(color.WithAlpha(0.35f)) { unlit = true, transparent = true };
+        HullModels.AddRenderer(o, ThinRing()).material = new Material(color.WithAlpha(0.45f)) { unlit = true, transparent = true };
         return o;
     }
+
+    /// <summary>A flat ring of radius 1 and 3 % of that wide, a little above the water.</summary>
+    public static Mesh ThinRing() => MeshCache.Get("economy/thinring", b =>
+    {
+        const int n = 48;
+        for (var i = 0; i < n; i++)
+        {
+            var a0 = 2f * MathF.PI * i / n;
+            var a1 = 2f * MathF.PI * (i + 1) / n;
+            var o0 = new Vector3(MathF.Cos(a0), 0.03f, MathF.Sin(a0));
+            var o1 = new Vector3(MathF.Cos(a1), 0.03f, MathF.Sin(a1));
+            ModelKit.Face(b, [o0 * new Vector3(0.97f, 1, 0.97f), o0, o1, o1 * new Vector3(0.97f, 1, 0.97f)], new Vector3(0, -1, 0), Palette.Marker);
+        }
+        return b;
+    });
 
     /// <summary>The rig's flare while it works: flames and dark smoke off the boom's tip.</summary>
     public static GameObject Flare(Transform parent, Vector3 at)

@@ -95,6 +95,8 @@ public static class EnemyContent
         var (lo, hi) = LevelGeometry.Footprint(bounds, 0.1f);
         // From just under the water to the top of the model (a flying airship's box reaches down to the sea).
         LevelGeometry.AddBox(root, lo, hi, -0.3f, MathF.Max(1f, bounds.Max.Y), trigger: true);
+        enemies.EnemySetup.Attach(root, row.Controller, row.Type, row.Kind);
+        BossContent.Attach(root, row.Controller, row.Type);
         return root;
     }
 
@@ -105,6 +107,7 @@ public static class EnemyContent
         var gull = EnemyModels.Create(EnemyKind.Seagull, root.transform);
         gull.name = "Gull";
         gull.transform.localPosition = new Vector3(SeagullCircle, 0, 0);
+        enemies.EnemySetup.Attach(root, row.Controller, row.Type, row.Kind);
         return root;
     }
 }

@@ -54,6 +54,7 @@ public static class LevelBuilder
         {
             var scenery = Group(root, "Scenery");
             AddProps(scenery, file);
+            root.AddComponent<infinite.LevelInfinite>();
             return root;
         }
 

@@ -30,7 +30,7 @@ public static class BuildingSetup
     public const float DepotRangeRadius = 16f;
 
     /// <summary>Radius of a market's checkpoint highlight.</summary>
-    public const float HighlightRadius = 3.6f;
+    public const float HighlightRadius = 4.6f;
 
     /// <summary>Where the flare's flame leaves the rig's boom.</summary>
     public static readonly Vector3 FlarePoint = new(-2.6f, 4.1f, 2.6f);

@@ -32,8 +32,8 @@ public sealed class Cruise : Component
     /// <summary>How close counts as there (a cluster, the market stop, the berth).</summary>
     public const float ArriveDistance = 0.5f;
 
-    /// <summary>The berth heading the ship turns to when it is home.</summary>
-    public static readonly Vector3 BerthEuler = new(0f, -90f, 0f);
+    /// <summary>How near a blocked goal the ship must have come to count as there.</summary>
+    public const float BlockedArriveDistance = 6f;
 
     /// <summary>The cruise id, the berth's (its building number + 1).</summary>
     public int Type;
@@ -49,6 +49,9 @@ public sealed class Cruise : Component
 
     /// <summary>Its berth position, taken at set-up.</summary>
     public Vector3 StartPos;
+
+    /// <summary>Its heading at the berth (alongside the pier), taken at set-up.</summary>
+    public Quaternion StartRot = Quaternion.Identity;
 
     /// <summary>The cluster it is sailing to.</summary>
     public Transform? OilTarget;
@@ -113,6 +116,7 @@ public sealed class Cruise : Component
         Type = transform.parent != null ? CruiseMarket.IdOfBuilding(transform.parent.name) : 1;
         OilReservesNum = MaxOilReservesCunbe > 0 ? MaxOilReserves / MaxOilReservesCunbe : 0;
         StartPos = transform.position;
+        StartRot = transform.localRotation;
         agent ??= GetComponent<NavMeshAgent>();
         if (agent)
         {
@@ -223,7 +227,7 @@ public sealed class Cruise : Component
             return;
         }
         SteerTo(OilMarket.position);
-        if (diatanceToOil > ArriveDistance) return;
+        if (!Reached()) return;
         ExchangeNum = PlayerManager.SaleGold(PlayeData.GetOilShopLevel(), OilReserves);
         PlayeData.SetGold(ShipCargo.AddClamped(PlayeData.GetGold(), ExchangeNum));
         SetOilMarket();
@@ -249,10 +253,21 @@ public sealed class Cruise : Component
             }
         }
         SteerTo(StartPos);
-        if (diatanceToOil > ArriveDistance) return;
+        if (!Reached()) return;
         currentState = CruiseState.Idle;
         if (agent && agent!.isActiveAndEnabled) agent.ResetPath();
-        transform.localEulerAngles = BerthEuler;
+        transform.localRotation = StartRot;
+    }
+
+    /// <summary>
+    /// Whether the ship is at its goal: within <see cref="ArriveDistance"/>, or stopped as near as it can get to a goal
+    /// that something solid covers (a stop drawn inside a market's deck), provided that is close by.
+    /// </summary>
+    private bool Reached()
+    {
+        if (diatanceToOil <= ArriveDistance) return true;
+        return agent && agent!.isActiveAndEnabled && agent.pathStatus == NavMeshPathStatus.PathPartial && diatanceToOil <= BlockedArriveDistance &&
+               agent.velocity.LengthSquared() < 0.01f;
     }
 
     /// <summary>Faces <paramref name="goal"/> across the water, sails for it and measures the distance left.</summary>

@@ -4,6 +4,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.core;
+using Brinehold.Game.game;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
@@ -82,8 +83,10 @@ public sealed class FuelDepot : Component, IFuelDepot
             Dock?.SetActive(true);
             AttackRange?.SetActive(false);
         }
-        // The level's range size per depot (LevelManager.WholeAttackRangeNum) comes with the level tables; until then
-        // the range keeps the size it was built with.
+        // The level's size for every depot's range; a level that gives none (the table's (1, 1, 1)) keeps the depot's own.
+        var lm = LevelManager._instance;
+        if (AttackRange && lm && lm!.WholeAttackRangeNum != Vector3.One && IsUsableScale(lm.WholeAttackRangeNum))
+            AttackRange!.transform.localScale = lm.WholeAttackRangeNum;
         _ready = true;
         Listen(true);
     }
@@ -160,6 +163,8 @@ public sealed class FuelDepot : Component, IFuelDepot
         var arms = PlayeData.GetLockFuelDepotArms();
         return index >= 0 && index < arms.Length ? arms[index] : 0;
     }
+
+    private static bool IsUsableScale(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && v.X > 0 && v.Y > 0 && v.Z > 0;
 
     /// <summary>The depot index in a building name, or -1 (logged) when the name is not a plain number.</summary>
     public static int IndexOfName(string name)

@@ -88,6 +88,9 @@ public sealed class EnemyHit : Component
     private bool _subscribed;
     private static bool _warnedNoLayer;
 
+    /// <summary>Forgets the once-only warnings (a new run starts afresh).</summary>
+    internal static void ResetStatics() => _warnedNoLayer = false;
+
     /// <summary>The controller that holds the hit points, or null.</summary>
     public IEnemyController? Controller => _controller;
 
@@ -97,6 +100,7 @@ public sealed class EnemyHit : Component
         Flash ??= GetComponent<HitFlash>();
         Hp = _controller?.Hp ?? 0f;
         if (!IsInfinite) Invoke(_invaHp ??= InvaHp, BarDelay);
+        else ArmInfiniteBar();
         if (IsResurrection && ResurrectionObj == null) MakeCountdown();
         _started = true;
         Subscribe();
@@ -213,8 +217,18 @@ public sealed class EnemyHit : Component
         if (ResurrectionObj && ResurrectionObj!.activeSelf) Place(ResurrectionObj.transform, 10f);
     }
 
+    /// <summary>Where a widget of an enemy behind the camera waits: far off the canvas, where it is not seen.</summary>
+    private static readonly Vector3 OffCanvas = new(100000f, 100000f, 0f);
+
     private void Place(Transform widget, float y)
     {
+        var cam = Camera.main;
+        if (cam != null && cam.WorldToScreenPoint(transform.position).Z <= 0f)
+        {
+            // A point behind the camera would project mirrored onto the screen.
+            widget.localPosition = OffCanvas;
+            return;
+        }
         var p = GetUIPosByScreen(transform, y, widget);
         widget.localPosition = new Vector3(p.X, p.Y, 0f);
     }
@@ -361,7 +375,7 @@ public sealed class EnemyHit : Component
         }
         else if (IsInfinite)
         {
-            // Here the run's gold grows by 5 (LevelInfinite.AddGoldNum, with the infinite run).
+            if (infinite.LevelInfinite._instance) infinite.LevelInfinite._instance!.AddGoldNum += 5;
             IncendiaryAttackTime = 1f;
             c.SetDeathState();
             InfiniteDtath = true;

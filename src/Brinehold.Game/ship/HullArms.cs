@@ -93,8 +93,9 @@ public abstract class HullArms : Component
     public void ModuleUp(object? payload)
     {
         if (payload is not int id || id != Type) return;
-        UpArmsLevel(PlayeData.GetModuleLevel(Type));
+        // The damage first, so a bomber's fresh bomb already carries the new value.
         AttackNum = (int)PlayeData.GetModuleData(Type);
+        UpArmsLevel(PlayeData.GetModuleLevel(Type));
         if (ArmsID == 0) Replay(UpEffect);
     }
 

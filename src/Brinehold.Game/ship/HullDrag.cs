@@ -240,7 +240,7 @@ public sealed class HullDrag : Component
         var before = t.position;
         t.localPosition += new Vector3(0f, 0f, dz);
         var local = t.InverseTransformDirection(t.position - before);
-        foreach (var look in t.Children)
+        foreach (var look in Looks(t))
         {
             if (!look.gameObject.activeSelf) continue;
             look.DOKill(true);
@@ -300,7 +300,7 @@ public sealed class HullDrag : Component
     /// <summary>The new piece settles with a little bounce.</summary>
     private void PlayDropBounce()
     {
-        foreach (var look in transform.Children)
+        foreach (var look in Looks(transform))
         {
             look.DOKill();
             look.localPosition = Vector3.Zero;
@@ -310,11 +310,15 @@ public sealed class HullDrag : Component
         }
     }
 
+    /// <summary>The models of a piece (its tier looks, or the head's and tail's one look), not its effects.</summary>
+    private static IEnumerable<Transform> Looks(Transform piece) =>
+        piece.Children.Where(c => c.name.StartsWith("LevelArms", StringComparison.Ordinal) || c.name == "Model").ToArray();
+
     /// <summary>Raises the models of a module in the hand to <paramref name="height"/> over its own place (0: down on the water).</summary>
     public static void Lift(GameObject module, float height)
     {
         if (!module) return;
-        foreach (var look in module.transform.Children)
+        foreach (var look in Looks(module.transform))
         {
             look.DOKill();
             look.DOLocalMove(new Vector3(0f, height, 0f), SlideSeconds).SetEase(Ease.OutQuad);

@@ -248,6 +248,7 @@ public sealed class PlayerHit : Component
         if (ui) ui!.UpInputPanel(false);
         // The infinite run opens its own failure page (the run's panel, OpenFaill) instead of the resurrection offer.
         if (ui && !(gd && gd!.IsInfinite)) ui!.ResurrectionTipsPanel?.SetActive(true);
+        if (gd && gd!.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
         if (gd) gd!.IsFaill = true;
         RedrawBar(0);
         RestoreEffect?.SetActive(false);

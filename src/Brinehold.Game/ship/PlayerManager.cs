@@ -418,8 +418,8 @@ public sealed partial class PlayerManager : Component
         if (IsGuideMove == 3 && !IsighthouseBox)
         {
             IsighthouseBox = true;
-            // Here the lighthouse switches its trigger off and on, so a ship already inside it is seen
-            // (LockLighthouse.SetBox, with the lighthouses).
+            // The lighthouse switches its trigger off and on, so a ship already inside it is seen.
+            target!.GetComponentInChildren<LockLighthouse>(true)?.SetBox();
         }
         var gd = GameData._instance;
         if (!gd) return;
@@ -445,7 +445,7 @@ public sealed partial class PlayerManager : Component
         var was = IsGuideMove;
         IsGuideMove = 0;
         if (was == 1) transform.localEulerAngles = DockedEuler;
-        ui.GuidePanel.NotifyArrived();
+        Brinehold.Game.ui.GuidePanel.NotifyArrived();
     }
 
     private static GameObject? GuideTarget(int kind)
@@ -512,8 +512,8 @@ public sealed partial class PlayerManager : Component
         PlayeData.SetGetGoldMarket(PlayeData.GetGetGoldMarket() + gold);
         // Here the branch tasks recount their targets (TaskData.SetBranchCurrentTarget(0), with the task clock).
         if (gd) gd!.IsSellingOil = true;
-        // The guide's selling step: at its stage 2 the guide moves on and the first lighthouse appears (with the guide).
         if (gd && PlayeData.GetGuideNum() == 1) gd!.IsGuideSellingOil = false;
+        Brinehold.Game.ui.GuidePanel.NotifySold();
         if (gold > 0 && ui) ui!.CreateEffectGold(ui.MainPanel ? ui.MainPanel!.transform : null, 0, static () => { });
         if (gd) gd!.OilReservesTotal = 0;
     }

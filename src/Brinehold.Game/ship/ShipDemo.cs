@@ -27,12 +27,13 @@ public sealed class ShipDemo : Component
     private bool _docked;
     private bool _opened;
     private DockDragDemo? _drag;
+    private economy.EconomyDemo? _cargo;
 
     /// <summary>Adds the demo to the ship when the variable asks for one; returns it, or null.</summary>
     public static ShipDemo? AttachIfAsked(GameObject ship)
     {
         var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
-        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "revive" or "depot" or "box")) return null;
+        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "revive" or "depot" or "box" or "bricks" or "oilshop")) return null;
         Log.Info($"ship demo '{mode}' (from {Variable})");
         var demo = ship.AddComponent<ShipDemo>();
         demo.Mode = mode;
@@ -48,6 +49,12 @@ public sealed class ShipDemo : Component
         if (Mode == "dockdrag")
         {
             (_drag ??= new DockDragDemo()).Step(pm!, _time);
+            return;
+        }
+        if (Mode is "bricks" or "oilshop")
+        {
+            // Holds full of gold (and the oil shop): the cargo's own demo.
+            (_cargo ??= new economy.EconomyDemo()).Step(pm!, _time, Mode);
             return;
         }
         if (pm!.HullList.Count != Layout.Length)

@@ -45,7 +45,7 @@ public static class BuildingPromptsBuilder
     {
         var layer = Stretch("FuelDepotTipsPanel", root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(860, 480), "Arm the Fuel Depot");
+        var card = Panel("Card", layer.transform, new Vector2(860, 440), "Arm the Fuel Depot");
         var depot = layer.gameObject.AddComponent<FuelDepotTipsPanel>();
         var c = card.transform;
         Label("Line", c, "Pick a weapon to guard this depot", UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -72), new Vector2(600, 36));
@@ -59,7 +59,7 @@ public static class BuildingPromptsBuilder
                 icons[k].Add(Icons.Module(id));
             }
             var x = (k - 1) * 260f;
-            var slot = Image("Offer" + k, c, Sprites.Round, new Color(1f, 1f, 1f, 0.55f), UiFactory.Center, new Vector2(x, -10), new Vector2(230, 280), ImageType.Sliced);
+            var slot = Image("Offer" + k, c, Sprites.Round, new Color(1f, 1f, 1f, 0.55f), UiFactory.Center, new Vector2(x, -34), new Vector2(230, 280), ImageType.Sliced);
             var pic = Icon("Weapon", slot.transform, icons[k][0], Top, new Vector2(0, -28), 130);
             depot.spr.Add(pic);
             var offer = k;

@@ -75,6 +75,12 @@ public sealed class DockMarketPanel : Component
     /// <summary>The tab buttons, by tab index (the shown tab is drawn raised).</summary>
     public List<Button> TabButtons = new();
 
+    /// <summary>The module kinds on each tab, by tab index (the upgrade tab lists none).</summary>
+    public List<int[]> TabKinds = new();
+
+    /// <summary>A dot on a tab holding a card that wants the player: a module in stock, or the next unlock on offer.</summary>
+    public List<GameObject> TabBadges = new();
+
     /// <summary>The hull level as the sidebar heads it ("Hull Lv.3").</summary>
     public Text? HullLevelText;
 
@@ -223,6 +229,21 @@ public sealed class DockMarketPanel : Component
         if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
         if (UpGoldConsume != null) UpGoldConsume.color = PlayeData.GetGold() >= UpGoldConsumeNum ? Color.white : UiTheme.Red;
         if (DragHint != null) DragHint.SetActive(ShowDragHint());
+        for (var i = 0; i < TabBadges.Count; i++)
+        {
+            var badge = TabBadges[i];
+            if (badge == null || !badge) continue;
+            var wanted = i != CurrentTab && i < TabKinds.Count && TabKinds[i].Any(WantsAttention);
+            if (badge.activeSelf != wanted) badge.SetActive(wanted);
+        }
+    }
+
+    private static bool WantsAttention(int kind)
+    {
+        if (PlayeData.GetModuleLock(kind) == 1) return PlayeData.GetModuleNum(kind) > 0;
+        if (PlayeData.GetModuleCurrentLock() != kind) return false;
+        var level = kind >= 0 && kind < content.ModuleTable.LockLevel.Length ? content.ModuleTable.LockLevel[kind] : 1;
+        return PlayeData.GetLevel() >= level;
     }
 
     protected override void LateUpdate() => FollowMainCamera();
@@ -528,7 +549,7 @@ public sealed class DockMarketPanel : Component
         SetHullCameraMask(DialogCullingMask);
         var names = GameManager.LanguageIsChinese() ? CnTipsName : EnTipsName;
         if (LockTipsName != null) LockTipsName.text = t >= 0 && t < names.Count ? names[t] : "";
-        if (LockTipsIcon != null) LockTipsIcon.sprite = ModuleArt.Icon(t, 2);
+        if (LockTipsIcon != null) LockTipsIcon.sprite = ModuleArt.Icon(t, ModuleArt.Band(PlayeData.GetModuleLevel(t)));
         LockTips?.SetActive(true);
         LockTipsEffect?.gameObject.SetActive(true);
         LockTipsBut?.SetActive(false);

@@ -201,7 +201,13 @@ public static class DockMarketPanelBuilder
             var tab = Button("Tab" + i, a, names[i], ButtonStyle.Blue, TopLeft, new Vector2(i * 196, 0), new Vector2(184, 50),
                 () => panel.OnSwitch(index), Icons.Get(icons[i]), 21);
             panel.TabButtons.Add(tab);
+            var badge = Image("Badge", tab.transform, Sprites.Circle, UiTheme.Red, TopRight, new Vector2(8, 8), new Vector2(24, 24));
+            badge.raycastTarget = false;
+            Label("Mark", badge.transform, "!", 17, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true);
+            badge.gameObject.SetActive(false);
+            panel.TabBadges.Add(badge.gameObject);
         }
+        panel.TabKinds = [WeaponKinds, SupportKinds, []];
         panel.Modular2But = panel.TabButtons[1];
         panel.UpBut = panel.TabButtons[DockMarketPanel.UpgradeTab];
 
@@ -260,8 +266,9 @@ public static class DockMarketPanelBuilder
         var track = Rect("GuideTrack", board, TopLeft, new Vector2(SidebarWidth + 30 + 110, -150), new Vector2(10, 10));
         track.transform.localRotation = MathUtil.Euler(0, 0, -24);
         track.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
-        var hand = Icon("Guide", track.transform, Icons.Get("arrow"), Center, Vector2.Zero, 52);
-        hand.color = Color.white;
+        var hand = Rect("Guide", track.transform, Center, Vector2.Zero, new Vector2(60, 60));
+        Icon("Shadow", hand.transform, Icons.Get("arrow"), Center, new Vector2(3, -4), 60).color = new Color(0.1f, 0.12f, 0.2f, 0.55f);
+        Icon("Arrow", hand.transform, Icons.Get("arrow"), Center, Vector2.Zero, 60).color = UiTheme.Gold;
         panel.Guide = hand.transform;
         panel.StartPos = hand.transform.localPosition;
         hand.gameObject.SetActive(false);

@@ -40,6 +40,34 @@ public sealed class GuidePanel : Component
     /// <summary>The guided ship has reached its building: the guide goes on to its next line.</summary>
     public static void NotifyArrived() => Current?.Setarr();
 
+    /// <summary>
+    /// Cargo was sold (at the oil shop, or by the return-home action): on the guide's last market line the selling
+    /// step is done and the first lighthouse appears.
+    /// </summary>
+    public static void NotifySold()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
+        PlayeData.SetGuideNum(2);
+        ShowFirstLighthouse();
+    }
+
+    /// <summary>The oil shop was closed: on the guide's last market line the step ends without a sale.</summary>
+    public static void NotifyOilShopClosed()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
+        guide.SetEnd2();
+        ShowFirstLighthouse();
+    }
+
+    /// <summary>The first lighthouse stays hidden through the first market steps of a new game; now it shows.</summary>
+    private static void ShowFirstLighthouse()
+    {
+        var lm = LevelManager._instance;
+        if (lm && lm!.WholeLockLighthouse.Count > 0 && lm.WholeLockLighthouse[0]) lm.WholeLockLighthouse[0].SetActive(true);
+    }
+
     protected override void OnEnable()
     {
         if (GameData._instance) GameData._instance!.IsGuide = true;

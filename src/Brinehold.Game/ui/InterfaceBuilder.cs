@@ -54,7 +54,7 @@ public static class InterfaceBuilder
         ui.SetPanel = BuildSetPanel(root);
         ui.TaskPanel = tasks.TaskPanelBuilder.Build(root);
         ui.ShopPanel = ShopPanelBuilder.Build(root);
-        ui.InfiniteTipsPanel = Placeholder(root, "Endless Sea", "infinite", "The endless sea opens soon. Keep your cannons ready!");
+        ui.InfiniteTipsPanel = infinite.InfinitePanelBuilder.Build(root, ui);
         ui.BuyTaskPanel = tasks.BuyTaskPanelBuilder.Build(root);
         ui.GuidePanel = GuidePanelBuilder.Build(root);
         ui.BoxTipsPanel = BuildingPromptsBuilder.BuildBox(root);

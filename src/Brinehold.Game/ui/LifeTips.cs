@@ -23,10 +23,13 @@ public sealed class LifeTips : Component, IControl
     public const float RiseSeconds = 0.8f;
 
     /// <summary>How far a number over an enemy may stand aside, so quick hits do not cover one another.</summary>
-    public const float Spread = 1.5f;
+    public const float Spread = 1.7f;
 
-    // Where the numbers over an enemy stand in turn: left, middle, right.
-    private static readonly float[] Aside = [-Spread, 0f, Spread];
+    /// <summary>Numbers over enemies are a little smaller than the ship's own losses: there are many more of them.</summary>
+    public const float DealtScale = 0.8f;
+
+    // Where the numbers over an enemy stand in turn, so five quick hits read apart.
+    private static readonly float[] Aside = [-2f * Spread, 0f, 2f * Spread, -Spread, Spread];
 
     public TextMesh? Txt;
 
@@ -43,6 +46,9 @@ public sealed class LifeTips : Component, IControl
     private float _size;
     private bool _pop;
 
+    /// <summary>Numbers over enemies start again from the left (a new run starts afresh).</summary>
+    internal static void ResetStatics() => _aside = 0;
+
     /// <summary><paramref name="type"/> is the height the number starts at; <paramref name="AttackNum"/> the damage shown.</summary>
     public void Spawn(float type, int AttackNum, GameObject? Target)
     {
@@ -55,7 +61,7 @@ public sealed class LifeTips : Component, IControl
             if (_size <= 0) _size = Txt!.fontSize;
             Txt!.text = ship.ArmsUtil.MinusText(AttackNum);
             Txt.color = dealt ? DealtColor : HurtColor;
-            Txt.fontSize = _size;
+            Txt.fontSize = dealt ? _size * DealtScale : _size;
         }
         var p = transform.localPosition;
         _start = type;
@@ -79,7 +85,7 @@ public sealed class LifeTips : Component, IControl
         var eased = 1f - (1f - t) * (1f - t);
         var p = transform.localPosition;
         transform.localPosition = new Vector3(p.X, _start + Rise * eased, p.Z);
-        if (_pop && Txt) Txt!.fontSize = _size * (1f + 0.45f * MathF.Max(0f, 1f - _time / 0.15f));
+        if (_pop && Txt) Txt!.fontSize = _size * DealtScale * (1f + 0.35f * MathF.Max(0f, 1f - _time / 0.15f));
         if (t >= 1f) _time = -1f;
     }
 

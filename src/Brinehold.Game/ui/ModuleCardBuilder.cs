@@ -145,7 +145,8 @@ public static class ModuleCardBuilder
         card.Type = type;
         var t = face.transform;
 
-        Label("Name", t, At(ModuleTable.DisplayNames, type, "?"), 16, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -6),
+        var title = At(ModuleTable.DisplayNames, type, "?");
+        Label("Name", t, title, NameSize(title, size.X - 10, 16), UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -6),
             new Vector2(size.X - 10, 22), bold: true).wrap = false;
         card.Icon = Icon("Icon", t, ModuleArt.Icon(type, 0), Top, new Vector2(0, -26), 56);
         card.IconSpr = ModuleArt.Bands(type);
@@ -153,14 +154,14 @@ public static class ModuleCardBuilder
         var data = Rect("DataBg", t, Bottom, new Vector2(0, 0), new Vector2(size.X, 102));
         card.DataBg = data.gameObject;
         var d = data.transform;
-        card.CurrentLevel = Label("Lv", d, "Lv1", 16, UiTheme.InkSoft, TextAnchor.MiddleRight, Top, new Vector2(-22, 0), new Vector2(50, 20), bold: true);
-        Label("Arrow", d, "›", 18, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, 0), new Vector2(20, 20), bold: true);
-        card.NextLevel = Label("LvNext", d, "Lv2", 16, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(22, 0), new Vector2(50, 20), bold: true);
+        card.CurrentLevel = Label("Lv", d, "Lv1", 16, UiTheme.InkSoft, TextAnchor.MiddleRight, Top, new Vector2(-40, 0), new Vector2(60, 20), bold: true);
+        Arrow(d, new Vector2(0, -10));
+        card.NextLevel = Label("LvNext", d, "Lv2", 16, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, 0), new Vector2(60, 20), bold: true);
         Label("What", d, At(ModuleTable.ValueNames, type, ""), 13, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, -20),
             new Vector2(size.X - 10, 14)).wrap = false;
-        card.CurrentDataLevel = Label("Value", d, "0", 17, UiTheme.Ink, TextAnchor.MiddleRight, Top, new Vector2(-24, -34), new Vector2(56, 20), bold: true);
-        Label("Arrow", d, "›", 18, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, -34), new Vector2(20, 20), bold: true);
-        card.NextDataLevel = Label("ValueNext", d, "0", 17, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(24, -34), new Vector2(56, 20),
+        card.CurrentDataLevel = Label("Value", d, "0", 17, UiTheme.Ink, TextAnchor.MiddleRight, Top, new Vector2(-40, -34), new Vector2(60, 20), bold: true);
+        Arrow(d, new Vector2(0, -44));
+        card.NextDataLevel = Label("ValueNext", d, "0", 17, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, -34), new Vector2(60, 20),
             bold: true);
         foreach (var text in new[] { card.CurrentLevel, card.NextLevel, card.CurrentDataLevel, card.NextDataLevel }) text.wrap = false;
         var up = Button("Up", d, "0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 18, 38), card.OnUpModule, Icons.Get("gold"), 19);
@@ -182,6 +183,18 @@ public static class ModuleCardBuilder
         card.Listen();
         return card;
     }
+
+    /// <summary>A small arrow pointing right, from "now" to "after the upgrade".</summary>
+    private static void Arrow(Transform parent, Vector2 centre)
+    {
+        var holder = Rect("Arrow", parent, Top, centre + new Vector2(0, 7), new Vector2(14, 14));
+        var a = Icon("Icon", holder.transform, Icons.Get("arrow"), Center, Vector2.Zero, 14);
+        a.color = UiTheme.GreenBottom;
+        a.transform.localRotation = Engine.Core.MathUtil.Euler(0, 0, -90);
+    }
+
+    /// <summary>Long names get a smaller type so they fit a narrow card.</summary>
+    private static int NameSize(string name, float width, int size) => name.Length * size * 0.56f > width ? size - 2 : size;
 
     private static T At<T>(IReadOnlyList<T> list, int i, T fallback) => i >= 0 && i < list.Count ? list[i] : fallback;
 }

@@ -172,7 +172,8 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         var buyable = unlocked && stock == 0 && !aboard;
         ButObj?.gameObject.SetActive(buyable);
         var full = DockMarketPanel.IsHullFull();
-        UpLevelTips?.SetActive(full);
+        // A locked card has its own cover.
+        UpLevelTips?.SetActive(full && unlocked);
         StockBadge?.SetActive(stock > 0);
         AboardTag?.SetActive(unlocked && stock == 0 && aboard);
         var ready = unlocked && stock > 0 && !full;

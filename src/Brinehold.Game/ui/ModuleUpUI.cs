@@ -126,7 +126,7 @@ public sealed class ModuleUpUI : Component
         StorageModuleData();
         PlayeData.SetModuleData(PlayeData.GetModuleData(Type) - BonusOf(Type) + UpAddNum, Type);
         UpModuleData();
-        if (Type is ModuleType.Sail or ModuleType.Protect && GameData._instance) GameData._instance!.OnUpData(Type);
+        if ((Type is ModuleType.Sail or ModuleType.Protect) && GameData._instance) GameData._instance!.OnUpData(Type);
         if (PlayeData.GetGuideNum() == 0)
         {
             if (ButObj)

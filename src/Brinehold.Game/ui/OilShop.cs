@@ -142,14 +142,16 @@ public sealed class OilShop : Component
         UIManager._instance?.UpInputPanel(true);
         gameObject.SetActive(false);
         if (PlayeData.GetGuideNum() == 1 && GameData._instance) GameData._instance!.IsGuideSellingOil = false;
-        // At the guide's stage 2 the guide ends that stage here and the first lighthouse appears (with the guide).
+        // At the guide's market stage the guide ends that stage here and the first lighthouse appears.
+        GuidePanel.NotifyOilShopClosed();
     }
 
     private static void GuideAfterSelling()
     {
         if (PlayeData.GetGuideNum() != 1) return;
         if (GameData._instance) GameData._instance!.IsGuideSellingOil = false;
-        // At the guide's stage 2 the guide moves on a step and the first lighthouse appears (with the guide).
+        // At the guide's market stage the guide moves on a step and the first lighthouse appears.
+        GuidePanel.NotifySold();
     }
 
     /// <summary>The cargo as a whole number, halves away from zero.</summary>

@@ -25,7 +25,7 @@ public static class OilShopPanelBuilder
         var c = card.transform;
 
         // The shop's level, a badge in the top-left corner of the card.
-        var badge = Image("Level", c, Sprites.Button(ButtonStyle.Orange), Color.white, TopLeft, new Vector2(26, -26), new Vector2(120, 56), ImageType.Sliced);
+        var badge = Image("Level", c, Sprites.Button(ButtonStyle.Orange), Color.white, TopLeft, new Vector2(26, -50), new Vector2(120, 56), ImageType.Sliced);
         badge.raycastTarget = false;
         shop.LevelNum = Label("Text", badge.transform, "Lv1", UiTheme.TitleSize - 4, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true,
             outline: true);
@@ -34,23 +34,23 @@ public static class OilShopPanelBuilder
         shop.PriceGold = Row(c, 1, Icons.Get("gold"), "Gold per unit", UiTheme.GoldDark);
         shop.ExchangeGold = Row(c, 2, Icons.Get("gold"), "You get", UiTheme.GreenBottom, big: true);
 
-        Button("Sell", c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 110), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
+        Button("Sell", c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
             UiTheme.TitleSize - 4);
 
         // Level up: for gold (the price on the button) or for a video.
-        shop.GoldUpBut = Button("GoldUp", c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 26), new Vector2(240, 64), shop.OnUpLevel);
-        Label("Caption", shop.GoldUpBut.transform, "Level up", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(0, -14),
-            new Vector2(220, 24), bold: true, outline: true);
-        Icon("Coin", shop.GoldUpBut.transform, Icons.Get("gold"), Bottom, new Vector2(-44, 18), 26);
+        shop.GoldUpBut = Button("GoldUp", c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 24), new Vector2(240, 84), shop.OnUpLevel);
+        Label("Caption", shop.GoldUpBut.transform, "Level up", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
+            new Vector2(220, 26), bold: true, outline: true);
+        Icon("Coin", shop.GoldUpBut.transform, Icons.Get("gold"), Bottom, new Vector2(-44, 12), 28);
         shop.UpConsume = Label("Price", shop.GoldUpBut.transform, "100", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Bottom,
-            new Vector2(26, 18), new Vector2(110, 30), bold: true, outline: true);
+            new Vector2(26, 10), new Vector2(110, 32), bold: true, outline: true);
 
-        shop.AdsUpBut = Button("AdsUp", c, "", ButtonStyle.Purple, Bottom, new Vector2(130, 26), new Vector2(240, 64), shop.OnUpAdsLevel);
-        Label("Caption", shop.AdsUpBut.transform, "Level up", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(0, -14),
-            new Vector2(220, 24), bold: true, outline: true);
-        Icon("Video", shop.AdsUpBut.transform, Icons.Get("video"), Bottom, new Vector2(-30, 18), 28);
-        Label("Free", shop.AdsUpBut.transform, "Free", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Bottom, new Vector2(24, 18),
-            new Vector2(80, 30), bold: true, outline: true);
+        shop.AdsUpBut = Button("AdsUp", c, "", ButtonStyle.Purple, Bottom, new Vector2(130, 24), new Vector2(240, 84), shop.OnUpAdsLevel);
+        Label("Caption", shop.AdsUpBut.transform, "Level up", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
+            new Vector2(220, 26), bold: true, outline: true);
+        Icon("Video", shop.AdsUpBut.transform, Icons.Get("video"), Bottom, new Vector2(-34, 12), 30);
+        Label("Free", shop.AdsUpBut.transform, "Free", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Bottom, new Vector2(24, 10),
+            new Vector2(80, 32), bold: true, outline: true);
 
         InterfaceBuilder.CloseButton(card, shop.OnClose);
         layer.gameObject.SetActive(false);
@@ -60,7 +60,7 @@ public static class OilShopPanelBuilder
     /// <summary>One row of the card: an icon, a caption and the figure at the right; returns the figure's text.</summary>
     private static Text Row(Transform card, int index, Sprite icon, string caption, Color valueColor, bool big = false)
     {
-        var y = 120 - index * 68;
+        var y = 110 - index * 68;
         var strip = Image("Row" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), card, Sprites.Round,
             new Color(1, 1, 1, index == 2 ? 0.75f : 0.45f), UiFactory.Center, new Vector2(0, y), new Vector2(540, 58), ImageType.Sliced);
         strip.raycastTarget = false;

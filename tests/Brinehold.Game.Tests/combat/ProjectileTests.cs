@@ -180,4 +180,24 @@ public sealed class ProjectileTests : CombatTestBase
         Assert.False(bomb.HitEffect.activeSelf);
         Assert.Same(bomb.transform, bomb.HitEffect.transform.parent);
     }
+
+    [Fact]
+    public void A_bomb_taken_back_early_takes_its_blast_off_the_water()
+    {
+        Scene();
+        var target = Dummy(new Vector3(0, 0, 3));
+        var bomb = Shoot(ArmsPaths.Balloon[1], new Vector3(0, 2, 0), null).GetComponent<PlayerBalloonBomb>()!;
+        bomb.Attack(1, new DepotOf(target));
+        Assert.True(Host.RunUntil(() => !bomb.IsFlying, 3));
+        Assert.True(bomb.HitEffect!.activeSelf);
+        Assert.NotSame(bomb.transform, bomb.HitEffect.transform.parent);
+        PoolControl.Instance.UnSpwan(bomb.gameObject);
+        Assert.False(bomb.HitEffect.activeSelf);
+        Assert.Same(bomb.transform, bomb.HitEffect.transform.parent);
+    }
+
+    private sealed class DepotOf(GameObject target) : IFuelDepot
+    {
+        public GameObject? EnemyObj => target;
+    }
 }

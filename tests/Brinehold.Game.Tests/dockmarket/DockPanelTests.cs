@@ -35,9 +35,13 @@ public sealed class DockPanelTests : DockTestBase
         Assert.All(Pm.HullList, p => Assert.True(p.GetComponent<BoxCollider>()!.enabled));
         Assert.True(Panel.CloseBut!.gameObject.activeSelf);
         Assert.True(Panel.GetGoldADS!.activeSelf);
+        var range = GameManager._instance.playerAttackAange!.GetComponent<Collider>()!;
+        Assert.False(range.enabled);
 
         Panel.OnClose();
         Host.StepFrames(2);
+
+        Assert.True(range.enabled);
 
         Assert.False(ui.DockMarketPanel.activeSelf);
         Assert.False(Gd.IsMarket);
@@ -69,6 +73,43 @@ public sealed class DockPanelTests : DockTestBase
         Assert.True(Panel.Modular2But.interactable);
         Assert.False(Panel.Guide.gameObject.activeSelf);
         Assert.True(UIManager._instance.GuidePanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_guide_points_from_the_upgrade_tab_to_the_first_upgrade_and_then_to_the_close_button()
+    {
+        Boot(-1, 1, 0, -2);
+        PlayeData.SetGuideNum(0);
+        PlayeData.SetGold(1000);
+        OpenDock();
+        var up = Panel.UpBut!.transform;
+        var shell = Panel.ShellUpBut!.transform;
+
+        Panel.SetUpAni(0);
+        Assert.True(Panel.UpBut.interactable);
+        Host.RunSeconds(0.25);
+        Assert.True(up.localScale.X > 1.01f);
+
+        Panel.OnSwitch(DockMarketPanel.UpgradeTab);
+        Assert.Equal(System.Numerics.Vector3.One, up.localScale);
+        Host.RunSeconds(0.25);
+        Assert.True(shell.localScale.X > 1.01f);
+
+        var guide = UIManager._instance!.GuidePanel!;
+        guide.SetActive(false);
+        var attack = Panel.AttackGrossText!.text;
+        UpgradeCard(ModuleType.Battery).OnUpModule();
+        Assert.Equal(System.Numerics.Vector3.One, shell.localScale);
+        Assert.True(guide.activeSelf);
+        // The totals follow the upgrade of a cannon on the hull.
+        Assert.NotEqual(attack, Panel.AttackGrossText.text);
+
+        Panel.SetUpAni(2);
+        Assert.True(Panel.CloseBut!.gameObject.activeSelf);
+        Host.RunSeconds(0.25);
+        Assert.True(Panel.CloseBut.transform.localScale.X > 1.01f);
+        Panel.OnClose();
+        Assert.Equal(System.Numerics.Vector3.One, Panel.CloseBut.transform.localScale);
     }
 
     [Fact]

@@ -126,6 +126,7 @@ public sealed class ModuleCardTests : DockTestBase
         var card = ShopCard(ModuleType.Supply);
         PlayeData.SetGold(card.LockGold + 5);
         OpenDock();
+        Panel.OnSwitch(1);
         Assert.Equal(1, PlayeData.GetModuleCurrentLock());
         Assert.True(card.LockBut!.gameObject.activeSelf);
         Assert.True(card.LockBut.interactable);

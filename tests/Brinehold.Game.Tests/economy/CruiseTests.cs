@@ -59,7 +59,7 @@ public sealed class CruiseTests : EconomyTestBase
 
         // Full after the nearest two clusters (60, then 20 of the next 60): sell 80 at level 2; then back out for the
         // third (30), sell it, and home.
-        Assert.Equal([CruiseState.Idle, CruiseState.CHASE, CruiseState.RETURNOIL, CruiseState.CHASE, CruiseState.RETURNOIL, CruiseState.RETURNCRUISE,
+        Assert.Equal([CruiseState.CHASE, CruiseState.RETURNOIL, CruiseState.CHASE, CruiseState.RETURNOIL, CruiseState.RETURNCRUISE,
             CruiseState.Idle], states);
         Assert.Equal(2, sales.Count);
         Assert.Equal(160, sales[0]);
@@ -67,6 +67,7 @@ public sealed class CruiseTests : EconomyTestBase
         Assert.All(clusters, c => Assert.False(c));
         Assert.Empty(berth.OilTargetAggregate);
         Assert.True(MathUtil.FlatDistance(home, ship.transform.position) <= Cruise.ArriveDistance + 0.05f);
+        Assert.Equal(ship.StartRot, ship.transform.localRotation);
         Assert.Equal(0f, ship.OilReserves);
         Assert.Empty(ship.HullSupplyCubeList);
         _ = market;
@@ -93,6 +94,21 @@ public sealed class CruiseTests : EconomyTestBase
         Assert.Equal(0, Ui._endTran!.childCount);
         Assert.All(bricks, b => Assert.False(b.gameObject.activeSelf));
         Assert.Equal(CruiseState.RETURNCRUISE, ship.currentState);
+    }
+
+    [Fact]
+    public void A_hold_sold_without_bricks_is_emptied_all_the_same()
+    {
+        Boot();
+        PlayeData.SetOilShopLevel(2);
+        PlayeData.SetGold(0);
+        var (_, ship, market) = Harbour(Berth + new Vector3(0, 0, 30));
+        ship.OilReserves = 30f; // value aboard but no bricks to show it
+        ship.agent!.Warp(market.transform.Find("StopPos")!.position);
+        ship.currentState = CruiseState.RETURNOIL;
+        Host.Step();
+        Assert.Equal(60, PlayeData.GetGold());
+        Assert.Equal(0f, ship.OilReserves); // so the next visit has nothing left to sell
     }
 
     [Fact]

@@ -166,6 +166,24 @@ public sealed class OilShopTests : EconomyTestBase
     }
 
     [Fact]
+    public void Selling_at_the_guides_market_step_moves_the_guide_on_and_shows_the_first_lighthouse()
+    {
+        Boot();
+        var lm = Brinehold.Game.game.LevelManager._instance!;
+        Assert.True(Host.RunUntil(() => lm.IsLoaded, 60));
+        var lighthouse = lm.WholeLockLighthouse[0];
+        lighthouse.SetActive(false);
+        PlayeData.SetGuideNum(1);
+        GuidePanel.Current!.StageNum = 2;
+        Gd.IsGuideSellingOil = true;
+        Gd.OilReservesTotal = 10f;
+        Open().OnSellingOil();
+        Assert.False(Gd.IsGuideSellingOil);
+        Assert.Equal(2, PlayeData.GetGuideNum());
+        Assert.True(lighthouse.activeSelf);
+    }
+
+    [Fact]
     public void Closing_the_shop_gives_the_joystick_back()
     {
         Boot();

@@ -282,4 +282,22 @@ public sealed class EnemyHitTests : CombatTestBase
         boss.enemyHit.UpHitHp(10);
         Assert.Equal(level + 1, PlayeData.GetLevel());
     }
+
+    [Fact]
+    public void The_bar_floats_over_its_enemy_and_hides_off_the_canvas_when_the_enemy_is_behind_the_camera()
+    {
+        Scene();
+        var e = MakeEnemy("炮塔", 3, new Vector3(4, 0, 6));
+        Host.RunSeconds(0.4);
+        var bar = e.enemyHit!.Health!.GetComponent<Engine.UI.RectTransform>()!;
+        var cam = Engine.Rendering.Camera.main!;
+        var s = cam.WorldToScreenPoint(e.transform.position);
+        var at = bar.screenPosition;
+        Assert.True(MathF.Abs(at.X - s.X) < 2f, $"bar at {at}, enemy at {s}");
+        Assert.True(at.Y < s.Y, "the bar is above the enemy on the screen");
+
+        e.transform.position = cam.transform.position - cam.transform.forward * 20f;
+        Host.StepFrames(2);
+        Assert.True(bar.transform.localPosition.X > 10000f);
+    }
 }

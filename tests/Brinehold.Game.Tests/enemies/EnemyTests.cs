@@ -280,4 +280,41 @@ public sealed class EnemyTests : CombatTestBase
     [InlineData("炮塔|1", false)]
     public void The_pulse_leaves_the_listed_kinds_and_the_bosses_alone(string name, bool immune) =>
         Assert.Equal(immune, HullInterfere.IsImmune(name));
+
+    [Fact]
+    public void Flames_that_went_back_to_their_pool_burn_on_another_ship_and_a_second_burn_shows_flames_again()
+    {
+        Scene();
+        var a = MakeEnemy("炮塔", 9, new Vector3(30, 0, 30));
+        var b = MakeEnemy("炮塔", 9, new Vector3(-30, 0, 30));
+        Host.RunSeconds(0.4);
+        Burn(a);
+        var flames = a.Effectburning!;
+        Assert.Same(a.transform, flames.transform.parent);
+        Host.RunSeconds(3.2);
+        Assert.False(flames.activeSelf);
+
+        // The pool hands the same flames to the other ship; the first one's death must leave them there.
+        Burn(b);
+        Assert.Same(flames, b.Effectburning);
+        a.enemyHit!.UpHitHp(100000);
+        Host.Step();
+        Assert.True(flames.activeSelf);
+        Assert.Same(b.transform, flames.transform.parent);
+
+        // Burnt once and out: the next incendiary hit lights it again.
+        Host.RunSeconds(3.2);
+        Burn(b);
+        Assert.True(b.Effectburning!.activeSelf);
+    }
+
+    private void Burn(Enemy enemy)
+    {
+        var shot = new GameObject("5") { tag = ArmsPaths.TagIncendiary };
+        var box = shot.AddComponent<Engine.Physics.BoxCollider>();
+        box.isTrigger = true;
+        shot.transform.position = enemy.transform.position;
+        Host.Step();
+        GameObject.DestroyImmediate(shot);
+    }
 }

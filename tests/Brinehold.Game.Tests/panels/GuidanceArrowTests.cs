@@ -49,6 +49,7 @@ public sealed class GuidanceArrowTests : PanelTestBase
     {
         BootPastGuide();
         var lm = LevelManager._instance!;
+        lm.enabled = false; // the level shows and hides the arrow by the gold; here only the arrow's own rules count
         var arrow = Gd.LockLighthouseArrow!;
         Assert.NotNull(arrow.GetComponent<GuidanceArrow>());
         var a = At("0", new Vector3(20, 0, 0));

@@ -169,4 +169,27 @@ public sealed class GuidePanelTests : PanelTestBase
         Assert.False(Gd.IsGuide);
         Assert.Equal(7, PlayeData.GetGuideNum());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_last_market_line_a_sale_or_closing_the_oil_shop_ends_the_market_step(bool sold)
+    {
+        PlayeData.SetGuideNum(1);
+        Boot();
+        ShowGuide();
+        GuidePanel.NotifySold(); // too early: the ship has not reached the market yet
+        Assert.Equal(1, PlayeData.GetGuideNum());
+        Guide.OnTipsNext();
+        Guide.Setarr();
+        Guide.OnTipsNext();
+        Guide.OnTipsNext();
+        Assert.Equal(2, Guide.StageNum);
+
+        if (sold) GuidePanel.NotifySold();
+        else GuidePanel.NotifyOilShopClosed();
+        Assert.Equal(2, PlayeData.GetGuideNum());
+        var lm = LevelManager._instance!;
+        if (lm.WholeLockLighthouse.Count > 0) Assert.True(lm.WholeLockLighthouse[0].activeSelf);
+    }
 }

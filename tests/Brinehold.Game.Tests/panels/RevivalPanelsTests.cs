@@ -39,7 +39,8 @@ public sealed class RevivalPanelsTests : PanelTestBase
     {
         BootPastGuide();
         Gd.OilReservesTotal = 40;
-        Pm.transform.position = new System.Numerics.Vector3(12, 0, 7);
+        // Away from the first oil market, whose contact would open its shop over the revived ship.
+        Pm.transform.position = new System.Numerics.Vector3(12, 0, 30);
         SinkShip();
 
         Offer.OnResurrection();
@@ -91,5 +92,21 @@ public sealed class RevivalPanelsTests : PanelTestBase
         Assert.Equal(0, PlayeData.GetModuleNum(5));
         Assert.False(Ui.FirstFailureTipsPanel.activeSelf);
         Assert.Equal(2, PlayeData.GetDieTimes());
+    }
+
+    [Fact]
+    public void A_decline_puts_the_ship_on_the_revival_point_of_its_checkpoint()
+    {
+        BootPastGuide();
+        var lm = Brinehold.Game.game.LevelManager._instance!;
+        var point = new GameObject("Revival").transform;
+        point.position = new System.Numerics.Vector3(-30, 0, 44);
+        lm.WholeRevivalPoint.Clear();
+        lm.WholeRevivalPoint.Add(point);
+        Pm.transform.position = new System.Numerics.Vector3(80, 0, 80);
+        SinkShip();
+        Offer.OnClose();
+        Assert.Equal(-30f, Pm.transform.position.X, 3);
+        Assert.Equal(44f, Pm.transform.position.Z, 3);
     }
 }

@@ -34,7 +34,7 @@ public sealed class StartSceneShipTests : GameTestBase
         Assert.NotNull(stick);
         Assert.Same(stick, pm._virtualJoystick);
         Assert.Same(stick, GameManager._instance!.virtualJoystick);
-        Assert.Single(ui.HealthPartnt!.GetComponentsInChildren<HealthBar>());
+        Assert.Single(ui.HealthPartnt!.GetComponentsInChildren<HealthBar>(), b => b.Type == 1);
         Assert.Equal(250f, PlayerHit._instance!.MaxHp);
     }
 

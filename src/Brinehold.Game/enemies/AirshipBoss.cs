@@ -1,0 +1,150 @@
+using System.Numerics;
+using Brinehold.Engine.Animation;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Game.core;
+using Brinehold.Game.ship;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.enemies;
+
+/// <summary>
+/// The airship. Hovering over the boss area, it fires broadsides from its gondola guns (all but the last mount) and
+/// calls lightning down where the ship is; the strike marks the water for its warning time first. When the ship goes
+/// out of range both come at once on its return. Its death wins the level.
+/// </summary>
+public sealed class AirshipBoss : Component, IEnemyController
+{
+    public enum MonsterState
+    {
+        Idle = 0,
+        ATTACK = 1,
+        DEATH = 2,
+    }
+
+    /// <summary>The lightning's damage when the resource gives none.</summary>
+    public const int LightningDamage = 120;
+
+    public float Hp { get; set; } = 12000f;
+    public MonsterState currentState = MonsterState.Idle;
+    public float diatanceToPlayer;
+    public GameObject? playerUnit;
+    public float attackRange = 26f;
+    public List<GameObject> Arms = new();
+    public List<GameObject> ArmsParent = new();
+    public List<int> AttackNum = [25, LightningDamage];
+    public GameObject? EnemyObj;
+    public int LvevlNum;
+    public BoxCollider? Box;
+    public List<ParticleSystem> Effect = new();
+    public GameObject? EffectObj;
+    public bool IsDeath;
+
+    public Animator? animator;
+    public float AttackIntervalTime = 3f;
+    public float AttackInterval;
+    public float MageIntervalTime = 3f;
+    public float MageInterval = 3f;
+
+    /// <summary>Broadsides, shells and lightning strikes so far (for checks).</summary>
+    public int Broadsides { get; private set; }
+
+    public int Shells { get; private set; }
+
+    public int Strikes { get; private set; }
+
+    int IEnemyController.LvevlNum => LvevlNum;
+
+    protected override void Start()
+    {
+        playerUnit = GameObject.FindWithTag("Player");
+        Box ??= GetComponent<BoxCollider>();
+        animator ??= GetComponent<Animator>();
+        LvevlNum = BossCommon.ReadLevel(name);
+        AttackNum[0] = LvevlNum * 5 + 25;
+        Hp = 12000f;
+    }
+
+    protected override void Update()
+    {
+        switch (currentState)
+        {
+            case MonsterState.Idle:
+                diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
+                BossCommon.SetBossAttack(false);
+                if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
+                break;
+            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
+            case MonsterState.DEATH: DeathStep(); break;
+        }
+    }
+
+    private void AttackStep(float dt)
+    {
+        if (!BossCommon.ShipInBossArea()) return;
+        diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
+        if (diatanceToPlayer > attackRange)
+        {
+            AttackInterval = 0;
+            MageInterval = 0;
+        }
+        else
+        {
+            if (AttackInterval <= 1e-5f)
+            {
+                Broadside();
+                AttackInterval = AttackIntervalTime;
+            }
+            else AttackInterval -= dt;
+            if (MageInterval <= 1e-5f)
+            {
+                if (animator) animator!.SetBool("State", true);
+                var ship = playerUnit ? playerUnit!.transform.position : transform.position;
+                PoolControl.Instance.Spawn(ArmsPaths.EnemyMaster, new Vector3(ship.X, 0.3f, ship.Z), 0f, AttackNum[1]);
+                Strikes++;
+                MageInterval = MageIntervalTime;
+            }
+            else
+            {
+                if (animator && animator!.GetBool("State")) animator.SetBool("State", false);
+                MageInterval -= dt;
+            }
+            if (playerUnit)
+                foreach (var arm in Arms)
+                    if (arm) ArmsUtil.FaceFlat(arm.transform, playerUnit!.transform.position);
+        }
+        BossCommon.SetBossAttack(true);
+    }
+
+    private void Broadside()
+    {
+        Broadsides++;
+        for (var i = 0; i < Arms.Count - 1; i++)
+        {
+            BossCommon.PlayFlash(Effect, i);
+            PoolControl.Instance.Spawn(ArmsPaths.EnemyShell, BossCommon.MuzzleOf(ArmsParent, i, transform), 0f, AttackNum[0]);
+            Shells++;
+        }
+    }
+
+    public void SetDeathState() => currentState = MonsterState.DEATH;
+
+    private void DeathStep()
+    {
+        if (IsDeath) return;
+        IsDeath = true;
+        BossCommon.DropAttached(transform, ref EffectObj);
+        BossCommon.LeaveShipTargets(gameObject, retarget: false);
+        if (EnemyObj) EnemyObj!.SetActive(false);
+        if (Box) Box!.enabled = false;
+        if (UIManager._instance) UIManager._instance!.UpWin(true);
+        BossCommon.SetBossAttack(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsDeath) return;
+        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 4f, 4f);
+    }
+}

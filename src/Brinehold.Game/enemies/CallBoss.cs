@@ -1,0 +1,205 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Game.core;
+using Brinehold.Game.ship;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.enemies;
+
+/// <summary>
+/// The summoner fortress. While the ship is inside the boss area and within range it fires volleys from the guns it
+/// still has and calls minions out of its gate, every 3 s and every 6 s by turns (the rhythm changes every 6 s of
+/// fighting). When the ship leaves the area its minions are gone at once. Its guns fall one by one as it is worn down
+/// (its health takes them); its death wins the level.
+/// </summary>
+public sealed class CallBoss : Component, ICallBoss
+{
+    public enum MonsterState
+    {
+        Idle = 0,
+        ATTACK = 1,
+        DEATH = 2,
+    }
+
+    public const string MinionPath = "Brinehold/敌人/召唤怪";
+
+    public float Hp { get; set; } = 8000f;
+    public MonsterState currentState = MonsterState.Idle;
+    public float diatanceToPlayer;
+    public GameObject? playerUnit;
+    public float attackRange = 24f;
+
+    /// <summary>The guns still firing (the first goes first).</summary>
+    public List<GameObject> Arms { get; } = new();
+
+    /// <summary>Every gun; never shortened.</summary>
+    public List<GameObject> Arms_1 { get; } = new();
+
+    public List<GameObject> ArmsParent = new();
+    public List<int> AttackNum = [25];
+    public GameObject? EnemyObj;
+    public int LvevlNum;
+    public BoxCollider? Box;
+    public List<ParticleSystem> Effect = new();
+    public GameObject? EffectObj;
+    public bool IsDeath;
+
+    public float AttackIntervalTime = 3f;
+    public float AttackInterval;
+    public float CallIntervalTime = 3f;
+    public float CallInterval;
+    public float CallRhythm = 6f;
+
+    /// <summary>Where minions appear, and the object they are kept under.</summary>
+    public GameObject? CallPos;
+
+    public GameObject? CallEnemyPos;
+
+    /// <summary>The minions alive now.</summary>
+    public List<GameObject> Enemyobj = new();
+
+    /// <summary>Volleys and summons so far (for checks).</summary>
+    public int Volleys { get; private set; }
+
+    public int Calls { get; private set; }
+
+    int IEnemyController.LvevlNum => LvevlNum;
+
+    private bool _ownMinionParent;
+
+    protected override void Start()
+    {
+        playerUnit = GameObject.FindWithTag("Player");
+        Box ??= GetComponent<BoxCollider>();
+        LvevlNum = BossCommon.ReadLevel(name);
+        AttackNum[0] = LvevlNum * 5 + 25;
+        Hp = 8000f;
+        if (Arms_1.Count == 0) Arms_1.AddRange(Arms);
+        CallPos ??= gameObject;
+        if (!CallEnemyPos)
+        {
+            // The minions are kept beside the fortress, not under it, so that shots at them are not hits on the fortress.
+            CallEnemyPos = new GameObject(name + " 召唤", transform.parent);
+            _ownMinionParent = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        switch (currentState)
+        {
+            case MonsterState.Idle:
+                diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
+                if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
+                break;
+            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
+            case MonsterState.DEATH: DeathStep(); break;
+        }
+    }
+
+    private void AttackStep(float dt)
+    {
+        if (!BossCommon.ShipInBossArea())
+        {
+            currentState = MonsterState.Idle;
+            ClearMinions();
+            return;
+        }
+        if (CallRhythm > 0) CallRhythm -= dt;
+        if (CallRhythm <= 1e-5f)
+        {
+            CallIntervalTime = CallIntervalTime == 6f ? 3f : 6f;
+            CallRhythm = 6f;
+        }
+        diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
+        if (diatanceToPlayer > attackRange)
+        {
+            AttackInterval = 0;
+            CallInterval = 0;
+            return;
+        }
+        if (AttackInterval <= 1e-5f)
+        {
+            Volley();
+            AttackInterval = AttackIntervalTime;
+        }
+        else AttackInterval -= dt;
+        if (CallInterval <= 1e-5f)
+        {
+            Call();
+            CallInterval = CallIntervalTime;
+        }
+        else CallInterval -= dt;
+        if (playerUnit)
+            foreach (var gun in Arms)
+                if (gun) ArmsUtil.FaceFlat(gun.transform, playerUnit!.transform.position);
+    }
+
+    private void Volley()
+    {
+        Volleys++;
+        for (var i = 0; i < Arms.Count; i++)
+        {
+            // The remaining guns keep their own muzzles and flashes, whichever were lost before them.
+            var at = Arms_1.IndexOf(Arms[i]);
+            if (at < 0) at = i;
+            BossCommon.PlayFlash(Effect, at);
+            PoolControl.Instance.Spawn(ArmsPaths.EnemyShell, BossCommon.MuzzleOf(ArmsParent, at, transform), 0f, AttackNum[0]);
+        }
+    }
+
+    /// <summary>Calls one minion out of the gate.</summary>
+    public void Call()
+    {
+        var prefab = Resources.Load(MinionPath);
+        if (prefab == null)
+        {
+            Log.WarnOnce($"summoner: no minion resource '{MinionPath}'; it summons nothing");
+            return;
+        }
+        var pos = CallPos ? CallPos!.transform.position : transform.position;
+        var minion = prefab.Instantiate(CallEnemyPos ? CallEnemyPos!.transform : null);
+        minion.transform.position = pos;
+        Enemyobj.Add(minion);
+        Calls++;
+    }
+
+    private void ClearMinions()
+    {
+        foreach (var m in Enemyobj)
+            if (m)
+            {
+                BossCommon.LeaveShipTargets(m, retarget: false);
+                GameObject.Destroy(m);
+            }
+        Enemyobj.Clear();
+    }
+
+    public void SetDeathState() => currentState = MonsterState.DEATH;
+
+    private void DeathStep()
+    {
+        if (IsDeath) return;
+        IsDeath = true;
+        BossCommon.DropAttached(transform, ref EffectObj);
+        BossCommon.LeaveShipTargets(gameObject, retarget: false);
+        if (EnemyObj) EnemyObj!.SetActive(false);
+        if (Box) Box!.enabled = false;
+        if (UIManager._instance) UIManager._instance!.UpWin(true);
+        BossCommon.SetBossAttack(false);
+        ClearMinions();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsDeath) return;
+        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 4f, 4f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ownMinionParent && CallEnemyPos) GameObject.Destroy(CallEnemyPos);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Brinehold.Engine.Animation;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Engine.Tweens;
+using Brinehold.Game.core;
+using Brinehold.Game.ship;
+
+namespace Brinehold.Game.enemies;
+
+/// <summary>
+/// A small sea snake: it surfaces with a splash, spits fireballs from its mouth and sinks back between spits. An
+/// independent snake (<see cref="Type"/> 0) fights when the ship comes within range; an escort fights while its boss
+/// does and stops when the boss fight is over. It does not revive.
+/// </summary>
+public sealed class SnakeSmall : Component, IEnemyController
+{
+    public enum MonsterState
+    {
+        Idle = 0,
+        ATTACK = 1,
+        DEATH = 2,
+    }
+
+    /// <summary>How high the snake rises out of the water when it surfaces, and how long each half of it takes.</summary>
+    public const float AppearHeight = 2f;
+
+    public const float AppearHalf = 0.5f;
+
+    public float Hp { get; set; } = 150f;
+    public MonsterState currentState = MonsterState.Idle;
+    public float diatanceToPlayer;
+    public GameObject? playerUnit;
+    public float attackRange = 12f;
+    public List<GameObject> Arms = new();
+    public List<GameObject> ArmsParent = new();
+    public List<int> AttackNum = [50];
+    public GameObject? EnemyObj;
+    public int LvevlNum;
+    public BoxCollider? Box;
+    public List<ParticleSystem> Effect = new();
+    public GameObject? EffectObj;
+    public bool IsDeath;
+
+    /// <summary>0: fights on its own; any other value: a boss's escort.</summary>
+    public int Type;
+
+    public Animator? animator;
+    public EnemyHit? enemyHit;
+    public bool IsAppear, IsAppearEvent, IsSkill;
+    public float SkillIntervalTime = 3f;
+    public float SkillInterval;
+
+    /// <summary>Spits so far (for checks).</summary>
+    public int Spits { get; private set; }
+
+    int IEnemyController.LvevlNum => LvevlNum;
+
+    protected override void Start()
+    {
+        playerUnit = GameObject.FindWithTag("Player");
+        Box ??= GetComponent<BoxCollider>();
+        animator ??= GetComponent<Animator>();
+        enemyHit ??= GetComponent<EnemyHit>();
+        LvevlNum = BossCommon.ReadLevel(name);
+        AttackNum[0] = LvevlNum == 0 ? 50 : LvevlNum * 5 + 25;
+        Hp = Enemy.StartHp(0, LvevlNum);
+    }
+
+    protected override void Update()
+    {
+        switch (currentState)
+        {
+            case MonsterState.Idle: IdleStep(); break;
+            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
+            case MonsterState.DEATH: DeathStep(); break;
+        }
+    }
+
+    private void IdleStep()
+    {
+        diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
+        if (Type != 0)
+        {
+            if (BossCommon.BossAttack()) currentState = MonsterState.ATTACK;
+            return;
+        }
+        if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
+    }
+
+    private void AttackStep(float dt)
+    {
+        if (!IsAppear)
+        {
+            IsAppear = true;
+            SetState(1);
+        }
+        diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
+        if (Type != 0)
+        {
+            if (!BossCommon.BossAttack()) currentState = MonsterState.Idle;
+            if (IsSkill || !IsAppearEvent) return;
+            if (SkillInterval <= 0) Spit();
+            else
+            {
+                SkillInterval -= dt;
+                Face();
+            }
+            return;
+        }
+        if (diatanceToPlayer > attackRange)
+        {
+            SkillInterval = 0;
+            return;
+        }
+        if (!IsSkill && IsAppearEvent)
+        {
+            if (SkillInterval <= 0) Spit();
+            else SkillInterval -= dt;
+        }
+        Face();
+    }
+
+    private void Face()
+    {
+        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit!.transform.position);
+    }
+
+    private void Spit()
+    {
+        SetState(2);
+        IsSkill = true;
+        Spits++;
+        for (var i = 0; i < ArmsParent.Count; i++)
+        {
+            BossCommon.PlayFlash(Effect, i);
+            PoolControl.Instance.Spawn(ArmsPaths.EnemyFireball, BossCommon.MuzzleOf(ArmsParent, i, transform), 0f, AttackNum[0]);
+        }
+    }
+
+    private void SetState(int state)
+    {
+        if (animator) animator!.SetInteger("State", state);
+    }
+
+    /// <summary>Animation event of the surfacing clip: splash, rise and sink; then the snake is ready to spit.</summary>
+    public void AppearEvent()
+    {
+        var p = transform.position;
+        PoolControl.Instance.Spawn(ArmsPaths.Splash, new Vector3(p.X, 0.2f, p.Z));
+        ArmsUtil.Sound(ArmsPaths.SplashSound, p);
+        if (!EnemyObj)
+        {
+            Appeared();
+            return;
+        }
+        var model = EnemyObj!.transform;
+        model.DOLocalMoveY(AppearHeight, AppearHalf)
+            .OnComplete(() =>
+            {
+                if (!this || !model.gameObject) return;
+                model.DOLocalMoveY(0f, AppearHalf).OnComplete(Appeared);
+            });
+    }
+
+    private void Appeared()
+    {
+        if (!this || IsDeath) return;
+        IsAppearEvent = true;
+        SetState(0);
+        if (Type == 0 && enemyHit && enemyHit!.Health) enemyHit.Health!.gameObject.SetActive(true);
+    }
+
+    /// <summary>Animation event at the end of the spit.</summary>
+    public void SkillEvent()
+    {
+        SetState(0);
+        IsSkill = false;
+        SkillInterval = SkillIntervalTime;
+    }
+
+    public void SetDeathState() => currentState = MonsterState.DEATH;
+
+    private void DeathStep()
+    {
+        if (IsDeath) return;
+        IsDeath = true;
+        BossCommon.DropAttached(transform, ref EffectObj);
+        BossCommon.LeaveShipTargets(gameObject, retarget: true);
+        if (EnemyObj) EnemyObj!.SetActive(false);
+        if (Box) Box!.enabled = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsDeath) return;
+        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 0f, 1f, smokeOnly: true);
+    }
+}

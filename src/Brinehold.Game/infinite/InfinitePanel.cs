@@ -1,0 +1,366 @@
+using System.Globalization;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Rendering;
+using Brinehold.Engine.UI;
+using Brinehold.Game.core;
+using Brinehold.Game.game;
+using Brinehold.Game.services;
+using Brinehold.Game.ship;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.infinite;
+
+/// <summary>
+/// The heads-up panel of an endless-sea run: level, experience, time left and the run's earnings, the three skill
+/// choices at the start and at every level-up, and the run's end (win, sinking with revival, or an early return).
+/// The game stands still while a choice or a result is on screen.
+/// </summary>
+public sealed class InfinitePanel : Component
+{
+    /// <summary>The configured run length, seconds.</summary>
+    public const float RunLength = 600f;
+
+    public List<int> RandomPartSkill = new();
+    public List<int> RandomUpSkill = new() { 0 };
+    public int[] RandomSkillIndex = [];
+    public List<string> SelectBut = new();
+    public GameObject? SkillBg;
+    public List<Text> TipsTxt = new();
+    public List<Image> Icon = new();
+    public List<Sprite> spr = new();
+    public int Tipsindex;
+    public Image? img;
+    public Text? LevelTxt;
+    public float MaxExperience = 50f;
+    public Text? TimeTxt;
+    public float TimeNum = RunLength;
+    public float MaxTimeNum = RunLength;
+    public float TimeNumber;
+    public Text? DiamondsTxt, GoldNumText;
+    public GameObject? WinBg;
+    public Text? WinReward, WinGoldReward;
+    public GameObject? FaillBg;
+    public Text? FaillReward, FaillGoldReward;
+    public GameObject? ReturnTips;
+    public Text? ReturnTipstxt, WinReturnTipstxt;
+    public int RewardNum;
+    public int RewardTime = 10;
+    public GameObject? WholeBut;
+    public int[] sequence = [];
+    public int[] output = [];
+
+    private static LevelInfinite? Run => LevelInfinite._instance;
+
+    private static bool Failed => GameData._instance is { } gd && gd && gd.IsFaill;
+
+    private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A run starts: every run begins at its full length and the first threshold.</summary>
+    protected override void OnEnable()
+    {
+        RandomUpSkill = new List<int> { ModuleType.Battery };
+        RewardNum = 0;
+        MaxTimeNum = TimeNum;
+        TimeNumber = 0f;
+        MaxExperience = 50f;
+        OpenSkill();
+        if (LevelTxt != null) LevelTxt.text = "Lv." + Num(Run ? Run!.Level : 1);
+        SetExperience();
+        WholeBut?.SetActive(false);
+    }
+
+    /// <summary><paramref name="count"/> distinct indices of [0, <paramref name="total"/>) (a partial shuffle).</summary>
+    public int[] GetRandomSequence(int total, int count)
+    {
+        count = Math.Clamp(count, 0, Math.Max(total, 0));
+        sequence = new int[Math.Max(total, 0)];
+        output = new int[count];
+        for (var i = 0; i < sequence.Length; i++) sequence[i] = i;
+        for (var i = 0; i < count; i++)
+        {
+            var a = GameRandom.Range(0, total - i);
+            output[i] = sequence[a];
+            sequence[a] = sequence[total - i - 1];
+        }
+        return output;
+    }
+
+    /// <summary>Offers three random choices: new parts from the pool or upgrades of the kinds the ship carries.</summary>
+    public void OpenSkill()
+    {
+        if (Failed) return;
+        SkillBg?.SetActive(true);
+        Tipsindex = 0;
+        SelectBut.Clear();
+        var nPart = RandomPartSkill.Count;
+        RandomSkillIndex = GetRandomSequence(nPart + RandomUpSkill.Count, 3);
+        var chinese = GameManager.LanguageIsChinese();
+        foreach (var k in RandomSkillIndex)
+        {
+            string caption;
+            Sprite? icon;
+            if (k < nPart)
+            {
+                SelectBut.Add("-" + Num(RandomPartSkill[k]));
+                caption = chinese ? "新模块" : "New Part";
+                icon = k < spr.Count ? spr[k] : null;
+            }
+            else
+            {
+                var t = RandomUpSkill[k - nPart];
+                SelectBut.Add("|" + Num(t));
+                caption = chinese ? "模块升级" : "Part Up";
+                icon = UpgradeIcon(t);
+            }
+            if (Tipsindex < TipsTxt.Count && TipsTxt[Tipsindex] != null) TipsTxt[Tipsindex].text = caption;
+            if (Tipsindex < Icon.Count && Icon[Tipsindex] != null) Icon[Tipsindex].sprite = icon;
+            Tipsindex += 1;
+        }
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>
+    /// The icon of an upgrade of module type <paramref name="t"/>: the icon that type has in the part pool, so the
+    /// icon always matches the part whatever order the pool is in; the first icon when the pool lacks the type.
+    /// </summary>
+    private Sprite? UpgradeIcon(int t)
+    {
+        if (spr.Count == 0) return null;
+        var k = RandomPartSkill.IndexOf(t);
+        return k >= 0 && k < spr.Count ? spr[k] : spr[0];
+    }
+
+    /// <summary>Applies choice <paramref name="ID"/> (a new part, or an upgrade of a kind the ship has).</summary>
+    public void SelectSkill(int ID)
+    {
+        if (ID < 0 || ID >= SelectBut.Count) return;
+        var choice = SelectBut[ID];
+        if (choice.Length < 2 || !int.TryParse(choice.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var t))
+        {
+            Log.Warn($"unreadable skill choice '{choice}'");
+            return;
+        }
+        var pm = PlayerManager._instance;
+        if (choice[0] == '-')
+        {
+            if (pm)
+            {
+                if (t == ModuleType.Protect) pm!.InfuniteProtectNum += 1;
+                if (t == ModuleType.Sail) pm!.InfuniteSailNum += 1;
+            }
+            Run?.LoadHull(t);
+            if (!RandomUpSkill.Contains(t)) RandomUpSkill.Add(t);
+        }
+        else
+        {
+            var gd = GameData._instance;
+            if (gd && t >= 0 && t < gd!.UpAddNum.Count)
+            {
+                // The bonus list may not be laid out yet (no level loaded): the upgrade still counts.
+                while (gd.StartInfiniteModuleUpData.Count <= t) gd.StartInfiniteModuleUpData.Add(0f);
+                gd.StartInfiniteModuleUpData[t] += gd.UpAddNum[t];
+            }
+            if (t == ModuleType.Sail && pm) pm!.SailNumSpeed = (int)(pm.InfuniteSailNum * PlayeData.GetModuleData(ModuleType.Sail));
+            EventUtil.SendMessage(EventEnum.ModuleUp, t);
+        }
+    }
+
+    public void OnSelectSkill(int ID)
+    {
+        Click();
+        SelectSkill(ID);
+        CloseSkill();
+    }
+
+    /// <summary>All three choices, only for a sponsor break watched to its end.</summary>
+    public void OnSelectWholeSkill()
+    {
+        Click();
+        IronManager.Instance.showVideo(() =>
+        {
+            SelectSkill(0);
+            SelectSkill(1);
+            SelectSkill(2);
+            CloseSkill();
+        }, null);
+    }
+
+    public void OnSwitchSkill() => OpenSkill();
+
+    private void CloseSkill()
+    {
+        Run?.OnUpData();
+        SkillBg?.SetActive(false);
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Shows the run's experience; a full bar raises the level and opens a choice.</summary>
+    public void SetExperience()
+    {
+        if (Failed) return;
+        var run = Run;
+        if (!run) return;
+        var fill = Math.Clamp(run!.Experience / MaxExperience, 0f, 1f);
+        if (img != null) img.fillAmount = fill;
+        if (fill < 1f) return;
+        var pm = PlayerManager._instance;
+        if (pm) pm!.Infunitedistance += 1;
+        run.Level += 1;
+        MaxExperience = MaxExperience + 70f + 5f * run.Level;
+        run.Experience = 0f;
+        if (img != null) img.fillAmount = 0f;
+        if (LevelTxt != null) LevelTxt.text = "Lv." + Num(run.Level);
+        OpenSkill();
+        WholeBut?.SetActive(true);
+    }
+
+    /// <summary>Diamonds for <paramref name="seconds"/> survived: 1, and 10 for every whole minute.</summary>
+    public int RewardFor(float seconds) => RewardTime * (int)MathF.Floor(seconds / 60f) + 1;
+
+    private bool WinShowing => WinBg != null && WinBg.activeSelf;
+
+    protected override void Update()
+    {
+        if (!WinShowing) RewardNum = RewardFor(TimeNumber);
+        if (DiamondsTxt != null) DiamondsTxt.text = Num(RewardNum);
+        if (GoldNumText != null) GoldNumText.text = Num(Run ? Run!.AddGoldNum : 0);
+        if (TimeNum > 0f)
+        {
+            var dt = Time.deltaTime;
+            TimeNum -= dt;
+            TimeNumber += dt;
+            if (TimeNum <= 0f) Win();
+        }
+        if (TimeTxt != null) TimeTxt.text = FormatTime(TimeNum);
+    }
+
+    private void Win()
+    {
+        Time.timeScale = 0f;
+        WinBg?.SetActive(true);
+        RewardNum = RewardTime * (int)MathF.Floor(MaxTimeNum / 60f) + 101;
+        if (WinReward != null) WinReward.text = Num(RewardNum);
+        if (WinGoldReward != null) WinGoldReward.text = Num(Run ? Run!.AddGoldNum : 0);
+        TimeNum = MaxTimeNum;
+        TdScenes.event_custom("无限模式胜利", "无限模式胜利", "1");
+    }
+
+    /// <summary>Whole seconds (to nearest, ties to even) as hh:mm:ss, mm:ss or 00:ss.</summary>
+    public static string FormatTime(float seconds)
+    {
+        var total = (long)Math.Round((double)seconds, MidpointRounding.ToEven);
+        if (total < 0) total = 0;
+        var h = total / 3600;
+        var m = total % 3600 / 60;
+        var s = total % 60;
+        string F(long v) => v.ToString("00", CultureInfo.InvariantCulture);
+        if (h > 0) return F(h) + ":" + F(m) + ":" + F(s);
+        if (m > 0) return F(m) + ":" + F(s);
+        return "00:" + F(s);
+    }
+
+    public void OnWin()
+    {
+        Click();
+        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + RewardNum);
+        WinBg?.SetActive(false);
+        Time.timeScale = 1f;
+        var gold = Run ? Run!.AddGoldNum : 0;
+        ReturnMainLevel();
+        PlayeData.SetGold(PlayeData.GetGold() + gold);
+    }
+
+    /// <summary>The ship went down: the failure page with its reward and a revival offer.</summary>
+    public void OpenFaill()
+    {
+        Time.timeScale = 0f;
+        FaillBg?.SetActive(true);
+        RewardNum = RewardFor(TimeNumber);
+        if (FaillReward != null) FaillReward.text = Num(RewardNum);
+        if (FaillGoldReward != null) FaillGoldReward.text = Num(Run ? Run!.AddGoldNum : 0);
+        SkillBg?.SetActive(false);
+    }
+
+    public void OnResurrection()
+    {
+        Time.timeScale = 1f;
+        Click();
+        TdScenes.event_custom("无限模式复活", "无限模式复活剩余时间" + Num(TimeNum), "1");
+        if (GameData._instance) GameData._instance!.IsFaill = false;
+        UIManager._instance?.UpInputPanel(true);
+        PlayerHit._instance?.RestoreHP(1);
+        FaillBg?.SetActive(false);
+    }
+
+    public void OnCloseResurrection()
+    {
+        Time.timeScale = 1f;
+        Click();
+        TdScenes.event_custom("无限模式失败", "无限模式失败剩余时间" + Num(TimeNum), "1");
+        if (GameData._instance) GameData._instance!.IsFaill = false;
+        TimeNum = MaxTimeNum;
+        var gold = Run ? Run!.AddGoldNum : 0;
+        var reward = RewardNum;
+        ReturnMainLevel();
+        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + reward);
+        FaillBg?.SetActive(false);
+        UIManager._instance?.UpInputPanel(true);
+        PlayeData.SetGold(PlayeData.GetGold() + gold);
+    }
+
+    public void OnReturn()
+    {
+        Click();
+        Time.timeScale = 0f;
+        ReturnTips?.SetActive(true);
+        if (ReturnTipstxt != null) ReturnTipstxt.text = Num(RewardNum);
+        if (WinReturnTipstxt != null) WinReturnTipstxt.text = Num(Run ? Run!.AddGoldNum : 0);
+    }
+
+    public void OnReturnClose()
+    {
+        Time.timeScale = 1f;
+        Click();
+        ReturnTips?.SetActive(false);
+    }
+
+    /// <summary>Leaves the run early, without its diamonds or gold.</summary>
+    public void OnReturnClaim()
+    {
+        Time.timeScale = 1f;
+        Click();
+        ReturnTips?.SetActive(false);
+        TimeNum = MaxTimeNum;
+        ReturnMainLevel();
+    }
+
+    /// <summary>Back to the main level with the saved ship, and the run's ship values cleared.</summary>
+    public void ReturnMainLevel()
+    {
+        var ui = UIManager._instance;
+        ui?.LoadingPanel?.SetActive(true);
+        var pm = PlayerManager._instance;
+        pm?.InfiniteCancelHull();
+        var gd = GameData._instance;
+        if (gd)
+        {
+            gd!.InfiniteDestroy();
+            gd.LoadLevel();
+        }
+        CameraFollow._instance?.Recovery();
+        SkillBg?.SetActive(false);
+        gameObject.SetActive(false);
+        if (pm)
+        {
+            pm!.InfuniteSailNum = 0;
+            pm.InfuniteProtectNum = 0;
+            pm.Infunitedistance = 0;
+        }
+        if (gd) gd!.OnUpData(ModuleType.Protect);
+        if (pm) pm!.SailNumSpeed = (int)(pm.SailNum * PlayeData.GetModuleData(ModuleType.Sail));
+    }
+
+    private static void Click() => AudioManager._instance?.PlayButAudioClick();
+}

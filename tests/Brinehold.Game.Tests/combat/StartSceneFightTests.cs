@@ -1,0 +1,73 @@
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Navigation;
+using Brinehold.Game.content;
+using Brinehold.Game.core;
+using Brinehold.Game.enemies;
+using Brinehold.Game.game;
+using Brinehold.Game.ship;
+
+namespace Brinehold.Game.Tests.combat;
+
+/// <summary>The fight as the start scene puts it together: the ship's range, its modules, the level's pirates.</summary>
+public sealed class StartSceneFightTests : GameTestBase
+{
+    private void Boot(params int[] layout)
+    {
+        PlayeData.SetGuideNum(3);
+        if (layout.Length > 0)
+        {
+            PlayeData.SetFirstLogin(1);
+            PlayeData.SetHullTypeData(layout);
+        }
+        GameApp.BuildStartScene(Rt);
+        Host.StepFrames(3);
+    }
+
+    [Fact]
+    public void The_ship_has_its_range_and_every_piece_its_behaviour()
+    {
+        Boot(-1, 0, 1, 8, 11, -2);
+        var pm = PlayerManager._instance!;
+        Assert.IsType<PlayerAttackAange>(GameManager._instance!.playerAttackAange);
+        Assert.NotNull(pm.HullList[1].GetComponent<HullBattery>());
+        Assert.NotNull(pm.HullList[2].GetComponent<HullSupply>());
+        Assert.NotNull(pm.HullList[3].GetComponent<HullRocket>());
+        Assert.NotNull(pm.HullList[4].GetComponent<HullInterfere>());
+        Assert.Null(pm.HullList[0].GetComponent<HullArms>());
+    }
+
+    [Fact]
+    public void The_level_pirates_come_with_their_controller_health_and_agent()
+    {
+        Boot();
+        Assert.True(Host.RunUntil(() => LevelManager._instance && LevelManager._instance!.IsLoaded, 20));
+        var enemies = Rt.FindAll<Enemy>(includeInactive: true);
+        Assert.NotEmpty(enemies);
+        foreach (var e in enemies)
+        {
+            Assert.NotNull(e.GetComponent<EnemyHit>());
+            Assert.Equal(e.Type != 8, e.GetComponent<NavMeshAgent>() != null);
+            Assert.Equal(EnemyContent.Find(EnemyContent.IdOfMarker(e.name))!.Value.Type, e.Type);
+        }
+        foreach (var gull in Rt.FindAll<Seagull>(includeInactive: true)) Assert.NotNull(gull.Target);
+    }
+
+    [Fact]
+    public void A_cannon_on_the_hull_sinks_a_pirate_in_range_which_leaves_bricks_and_is_counted()
+    {
+        Boot(-1, 0, 1, -2);
+        Host.RunSeconds(0.5);
+        var pm = PlayerManager._instance!;
+        var at = pm.transform.position + new Vector3(0, 0, 8);
+        at.Y = 0;
+        var boat = Resources.Load(EnemyContent.Path("巡逻艇"))!.Instantiate(at, Quaternion.Identity);
+        boat.name = "巡逻艇|1";
+        var enemy = boat.GetComponent<Enemy>()!;
+        Assert.True(Host.RunUntil(() => enemy.IsDeath, 15), $"the pirate still has {enemy.Hp} hit points");
+        Assert.Equal(1, PlayeData.GetKillEnemy());
+        Assert.DoesNotContain(boat, pm.EnemyAttack);
+        Assert.True(enemy.enemyHit!.ResurrectionObj!.activeSelf);
+        Assert.True(PoolControl.Instance.poolDic[ArmsPaths.PlayerShell].pool.Count > 0);
+    }
+}
