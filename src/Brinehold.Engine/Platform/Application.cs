@@ -61,8 +61,24 @@ public static class Application
         }
     }
 
-    /// <summary>Any interface that is up and not loopback counts as a local network.</summary>
+    private static readonly System.Diagnostics.Stopwatch ReadClock = System.Diagnostics.Stopwatch.StartNew();
+    private static double _lastRead = double.NegativeInfinity;
+    private static NetworkReachability _lastReachability;
+
+    /// <summary>
+    /// Any interface that is up and not loopback counts as a local network. Listing the interfaces is slow and
+    /// allocates, and the offline notice asks every frame, so the answer is kept for one second of real time.
+    /// </summary>
     public static NetworkReachability ReadInterfaces()
+    {
+        var now = ReadClock.Elapsed.TotalSeconds;
+        if (now - _lastRead < 1.0) return _lastReachability;
+        _lastReachability = ReadInterfacesNow();
+        _lastRead = now;
+        return _lastReachability;
+    }
+
+    private static NetworkReachability ReadInterfacesNow()
     {
         foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
         {

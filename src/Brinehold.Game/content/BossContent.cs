@@ -82,12 +82,12 @@ public static class BossContent
         var mouth = boss.ArmsParent.Count > 0 ? boss.ArmsParent[0].transform : root.transform;
         var breath = new GameObject("Breath", mouth);
         CombatEffects.Add(breath.transform, "Flames", BreathFlames());
-        // The part of the breath that burns the ship: a long box reaching out from the mouth.
+        // The part of the breath that burns the ship: a long box from the mouth down to the water in front of it.
         var attack = new GameObject("25", breath.transform) { tag = PlayerHit.EnemyShellTag };
-        attack.transform.localPosition = new Vector3(0, 0, 3.5f);
+        attack.transform.localPosition = new Vector3(0, -1.8f, 3.5f);
         var box = attack.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(2.2f, 3f, 7f);
+        box.size = new Vector3(2.4f, 4.4f, 7f);
         breath.SetActive(false);
         boss.Skill_1Effect = breath;
         boss.Skill_1EffectAttack = attack;
@@ -160,7 +160,7 @@ public static class BossContent
         lifetimeMax = 0.6f,
         speedMin = 9f,
         speedMax = 13f,
-        direction = Vector3.UnitZ,
+        direction = Vector3.Normalize(new Vector3(0, -0.35f, 1f)),
         spreadAngle = 14f,
         startSize = 0.6f,
         endSize = 1.8f,

@@ -120,7 +120,16 @@ public static class PlayeData
     /// <summary>Pass task state, same codes.</summary>
     public const string BuyTask = "Brinehold_BuyTask";
 
-    private static string ModuleKey(string item, int ID) => item + ID.ToString(CultureInfo.InvariantCulture);
+    // Per-module keys are built once per (item, id): weapons read their level and value every shot.
+    private static readonly Dictionary<(string, int), string> ModuleKeys = new();
+
+    private static string ModuleKey(string item, int ID)
+    {
+        if (ModuleKeys.TryGetValue((item, ID), out var key)) return key;
+        key = item + ID.ToString(CultureInfo.InvariantCulture);
+        if (ModuleKeys.Count < 4096) ModuleKeys[(item, ID)] = key;
+        return key;
+    }
 
     private static string TaskKey(string item, string ID) => item + ID;
 

@@ -69,6 +69,23 @@ public static class BossCommon
         if (retarget && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
 
+    /// <summary>The ship forgets <paramref name="obj"/> (a minion taken away), keeping its other target.</summary>
+    public static void Forget(GameObject obj)
+    {
+        var pm = PlayerManager._instance;
+        if (!pm) return;
+        pm!.EnemyAttack.Remove(obj);
+        if (pm.EnemyObj == obj) pm.EnemyObj = null;
+    }
+
+    /// <summary>True when <paramref name="animator"/> can play the clips; otherwise warns once for <paramref name="owner"/>.</summary>
+    public static bool Animates(Brinehold.Engine.Animation.Animator? animator, Component owner)
+    {
+        if (animator && animator!.controller != null) return true;
+        Log.WarnOnce($"'{owner.name}' has no animation controller; its attacks end at once");
+        return false;
+    }
+
     /// <summary>
     /// The effect a player's shot leaves: flames for an incendiary shell (unless <paramref name="smokeOnly"/>), smoke for a
     /// cannon shell, at the owner raised by <paramref name="height"/>, at <paramref name="scale"/>, attached to the owner.

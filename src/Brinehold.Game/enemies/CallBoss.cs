@@ -171,7 +171,7 @@ public sealed class CallBoss : Component, ICallBoss
         foreach (var m in Enemyobj)
             if (m)
             {
-                BossCommon.LeaveShipTargets(m, retarget: false);
+                BossCommon.Forget(m);
                 GameObject.Destroy(m);
             }
         Enemyobj.Clear();

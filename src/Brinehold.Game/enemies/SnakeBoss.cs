@@ -105,6 +105,7 @@ public sealed class SnakeBoss : Component, IEnemyController
                     SetState(1);
                     IsSkill_1 = true;
                     Breaths++;
+                    if (!BossCommon.Animates(animator, this)) Skill_1EndEvent();
                 }
             }
             else
@@ -124,6 +125,7 @@ public sealed class SnakeBoss : Component, IEnemyController
                         BossCommon.PlayFlash(Effect, i);
                         PoolControl.Instance.Spawn(ArmsPaths.EnemyFireball, BossCommon.MuzzleOf(ArmsParent, i, transform), 0f, AttackNum[1]);
                     }
+                    if (!BossCommon.Animates(animator, this)) SkillEvent();
                 }
                 else
                 {

@@ -28,6 +28,9 @@ public sealed class SnakeSmall : Component, IEnemyController
 
     public const float AppearHalf = 0.5f;
 
+    /// <summary>Where the snake waits under the water until it first surfaces.</summary>
+    public const float HiddenDepth = -1.8f;
+
     public float Hp { get; set; } = 150f;
     public MonsterState currentState = MonsterState.Idle;
     public float diatanceToPlayer;
@@ -66,6 +69,11 @@ public sealed class SnakeSmall : Component, IEnemyController
         LvevlNum = BossCommon.ReadLevel(name);
         AttackNum[0] = LvevlNum == 0 ? 50 : LvevlNum * 5 + 25;
         Hp = Enemy.StartHp(0, LvevlNum);
+        if (EnemyObj && !IsAppear)
+        {
+            var p = EnemyObj!.transform.localPosition;
+            EnemyObj.transform.localPosition = new Vector3(p.X, HiddenDepth, p.Z);
+        }
     }
 
     protected override void Update()
@@ -95,6 +103,8 @@ public sealed class SnakeSmall : Component, IEnemyController
         {
             IsAppear = true;
             SetState(1);
+            // Without its clips the snake still surfaces, at once.
+            if (!BossCommon.Animates(animator, this)) AppearEvent();
         }
         diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
         if (Type != 0)
@@ -137,6 +147,7 @@ public sealed class SnakeSmall : Component, IEnemyController
             BossCommon.PlayFlash(Effect, i);
             PoolControl.Instance.Spawn(ArmsPaths.EnemyFireball, BossCommon.MuzzleOf(ArmsParent, i, transform), 0f, AttackNum[0]);
         }
+        if (!BossCommon.Animates(animator, this)) SkillEvent();
     }
 
     private void SetState(int state)

@@ -27,6 +27,9 @@ public sealed class InfinitePanel : Component
     public GameObject? SkillBg;
     public List<Text> TipsTxt = new();
     public List<Image> Icon = new();
+
+    /// <summary>The module's name under each choice's icon.</summary>
+    public List<Text> NameTxt = new();
     public List<Sprite> spr = new();
     public int Tipsindex;
     public Image? img;
@@ -115,10 +118,17 @@ public sealed class InfinitePanel : Component
                 icon = UpgradeIcon(t);
             }
             if (Tipsindex < TipsTxt.Count && TipsTxt[Tipsindex] != null) TipsTxt[Tipsindex].text = caption;
+            if (Tipsindex < NameTxt.Count && NameTxt[Tipsindex] != null) NameTxt[Tipsindex].text = ModuleName(k < nPart ? RandomPartSkill[k] : RandomUpSkill[k - nPart], chinese);
             if (Tipsindex < Icon.Count && Icon[Tipsindex] != null) Icon[Tipsindex].sprite = icon;
             Tipsindex += 1;
         }
         Time.timeScale = 0f;
+    }
+
+    private static string ModuleName(int t, bool chinese)
+    {
+        var names = chinese ? content.ModuleTable.ChineseNames : content.ModuleTable.DisplayNames;
+        return t >= 0 && t < names.Length ? names[t] : "";
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class InfinitePanelBuilder
     public static GameObject Build(Transform canvasRoot, UIManager ui)
     {
         ui.infinitePanel = BuildPanel(canvasRoot);
+        InfiniteDemo.AttachIfAsked();
         return BuildTips(canvasRoot);
     }
 
@@ -95,16 +96,20 @@ public static class InfinitePanelBuilder
     {
         var bg = Stretch("SkillBg", root);
         Dim(bg.transform);
-        var card = Panel("Card", bg.transform, new Vector2(860, 520), "Level Up!");
+        var card = Panel("Card", bg.transform, new Vector2(860, 500), "Level Up!", new Vector2(0, -50));
         for (var i = 0; i < 3; i++)
         {
             var slot = i;
-            var b = Button("Skill" + i, card.transform, "", ButtonStyle.Blue, UiFactory.Center, new Vector2(-270 + 270 * i, 10), new Vector2(240, 280),
+            var b = Button("Skill" + i, card.transform, "", ButtonStyle.Blue, UiFactory.Center, new Vector2(-270 + 270 * i, 14), new Vector2(240, 290),
                 () => p.OnSelectSkill(slot));
-            p.Icon.Add(Image("Icon", b.transform, null, Color.white, UiFactory.Center, new Vector2(0, 30), new Vector2(140, 140)));
+            p.Icon.Add(Image("Icon", b.transform, null, Color.white, UiFactory.Center, new Vector2(0, 40), new Vector2(130, 130)));
             p.Icon[i].raycastTarget = false;
-            p.TipsTxt.Add(Label("Tips", b.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 20),
+            p.TipsTxt.Add(Label("Tips", b.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 52),
                 new Vector2(220, 40), bold: true, outline: true));
+            var name = Label("Name", b.transform, "", UiTheme.SmallSize, new Color(1f, 0.92f, 0.6f), TextAnchor.MiddleCenter, Bottom, new Vector2(0, 18),
+                new Vector2(224, 32), bold: true, outline: true);
+            name.wrap = false;
+            p.NameTxt.Add(name);
         }
         p.WholeBut = Button("WholeBut", card.transform, "Take all", ButtonStyle.Orange, Bottom, new Vector2(-130, 34), new Vector2(230, 70),
             p.OnSelectWholeSkill, Icons.Get("video")).gameObject;

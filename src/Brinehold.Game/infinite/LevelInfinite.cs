@@ -52,6 +52,8 @@ public sealed class LevelInfinite : Component
         }
         OnUpData();
         _begun = true;
+        // The sea map has no level manager to lift a loading cover, so the run does it.
+        UIManager._instance?.LoadingPanel?.SetActive(false);
         var panel = Panel;
         if (panel) panel!.gameObject.SetActive(true);
     }

@@ -8,7 +8,19 @@ namespace Brinehold.Game.Tests.bosses;
 /// <summary>The battlefield of the combat checks with the bosses' resources, and the ship inside the boss area.</summary>
 public abstract class BossTestBase : CombatTestBase
 {
-    protected BossTestBase() => BossContent.Register();
+    protected BossTestBase()
+    {
+        BossContent.Register();
+        Log.Recent.Clear();
+    }
+
+    /// <summary>A boss fight logs no warning: no animation event without its receiver, no missing resource.</summary>
+    public override void Dispose()
+    {
+        var warnings = Log.Recent.Where(m => m.Contains("[warn]") || m.Contains("[error]")).ToList();
+        base.Dispose();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+    }
 
     /// <summary>The resource <paramref name="id"/> named "id|level", at <paramref name="pos"/>.</summary>
     protected T MakeBoss<T>(string id, int level, Vector3 pos) where T : Component

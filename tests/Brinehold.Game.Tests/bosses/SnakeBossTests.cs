@@ -81,4 +81,20 @@ public sealed class SnakeBossTests : BossTestBase
         Host.StepFrames(3);
         Assert.Equal(1, boss.Breaths);
     }
+
+    [Fact]
+    public void The_breath_burns_a_ship_in_front_of_the_mouth_with_its_own_damage()
+    {
+        Scene();
+        InBossArea(true);
+        // The serpent is made facing +z, so from behind the ship it looks straight at it.
+        var boss = MakeBoss<SnakeBoss>("海蛇BOSS", 5, new Vector3(0, 0, -5));
+        Host.StepFrames(2);
+        boss.Skill_1Interval = 0;
+        Host.Step();
+        Assert.True(boss.IsSkill_1);
+        var before = Hit.Hp;
+        Host.RunSeconds(BossContent.BreathFlamesOn + 0.3);
+        Assert.Equal(before - boss.AttackNum[0], Hit.Hp, 3);
+    }
 }

@@ -68,4 +68,48 @@ public sealed class SnakeSmallTests : BossTestBase
         Assert.Equal(SnakeSmall.MonsterState.Idle, escort.currentState);
         Assert.Equal(SnakeBoss.MonsterState.Idle, boss.currentState);
     }
+
+    [Fact]
+    public void Escorts_of_the_airship_stop_when_the_ship_sails_out_of_the_boss_area()
+    {
+        Scene();
+        var area = Dummy(Vector3.Zero, "boss area");
+        area.tag = PlayerManager.BossAreaTag;
+        area.GetComponent<Brinehold.Engine.Physics.BoxCollider>()!.size = new Vector3(40, 10, 40);
+        ShipObj.transform.position = new Vector3(0, 0, -80);
+        var boss = MakeBoss<AirshipBoss>("飞艇BOSS", 5, new Vector3(0, 0, 12));
+        var escort = MakeBoss<SnakeSmall>("护卫海蛇", 5, new Vector3(30, 0, 30));
+        Host.RunSeconds(0.5);
+        Assert.Equal(SnakeSmall.MonsterState.Idle, escort.currentState);
+
+        ShipObj.transform.position = Vector3.Zero;
+        Host.RunSeconds(0.5);
+        Assert.True(Gd.IsGetIntoBoss);
+        Assert.True(Gd.IsAirshipBossAttack);
+        Assert.Equal(SnakeSmall.MonsterState.ATTACK, escort.currentState);
+        Assert.True(boss.Broadsides > 0);
+
+        ShipObj.transform.position = new Vector3(0, 0, -80);
+        Host.StepFrames(3);
+        Assert.False(Gd.IsGetIntoBoss);
+        Assert.False(Gd.IsAirshipBossAttack);
+        Assert.Equal(SnakeSmall.MonsterState.Idle, escort.currentState);
+        var volleys = boss.Broadsides;
+        Host.RunSeconds(4);
+        Assert.Equal(volleys, boss.Broadsides);
+        Assert.Equal(SnakeSmall.MonsterState.Idle, escort.currentState);
+    }
+
+    [Fact]
+    public void A_snake_without_its_clips_warns_and_still_surfaces_and_spits_on_time()
+    {
+        Scene();
+        var snake = MakeBoss<SnakeSmall>("小海蛇", 2, new Vector3(0, 0, 8));
+        snake.animator!.controller = null;
+        Host.RunSeconds(5.5);
+        Assert.True(snake.IsAppearEvent);
+        Assert.Equal(2, snake.Spits);
+        Assert.Contains(Brinehold.Engine.Core.Log.Recent, m => m.Contains("no animation controller"));
+        Brinehold.Engine.Core.Log.Recent.Clear();
+    }
 }
