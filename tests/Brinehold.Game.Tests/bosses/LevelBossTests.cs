@@ -24,6 +24,9 @@ public sealed class LevelBossTests : GameTestBase
         var level = LevelBuilder.Build(file);
         var lm = level.GetComponent<LevelManager>()!;
         Assert.True(Host.RunUntil(() => lm.IsLoaded, 10));
+        // Every stage open, so that the enemies of the last stage start too.
+        foreach (var group in lm.EnemyPoint)
+            if (group) group.SetActive(true);
         Host.StepFrames(2);
         var bosses = 0;
         foreach (var row in EnemyContent.Rows.Where(r => r.Controller is "SnakeBoss" or "AirshipBoss" or "CallBoss" or "SnakeSmall"))
@@ -43,7 +46,7 @@ public sealed class LevelBossTests : GameTestBase
             }
         // A level that places one of the three bosses gets it, driven; the others end with the flagship instead.
         var text = LevelFiles.ReadText(levelFile) ?? "";
-        var placed = new[] { "海蛇BOSS", "飞艇BOSS", "召唤BOSS" }.Count(id => text.Contains(id + "|"));
+        var placed = new[] { "海蛇BOSS", "飞艇BOSS", "召唤BOSS" }.Count(id => text.Contains("\"id\": \"" + id + "\""));
         Assert.Equal(placed, bosses);
     }
 }
