@@ -10,7 +10,9 @@ namespace Brinehold.Game.ship;
 /// "dockdrag" opens the dock market on a mid-game ship and drags a module from its card over the hull until a gap opens.
 /// The demo hull is built in memory (as the infinite run builds its own) and nothing is saved: "dockdrag" keeps its
 /// progress in a store of its own in memory. "shop", "revive", "depot" and "box" only open that panel over the sailing
-/// ship (the resurrection offer without its bookkeeping, so no loss is counted). Without the variable nothing of this exists.
+/// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
+/// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
+/// fight. Without the variable nothing of this exists.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -33,7 +35,8 @@ public sealed class ShipDemo : Component
     public static ShipDemo? AttachIfAsked(GameObject ship)
     {
         var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
-        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "revive" or "depot" or "box" or "bricks" or "oilshop")) return null;
+        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "revive" or "depot" or "box" or "bricks" or "oilshop"
+            or "boss1" or "boss2" or "boss3" or "boss4" or "boss5")) return null;
         Log.Info($"ship demo '{mode}' (from {Variable})");
         var demo = ship.AddComponent<ShipDemo>();
         demo.Mode = mode;
@@ -55,6 +58,11 @@ public sealed class ShipDemo : Component
         {
             // Holds full of gold (and the oil shop): the cargo's own demo.
             (_cargo ??= new economy.EconomyDemo()).Step(pm!, _time, Mode);
+            return;
+        }
+        if (Mode.StartsWith("boss", StringComparison.Ordinal))
+        {
+            BossStep(pm!);
             return;
         }
         if (pm!.HullList.Count != Layout.Length)
@@ -79,6 +87,44 @@ public sealed class ShipDemo : Component
         // A slow turn to port while sailing on.
         var a = 0.35f * _time;
         pm.OnSetMoveDir(Vector2.Normalize(new Vector2(MathF.Cos(a), MathF.Sin(a))));
+    }
+
+    private int _bossStep;
+
+    private void BossStep(PlayerManager pm)
+    {
+        if (_bossStep == 0)
+        {
+            _bossStep = 1;
+            // Nothing of the look is saved: the level is chosen in a store of the demo's own.
+            Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
+            core.PlayeData.SetFirstLogin(1);
+            core.PlayeData.SetGuideNum(9);
+            core.PlayeData.SetHullLevel(5);
+            core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
+            core.PlayeData.SetLevel(Mode[^1] - '0');
+            for (var i = 0; i < 12; i++)
+            {
+                core.PlayeData.SetModuleLevel(5, i);
+                core.PlayeData.SetModuleData(content.ModuleTable.StartData[i] * 3f, i);
+            }
+            UIManager._instance?.GuidePanel?.SetActive(false);
+            game.GameData._instance?.LoadLevel();
+            pm.HullListInfiniteType = [.. Layout];
+            pm.SetInfiniteLoadHull(1);
+            return;
+        }
+        if (_bossStep == 1 && _time > 1.5f)
+        {
+            var area = GameObject.FindWithTag("Boss区域");
+            if (area == null) return;
+            _bossStep = 2;
+            var toArea = area.transform.position - pm.transform.position;
+            toArea.Y = 0;
+            var dir = toArea.LengthSquared() > 1e-6f ? Vector3.Normalize(toArea) : Vector3.UnitZ;
+            pm.transform.position = new Vector3(area.transform.position.X, pm.transform.position.Y, area.transform.position.Z) - dir * 4f;
+            pm.transform.LookAt(pm.transform.position + dir);
+        }
     }
 
     private void OpenPanel()
