@@ -10,7 +10,7 @@ namespace Brinehold.Game.ui;
 /// <summary>
 /// Builds the interface of the start scene: the canvas, the bars layer over the 3D scene, the joystick layer, the
 /// main panel and the win, tip, settings and loading panels, and the overlay canvas of sponsor breaks and the
-/// offline notice. Panels of features still to come open a small placeholder card.
+/// offline notice; the feature panels come from their own builders.
 /// </summary>
 public static class InterfaceBuilder
 {
@@ -192,20 +192,6 @@ public static class InterfaceBuilder
         var b = Button("Close", card.transform, "", ButtonStyle.Red, TopRight, new Vector2(18, 18), new Vector2(64, 64), null, Icons.Get("close"));
         b.onClick.AddListener(handler);
         return b;
-    }
-
-    private static GameObject Placeholder(Transform root, string title, string icon, string line)
-    {
-        var layer = Stretch(title.Replace(" ", "", StringComparison.Ordinal) + "Panel", root);
-        Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(520, 320), title);
-        Icon("Icon", card.transform, Icons.Get(icon), Top, new Vector2(0, -70), 96);
-        var t = Label("Line", card.transform, line, UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -50), new Vector2(440, 90));
-        t.wrap = true;
-        var go = layer.gameObject;
-        CloseButton(card, WithClick(() => go.SetActive(false)));
-        go.SetActive(false);
-        return go;
     }
 
     private static GameObject BuildLoading(Transform root)
