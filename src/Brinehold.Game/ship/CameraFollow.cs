@@ -26,11 +26,15 @@ public sealed class CameraFollow : Component
     public const float MovingFieldOfView = 70f;
     public const float FlightFieldOfView = 65f;
 
-    /// <summary>Per level, the <see cref="distanceAway"/> inside the boss area.</summary>
-    public List<float> LevelBossDistanceAway = new() { -40f, -42f, -44f, -44f, -46f };
+    /// <summary>
+    /// Per level, the <see cref="distanceAway"/> inside the boss area. The camera rises for the wider view and stays
+    /// about 12 units short of straight behind, so the middle of the screen lies between the ship and the boss
+    /// ahead of it (every route runs toward −z) and the whole fight is on screen.
+    /// </summary>
+    public List<float> LevelBossDistanceAway = new() { -44f, -46f, -48f, -50f, -52f };
 
-    /// <summary>Per level, the <see cref="distanceUp"/> inside the boss area.</summary>
-    public List<float> LevelBossdistanceUp = new() { 36f, 38f, 40f, 40f, 42f };
+    /// <summary>Per level, the <see cref="distanceUp"/> inside the boss area (the bigger bosses get the wider views).</summary>
+    public List<float> LevelBossdistanceUp = new() { 52f, 54f, 56f, 58f, 60f };
 
     public static CameraFollow? _instance;
 
