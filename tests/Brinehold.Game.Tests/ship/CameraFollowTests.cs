@@ -87,6 +87,9 @@ public sealed class CameraFollowTests : ShipTestBase
     public void Inside_the_boss_area_the_view_pulls_back_by_level_and_comes_home_outside(int level, float away, float up)
     {
         BuildShip();
+        // A table of its own, so the rule (entry L - 1, the last one past the table) is what is tested.
+        Follow.LevelBossDistanceAway = [-40f, -42f, -44f, -44f, -46f];
+        Follow.LevelBossdistanceUp = [36f, 38f, 40f, 40f, 42f];
         PlayeData.SetLevel(level);
 
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 0);
