@@ -9,7 +9,7 @@ namespace Brinehold.Game.ship;
 /// "ship" sails a ship of five different modules in a wide curve; "dock" shows the same ship in the dock market view;
 /// "dockdrag" opens the dock market on a mid-game ship and drags a module from its card over the hull until a gap opens.
 /// The demo hull is built in memory (as the infinite run builds its own) and nothing is saved: "dockdrag" keeps its
-/// progress in a store of its own in memory. "shop", "revive", "depot" and "box" only open that panel over the sailing
+/// progress in a store of its own in memory. "shop", "tasks", "revive", "depot" and "box" only open that panel over the sailing
 /// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
 /// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
 /// fight. Without the variable nothing of this exists.
@@ -35,7 +35,7 @@ public sealed class ShipDemo : Component
     public static ShipDemo? AttachIfAsked(GameObject ship)
     {
         var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
-        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "revive" or "depot" or "box" or "bricks" or "oilshop"
+        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "tasks" or "revive" or "depot" or "box" or "bricks" or "oilshop"
             or "boss1" or "boss2" or "boss3" or "boss4" or "boss5")) return null;
         Log.Info($"ship demo '{mode}' (from {Variable})");
         var demo = ship.AddComponent<ShipDemo>();
@@ -79,7 +79,7 @@ public sealed class ShipDemo : Component
             if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
             return;
         }
-        if (Mode is "shop" or "revive" or "depot" or "box")
+        if (Mode is "shop" or "tasks" or "revive" or "depot" or "box")
         {
             if (!_opened && _time >= 0.6f) OpenPanel();
             return;
@@ -135,6 +135,7 @@ public sealed class ShipDemo : Component
         var panel = Mode switch
         {
             "shop" => ui!.ShopPanel,
+            "tasks" => ui!.TaskPanel,
             "revive" => ui!.ResurrectionTipsPanel,
             "depot" => ui!.FuelDepotTipsPanel,
             _ => ui!.BoxTipsPanel,

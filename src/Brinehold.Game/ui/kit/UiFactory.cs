@@ -103,7 +103,7 @@ public static class UiFactory
         var b = img.gameObject.AddComponent<Button>();
         b.transition = ButtonTransition.ColorTint;
         b.pressedColor = new Color(0.82f, 0.82f, 0.82f);
-        b.disabledColor = new Color(0.62f, 0.62f, 0.62f, 0.85f);
+        b.disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.7f);
         if (onClick != null) b.onClick.AddListener(onClick);
         var textLeft = 0f;
         if (icon != null)
