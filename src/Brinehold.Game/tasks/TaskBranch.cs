@@ -3,7 +3,6 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.services;
-using Brinehold.Game.ui;
 
 namespace Brinehold.Game.tasks;
 
@@ -149,8 +148,7 @@ public sealed class TaskBranch : Component
         }
         PlayeData.SetBranchTask(2, Key);
         var a = ReceiveID == 1 ? 2L * _amount : _amount;
-        TaskData.PayReward(_isGold, a);
-        if (UIManager._instance) UIManager._instance!.CreateEffectGold(transform, _isGold ? 0 : 1, static () => { });
+        TaskData.PayReward(_isGold, a, transform);
         if (ReceiveID == 1) TdScenes.event_custom(DoubledEvent, DoubledEvent, "1");
         UpTaskProgress(false);
         if (TaskData._instance) TaskData._instance!.UpRedTips();

@@ -2,7 +2,6 @@ using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.UI;
 using Brinehold.Game.core;
-using Brinehold.Game.ui;
 
 namespace Brinehold.Game.tasks;
 
@@ -98,8 +97,7 @@ public sealed class TaskBuy : Component
             return;
         }
         PlayeData.SetBuyTask(2, Key);
-        TaskData.PayReward(_isGold, _amount);
-        if (UIManager._instance) UIManager._instance!.CreateEffectGold(transform, _isGold ? 0 : 1, static () => { });
+        TaskData.PayReward(_isGold, _amount, transform);
         RewardBut?.gameObject.SetActive(false);
         UpTaskProgress();
     }

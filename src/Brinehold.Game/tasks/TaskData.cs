@@ -323,11 +323,13 @@ public sealed class TaskData : Component
     }
 
     /// <summary>Adds a reward to the saved gold or diamonds at once (never past the largest count).</summary>
-    public static void PayReward(bool isGold, long amount)
+    public static void PayReward(bool isGold, long amount, Transform? from = null)
     {
         if (amount <= 0) return;
         if (isGold) PlayeData.SetGold(Clamp(PlayeData.GetGold() + amount));
         else PlayeData.SetDiamonds(Clamp(PlayeData.GetDiamonds() + amount));
+        // The counter changes at once; the coins (or diamonds) only fly from the card to it.
+        if (from != null && ui.UIManager._instance) ui.UIManager._instance!.CreateEffectGold(from, isGold ? 0 : 1, static () => { });
     }
 
     private static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
