@@ -23,6 +23,7 @@ public static class CommandLine
         public int BenchFrames;
         public string? CheckPngFile;
         public string? Gallery;
+        public Game.autopilot.AutopilotPlan? Autopilot;
         public bool Help;
     }
 
@@ -47,6 +48,8 @@ public static class CommandLine
             static (b, v) => Png(v, "--check-png", out b.CheckPngFile) ?? Mode(b, "--check-png", RunMode.CheckPng)),
         new("--gallery", "NAME", "show a family of models (hull, modules, enemies, buildings, props) instead of the game",
             static (b, v) => Text(v, "--gallery", out b.Gallery)),
+        new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
+            static (b, v) => Plan(v, out b.Autopilot)),
         new("--help", null, "print this help", static (b, _) => Help(b)),
     ];
 
@@ -115,8 +118,10 @@ public static class CommandLine
         if (b.Help) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Help }, null);
         if (b.Modes.Count > 1) return Fail($"{b.Modes[0].Flag} and {b.Modes[1].Flag} cannot be used together");
         var mode = b.Modes.Count == 1 ? b.Modes[0].Mode : RunMode.Play;
-        if (mode is RunMode.Headless or RunMode.Screenshot && b.Seconds == null)
+        if (mode is RunMode.Screenshot && b.Seconds == null || mode is RunMode.Headless && b.Seconds == null && b.Autopilot == null)
             return Fail($"{b.Modes[0].Flag} needs --seconds N");
+        if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng || b.Gallery != null))
+            return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
         if (mode is RunMode.Bench or RunMode.CheckPng && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
         return new CommandLineResult(new DesktopOptions
@@ -129,6 +134,7 @@ public static class CommandLine
             BenchFrames = b.BenchFrames,
             CheckPngFile = b.CheckPngFile,
             Gallery = b.Gallery,
+            Autopilot = b.Autopilot,
         }, null);
     }
 
@@ -151,6 +157,18 @@ public static class CommandLine
     {
         b.BenchFrames = frames ?? 0;
         return Mode(b, "--bench-frames", RunMode.Bench);
+    }
+
+    private static string? Plan(string text, out Game.autopilot.AutopilotPlan? plan)
+    {
+        plan = text.Trim().ToLowerInvariant() switch
+        {
+            "campaign" => Game.autopilot.AutopilotPlan.Campaign,
+            "infinite" => Game.autopilot.AutopilotPlan.Infinite,
+            "both" => Game.autopilot.AutopilotPlan.Both,
+            _ => null,
+        };
+        return plan == null ? $"--autopilot plays campaign, infinite or both, not '{text}'" : null;
     }
 
     private static string? Help(Builder b)

@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>The <c>--gallery</c> family of models to show instead of the game, or null.</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
+    public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
+
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);
 }

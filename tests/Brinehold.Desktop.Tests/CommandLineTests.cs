@@ -17,6 +17,8 @@ public class CommandLineTests
     [InlineData("--help", RunMode.Help)]
     [InlineData("-h", RunMode.Help)]
     [InlineData("--headless --help", RunMode.Help)]
+    [InlineData("--headless --autopilot campaign", RunMode.Headless)]
+    [InlineData("--autopilot=Both", RunMode.Play)]
     public void Good_command_lines_choose_their_mode(string line, RunMode mode)
     {
         var result = CommandLine.Parse(Split(line));
@@ -35,6 +37,8 @@ public class CommandLineTests
         Assert.Equal(1f / 30f, CommandLine.Parse([]).Options!.FixedFrameSeconds);
         Assert.Equal(200, CommandLine.Parse(Split("--bench-frames 200")).Options!.BenchFrames);
         Assert.Equal("shots/a.png", CommandLine.Parse(Split("--screenshot shots/a.png --seconds 1")).Options!.ScreenshotFile);
+        Assert.Equal(Game.autopilot.AutopilotPlan.Infinite, CommandLine.Parse(Split("--headless --autopilot infinite")).Options!.Autopilot);
+        Assert.Null(CommandLine.Parse([]).Options!.Autopilot);
     }
 
     [Theory]
@@ -59,6 +63,10 @@ public class CommandLineTests
     [InlineData("--help=yes", "takes no value")]
     [InlineData("--bench-frames 10 --seconds 2", "does not take --seconds")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--autopilot", "--autopilot needs a value")]
+    [InlineData("--autopilot forever", "campaign, infinite or both, not 'forever'")]
+    [InlineData("--autopilot campaign --bench-frames 10", "cannot be used with --bench-frames")]
+    [InlineData("--autopilot campaign --gallery hull", "cannot be used with --gallery")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -69,7 +77,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -1,0 +1,952 @@
+using System.Globalization;
+using System.Numerics;
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
+using Brinehold.Engine.UI;
+using Brinehold.Game.content;
+using Brinehold.Game.core;
+using Brinehold.Game.economy;
+using Brinehold.Game.enemies;
+using Brinehold.Game.game;
+using Brinehold.Game.services;
+using Brinehold.Game.ship;
+using Brinehold.Game.ui;
+
+namespace Brinehold.Game.autopilot;
+
+/// <summary>
+/// Plays the game as a player would, with nothing but presses, drags and the joystick, deciding each move from what
+/// the game shows: the guide, the open panels, the ship's health and cargo, the gold against the prices, the enemies
+/// and brick clusters on the water. Between frames it looks, then moves its one finger (<see cref="AutopilotFinger"/>).
+/// It picks up from whatever the save holds, so a restart in the middle of a playthrough carries on where it stood.
+/// When a milestone takes far longer than it should, it stops and says where it was stuck.
+/// </summary>
+public sealed class Autopilot : IDisposable
+{
+    /// <summary>Real seconds each milestone may take before the autopilot gives up on it.</summary>
+    private static readonly Dictionary<AutopilotStep, float> Budget = new()
+    {
+        [AutopilotStep.PlaceModule] = 150, [AutopilotStep.UpgradeModule] = 120, [AutopilotStep.Fight] = 300,
+        [AutopilotStep.CollectBricks] = 300, [AutopilotStep.SellAtOilMarket] = 300, [AutopilotStep.OpenLighthouse] = 1200,
+        [AutopilotStep.OpenEveryStage] = 2400, [AutopilotStep.BeatBoss] = 2400, [AutopilotStep.CollectWinReward] = 60,
+        [AutopilotStep.ArriveInLevelTwo] = 90, [AutopilotStep.EnterInfinite] = 120, [AutopilotStep.ChooseSkill] = 600,
+        [AutopilotStep.ReturnFromInfinite] = 120,
+    };
+
+    /// <summary>The kinds the autopilot buys, in the order it likes them.</summary>
+    private static readonly int[] Weapons =
+        [ModuleType.Battery, ModuleType.Crossbow, ModuleType.IncendiaryGun, ModuleType.ThrowingRack, ModuleType.Rocket, ModuleType.Balloon, ModuleType.Master];
+
+    private readonly Runtime _runtime;
+    private readonly AutopilotPlan _plan;
+    private readonly Action<string> _say;
+    private readonly AutopilotFinger _finger;
+    private readonly WidgetFinder _widgets;
+    private readonly HashSet<AutopilotStep> _done = new();
+    private readonly List<IEnemyController> _enemies = new();
+    private readonly List<FallingOil> _clusters = new();
+    private bool _attached;
+
+    private float _stepStarted;
+    private float _nextTap;
+    private float _nextScan;
+    private SeaChart? _chart;
+    private GameObject? _chartLevel;
+    private int _chartStage = -1;
+    private Vector3 _goal;
+    private string _goalName = "";
+    private float _nextPlan;
+    private float _nextFlood;
+    private float _enoughGoldSince = -1;
+    private Vector3 _lastPos;
+    private float _lastMoveCheck;
+    private float _unstickUntil;
+    private Vector3 _unstickDir;
+    private float _dockCooldownUntil;
+    private int _dockActions;
+    private int _diamondsBeforeWin = -1;
+    private int[] _hullAtInfinite = [];
+    private float _skillTakenAt = -1;
+    private bool _leaving;
+    private int _orbit = 1;
+    private float _nextOrbitFlip;
+    private readonly Dictionary<string, int> _failedTaps = new();
+
+    public Autopilot(Runtime runtime, AutopilotPlan plan, Action<string>? say = null)
+    {
+        _runtime = runtime;
+        _plan = plan;
+        _say = say ?? (s => Log.Info(s));
+        _finger = new AutopilotFinger(runtime.Input);
+        _widgets = new WidgetFinder(runtime);
+    }
+
+    /// <summary>Scales every milestone's time budget (tests give up sooner).</summary>
+    public float BudgetScale { get; init; } = 1f;
+
+    /// <summary>The milestone being worked on.</summary>
+    public AutopilotStep Step { get; private set; } = AutopilotStep.PlaceModule;
+
+    /// <summary>Every milestone of the plan is reached.</summary>
+    public bool Finished => Step == AutopilotStep.Done;
+
+    /// <summary>Why the autopilot gave up, or null while it plays (or when it finished).</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The diamonds the save held when the boss went down (-1 if the boss fell before this run).</summary>
+    public int DiamondsBeforeWin => _diamondsBeforeWin;
+
+    /// <summary>What the autopilot is doing now, in a few words.</summary>
+    public string Doing { get; private set; } = "";
+
+    /// <summary>Starts playing: from now on it acts after every frame of <paramref name="runtime"/>.</summary>
+    public void Attach()
+    {
+        if (_attached) return;
+        _attached = true;
+        _stepStarted = Time.unscaledTime;
+        _runtime.FrameEnded += OnFrame;
+    }
+
+    public void Dispose()
+    {
+        if (!_attached) return;
+        _attached = false;
+        _runtime.FrameEnded -= OnFrame;
+        _finger.Release();
+    }
+
+    private void OnFrame()
+    {
+        if (Finished || Failure != null) return;
+        try
+        {
+            _finger.Frame();
+            Observe();
+            if (Finished || Failure != null)
+            {
+                _finger.Release();
+                return;
+            }
+            if (!_finger.Busy) Decide();
+        }
+        catch (Exception ex)
+        {
+            Fail($"the autopilot itself failed: {ex}");
+        }
+    }
+
+    // ------------------------------------------------------------------ milestones
+
+    private IEnumerable<AutopilotStep> Plan()
+    {
+        if (_plan != AutopilotPlan.Infinite)
+            for (var s = AutopilotStep.PlaceModule; s <= AutopilotStep.ArriveInLevelTwo; s++) yield return s;
+        if (_plan != AutopilotPlan.Campaign)
+            for (var s = AutopilotStep.EnterInfinite; s <= AutopilotStep.ReturnFromInfinite; s++) yield return s;
+    }
+
+    /// <summary>Marks what the game shows as reached and moves on to the first milestone not yet reached.</summary>
+    private void Observe()
+    {
+        var gd = GameData._instance;
+        var pm = PlayerManager._instance;
+        if (!gd || !pm) return;
+        var level = PlayeData.GetLevel();
+        var guide = PlayeData.GetGuideNum();
+        var past = level >= 2;
+        if (past || guide >= 1 || pm!.HullListType.Count > 3) Reach(AutopilotStep.PlaceModule);
+        if (past || guide >= 1 || AnyUpgraded()) Reach(AutopilotStep.UpgradeModule);
+        if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(AutopilotStep.Fight);
+        if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(AutopilotStep.CollectBricks);
+        if (past || guide >= 2) Reach(AutopilotStep.SellAtOilMarket);
+        if (past || PlayeData.GetLockLevelStage() >= 1) Reach(AutopilotStep.OpenLighthouse);
+        var lm = LevelManager._instance;
+        if (past || (lm && lm!.IsLoaded && PlayeData.GetLockLevelStage() >= lm.WholeLockLighthouse.Count && lm.WholeLockLighthouse.Count > 0))
+            Reach(AutopilotStep.OpenEveryStage);
+        if (past) Reach(AutopilotStep.BeatBoss);
+        var ui = UIManager._instance;
+        var winShown = ui && ui!.WinPanel && ui.WinPanel!.activeSelf;
+        var levelTwoUp = past && lm && lm!.IsLoaded && !gd!.IsWin && !winShown && !gd.IsInfinite;
+        if (levelTwoUp) Reach(AutopilotStep.CollectWinReward);
+        if (levelTwoUp && guide >= 4 && !(ui && ui!.GuidePanel && ui.GuidePanel!.activeSelf)) Reach(AutopilotStep.ArriveInLevelTwo);
+
+        if (gd!.IsInfinite) Reach(AutopilotStep.EnterInfinite);
+        if (_done.Contains(AutopilotStep.ChooseSkill) && !gd.IsInfinite && lm && lm!.IsLoaded && !(ui && ui!.LoadingPanel && ui.LoadingPanel!.activeSelf))
+            Reach(AutopilotStep.ReturnFromInfinite);
+
+        var next = AutopilotStep.Done;
+        foreach (var s in Plan())
+        {
+            if (_done.Contains(s)) continue;
+            next = s;
+            break;
+        }
+        if (next != Step)
+        {
+            Step = next;
+            _stepStarted = Time.unscaledTime;
+            if (next == AutopilotStep.Done) _say("autopilot: every milestone reached");
+            else _say($"autopilot: now {Describe(next)}");
+        }
+        else if (Step != AutopilotStep.Done && Time.unscaledTime - _stepStarted > Budget[Step] * BudgetScale)
+        {
+            Fail($"stuck on \"{Describe(Step)}\" for {Time.unscaledTime - _stepStarted:0} s");
+        }
+    }
+
+    private void Reach(AutopilotStep step)
+    {
+        if (!_done.Add(step)) return;
+        _say(string.Create(CultureInfo.InvariantCulture,
+            $"autopilot: {Describe(step)}: done at {Time.unscaledTime:0} s (level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, " +
+            $"gold {PlayeData.GetGold()}, diamonds {PlayeData.GetDiamonds()}, guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())})"));
+    }
+
+    public static string Describe(AutopilotStep step) => step switch
+    {
+        AutopilotStep.PlaceModule => "place a module on the hull at the dock market",
+        AutopilotStep.UpgradeModule => "upgrade a module",
+        AutopilotStep.Fight => "sink an enemy",
+        AutopilotStep.CollectBricks => "collect a brick cluster",
+        AutopilotStep.SellAtOilMarket => "sell the bricks at the oil market",
+        AutopilotStep.OpenLighthouse => "open the first lighthouse",
+        AutopilotStep.OpenEveryStage => "open every stage of the level",
+        AutopilotStep.BeatBoss => "beat the boss",
+        AutopilotStep.CollectWinReward => "collect the win reward",
+        AutopilotStep.ArriveInLevelTwo => "arrive in level 2",
+        AutopilotStep.EnterInfinite => "sail out to the endless sea",
+        AutopilotStep.ChooseSkill => "take a skill in the endless sea",
+        AutopilotStep.ReturnFromInfinite => "come home from the endless sea",
+        _ => "nothing left",
+    };
+
+    private static bool AnyUpgraded()
+    {
+        for (var t = 0; t < ModuleTable.Count; t++)
+            if (PlayeData.GetModuleLevel(t) > 1) return true;
+        return false;
+    }
+
+    private void Fail(string why)
+    {
+        var pm = PlayerManager._instance;
+        var hit = PlayerHit._instance;
+        var gd = GameData._instance;
+        var pos = pm ? pm!.transform.position : Vector3.Zero;
+        Failure = string.Create(CultureInfo.InvariantCulture,
+            $"{why}; doing: {Doing}; ship at ({pos.X:0.0}, {pos.Z:0.0}), hp {(hit ? hit!.Hp : 0):0}/{(hit ? hit!.MaxHp : 0):0}, " +
+            $"cargo {(gd ? gd!.OilReservesTotal : 0):0}, level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, gold {PlayeData.GetGold()}, " +
+            $"guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())}, panels: {OpenPanels()}");
+        _say("autopilot: " + Failure);
+        _finger.Release();
+    }
+
+    private static string OpenPanels()
+    {
+        var ui = UIManager._instance;
+        if (!ui) return "none";
+        var names = new List<string>();
+        foreach (Transform t in ui!.Canvas ? ui.Canvas!.transform.Children : [])
+            if (t.gameObject.activeSelf) names.Add(t.gameObject.name);
+        return names.Count == 0 ? "none" : string.Join(", ", names);
+    }
+
+    // ------------------------------------------------------------------ deciding
+
+    private void Decide()
+    {
+        var ui = UIManager._instance;
+        var gd = GameData._instance;
+        var pm = PlayerManager._instance;
+        if (!ui || !gd || !pm) return;
+
+        // A sponsor break covers everything: a rewarded one is watched to its reward, any other closed at once.
+        var shown = SponsorService.Agent.Current;
+        if (shown != null)
+        {
+            Doing = "watching a sponsor break";
+            _finger.LiftStick();
+            if (shown.Kind == SponsorBreakKind.RewardedVideo && !shown.Rewarded) return;
+            TapPath("SponsorBreak/Close");
+            return;
+        }
+        if (ui!.LoadingPanel && ui.LoadingPanel!.activeSelf)
+        {
+            Doing = "waiting for the level";
+            _finger.LiftStick();
+            return;
+        }
+        if (HandlePanels(ui, gd!, pm!)) return;
+        if (gd!.IsWin)
+        {
+            Doing = "watching the boss sink";
+            _finger.LiftStick();
+            return;
+        }
+        if (gd.IsInfinite) SailInfinite(pm!);
+        else SailLevel(ui, gd, pm!);
+    }
+
+    /// <summary>Deals with whatever window is open; true when one was (the ship waits meanwhile).</summary>
+    private bool HandlePanels(UIManager ui, GameData gd, PlayerManager pm)
+    {
+        if (Shown(ui.WinPanel))
+        {
+            Doing = "collecting the win reward";
+            if (_diamondsBeforeWin < 0) _diamondsBeforeWin = PlayeData.GetDiamonds();
+            return TapPath("WinPanel/Card/Collect") || true;
+        }
+        if (Shown(ui.GuidePanel))
+        {
+            Doing = "listening to the first mate";
+            _finger.LiftStick();
+            // While the guide sails the ship there is nothing to press.
+            if (pm.IsGuideMove > 0) return true;
+            TapPath("GuidePanel/Dialogue/Next", 0.5f);
+            return true;
+        }
+        if (Shown(ui.FirstFailureTipsPanel)) return Press("learning from the first defeat", "FirstFailureTipsPanel/Card/Ok");
+        if (Shown(ui.ResurrectionTipsPanel)) return Press("starting again from the last market", "ResurrectionTipsPanel/Card/Restart");
+        if (Shown(ui.BoxTipsPanel)) return Press("taking the crate", "BoxTipsPanel/Card/Take");
+        if (Shown(ui.FuelDepotTipsPanel)) return Press("passing by the fuel depot", "FuelDepotTipsPanel/Card/Close");
+        if (Shown(ui.TaskPanel)) return Press("closing the tasks", "TaskPanel/Card/Close");
+        if (Shown(ui.ShopPanel)) return Press("closing the shop", "ShopPanel/Card/Close");
+        if (Shown(ui.SetPanel)) return Press("closing the settings", "SetPanel/Card/Close");
+        if (Shown(ui.BuyTaskPanel)) return Press("closing the pass", "BuyTaskPanel/Card/Close");
+        if (Shown(ui.InfiniteTipsPanel))
+        {
+            if (WantsInfinite()) return Press("setting sail for the endless sea", "InfiniteTipsPanel/Card/Go") || Press("setting sail for the endless sea", "InfiniteTipsPanel/Card/AdsGo");
+            return Press("closing the endless-sea card", "InfiniteTipsPanel/Card/Close");
+        }
+        if (ui.infinitePanel && ui.infinitePanel!.gameObject.activeInHierarchy && HandleInfinitePanel(ui.infinitePanel.GetComponent<infinite.InfinitePanel>()))
+            return true;
+        if (Shown(ui.OilShopPanel))
+        {
+            _finger.LiftStick();
+            Doing = "at the oil shop";
+            if (gd.OilReservesTotal >= 1 && TapPath("OilShopPanel/Card/Sell", 0.8f)) return true;
+            TapPath("OilShopPanel/Card/Close", 0.4f);
+            return true;
+        }
+        if (Shown(ui.DockMarketPanel))
+        {
+            _finger.LiftStick();
+            Shop(ui.DockMarketPanel_1!, pm);
+            return true;
+        }
+        return false;
+    }
+
+    private bool Press(string doing, string path)
+    {
+        Doing = doing;
+        _finger.LiftStick();
+        TapPath(path, 0.4f);
+        return true;
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
+
+    /// <summary>Taps the shown button at <paramref name="path"/>; false when it is not there to be pressed.</summary>
+    private bool TapPath(string path, float pause = 0.3f)
+    {
+        if (Time.unscaledTime < _nextTap) return true;
+        var button = _widgets.Find(path);
+        if (button == null) return false;
+        var at = _widgets.PressPoint(button);
+        if (at == null) return false;
+        _finger.Tap(at.Value);
+        _nextTap = Time.unscaledTime + pause;
+        return true;
+    }
+
+    // ------------------------------------------------------------------ the dock market
+
+    private void Shop(DockMarketPanel panel, PlayerManager pm)
+    {
+        if (Time.unscaledTime < _nextTap) return;
+        var guide = PlayeData.GetGuideNum();
+        if (Shown(panel.LockTips))
+        {
+            Doing = "admiring a newly unlocked module";
+            TapPath("DockMarketPanel/LockTips/Card/LockTipsBut");
+            return;
+        }
+        if (Shown(panel.CancelHullTips))
+        {
+            TapPath("DockMarketPanel/CancelHullTips/Card/Keep");
+            return;
+        }
+        if (_dockActions > 60)
+        {
+            Doing = "leaving the dock market";
+            CloseDock();
+            return;
+        }
+        var full = DockMarketPanel.IsHullFull();
+        var reserve = guide == 0 ? 0 : Reserve();
+        var budget = PlayeData.GetGold() - reserve;
+
+        // A module in stock goes on the hull first.
+        if (!full)
+            for (var t = 0; t < ModuleTable.Count; t++)
+            {
+                if (PlayeData.GetModuleNum(t) <= 0 || PlayeData.GetModuleLock(t) == 0) continue;
+                if (ModuleUI.IsOnePerShip(t) && pm.HullListType.Contains(t)) continue;
+                Doing = $"placing a {ModuleTable.DisplayNames[t]} on the hull";
+                if (PlaceModule(panel, pm, t)) return;
+            }
+
+        if (guide == 0)
+        {
+            // The tutorial asks for one upgrade of the module just placed.
+            // The tutorial asks for one upgrade of the module just placed; without the gold for it, go and earn it.
+            Doing = "upgrading the first module";
+            if (pm.HullListType.Count > 3 && Upgrade(panel, ModuleType.Battery, budget)) return;
+        }
+        else
+        {
+            if (full && panel.UpGoldConsumeNum > 0 && panel.UpGoldConsumeNum <= budget)
+            {
+                Doing = "raising the hull level";
+                if (TapInTab(panel, -1, "DockMarketPanel/Board/Hull/UpHull")) return;
+            }
+            if (!full)
+            {
+                var kind = KindToBuy(pm, budget);
+                if (kind >= 0)
+                {
+                    Doing = $"buying a {ModuleTable.DisplayNames[kind]}";
+                    if (TapInTab(panel, TabOf(kind), $"Module{kind}/Buy")) return;
+                }
+            }
+            var unlock = KindToUnlock(budget);
+            if (unlock >= 0)
+            {
+                Doing = $"unlocking the {ModuleTable.DisplayNames[unlock]}";
+                if (TapInTab(panel, TabOf(unlock), $"Module{unlock}/Lock/LockBut")) return;
+            }
+            var up = KindToUpgrade(pm, budget);
+            if (up >= 0 && Upgrade(panel, up, budget)) return;
+        }
+        Doing = "leaving the dock market";
+        CloseDock();
+    }
+
+    private void CloseDock()
+    {
+        if (!TapPath("DockMarketPanel/Close")) return;
+        _dockActions = 0;
+        _dockCooldownUntil = Time.unscaledTime + 40f;
+    }
+
+    private static int TabOf(int kind) => DockMarketPanelBuilder.WeaponKinds.Contains(kind) ? 0 : 1;
+
+    /// <summary>Switches to <paramref name="tab"/> (-1: any) and taps <paramref name="path"/> there.</summary>
+    private bool TapInTab(DockMarketPanel panel, int tab, string path)
+    {
+        if (tab >= 0 && panel.CurrentTab != tab)
+        {
+            _dockActions++;
+            return TapPath($"DockMarketPanel/Board/Tabs/Tab{tab}");
+        }
+        if (!Tried(path)) return false;
+        _dockActions++;
+        return TapPath(path);
+    }
+
+    /// <summary>Counts a tap on <paramref name="path"/>; false once it has been tried too often to no effect.</summary>
+    private bool Tried(string path)
+    {
+        _failedTaps.TryGetValue(path, out var n);
+        if (n >= 4) return false;
+        _failedTaps[path] = n + 1;
+        return true;
+    }
+
+    private bool Upgrade(DockMarketPanel panel, int kind, int budget)
+    {
+        if (PlayeData.GetModuleUpGold(kind) > budget) return false;
+        Doing = $"upgrading the {ModuleTable.DisplayNames[kind]}";
+        return TapInTab(panel, DockMarketPanel.UpgradeTab, $"Upgrade{kind}/DataBg/Up");
+    }
+
+    /// <summary>Presses the card of <paramref name="kind"/> and carries the module over the last hull piece before the tail.</summary>
+    private bool PlaceModule(DockMarketPanel panel, PlayerManager pm, int kind)
+    {
+        var tab = TabOf(kind);
+        if (panel.CurrentTab != tab)
+        {
+            _dockActions++;
+            return TapPath($"DockMarketPanel/Board/Tabs/Tab{tab}");
+        }
+        var card = panel.GetComponentsInChildren<ModuleUI>().FirstOrDefault(c => c.Type == kind);
+        if (card == null || pm.HullList.Count < 3 || !Tried($"place {kind} {pm.HullList.Count}")) return false;
+        var rect = card.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var from = rect.screenRect.center;
+        if (!_widgets.Reaches(from, card.transform)) return false;
+        var to = FingerOver(pm, pm.HullList.Count - 2);
+        if (to == null) return false;
+        _dockActions++;
+        _finger.Drag(from, to.Value);
+        _nextTap = Time.unscaledTime + 0.5f;
+        return true;
+    }
+
+    /// <summary>
+    /// Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>: the module
+    /// trails the finger at its own depth in front of the camera, the carry offset towards -z.
+    /// </summary>
+    private static Vector2? FingerOver(PlayerManager pm, int index)
+    {
+        var cam = Camera.main;
+        if (!cam || index < 0 || index >= pm.HullList.Count) return null;
+        var piece = pm.HullList[index].transform.position;
+        var c = cam!.transform.position;
+        var f = cam.transform.forward;
+        if (MathF.Abs(f.Y) < 1e-3f) return null;
+        var depth = Vector3.Dot(piece - c, f);
+        var q = piece + new Vector3(0, 0, pm.OffectZ > 0 ? pm.OffectZ : PlayerManager.CardOffsetZ);
+        var y = c.Y + (depth - f.X * (q.X - c.X) - f.Z * (q.Z - c.Z)) / f.Y;
+        var s = cam.WorldToScreenPoint(new Vector3(q.X, y, q.Z));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The gold kept back for the next lighthouse.</summary>
+    private static int Reserve()
+    {
+        var lh = NextLighthouse();
+        return lh != null ? lh.GoldNum : 0;
+    }
+
+    private static int WeaponsOn(PlayerManager pm) => pm.HullListType.Count(Weapons.Contains);
+
+    private int KindToBuy(PlayerManager pm, int budget)
+    {
+        var weapons = WeaponsOn(pm);
+        var holds = pm.HullListType.Count(t => t == ModuleType.Supply);
+        var armour = pm.HullListType.Count(t => t == ModuleType.Protect);
+        var wanted = new List<int>();
+        // Enough holds to carry a few clusters, a plate of armour once the guns are many, the rest guns.
+        if (holds < 1 + weapons / 4) wanted.Add(ModuleType.Supply);
+        if (weapons >= 4 && armour < weapons / 4) wanted.Add(ModuleType.Protect);
+        wanted.AddRange(Weapons.OrderBy(PlayeData.GetModuleBuyGold));
+        foreach (var t in wanted)
+        {
+            if (PlayeData.GetModuleLock(t) == 0 || PlayeData.GetModuleNum(t) > 0) continue;
+            var price = PlayeData.GetModuleBuyGold(t);
+            if (price > 0 && price <= budget && !Given($"Module{t}/Buy")) return t;
+        }
+        return -1;
+    }
+
+    private bool Given(string path) => _failedTaps.TryGetValue(path, out var n) && n >= 4;
+
+    private int KindToUnlock(int budget)
+    {
+        for (var t = 0; t < ModuleTable.Count; t++)
+        {
+            if (PlayeData.GetModuleLock(t) != 0) continue;
+            // Only the next kind in line can be unlocked, for gold and from its level on.
+            if (t != PlayeData.GetModuleCurrentLock()) continue;
+            if (!Weapons.Contains(t) && t != ModuleType.Supply && t != ModuleType.Protect) return -1;
+            if (ModuleTable.LockGold[t] <= budget && !Given($"Module{t}/Lock/LockBut")) return t;
+            return -1;
+        }
+        return -1;
+    }
+
+    private int KindToUpgrade(PlayerManager pm, int budget)
+    {
+        var best = -1;
+        var bestPrice = float.MaxValue;
+        foreach (var t in pm.HullListType.Distinct())
+        {
+            if (t < 0 || t >= ModuleTable.Count) continue;
+            var price = PlayeData.GetModuleUpGold(t);
+            if (price <= 0 || price > budget || price >= bestPrice || Given($"Upgrade{t}/DataBg/Up")) continue;
+            best = t;
+            bestPrice = price;
+        }
+        return best;
+    }
+
+    /// <summary>True when the gold would buy something worth a trip to the dock.</summary>
+    private bool WantsShopping(PlayerManager pm)
+    {
+        if (Time.unscaledTime < _dockCooldownUntil) return false;
+        if (PlayeData.GetGuideNum() == 0)
+            return PlayeData.GetModuleNum(ModuleType.Battery) > 0 || PlayeData.GetModuleUpGold(ModuleType.Battery) <= PlayeData.GetGold();
+        var budget = PlayeData.GetGold() - Reserve();
+        if (budget <= 0) return false;
+        var full = DockMarketPanel.IsHullFull();
+        var panel = DockMarketPanel.Current;
+        if (full && panel && panel!.UpGoldConsumeNum > 0 && panel.UpGoldConsumeNum <= budget) return true;
+        if (!full && KindToBuy(pm, budget) >= 0) return true;
+        if (KindToUnlock(budget) >= 0) return true;
+        // Upgrades wait until the gold would pay for a good few of them.
+        var up = KindToUpgrade(pm, budget);
+        return up >= 0 && PlayeData.GetModuleUpGold(up) * 2 <= budget;
+    }
+
+    // ------------------------------------------------------------------ sailing a level
+
+    private static LockLighthouse? NextLighthouse()
+    {
+        var lm = LevelManager._instance;
+        if (!lm) return null;
+        var stage = PlayeData.GetLockLevelStage();
+        if (stage < 0 || stage >= lm!.WholeLockLighthouse.Count) return null;
+        var obj = lm.WholeLockLighthouse[stage];
+        return obj ? obj.GetComponentInChildren<LockLighthouse>(true) : null;
+    }
+
+    private static BoxCollider? BossArea()
+    {
+        foreach (var o in GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag))
+        {
+            var box = o.GetComponent<BoxCollider>();
+            if (box) return box;
+        }
+        return null;
+    }
+
+    private static bool InArea(BoxCollider? area, Vector3 p)
+    {
+        if (area == null) return false;
+        var b = area.bounds;
+        return p.X >= b.min.X - 4 && p.X <= b.max.X + 4 && p.Z >= b.min.Z - 4 && p.Z <= b.max.Z + 4;
+    }
+
+    private void Scan()
+    {
+        if (Time.unscaledTime < _nextScan) return;
+        _nextScan = Time.unscaledTime + 0.25f;
+        _enemies.Clear();
+        foreach (var e in _runtime.FindAll<IEnemyController>())
+        {
+            if (e is not Component c || !c || e.Hp <= 0) continue;
+            if (c is Enemy { IsDeath: true }) continue;
+            _enemies.Add(e);
+        }
+        _clusters.Clear();
+        foreach (var f in _runtime.FindAll<FallingOil>())
+            if (!f.IsCollection) _clusters.Add(f);
+    }
+
+    private void SailLevel(UIManager ui, GameData gd, PlayerManager pm)
+    {
+        var lm = LevelManager._instance;
+        if (!lm || !lm!.IsLoaded || !gd.LevelObj)
+        {
+            _finger.LiftStick();
+            return;
+        }
+        if (pm.IsGuideMove > 0 || !Shown(ui.InputPanel))
+        {
+            Doing = "sailing where the first mate takes us";
+            _finger.LiftStick();
+            return;
+        }
+        if (_plan != AutopilotPlan.Campaign && _done.Contains(AutopilotStep.ArriveInLevelTwo) && !_done.Contains(AutopilotStep.EnterInfinite)
+            || _plan == AutopilotPlan.Infinite && !_done.Contains(AutopilotStep.EnterInfinite))
+        {
+            Doing = "heading for the endless sea";
+            _hullAtInfinite = PlayeData.GetHullTypeData();
+            TapPath("MainPanel/GuideEnd/InfiniteBut", 1f);
+            return;
+        }
+        if (_plan == AutopilotPlan.Infinite && _done.Contains(AutopilotStep.ReturnFromInfinite)) return;
+        EnsureChart(gd, lm);
+        FloodChart(pm);
+        Scan();
+
+        var ship = pm.transform.position;
+        var hit = PlayerHit._instance;
+        var hp = hit && hit!.MaxHp > 0 ? hit.Hp / hit.MaxHp : 1f;
+        var boss = BossArea();
+        var cargo = gd.OilReservesTotal;
+        var capacity = ShipCargo.Capacity();
+        var allOpen = NextLighthouse() == null;
+
+        if (gd.IsGetIntoBoss && allOpen)
+        {
+            FightBoss(pm, boss, hp);
+            return;
+        }
+        if (hp < 0.4f && Goto(NearestMarket(lm.WholeOilShop, ship), "repairing at the oil market", 3f)) return;
+        var holdsFull = cargo > 0 && HullSupplyCargo.OfShip(pm).All(h => h.IsComplete);
+        if ((holdsFull || cargo >= capacity * 0.9f && capacity > 0) && Goto(NearestMarket(lm.WholeOilShop, ship), "selling a full hold", 3f)) return;
+        var lh = NextLighthouse();
+        var canOpen = lh != null && PlayeData.GetGold() >= lh.GoldNum;
+        if (!canOpen) _enoughGoldSince = -1;
+        else if (_enoughGoldSince < 0) _enoughGoldSince = Time.unscaledTime;
+        // In the tutorial the first mate takes the ship to the lighthouse; only if the mate keeps quiet, sail there alone.
+        var mateLeads = PlayeData.GetGuideNum() == 2 && Time.unscaledTime - _enoughGoldSince < 15f;
+        if (canOpen && !mateLeads && Goto(lh!.transform.position, "opening the next lighthouse", 2f))
+            return;
+        if (WantsShopping(pm) && Goto(NearestMarket(lm.WholeDockMarket, ship), "shopping at the dock market", 3f)) return;
+        if (allOpen && ReadyForBoss(pm, hp) && boss != null)
+        {
+            if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling before the boss", 3f)) return;
+            if (Goto(boss.bounds.center, "sailing into the boss's waters", 3f)) return;
+        }
+        var cluster = Nearest(_clusters.Select(c => c.transform.position).Where(p => !InArea(boss, p) && Reachable(p, 2f)), ship);
+        if (cluster != null && !holdsFull && cargo < capacity && Goto(cluster.Value, "collecting a brick cluster", 0.8f)) return;
+        var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => !InArea(boss, p) && Reachable(p, 12f)), ship);
+        if (enemy != null)
+        {
+            Fight(pm, enemy.Value, "fighting");
+            return;
+        }
+        if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling what we carry", 3f)) return;
+        // Nothing to do: wait by the latest market for the enemies to come back.
+        if (Goto(NearestMarket(lm.WholeDockMarket, ship), "waiting for the enemies to return", 6f)) return;
+        Doing = "waiting";
+        _finger.LiftStick();
+    }
+
+    private bool ReadyForBoss(PlayerManager pm, float hp)
+    {
+        if (hp < 0.9f) return false;
+        if (WantsShopping(pm)) return false;
+        return WeaponsOn(pm) >= 3 || Time.unscaledTime - _stepStarted > 600f;
+    }
+
+    private void FightBoss(PlayerManager pm, BoxCollider? area, float hp)
+    {
+        var ship = pm.transform.position;
+        var target = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => area == null || InArea(area, p)), ship);
+        if (target == null)
+        {
+            Doing = "waiting for the boss";
+            if (area != null) Goto(area.bounds.center, "waiting for the boss", 3f);
+            else _finger.LiftStick();
+            return;
+        }
+        Fight(pm, target.Value, "fighting the boss");
+    }
+
+    /// <summary>Keeps the enemy inside the guns' reach but outside its own, circling it.</summary>
+    private void Fight(PlayerManager pm, Vector3 enemy, string doing)
+    {
+        var ship = pm.transform.position;
+        var range = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40);
+        var d = MathUtil.FlatDistance(ship, enemy);
+        Doing = doing;
+        if (d > range * 0.75f)
+        {
+            Goto(enemy, doing, range * 0.6f);
+            return;
+        }
+        if (Time.unscaledTime > _nextOrbitFlip)
+        {
+            _orbit = -_orbit;
+            _nextOrbitFlip = Time.unscaledTime + 6f;
+        }
+        var away = Flat(ship - enemy);
+        if (away == Vector3.Zero) away = Vector3.UnitZ;
+        var around = new Vector3(-away.Z, 0, away.X) * _orbit;
+        var want = d < range * 0.4f ? Vector3.Normalize(away * 0.7f + around) : around;
+        if (!WaterAhead(ship, want)) want = -want;
+        Steer(pm, want);
+    }
+
+    private bool WaterAhead(Vector3 ship, Vector3 dir) =>
+        !Physics.CheckSphere(ship + dir * 3f + Vector3.UnitY * 0.5f, SeaChart.ShipRadius, Physics.AllLayers, QueryTriggerInteraction.Ignore) ||
+        _chart == null || _chart.StepsFrom(ship + dir * 3f) >= 0;
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(v);
+    }
+
+    private static Vector3? Nearest(IEnumerable<Vector3> points, Vector3 from)
+    {
+        Vector3? best = null;
+        var bestD = float.MaxValue;
+        foreach (var p in points)
+        {
+            var d = MathUtil.FlatDistance(p, from);
+            if (d >= bestD) continue;
+            bestD = d;
+            best = p;
+        }
+        return best;
+    }
+
+    private Vector3? NearestMarket(List<GameObject> markets, Vector3 from) =>
+        Nearest(markets.Where(m => m && m.activeInHierarchy).Select(m => m.transform.position).Where(p => Reachable(p, 7f)), from);
+
+    /// <summary>True when open water leads from the ship to within <paramref name="reach"/> of <paramref name="p"/>.</summary>
+    private bool Reachable(Vector3 p, float reach) => _chart == null || _chart.CanReach(p, reach);
+
+    private void EnsureChart(GameData gd, LevelManager lm)
+    {
+        var stage = PlayeData.GetLockLevelStage();
+        if (_chart != null && _chartLevel == gd.LevelObj && _chartStage == stage) return;
+        _chart = SeaChart.Build(gd.LevelObj!);
+        _chartLevel = gd.LevelObj;
+        _chartStage = stage;
+        _goalName = "";
+        _nextFlood = 0;
+    }
+
+    /// <summary>Finds again where the ship can sail (the barriers move as stages open).</summary>
+    private void FloodChart(PlayerManager pm)
+    {
+        if (_chart == null || Time.unscaledTime < _nextFlood) return;
+        _nextFlood = Time.unscaledTime + 5f;
+        _chart.Flood(pm.transform.position);
+    }
+
+    /// <summary>Sails for <paramref name="goal"/> round whatever stands between; false when there is no goal.</summary>
+    private bool Goto(Vector3? goal, string doing, float reach)
+    {
+        var pm = PlayerManager._instance;
+        if (goal == null || !pm) return false;
+        Doing = doing;
+        var ship = pm!.transform.position;
+        var g = goal.Value;
+        if (MathUtil.FlatDistance(ship, g) <= reach)
+        {
+            Steer(pm, Flat(g - ship));
+            return true;
+        }
+        if (_chart != null && (_goalName != doing || MathUtil.FlatDistance(_goal, g) > 2f || Time.unscaledTime > _nextPlan))
+        {
+            _chart.SetGoal(g, Math.Max(reach, 2f));
+            _goal = g;
+            _goalName = doing;
+            _nextPlan = Time.unscaledTime + 2f;
+        }
+        var aim = _chart?.Waypoint(ship) ?? g;
+        if (_chart != null && _chart.StepsFrom(ship) < 0) aim = g;
+        Steer(pm, Flat(aim - ship));
+        return true;
+    }
+
+    private void SailInfinite(PlayerManager pm)
+    {
+        Scan();
+        var ship = pm.transform.position;
+        if (_skillTakenAt >= 0 && Time.unscaledTime - _skillTakenAt > 6f && !_leaving)
+        {
+            Doing = "heading home from the endless sea";
+            _finger.LiftStick();
+            if (TapPath("InfinitePanel/ReturnBut", 1f)) _leaving = true;
+            return;
+        }
+        var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position), ship);
+        if (enemy != null)
+        {
+            Fight(pm, enemy.Value, "fighting in the endless sea");
+            return;
+        }
+        Doing = "waiting for the next wave";
+        _finger.LiftStick();
+    }
+
+    private bool HandleInfinitePanel(infinite.InfinitePanel? panel)
+    {
+        if (panel == null) return false;
+        if (Shown(panel.SkillBg))
+        {
+            _finger.LiftStick();
+            Doing = "taking a skill";
+            if (TapPath("InfinitePanel/SkillBg/Card/Skill0", 0.5f) && _skillTakenAt < 0)
+            {
+                _skillTakenAt = Time.unscaledTime;
+                Reach(AutopilotStep.ChooseSkill);
+            }
+            return true;
+        }
+        if (Shown(panel.ReturnTips))
+        {
+            _finger.LiftStick();
+            return Press("leaving the endless sea", _leaving ? "InfinitePanel/ReturnTips/Card/Leave" : "InfinitePanel/ReturnTips/Card/Stay");
+        }
+        if (Shown(panel.WinBg)) return Press("claiming the endless-sea reward", "InfinitePanel/WinBg/Card/Claim");
+        if (Shown(panel.FaillBg)) return Press("collecting what the run earned", "InfinitePanel/FaillBg/Card/GiveUp");
+        return false;
+    }
+
+    private bool WantsInfinite() => _plan != AutopilotPlan.Campaign && !_done.Contains(AutopilotStep.EnterInfinite);
+
+    /// <summary>The hull layout saved when the ship set out for the endless sea.</summary>
+    public IReadOnlyList<int> HullAtInfinite => _hullAtInfinite;
+
+    // ------------------------------------------------------------------ the joystick
+
+    /// <summary>Pushes the joystick so the ship heads along <paramref name="world"/> (flat, unit), as the camera sees it.</summary>
+    private void Steer(PlayerManager pm, Vector3 world)
+    {
+        if (world == Vector3.Zero)
+        {
+            _finger.LiftStick();
+            return;
+        }
+        // A ship that has not moved for a while while steering is caught on something: back off sideways for a moment.
+        var now = Time.unscaledTime;
+        var ship = pm.transform.position;
+        if (now - _lastMoveCheck > 4f)
+        {
+            if (_finger.OnStick && MathUtil.FlatDistance(ship, _lastPos) < 1.5f && now > _unstickUntil)
+            {
+                _unstickUntil = now + 1.5f;
+                _unstickDir = Vector3.Normalize(-world + new Vector3(-world.Z, 0, world.X) * (GameRandom.Range(0, 2) == 0 ? 1 : -1));
+            }
+            _lastPos = ship;
+            _lastMoveCheck = now;
+        }
+        if (now < _unstickUntil) world = _unstickDir;
+
+        var joystick = pm._virtualJoystick;
+        var cam = Camera.main;
+        if (joystick == null || !joystick || !cam)
+        {
+            _finger.LiftStick();
+            return;
+        }
+        var right = cam!.transform.right;
+        right.Y = 0;
+        var forward = cam.transform.forward;
+        forward.Y = 0;
+        if (right.LengthSquared() < 1e-6f || forward.LengthSquared() < 1e-6f) return;
+        var h = Vector3.Dot(world, right) / right.LengthSquared();
+        var v = Vector3.Dot(world, forward) / forward.LengthSquared();
+        var dir = new Vector2(h, -v);
+        if (dir.LengthSquared() < 1e-8f) return;
+        dir = Vector2.Normalize(dir);
+        if (!_finger.OnStick)
+        {
+            var anchor = StickAnchor(joystick);
+            if (anchor == null)
+            {
+                Doing += " (the joystick is covered)";
+                return;
+            }
+            _finger.Stick(anchor.Value, dir);
+            return;
+        }
+        _finger.Stick(Vector2.Zero, dir);
+    }
+
+    private Vector2? StickAnchor(VirtualJoystick joystick)
+    {
+        var rect = joystick.GetComponent<RectTransform>();
+        if (rect == null) return null;
+        var r = rect.screenRect;
+        ReadOnlySpan<Vector2> spots = [new(0.5f, 0.6f), new(0.3f, 0.6f), new(0.7f, 0.6f), new(0.5f, 0.4f), new(0.2f, 0.8f)];
+        foreach (var s in spots)
+        {
+            var p = new Vector2(r.xMin + r.width * s.X, r.yMin + r.height * s.Y);
+            if (_widgets.Reaches(p, joystick.transform)) return p;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Brinehold.Game.autopilot;
+
+public enum AutopilotActionKind
+{
+    Down,
+    Move,
+    Up,
+    Wait,
+}

@@ -1,0 +1,142 @@
+using Brinehold.Engine.Core;
+using Brinehold.Engine.Hosting;
+using Brinehold.Engine.Platform;
+using Brinehold.Game.autopilot;
+using Brinehold.Game.core;
+using Brinehold.Game.game;
+using Brinehold.Game.ship;
+using Brinehold.Game.ui;
+using Xunit.Abstractions;
+
+namespace Brinehold.Game.Tests.autopilot;
+
+/// <summary>
+/// The whole game as a new player meets it, played by the autopilot with presses, drags and the joystick only: the
+/// tutorial at the dock, the first fights and sale, the lighthouses, the boss, the win and level 2; then, in a second
+/// start of the game on the same save, a visit to the endless sea.
+/// </summary>
+public sealed class AutopilotPlaythroughTests : GameTestBase
+{
+    /// <summary>Real seconds of play the campaign may take at most (it needs about a fifth of this).</summary>
+    private const double CampaignLimit = 3600;
+
+    private readonly ITestOutputHelper _out;
+    private readonly Func<NetworkReachability> _network;
+
+    public AutopilotPlaythroughTests(ITestOutputHelper output)
+    {
+        _out = output;
+        _network = Application.ReachabilitySource;
+        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    public override void Dispose()
+    {
+        Application.ReachabilitySource = _network;
+        base.Dispose();
+    }
+
+    private static void Play(HeadlessHost host, Autopilot pilot, double limit, Action? eachFrame = null)
+    {
+        pilot.Attach();
+        while (!pilot.Finished && pilot.Failure == null && host.Seconds < limit)
+        {
+            host.Step();
+            eachFrame?.Invoke();
+        }
+        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Autopilot.Describe(pilot.Step)}");
+    }
+
+    [Fact]
+    public void A_new_player_plays_through_level_one_beats_its_boss_and_then_visits_the_endless_sea()
+    {
+        // A fresh install: nothing saved yet.
+        Assert.Equal(0, PlayeData.GetFirstLogin());
+        GameApp.BuildStartScene(Rt);
+        var reached = new List<string>();
+        int goldAtWin = -1, diamondsAtWin = -1;
+        using (var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, line =>
+               {
+                   reached.Add(line);
+                   _out.WriteLine($"[{Host.Seconds:0}] {line}");
+               }))
+        {
+            Play(Host, pilot, CampaignLimit, () =>
+            {
+                var ui = UIManager._instance!;
+                if (goldAtWin < 0 && ui.WinPanel!.activeSelf)
+                {
+                    goldAtWin = PlayeData.GetGold();
+                    diamondsAtWin = PlayeData.GetDiamonds();
+                }
+            });
+        }
+
+        // Every milestone was met in the order a new player meets them.
+        var order = reached.Where(l => l.Contains(": done at", StringComparison.Ordinal)).ToList();
+        string[] expected =
+        [
+            "place a module", "upgrade a module", "sink an enemy", "collect a brick cluster", "sell the bricks",
+            "open the first lighthouse", "open every stage", "beat the boss", "collect the win reward", "arrive in level 2",
+        ];
+        Assert.Equal(expected.Length, order.Count);
+        for (var i = 0; i < expected.Length; i++) Assert.Contains(expected[i], order[i]);
+
+        // Level 2 with the rules' reward: the level's diamonds on top, the gold as it stood, the level's progress reset.
+        Assert.True(goldAtWin >= 0, "the win panel never showed");
+        Assert.Equal(2, PlayeData.GetLevel());
+        Assert.Equal(2, GameData._instance!.LoadedScene);
+        Assert.Equal(diamondsAtWin + 2 * 50 - 50, PlayeData.GetDiamonds());
+        Assert.Equal(goldAtWin, PlayeData.GetGold());
+        Assert.Equal(0, PlayeData.GetLockLevelStage());
+        Assert.Equal(4, PlayeData.GetGuideNum());
+        var hull = PlayeData.GetHullTypeData();
+        Assert.Equal(PlayerManager._instance!.HullListType, hull);
+        Assert.True(hull.Length > 3, "the ship sailed on without the modules it bought");
+
+        // The second start of the game on the same save: out to the endless sea and home with the ship unchanged.
+        var levels = Enumerable.Range(0, 12).Select(PlayeData.GetModuleLevel).ToArray();
+        var hullLevel = PlayeData.GetHullLevel();
+        Host.Dispose();
+        GameStatics.ResetAll();
+        using var second = new HeadlessHost();
+        GameApp.BuildStartScene(second.Runtime);
+        var shipsLog = new List<string>();
+        using (var pilot = new Autopilot(second.Runtime, AutopilotPlan.Infinite, line =>
+               {
+                   shipsLog.Add(line);
+                   _out.WriteLine($"[{second.Seconds:0}] {line}");
+               }))
+        {
+            Play(second, pilot, 900);
+            Assert.Equal(hull, pilot.HullAtInfinite);
+        }
+        Assert.Contains(shipsLog, l => l.Contains("take a skill in the endless sea: done", StringComparison.Ordinal));
+        Assert.False(GameData._instance!.IsInfinite);
+        Assert.Equal(hull, PlayeData.GetHullTypeData());
+        Assert.Equal(hull, PlayerManager._instance!.HullListType);
+        Assert.Equal(levels, Enumerable.Range(0, 12).Select(PlayeData.GetModuleLevel).ToArray());
+        Assert.Equal(hullLevel, PlayeData.GetHullLevel());
+        Assert.Equal(2, PlayeData.GetLevel());
+    }
+
+    [Fact]
+    public void A_ship_that_cannot_win_makes_the_autopilot_say_which_step_it_is_stuck_on()
+    {
+        // Past the tutorial, but with no weapon and no gold: nothing sinks, so the first lighthouse never opens.
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetGuideNum(3);
+        PlayeData.SetLevel(1);
+        PlayeData.SetGold(0);
+        PlayeData.SetHullLevel(1);
+        PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
+        PlayeData.SetModuleLock(1, ModuleType.Battery);
+        GameApp.BuildStartScene(Rt);
+        using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
+        pilot.Attach();
+        Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
+        Assert.Contains("stuck on \"open the first lighthouse\"", pilot.Failure);
+        Assert.Contains("gold 0", pilot.Failure);
+        Assert.False(pilot.Finished);
+    }
+}
