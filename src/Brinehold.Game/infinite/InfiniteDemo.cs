@@ -21,6 +21,8 @@ public sealed class InfiniteDemo : Component
         var mode = Environment.GetEnvironmentVariable(ShipDemo.Variable)?.Trim().ToLowerInvariant();
         if (mode != "infinite") return null;
         Log.Info($"endless sea demo (from {ShipDemo.Variable})");
+        // The same waves and the same skill cards every time, so the picture can be made again.
+        GameRandom.SetSeed(20261223);
         return new GameObject("InfiniteDemo").AddComponent<InfiniteDemo>();
     }
 
