@@ -59,6 +59,7 @@ public sealed class Autopilot : IDisposable
     private float _nextPlan;
     private float _nextFlood;
     private float _enoughGoldSince = -1;
+    private bool _sankOne;
     private Vector3 _lastPos;
     private float _lastMoveCheck;
     private float _unstickUntil;
@@ -158,7 +159,7 @@ public sealed class Autopilot : IDisposable
         var past = level >= 2;
         if (past || guide >= 1 || pm!.HullListType.Count > 3) Reach(AutopilotStep.PlaceModule);
         if (past || guide >= 1 || AnyUpgraded()) Reach(AutopilotStep.UpgradeModule);
-        if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(AutopilotStep.Fight);
+        if (past || guide >= 2 || _sankOne || gd!.OilReservesTotal > 0) Reach(AutopilotStep.Fight);
         if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(AutopilotStep.CollectBricks);
         if (past || guide >= 2) Reach(AutopilotStep.SellAtOilMarket);
         if (past || PlayeData.GetLockLevelStage() >= 1) Reach(AutopilotStep.OpenLighthouse);
@@ -625,6 +626,10 @@ public sealed class Autopilot : IDisposable
     {
         if (Time.unscaledTime < _nextScan) return;
         _nextScan = Time.unscaledTime + 0.25f;
+        // An enemy seen afloat at the last look and sunk now is one the guns got.
+        foreach (var e in _enemies)
+            if (e is Component c && (!c || e.Hp <= 0 || c is Enemy { IsDeath: true } || !c.gameObject.activeInHierarchy))
+                _sankOne = true;
         _enemies.Clear();
         foreach (var e in _runtime.FindAll<IEnemyController>())
         {
