@@ -28,6 +28,11 @@ public sealed class GameWindow
     private readonly WindowKit _kit;
     private readonly InputMapper _input = new(new RaylibInput());
     private string? _pendingScreenshot;
+    private bool _interactiveLogged;
+    private Game.autopilot.Autopilot? _pilot;
+
+    /// <summary>The mouse and keys reach the game unless the autopilot is still playing.</summary>
+    private bool PlayerHasInput => _pilot == null || _pilot.Finished || _pilot.Failure != null;
 
     private GameWindow(DesktopOptions options, GameSession session, WindowKit kit)
     {
@@ -63,6 +68,12 @@ public sealed class GameWindow
         runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
         if (_options.Gallery != null) Game.content.models.ModelGallery.Build(runtime, _options.Gallery);
         else GameApp.BuildStartScene(runtime);
+        // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
+        using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
+            ? new Game.autopilot.Autopilot(runtime, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            : null;
+        pilot?.Attach();
+        _pilot = pilot;
 
         var screenshot = _options.Mode == RunMode.Screenshot;
         var clock = Stopwatch.StartNew();
@@ -78,7 +89,7 @@ public sealed class GameWindow
             var dt = screenshot ? _options.FixedFrameSeconds : (float)Math.Min(frameStart - last, MaxFrameSeconds);
             last = frameStart;
 
-            _input.Sample(input);
+            if (PlayerHasInput) _input.Sample(input);
             input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -116,11 +127,31 @@ public sealed class GameWindow
                 _pendingScreenshot = null;
             }
             Raylib.EndDrawing();
+            if (!_interactiveLogged) LogFirstInteractiveFrame();
             if (done) break;
             if (!screenshot) WaitForNextFrame(clock, frameStart, input);
         }
         _input.ReleaseAll(input);
+        if (pilot?.Failure != null)
+        {
+            stderr.WriteLine($"autopilot: {pilot.Failure}");
+            exit = ExitCode.Failed;
+        }
+        Log.Info($"peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
         return exit;
+    }
+
+    /// <summary>
+    /// Logs, once, how long after the process started the first frame was shown that takes input: the first frame
+    /// without the game's loading cover (bench/run reads the line).
+    /// </summary>
+    private void LogFirstInteractiveFrame()
+    {
+        var ui = Game.ui.UIManager._instance;
+        if (!ui || ui!.LoadingPanel is { } cover && cover && cover.activeSelf) return;
+        _interactiveLogged = true;
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"first interactive frame {ms:0} ms after start");
     }
 
     /// <summary>Sleeps off the rest of the frame in small steps, reading input after each.</summary>
@@ -136,7 +167,7 @@ public sealed class GameWindow
             if (left > 0.0025) Thread.Sleep(1);
             else Thread.Yield();
             Raylib.PollInputEvents();
-            _input.Sample(input);
+            if (PlayerHasInput) _input.Sample(input);
         }
     }
 }
