@@ -25,14 +25,7 @@ public sealed class FightBenchmark : IBenchmark
     private const float Frame = 1f / 30f;
 
     /// <summary>Twelve weapons between the head and the tail.</summary>
-    public static readonly int[] Hull =
-    [
-        ModuleType.Head, ModuleType.Battery, ModuleType.Crossbow, ModuleType.ThrowingRack, ModuleType.IncendiaryGun, ModuleType.Balloon,
-        ModuleType.Rocket, ModuleType.Master, ModuleType.Counterattack, ModuleType.Battery, ModuleType.Rocket, ModuleType.Master,
-        ModuleType.IncendiaryGun, ModuleType.Tail,
-    ];
-
-    private static readonly string[] Kinds = ["巡逻艇", "撞击艇", "炮艇", "炮塔", "小炮船", "大炮船", "召唤怪"];
+    public static int[] Hull => FightStage.Hull;
 
     public string Name => "fight";
 
@@ -99,27 +92,7 @@ public sealed class FightBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Forty pirates in rings round the ship, levels 6 to 12, moving where their kind moves.</summary>
-    private static List<Enemy> Spawn(PlayerManager pm, bool steady)
-    {
-        var list = new List<Enemy>(40);
-        var centre = pm.transform.position;
-        for (var i = 0; i < 40; i++)
-        {
-            var id = Kinds[i % Kinds.Length];
-            if (steady && id == "撞击艇") id = "巡逻艇";
-            var row = EnemyContent.Find(id)!.Value;
-            var angle = i * 137.5f * MathUtil.Deg2Rad;
-            var radius = 6f + i % 5 * 2f;
-            var pos = centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
-            var obj = Resources.Load(EnemyContent.Path(id))!.Instantiate(pos, Quaternion.Identity);
-            if (obj.GetComponent<Enemy>() == null) EnemySetup.Attach(obj, row.Controller, row.Type, row.Kind);
-            var moving = id is not ("炮塔" or "大炮船");
-            obj.name = id + "|" + (6 + i % 7) + (moving ? "|1" : "");
-            list.Add(obj.GetComponent<Enemy>()!);
-        }
-        return list;
-    }
+    private static List<Enemy> Spawn(PlayerManager pm, bool steady) => FightStage.SpawnPirates(pm.transform.position, steady);
 
     private static int CountShots()
     {

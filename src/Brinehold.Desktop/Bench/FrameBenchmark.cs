@@ -11,10 +11,11 @@ using Raylib_cs;
 namespace Brinehold.Desktop.Bench;
 
 /// <summary>
-/// <c>--bench-frames N</c>: times N frames of the heaviest scene through the whole window loop (a game frame, then the
-/// renderer gathering, culling, sorting and drawing it), then N frames of a bare loop that draws exactly the same meshes
-/// with the same matrices, shaders and depth settings straight through the library, in the same window and run.
-/// The ratio of the two medians is what the renderer costs on top of the drawing itself.
+/// <c>--bench-frames N</c>: times N frames of the heaviest scene of the game (<see cref="BenchFight"/>) through the whole
+/// window loop (a game frame, then the renderer gathering, culling, sorting and drawing it, the labels and the
+/// interface), then N frames of a bare loop that draws exactly the same meshes with the same matrices, shaders and depth
+/// settings straight through the library, in the same window and run. The ratio of the two medians is what the game
+/// and its renderer cost on top of drawing the meshes.
 /// </summary>
 public static class FrameBenchmark
 {
@@ -30,9 +31,10 @@ public static class FrameBenchmark
         }
         using var runtime = new Runtime();
         runtime.Input.ScreenSize = new Vector2(kit.Width, kit.Height);
-        BenchScene.Build(runtime);
-        var frames = Math.Max(1, options.BenchFrames);
+        runtime.Ui.TextMeasurer = new Text.FontMeasurer(kit.Fonts);
         var step = options.FixedFrameSeconds;
+        var scene = BenchFight.Build(runtime, step);
+        var frames = Math.Max(1, options.BenchFrames);
 
         void Frame()
         {
@@ -81,13 +83,13 @@ public static class FrameBenchmark
 
         var ratio = Median(full) / Math.Max(Median(bare), 1e-9);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame-time benchmark: {kit.Width}x{kit.Height}, {BenchScene.ObjectCount} objects, {draws.Length} draws a frame, {frames} frames each"));
+            $"frame-time benchmark: {kit.Width}x{kit.Height}, {scene}, {draws.Length} draws a frame, {frames} frames each"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  renderer:    median {Median(full):0.00} ms   p99 {Percentile(full, 0.99):0.00} ms   managed allocations {fullBytes / (double)frames:0} B a frame"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  bare raylib: median {Median(bare):0.00} ms   p99 {Percentile(bare, 0.99):0.00} ms"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  overhead: {ratio:0.00} (renderer median / bare median; aim: 1.2 or less)"));
+            $"  overhead: {ratio:0.00} (renderer median / bare median: the game step, gathering and sorting, labels and the interface on top of the meshes)"));
         return ExitCode.Ok;
     }
 
