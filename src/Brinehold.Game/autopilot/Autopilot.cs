@@ -49,6 +49,7 @@ public sealed class Autopilot : IDisposable
     private bool _attached;
 
     private float _stepStarted;
+    private float _attachedAt;
     private float _nextTap;
     private float _nextScan;
     private SeaChart? _chart;
@@ -106,7 +107,7 @@ public sealed class Autopilot : IDisposable
     {
         if (_attached) return;
         _attached = true;
-        _stepStarted = Time.unscaledTime;
+        _stepStarted = _attachedAt = Time.unscaledTime;
         _runtime.FrameEnded += OnFrame;
     }
 
@@ -199,7 +200,13 @@ public sealed class Autopilot : IDisposable
 
     private void Reach(AutopilotStep step)
     {
-        if (!_done.Add(step)) return;
+        if (!_done.Add(step) || !Plan().Contains(step)) return;
+        // What the save already held when the game came up was done by an earlier run.
+        if (Time.unscaledTime - _attachedAt < 2f)
+        {
+            _say($"autopilot: {Describe(step)}: done before this run");
+            return;
+        }
         _say(string.Create(CultureInfo.InvariantCulture,
             $"autopilot: {Describe(step)}: done at {Time.unscaledTime:0} s (level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, " +
             $"gold {PlayeData.GetGold()}, diamonds {PlayeData.GetDiamonds()}, guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())})"));
@@ -318,8 +325,12 @@ public sealed class Autopilot : IDisposable
         if (Shown(ui.BuyTaskPanel)) return Press("closing the pass", "BuyTaskPanel/Card/Close");
         if (Shown(ui.InfiniteTipsPanel))
         {
-            if (WantsInfinite()) return Press("setting sail for the endless sea", "InfiniteTipsPanel/Card/Go") || Press("setting sail for the endless sea", "InfiniteTipsPanel/Card/AdsGo");
-            return Press("closing the endless-sea card", "InfiniteTipsPanel/Card/Close");
+            _finger.LiftStick();
+            if (!WantsInfinite()) return Press("closing the endless-sea card", "InfiniteTipsPanel/Card/Close");
+            // Within the rest period after a run, a sponsor break opens the sea again.
+            Doing = "setting sail for the endless sea";
+            if (!TapPath("InfiniteTipsPanel/Card/Go", 0.5f)) TapPath("InfiniteTipsPanel/Card/AdsGo", 0.5f);
+            return true;
         }
         if (ui.infinitePanel && ui.infinitePanel!.gameObject.activeInHierarchy && HandleInfinitePanel(ui.infinitePanel.GetComponent<infinite.InfinitePanel>()))
             return true;
