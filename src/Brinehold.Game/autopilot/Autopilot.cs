@@ -60,6 +60,11 @@ public sealed class Autopilot : IDisposable
     private float _nextPlan;
     private float _nextFlood;
     private float _enoughGoldSince = -1;
+    private float _nextBerth;
+    private Vector3? _berth;
+    private int _goalBest = int.MaxValue;
+    private float _goalBestAt;
+    private readonly List<(Vector3 At, float Until)> _avoid = new();
     private bool _sankOne;
     private Vector3 _lastPos;
     private float _lastMoveCheck;
@@ -316,7 +321,14 @@ public sealed class Autopilot : IDisposable
             return true;
         }
         if (Shown(ui.FirstFailureTipsPanel)) return Press("learning from the first defeat", "FirstFailureTipsPanel/Card/Ok");
-        if (Shown(ui.ResurrectionTipsPanel)) return Press("starting again from the last market", "ResurrectionTipsPanel/Card/Restart");
+        if (Shown(ui.ResurrectionTipsPanel))
+        {
+            // A sponsor break brings the ship back on the spot, cargo and all; without one, start again at the market.
+            Doing = "bringing the ship back";
+            _finger.LiftStick();
+            if (!TapPath("ResurrectionTipsPanel/Card/Revive", 1f)) TapPath("ResurrectionTipsPanel/Card/Restart", 1f);
+            return true;
+        }
         if (Shown(ui.BoxTipsPanel)) return Press("taking the crate", "BoxTipsPanel/Card/Take");
         if (Shown(ui.FuelDepotTipsPanel)) return Press("passing by the fuel depot", "FuelDepotTipsPanel/Card/Close");
         if (Shown(ui.TaskPanel)) return Press("closing the tasks", "TaskPanel/Card/Close");
@@ -732,18 +744,71 @@ public sealed class Autopilot : IDisposable
         return WeaponsOn(pm) >= 3 || Time.unscaledTime - _stepStarted > 600f;
     }
 
+    private static bool IsBoss(IEnemyController e) => e is Enemy { Type: 2 } or CallBoss or SnakeBoss or AirshipBoss;
+
+    /// <summary>
+    /// The boss fight: the guns shoot at the nearest enemy, so the ship sweeps to and fro along an arc off the boss on
+    /// the side away from its escorts, close enough that the boss is the nearest and never still long enough to take
+    /// every volley. It stays to the end: leaving the boss's waters lets the boss mend, and a sunk ship comes back
+    /// on the spot with a sponsor break.
+    /// </summary>
     private void FightBoss(PlayerManager pm, BoxCollider? area, float hp)
     {
         var ship = pm.transform.position;
-        var target = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => area == null || InArea(area, p)), ship);
-        if (target == null)
+        IEnemyController? boss = null;
+        foreach (var e in _enemies)
+            if (IsBoss(e) && (area == null || InArea(area, ((Component)e).transform.position))) boss = e;
+        if (boss == null)
         {
-            Doing = "waiting for the boss";
-            if (area != null) Goto(area.bounds.center, "waiting for the boss", 3f);
+            var target = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => area == null || InArea(area, p)), ship);
+            if (target != null) Fight(pm, target.Value, "fighting the boss's escort");
+            else if (area != null) Goto(area.bounds.center, "waiting for the boss", 3f);
             else _finger.LiftStick();
             return;
         }
-        Fight(pm, target.Value, "fighting the boss");
+        var at = ((Component)boss).transform.position;
+        var range = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40);
+        var radius = range * 0.55f;
+        if (Time.unscaledTime > _nextBerth)
+        {
+            _nextBerth = Time.unscaledTime + 3f;
+            _berth = BestBerth(at, radius, ship, boss);
+        }
+        if (_berth == null)
+        {
+            Fight(pm, at, "fighting the boss");
+            return;
+        }
+        var home = MathF.Atan2(_berth.Value.Z - at.Z, _berth.Value.X - at.X);
+        var sweep = home + 1.0f * MathF.Sin(Time.unscaledTime * MathF.Tau / 7f);
+        var aim = at + new Vector3(MathF.Cos(sweep), 0, MathF.Sin(sweep)) * radius;
+        aim.Y = ship.Y;
+        if (!Reachable(aim, 1f)) aim = _berth.Value;
+        Goto(aim, "fighting the boss", 0.5f);
+    }
+
+    /// <summary>The open-water point at <paramref name="radius"/> from the boss farthest from every other enemy.</summary>
+    private Vector3? BestBerth(Vector3 boss, float radius, Vector3 ship, IEnemyController bossController)
+    {
+        Vector3? best = null;
+        var bestScore = float.MinValue;
+        for (var k = 0; k < 16; k++)
+        {
+            var angle = k * MathF.PI / 8f;
+            var p = boss + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
+            p.Y = ship.Y;
+            if (!Reachable(p, 1f)) continue;
+            var nearestOther = 60f;
+            foreach (var e in _enemies)
+                if (!ReferenceEquals(e, bossController))
+                    nearestOther = MathF.Min(nearestOther, MathUtil.FlatDistance(((Component)e).transform.position, p));
+            // Far from the escorts first; of equal berths, the nearer one.
+            var score = nearestOther - 0.05f * MathUtil.FlatDistance(p, ship);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = p;
+        }
+        return best;
     }
 
     /// <summary>Keeps the enemy inside the guns' reach but outside its own, circling it.</summary>
@@ -781,18 +846,27 @@ public sealed class Autopilot : IDisposable
         return v.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(v);
     }
 
-    private static Vector3? Nearest(IEnumerable<Vector3> points, Vector3 from)
+    private Vector3? Nearest(IEnumerable<Vector3> points, Vector3 from)
     {
         Vector3? best = null;
         var bestD = float.MaxValue;
+        _avoid.RemoveAll(a => a.Until < Time.unscaledTime);
         foreach (var p in points)
         {
+            if (Avoided(p)) continue;
             var d = MathUtil.FlatDistance(p, from);
             if (d >= bestD) continue;
             bestD = d;
             best = p;
         }
         return best;
+    }
+
+    private bool Avoided(Vector3 p)
+    {
+        foreach (var (at, _) in _avoid)
+            if (MathUtil.FlatDistance(at, p) < 3f) return true;
+        return false;
     }
 
     private Vector3? NearestMarket(List<GameObject> markets, Vector3 from) =>
@@ -833,12 +907,33 @@ public sealed class Autopilot : IDisposable
             Steer(pm, Flat(g - ship));
             return true;
         }
-        if (_chart != null && (_goalName != doing || MathUtil.FlatDistance(_goal, g) > 2f || Time.unscaledTime > _nextPlan))
+        var now = Time.unscaledTime;
+        if (_chart != null && (_goalName != doing || MathUtil.FlatDistance(_goal, g) > 2f || now > _nextPlan))
         {
+            var same = _goalName == doing && MathUtil.FlatDistance(_goal, g) <= 2f;
             _chart.SetGoal(g, Math.Max(reach, 2f));
             _goal = g;
             _goalName = doing;
-            _nextPlan = Time.unscaledTime + 2f;
+            _nextPlan = now + 2f;
+            if (!same)
+            {
+                _goalBest = int.MaxValue;
+                _goalBestAt = now;
+            }
+        }
+        // A goal the ship gets no nearer to for half a minute is given up for a while: another will do meanwhile.
+        var steps = _chart?.StepsFrom(ship) ?? -1;
+        if (steps >= 0 && steps < _goalBest)
+        {
+            _goalBest = steps;
+            _goalBestAt = now;
+        }
+        else if (now - _goalBestAt > 30f)
+        {
+            _say(string.Create(CultureInfo.InvariantCulture, $"autopilot: no nearer to ({g.X:0}, {g.Z:0}) for 30 s while {doing}; trying something else"));
+            _avoid.Add((g, now + 90f));
+            _goalName = "";
+            _goalBestAt = now;
         }
         var aim = _chart?.Waypoint(ship) ?? g;
         if (_chart != null && _chart.StepsFrom(ship) < 0) aim = g;
@@ -949,6 +1044,9 @@ public sealed class Autopilot : IDisposable
             _finger.Stick(anchor.Value, dir);
             return;
         }
+        // The joystick keeps its base inside its margins: push from where the base really is.
+        var area = joystick.GetComponent<RectTransform>();
+        if (area != null) _finger.Recentre(area.LocalToScreen(joystick._bgPos + area.rect.min));
         _finger.Stick(Vector2.Zero, dir);
     }
 
@@ -957,7 +1055,8 @@ public sealed class Autopilot : IDisposable
         var rect = joystick.GetComponent<RectTransform>();
         if (rect == null) return null;
         var r = rect.screenRect;
-        ReadOnlySpan<Vector2> spots = [new(0.5f, 0.6f), new(0.3f, 0.6f), new(0.7f, 0.6f), new(0.5f, 0.4f), new(0.2f, 0.8f)];
+        // Low on the left, where a right-handed player's left thumb rests, out of the ship's way in the middle.
+        ReadOnlySpan<Vector2> spots = [new(0.16f, 0.72f), new(0.84f, 0.72f), new(0.3f, 0.6f), new(0.5f, 0.6f)];
         foreach (var s in spots)
         {
             var p = new Vector2(r.xMin + r.width * s.X, r.yMin + r.height * s.Y);

@@ -70,6 +70,12 @@ public sealed class AutopilotFinger
         _input.PointerMove(to);
     }
 
+    /// <summary>
+    /// Pushes from <paramref name="centre"/> from now on: the joystick keeps its base inside its margins, so the base
+    /// may sit a little off the point the thumb pressed.
+    /// </summary>
+    public void Recentre(Vector2 centre) => _stickAnchor = centre;
+
     /// <summary>Takes the thumb off the joystick: the ship drifts to a stop.</summary>
     public void LiftStick()
     {
