@@ -73,69 +73,54 @@ public sealed class BossFightBenchmark : IBenchmark
     /// <summary>One whole fight from a fresh start scene; the last 50 s are timed.</summary>
     private static (int Frames, TimeSpan Wall, long Allocated, int Collections, int Colliders, float Damage, int Volleys) Fight()
     {
-        var previousStore = PlayerPrefs.Store;
-        var previousNetwork = Application.ReachabilitySource;
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        GameStatics.ResetAll();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        GameRandom.SetSeed(7);
-        try
+        using var world = new BenchWorld(seed: 7);
+        // The save of a player at the end of level 1: tutorial done, every stage open, a strong ship.
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetGuideNum(9);
+        PlayeData.SetLevel(1);
+        PlayeData.SetLockLevelStage(9);
+        PlayeData.SetHullLevel(5);
+        for (var i = 0; i < ModuleTable.StartData.Length; i++)
         {
-            // The save of a player at the end of level 1: tutorial done, every stage open, a strong ship.
-            PlayeData.SetFirstLogin(1);
-            PlayeData.SetGuideNum(9);
-            PlayeData.SetLevel(1);
-            PlayeData.SetLockLevelStage(9);
-            PlayeData.SetHullLevel(5);
-            for (var i = 0; i < ModuleTable.StartData.Length; i++)
-            {
-                PlayeData.SetModuleLevel(5, i);
-                PlayeData.SetModuleData(ModuleTable.StartData[i] * 3f, i);
-            }
-            PlayeData.SetHullTypeData(FightBenchmark.Hull);
-
-            using var host = new HeadlessHost(Frame);
-            GameApp.BuildStartScene(host.Runtime);
-            if (!host.RunUntil(() => LevelLoaded(host.Runtime), 20))
-                throw new InvalidOperationException("level 1 did not finish loading in 20 s of game time");
-            var boss = host.Runtime.FindAll<Enemy>().FirstOrDefault(e => e.Type == 2)
-                       ?? throw new InvalidOperationException("level 1 has no boss");
-            var pm = PlayerManager._instance!;
-            var ship = PlayerHit._instance!;
-            ship.MaxHp = ship.Hp = 1e9f;
-            PutShipBy(pm, boss);
-            host.Step();
-            boss.Hp = BossHp;
-
-            host.RunSeconds(WarmSeconds);
-            if (!GameData._instance!.IsGetIntoBoss) throw new InvalidOperationException("the ship is not inside the boss area");
-            var frames = (int)MathF.Round((60f - WarmSeconds) / Frame);
-            var hpBefore = boss.Hp;
-            var volleysBefore = boss.Volleys;
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) host.Step();
-            clock.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            if (boss.IsDeath || boss.Hp <= 0) throw new InvalidOperationException("the boss sank before the end of the fight");
-            var damage = hpBefore - boss.Hp;
-            var volleys = boss.Volleys - volleysBefore;
-            if (damage <= 0 || volleys == 0)
-                throw new InvalidOperationException($"no fight: {damage:0} damage to the boss, {volleys} boss volleys");
-            return (frames, clock.Elapsed, allocated, GC.CollectionCount(0) - collections, host.Runtime.Physics.ColliderCount, damage, volleys);
+            PlayeData.SetModuleLevel(5, i);
+            PlayeData.SetModuleData(ModuleTable.StartData[i] * 3f, i);
         }
-        finally
-        {
-            GameStatics.ResetAll();
-            PlayerPrefs.Store = previousStore;
-            Application.ReachabilitySource = previousNetwork;
-            GameRandom.Unseed();
-        }
+        PlayeData.SetHullTypeData(FightBenchmark.Hull);
+
+        using var host = new HeadlessHost(Frame);
+        GameApp.BuildStartScene(host.Runtime);
+        if (!host.RunUntil(() => LevelLoaded(host.Runtime), 20))
+            throw new InvalidOperationException("level 1 did not finish loading in 20 s of game time");
+        var boss = host.Runtime.FindAll<Enemy>().FirstOrDefault(e => e.Type == 2)
+                   ?? throw new InvalidOperationException("level 1 has no boss");
+        var pm = PlayerManager._instance!;
+        var ship = PlayerHit._instance!;
+        ship.MaxHp = ship.Hp = 1e9f;
+        PutShipBy(pm, boss);
+        host.Step();
+        boss.Hp = BossHp;
+
+        host.RunSeconds(WarmSeconds);
+        if (!GameData._instance!.IsGetIntoBoss) throw new InvalidOperationException("the ship is not inside the boss area");
+        var frames = (int)MathF.Round((60f - WarmSeconds) / Frame);
+        var hpBefore = boss.Hp;
+        var volleysBefore = boss.Volleys;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) host.Step();
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (boss.IsDeath || boss.Hp <= 0) throw new InvalidOperationException("the boss sank before the end of the fight");
+        var damage = hpBefore - boss.Hp;
+        var volleys = boss.Volleys - volleysBefore;
+        if (damage <= 0 || volleys == 0)
+            throw new InvalidOperationException($"no fight: {damage:0} damage to the boss, {volleys} boss volleys");
+        return (frames, clock.Elapsed, allocated, GC.CollectionCount(0) - collections, host.Runtime.Physics.ColliderCount, damage, volleys);
     }
 
     private static bool LevelLoaded(Runtime runtime)

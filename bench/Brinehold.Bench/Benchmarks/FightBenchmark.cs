@@ -37,59 +37,44 @@ public sealed class FightBenchmark : IBenchmark
 
     private static void Fight(BenchReport report, string label, bool steady, float seconds)
     {
-        var previousStore = PlayerPrefs.Store;
-        var previousNetwork = Application.ReachabilitySource;
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        GameStatics.ResetAll();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        GameRandom.SetSeed(7);
-        try
-        {
-            PlayeData.SetGuideNum(3);
-            PlayeData.SetFirstLogin(1);
-            PlayeData.SetHullTypeData(Hull);
-            using var host = new HeadlessHost(Frame);
-            GameApp.BuildStartScene(host.Runtime);
-            host.RunSeconds(1);
-            var pm = PlayerManager._instance!;
-            var ship = PlayerHit._instance!;
-            ship.MaxHp = ship.Hp = 1e9f;
-            var enemies = Spawn(pm, steady);
-            host.RunSeconds(0.5);
-            if (steady)
-                foreach (var e in enemies)
-                    e.Hp = 1e8f;
+        using var world = new BenchWorld(seed: 7);
+        PlayeData.SetGuideNum(3);
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetHullTypeData(Hull);
+        using var host = new HeadlessHost(Frame);
+        GameApp.BuildStartScene(host.Runtime);
+        host.RunSeconds(1);
+        var pm = PlayerManager._instance!;
+        var ship = PlayerHit._instance!;
+        ship.MaxHp = ship.Hp = 1e9f;
+        var enemies = Spawn(pm, steady);
+        host.RunSeconds(0.5);
+        if (steady)
+            foreach (var e in enemies)
+                e.Hp = 1e8f;
 
-            var warm = 10f;
-            host.RunSeconds(warm);
-            var frames = (int)MathF.Round((seconds - warm) / Frame);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            var collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) host.Step();
-            clock.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var warm = 10f;
+        host.RunSeconds(warm);
+        var frames = (int)MathF.Round((seconds - warm) / Frame);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var collections = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) host.Step();
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            var shots = CountShots();
-            var alive = enemies.Count(e => e && e.gameObject.activeSelf && !e.IsDeath);
-            var gameSeconds = frames * Frame;
-            report.Add($"{label}: game seconds per wall second", gameSeconds / clock.Elapsed.TotalSeconds, "x",
-                $"{enemies.Count} pirates, {Hull.Length - 2} weapons, {frames} frames after {warm:0} s warm-up; {alive} afloat at the end");
-            report.Add($"{label}: wall time per frame", clock.Elapsed.TotalMilliseconds * 1000.0 / frames, "us/frame",
-                $"{host.Runtime.Physics.ColliderCount} colliders, {shots} shots in the pools");
-            report.Add($"{label}: allocated per frame", (double)allocated / frames, "B/frame",
-                $"{GC.CollectionCount(0) - collections} gen-0 collections");
-        }
-        finally
-        {
-            GameStatics.ResetAll();
-            PlayerPrefs.Store = previousStore;
-            Application.ReachabilitySource = previousNetwork;
-            GameRandom.Unseed();
-        }
+        var shots = CountShots();
+        var alive = enemies.Count(e => e && e.gameObject.activeSelf && !e.IsDeath);
+        var gameSeconds = frames * Frame;
+        report.Add($"{label}: game seconds per wall second", gameSeconds / clock.Elapsed.TotalSeconds, "x",
+            $"{enemies.Count} pirates, {Hull.Length - 2} weapons, {frames} frames after {warm:0} s warm-up; {alive} afloat at the end");
+        report.Add($"{label}: wall time per frame", clock.Elapsed.TotalMilliseconds * 1000.0 / frames, "us/frame",
+            $"{host.Runtime.Physics.ColliderCount} colliders, {shots} shots in the pools");
+        report.Add($"{label}: allocated per frame", (double)allocated / frames, "B/frame",
+            $"{GC.CollectionCount(0) - collections} gen-0 collections");
     }
 
     private static List<Enemy> Spawn(PlayerManager pm, bool steady) => FightStage.SpawnPirates(pm.transform.position, steady);
