@@ -34,15 +34,12 @@ public sealed class Autopilot : IDisposable
         [AutopilotStep.ReturnFromInfinite] = 120,
     };
 
-    /// <summary>The kinds the autopilot buys, in the order it likes them.</summary>
-    private static readonly int[] Weapons =
-        [ModuleType.Battery, ModuleType.Crossbow, ModuleType.IncendiaryGun, ModuleType.ThrowingRack, ModuleType.Rocket, ModuleType.Balloon, ModuleType.Master];
-
     private readonly Runtime _runtime;
     private readonly AutopilotPlan _plan;
     private readonly Action<string> _say;
+    private readonly AutopilotHands _hands;
     private readonly AutopilotFinger _finger;
-    private readonly WidgetFinder _widgets;
+    private readonly DockShopper _dock;
     private readonly HashSet<AutopilotStep> _done = new();
     private readonly List<IEnemyController> _enemies = new();
     private readonly List<FallingOil> _clusters = new();
@@ -50,7 +47,6 @@ public sealed class Autopilot : IDisposable
 
     private float _stepStarted;
     private float _attachedAt;
-    private float _nextTap;
     private float _nextScan;
     private SeaChart? _chart;
     private GameObject? _chartLevel;
@@ -70,23 +66,21 @@ public sealed class Autopilot : IDisposable
     private float _lastMoveCheck;
     private float _unstickUntil;
     private Vector3 _unstickDir;
-    private float _dockCooldownUntil;
-    private int _dockActions;
     private int _diamondsBeforeWin = -1;
     private int[] _hullAtInfinite = [];
     private float _skillTakenAt = -1;
     private bool _leaving;
     private int _orbit = 1;
     private float _nextOrbitFlip;
-    private readonly Dictionary<string, int> _failedTaps = new();
 
     public Autopilot(Runtime runtime, AutopilotPlan plan, Action<string>? say = null)
     {
         _runtime = runtime;
         _plan = plan;
         _say = say ?? (s => Log.Info(s));
-        _finger = new AutopilotFinger(runtime.Input);
-        _widgets = new WidgetFinder(runtime);
+        _hands = new AutopilotHands(runtime);
+        _finger = _hands.Finger;
+        _dock = new DockShopper(_hands);
     }
 
     /// <summary>Scales every milestone's time budget (tests give up sooner).</summary>
@@ -282,7 +276,7 @@ public sealed class Autopilot : IDisposable
             Doing = "watching a sponsor break";
             _finger.LiftStick();
             if (shown.Kind == SponsorBreakKind.RewardedVideo && !shown.Rewarded) return;
-            TapPath("SponsorBreak/Close");
+            _hands.Tap("SponsorBreak/Close");
             return;
         }
         if (ui!.LoadingPanel && ui.LoadingPanel!.activeSelf)
@@ -309,7 +303,7 @@ public sealed class Autopilot : IDisposable
         {
             Doing = "collecting the win reward";
             if (_diamondsBeforeWin < 0) _diamondsBeforeWin = PlayeData.GetDiamonds();
-            return TapPath("WinPanel/Card/Collect") || true;
+            return _hands.Tap("WinPanel/Card/Collect") || true;
         }
         if (Shown(ui.GuidePanel))
         {
@@ -317,7 +311,7 @@ public sealed class Autopilot : IDisposable
             _finger.LiftStick();
             // While the guide sails the ship there is nothing to press.
             if (pm.IsGuideMove > 0) return true;
-            TapPath("GuidePanel/Dialogue/Next", 0.5f);
+            _hands.Tap("GuidePanel/Dialogue/Next", 0.5f);
             return true;
         }
         if (Shown(ui.FirstFailureTipsPanel)) return Press("learning from the first defeat", "FirstFailureTipsPanel/Card/Ok");
@@ -326,7 +320,7 @@ public sealed class Autopilot : IDisposable
             // A sponsor break brings the ship back on the spot, cargo and all; without one, start again at the market.
             Doing = "bringing the ship back";
             _finger.LiftStick();
-            if (!TapPath("ResurrectionTipsPanel/Card/Revive", 1f)) TapPath("ResurrectionTipsPanel/Card/Restart", 1f);
+            if (!_hands.Tap("ResurrectionTipsPanel/Card/Revive", 1f)) _hands.Tap("ResurrectionTipsPanel/Card/Restart", 1f);
             return true;
         }
         if (Shown(ui.BoxTipsPanel)) return Press("taking the crate", "BoxTipsPanel/Card/Take");
@@ -341,7 +335,7 @@ public sealed class Autopilot : IDisposable
             if (!WantsInfinite()) return Press("closing the endless-sea card", "InfiniteTipsPanel/Card/Close");
             // Within the rest period after a run, a sponsor break opens the sea again.
             Doing = "setting sail for the endless sea";
-            if (!TapPath("InfiniteTipsPanel/Card/Go", 0.5f)) TapPath("InfiniteTipsPanel/Card/AdsGo", 0.5f);
+            if (!_hands.Tap("InfiniteTipsPanel/Card/Go", 0.5f)) _hands.Tap("InfiniteTipsPanel/Card/AdsGo", 0.5f);
             return true;
         }
         if (ui.infinitePanel && ui.infinitePanel!.gameObject.activeInHierarchy && HandleInfinitePanel(ui.infinitePanel.GetComponent<infinite.InfinitePanel>()))
@@ -350,14 +344,15 @@ public sealed class Autopilot : IDisposable
         {
             _finger.LiftStick();
             Doing = "at the oil shop";
-            if (gd.OilReservesTotal >= 1 && TapPath("OilShopPanel/Card/Sell", 0.8f)) return true;
-            TapPath("OilShopPanel/Card/Close", 0.4f);
+            if (gd.OilReservesTotal >= 1 && _hands.Tap("OilShopPanel/Card/Sell", 0.8f)) return true;
+            _hands.Tap("OilShopPanel/Card/Close", 0.4f);
             return true;
         }
         if (Shown(ui.DockMarketPanel))
         {
             _finger.LiftStick();
-            Shop(ui.DockMarketPanel_1!, pm);
+            _dock.Shop(ui.DockMarketPanel_1!, pm);
+            Doing = _dock.Doing;
             return true;
         }
         return false;
@@ -367,258 +362,16 @@ public sealed class Autopilot : IDisposable
     {
         Doing = doing;
         _finger.LiftStick();
-        TapPath(path, 0.4f);
+        _hands.Tap(path, 0.4f);
         return true;
     }
 
     private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
 
-    /// <summary>Taps the shown button at <paramref name="path"/>; false when it is not there to be pressed.</summary>
-    private bool TapPath(string path, float pause = 0.3f)
-    {
-        if (Time.unscaledTime < _nextTap) return true;
-        var button = _widgets.Find(path);
-        if (button == null) return false;
-        var at = _widgets.PressPoint(button);
-        if (at == null) return false;
-        _finger.Tap(at.Value);
-        _nextTap = Time.unscaledTime + pause;
-        return true;
-    }
-
-    // ------------------------------------------------------------------ the dock market
-
-    private void Shop(DockMarketPanel panel, PlayerManager pm)
-    {
-        if (Time.unscaledTime < _nextTap) return;
-        var guide = PlayeData.GetGuideNum();
-        if (Shown(panel.LockTips))
-        {
-            Doing = "admiring a newly unlocked module";
-            TapPath("DockMarketPanel/LockTips/Card/LockTipsBut");
-            return;
-        }
-        if (Shown(panel.CancelHullTips))
-        {
-            TapPath("DockMarketPanel/CancelHullTips/Card/Keep");
-            return;
-        }
-        if (_dockActions > 60)
-        {
-            Doing = "leaving the dock market";
-            CloseDock();
-            return;
-        }
-        var full = DockMarketPanel.IsHullFull();
-        var reserve = guide == 0 ? 0 : Reserve();
-        var budget = PlayeData.GetGold() - reserve;
-
-        // A module in stock goes on the hull first.
-        if (!full)
-            for (var t = 0; t < ModuleTable.Count; t++)
-            {
-                if (PlayeData.GetModuleNum(t) <= 0 || PlayeData.GetModuleLock(t) == 0) continue;
-                if (ModuleUI.IsOnePerShip(t) && pm.HullListType.Contains(t)) continue;
-                Doing = $"placing a {ModuleTable.DisplayNames[t]} on the hull";
-                if (PlaceModule(panel, pm, t)) return;
-            }
-
-        if (guide == 0)
-        {
-            // The tutorial asks for one upgrade of the module just placed.
-            // The tutorial asks for one upgrade of the module just placed; without the gold for it, go and earn it.
-            Doing = "upgrading the first module";
-            if (pm.HullListType.Count > 3 && Upgrade(panel, ModuleType.Battery, budget)) return;
-        }
-        else
-        {
-            if (full && panel.UpGoldConsumeNum > 0 && panel.UpGoldConsumeNum <= budget)
-            {
-                Doing = "raising the hull level";
-                if (TapInTab(panel, -1, "DockMarketPanel/Board/Hull/UpHull")) return;
-            }
-            if (!full)
-            {
-                var kind = KindToBuy(pm, budget);
-                if (kind >= 0)
-                {
-                    Doing = $"buying a {ModuleTable.DisplayNames[kind]}";
-                    if (TapInTab(panel, TabOf(kind), $"Module{kind}/Buy")) return;
-                }
-            }
-            var unlock = KindToUnlock(budget);
-            if (unlock >= 0)
-            {
-                Doing = $"unlocking the {ModuleTable.DisplayNames[unlock]}";
-                if (TapInTab(panel, TabOf(unlock), $"Module{unlock}/Lock/LockBut")) return;
-            }
-            var up = KindToUpgrade(pm, budget);
-            if (up >= 0 && Upgrade(panel, up, budget)) return;
-        }
-        Doing = "leaving the dock market";
-        CloseDock();
-    }
-
-    private void CloseDock()
-    {
-        if (!TapPath("DockMarketPanel/Close")) return;
-        _dockActions = 0;
-        _dockCooldownUntil = Time.unscaledTime + 40f;
-    }
-
-    private static int TabOf(int kind) => DockMarketPanelBuilder.WeaponKinds.Contains(kind) ? 0 : 1;
-
-    /// <summary>Switches to <paramref name="tab"/> (-1: any) and taps <paramref name="path"/> there.</summary>
-    private bool TapInTab(DockMarketPanel panel, int tab, string path)
-    {
-        if (tab >= 0 && panel.CurrentTab != tab)
-        {
-            _dockActions++;
-            return TapPath($"DockMarketPanel/Board/Tabs/Tab{tab}");
-        }
-        if (!Tried(path)) return false;
-        _dockActions++;
-        return TapPath(path);
-    }
-
-    /// <summary>Counts a tap on <paramref name="path"/>; false once it has been tried too often to no effect.</summary>
-    private bool Tried(string path)
-    {
-        _failedTaps.TryGetValue(path, out var n);
-        if (n >= 4) return false;
-        _failedTaps[path] = n + 1;
-        return true;
-    }
-
-    private bool Upgrade(DockMarketPanel panel, int kind, int budget)
-    {
-        if (PlayeData.GetModuleUpGold(kind) > budget) return false;
-        Doing = $"upgrading the {ModuleTable.DisplayNames[kind]}";
-        return TapInTab(panel, DockMarketPanel.UpgradeTab, $"Upgrade{kind}/DataBg/Up");
-    }
-
-    /// <summary>Presses the card of <paramref name="kind"/> and carries the module over the last hull piece before the tail.</summary>
-    private bool PlaceModule(DockMarketPanel panel, PlayerManager pm, int kind)
-    {
-        var tab = TabOf(kind);
-        if (panel.CurrentTab != tab)
-        {
-            _dockActions++;
-            return TapPath($"DockMarketPanel/Board/Tabs/Tab{tab}");
-        }
-        var card = panel.GetComponentsInChildren<ModuleUI>().FirstOrDefault(c => c.Type == kind);
-        if (card == null || pm.HullList.Count < 3 || !Tried($"place {kind} {pm.HullList.Count}")) return false;
-        var rect = card.GetComponent<RectTransform>();
-        if (rect == null) return false;
-        var from = rect.screenRect.center;
-        if (!_widgets.Reaches(from, card.transform)) return false;
-        var to = FingerOver(pm, pm.HullList.Count - 2);
-        if (to == null) return false;
-        _dockActions++;
-        _finger.Drag(from, to.Value);
-        _nextTap = Time.unscaledTime + 0.5f;
-        return true;
-    }
-
-    /// <summary>
-    /// Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>: the module
-    /// trails the finger at its own depth in front of the camera, the carry offset towards -z.
-    /// </summary>
-    private static Vector2? FingerOver(PlayerManager pm, int index)
-    {
-        var cam = Camera.main;
-        if (!cam || index < 0 || index >= pm.HullList.Count) return null;
-        var piece = pm.HullList[index].transform.position;
-        var c = cam!.transform.position;
-        var f = cam.transform.forward;
-        if (MathF.Abs(f.Y) < 1e-3f) return null;
-        var depth = Vector3.Dot(piece - c, f);
-        var q = piece + new Vector3(0, 0, pm.OffectZ > 0 ? pm.OffectZ : PlayerManager.CardOffsetZ);
-        var y = c.Y + (depth - f.X * (q.X - c.X) - f.Z * (q.Z - c.Z)) / f.Y;
-        var s = cam.WorldToScreenPoint(new Vector3(q.X, y, q.Z));
-        return new Vector2(s.X, s.Y);
-    }
-
-    /// <summary>The gold kept back for the next lighthouse.</summary>
-    private static int Reserve()
-    {
-        var lh = NextLighthouse();
-        return lh != null ? lh.GoldNum : 0;
-    }
-
-    private static int WeaponsOn(PlayerManager pm) => pm.HullListType.Count(Weapons.Contains);
-
-    private int KindToBuy(PlayerManager pm, int budget)
-    {
-        var weapons = WeaponsOn(pm);
-        var holds = pm.HullListType.Count(t => t == ModuleType.Supply);
-        var armour = pm.HullListType.Count(t => t == ModuleType.Protect);
-        var wanted = new List<int>();
-        // Enough holds to carry a few clusters, a plate of armour once the guns are many, the rest guns.
-        if (holds < 1 + weapons / 4) wanted.Add(ModuleType.Supply);
-        if (weapons >= 4 && armour < weapons / 4) wanted.Add(ModuleType.Protect);
-        wanted.AddRange(Weapons.OrderBy(PlayeData.GetModuleBuyGold));
-        foreach (var t in wanted)
-        {
-            if (PlayeData.GetModuleLock(t) == 0 || PlayeData.GetModuleNum(t) > 0) continue;
-            var price = PlayeData.GetModuleBuyGold(t);
-            if (price > 0 && price <= budget && !Given($"Module{t}/Buy")) return t;
-        }
-        return -1;
-    }
-
-    private bool Given(string path) => _failedTaps.TryGetValue(path, out var n) && n >= 4;
-
-    private int KindToUnlock(int budget)
-    {
-        for (var t = 0; t < ModuleTable.Count; t++)
-        {
-            if (PlayeData.GetModuleLock(t) != 0) continue;
-            // Only the next kind in line can be unlocked, for gold and from its level on.
-            if (t != PlayeData.GetModuleCurrentLock()) continue;
-            if (!Weapons.Contains(t) && t != ModuleType.Supply && t != ModuleType.Protect) return -1;
-            if (ModuleTable.LockGold[t] <= budget && !Given($"Module{t}/Lock/LockBut")) return t;
-            return -1;
-        }
-        return -1;
-    }
-
-    private int KindToUpgrade(PlayerManager pm, int budget)
-    {
-        var best = -1;
-        var bestPrice = float.MaxValue;
-        foreach (var t in pm.HullListType.Distinct())
-        {
-            if (t < 0 || t >= ModuleTable.Count) continue;
-            var price = PlayeData.GetModuleUpGold(t);
-            if (price <= 0 || price > budget || price >= bestPrice || Given($"Upgrade{t}/DataBg/Up")) continue;
-            best = t;
-            bestPrice = price;
-        }
-        return best;
-    }
-
-    /// <summary>True when the gold would buy something worth a trip to the dock.</summary>
-    private bool WantsShopping(PlayerManager pm)
-    {
-        if (Time.unscaledTime < _dockCooldownUntil) return false;
-        if (PlayeData.GetGuideNum() == 0)
-            return PlayeData.GetModuleNum(ModuleType.Battery) > 0 || PlayeData.GetModuleUpGold(ModuleType.Battery) <= PlayeData.GetGold();
-        var budget = PlayeData.GetGold() - Reserve();
-        if (budget <= 0) return false;
-        var full = DockMarketPanel.IsHullFull();
-        var panel = DockMarketPanel.Current;
-        if (full && panel && panel!.UpGoldConsumeNum > 0 && panel.UpGoldConsumeNum <= budget) return true;
-        if (!full && KindToBuy(pm, budget) >= 0) return true;
-        if (KindToUnlock(budget) >= 0) return true;
-        // Upgrades wait until the gold would pay for a good few of them.
-        var up = KindToUpgrade(pm, budget);
-        return up >= 0 && PlayeData.GetModuleUpGold(up) * 2 <= budget;
-    }
-
     // ------------------------------------------------------------------ sailing a level
 
-    private static LockLighthouse? NextLighthouse()
+    /// <summary>The lighthouse that opens the next closed stage, or null when every stage is open.</summary>
+    public static LockLighthouse? NextLighthouse()
     {
         var lm = LevelManager._instance;
         if (!lm) return null;
@@ -684,7 +437,7 @@ public sealed class Autopilot : IDisposable
         {
             Doing = "heading for the endless sea";
             _hullAtInfinite = PlayeData.GetHullTypeData();
-            TapPath("MainPanel/GuideEnd/InfiniteBut", 1f);
+            _hands.Tap("MainPanel/GuideEnd/InfiniteBut", 1f);
             return;
         }
         if (_plan == AutopilotPlan.Infinite && _done.Contains(AutopilotStep.ReturnFromInfinite)) return;
@@ -716,7 +469,7 @@ public sealed class Autopilot : IDisposable
         var mateLeads = PlayeData.GetGuideNum() == 2 && Time.unscaledTime - _enoughGoldSince < 15f;
         if (canOpen && !mateLeads && Goto(lh!.transform.position, "opening the next lighthouse", 2f))
             return;
-        if (WantsShopping(pm) && Goto(NearestMarket(lm.WholeDockMarket, ship), "shopping at the dock market", 3f)) return;
+        if (_dock.WantsShopping(pm) && Goto(NearestMarket(lm.WholeDockMarket, ship), "shopping at the dock market", 3f)) return;
         if (allOpen && ReadyForBoss(pm, hp) && boss != null)
         {
             if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling before the boss", 3f)) return;
@@ -740,8 +493,8 @@ public sealed class Autopilot : IDisposable
     private bool ReadyForBoss(PlayerManager pm, float hp)
     {
         if (hp < 0.9f) return false;
-        if (WantsShopping(pm)) return false;
-        return WeaponsOn(pm) >= 3 || Time.unscaledTime - _stepStarted > 600f;
+        if (_dock.WantsShopping(pm)) return false;
+        return DockShopper.WeaponsOn(pm) >= 3 || Time.unscaledTime - _stepStarted > 600f;
     }
 
     private static bool IsBoss(IEnemyController e) => e is Enemy { Type: 2 } or CallBoss or SnakeBoss or AirshipBoss;
@@ -949,7 +702,7 @@ public sealed class Autopilot : IDisposable
         {
             Doing = "heading home from the endless sea";
             _finger.LiftStick();
-            if (TapPath("InfinitePanel/ReturnBut", 1f)) _leaving = true;
+            if (_hands.Tap("InfinitePanel/ReturnBut", 1f)) _leaving = true;
             return;
         }
         var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position), ship);
@@ -969,7 +722,7 @@ public sealed class Autopilot : IDisposable
         {
             _finger.LiftStick();
             Doing = "taking a skill";
-            if (TapPath("InfinitePanel/SkillBg/Card/Skill0", 0.5f) && _skillTakenAt < 0)
+            if (_hands.Tap("InfinitePanel/SkillBg/Card/Skill0", 0.5f) && _skillTakenAt < 0)
             {
                 _skillTakenAt = Time.unscaledTime;
                 Reach(AutopilotStep.ChooseSkill);
@@ -1060,7 +813,7 @@ public sealed class Autopilot : IDisposable
         foreach (var s in spots)
         {
             var p = new Vector2(r.xMin + r.width * s.X, r.yMin + r.height * s.Y);
-            if (_widgets.Reaches(p, joystick.transform)) return p;
+            if (_hands.Widgets.Reaches(p, joystick.transform)) return p;
         }
         return null;
     }
