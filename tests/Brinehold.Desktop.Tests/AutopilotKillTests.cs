@@ -20,7 +20,7 @@ public sealed partial class AutopilotKillTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     /// <summary>The progress one report names.</summary>
-    private readonly record struct Progress(int Level, int Stage, int Guide, int HullLength)
+    private readonly record struct Progress(int Level, int Stage, int Guide, int HullLength, int Diamonds = 0)
     {
         /// <summary>True when <paramref name="later"/> has lost none of this progress.</summary>
         public bool KeptBy(Progress later) =>
@@ -144,7 +144,8 @@ public sealed partial class AutopilotKillTests : IDisposable
         PlayerPrefs.Store = store;
         try
         {
-            return new Progress(PlayeData.GetLevel(), PlayeData.GetLockLevelStage(), PlayeData.GetGuideNum(), PlayeData.GetHullTypeData().Length);
+            return new Progress(PlayeData.GetLevel(), PlayeData.GetLockLevelStage(), PlayeData.GetGuideNum(), PlayeData.GetHullTypeData().Length,
+                PlayeData.GetDiamonds());
         }
         finally
         {
@@ -187,6 +188,8 @@ public sealed partial class AutopilotKillTests : IDisposable
         var end = ReadSave("at the end");
         Assert.Equal(2, end.Level);
         Assert.True(end.Guide >= 4, $"the level-2 story line was not told: {end}");
+        // The level's diamonds are paid even when a kill came between the boss going down and the reward collected.
+        Assert.True(end.Diamonds >= 50, $"the win reward was lost: {end.Diamonds} diamonds ({string.Join("; ", story)})");
         if (reported is { } lastReported) Assert.True(lastReported.KeptBy(end), string.Join("; ", story));
     }
 }

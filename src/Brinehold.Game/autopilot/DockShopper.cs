@@ -206,8 +206,9 @@ public sealed class DockShopper
         for (var t = 0; t < ModuleTable.Count; t++)
         {
             if (PlayeData.GetModuleLock(t) != 0) continue;
-            // Only the next kind in line can be unlocked, for gold and from its level on.
+            // Only the next kind in line can be unlocked, from its level on; the autopilot pays gold only, never diamonds.
             if (t != PlayeData.GetModuleCurrentLock()) continue;
+            if (!ModuleTable.IsGoldLock[t]) return -1;
             if (!Weapons.Contains(t) && t != ModuleType.Supply && t != ModuleType.Protect) return -1;
             if (ModuleTable.LockGold[t] <= budget && !_hands.GivenUp($"Module{t}/Lock/LockBut")) return t;
             return -1;

@@ -33,6 +33,9 @@ public static class PlayeData
     /// <summary>Diamonds.</summary>
     public const string Diamonds = "Brinehold_Diamonds";
 
+    /// <summary>The diamonds of a won level not collected yet (0 when none): paid at the next start if the game stops first.</summary>
+    public const string WinReward = "Brinehold_WinReward";
+
     /// <summary>Upgrade level of a module type, from 1.</summary>
     public const string ModuleLevel = "Brinehold_ModuleLevel";
 
@@ -158,6 +161,10 @@ public static class PlayeData
     public static void SetGold(int index) => GameDataManager.SetInt(Gold, index);
 
     public static int GetDiamonds() => GameDataManager.GetInt(Diamonds);
+
+    public static int GetWinReward() => GameDataManager.GetInt(WinReward);
+
+    public static void SetWinReward(int index) => GameDataManager.SetInt(WinReward, index);
 
     public static void SetDiamonds(int index) => GameDataManager.SetInt(Diamonds, index);
 

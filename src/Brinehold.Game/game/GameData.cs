@@ -66,6 +66,7 @@ public sealed class GameData : Component
             PlayeData.SetModuleNum(1, 0);
         }
         StartData();
+        ui.WinPanel.PayInterruptedWin();
     }
 
     protected override void Start()

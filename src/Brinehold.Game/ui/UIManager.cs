@@ -156,6 +156,8 @@ public sealed class UIManager : Component
             if (gd.IsFaill || gd.IsWin) return;
             gd.WinDestroy();
             PlayeData.SetLevel(PlayeData.GetLevel() + 1);
+            // Kept until collected, so closing the game on the win screen does not lose the diamonds.
+            PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
             gd.IsWin = true;
             UpInputPanel(false);
             Invoke(InvWinPanel, 2f);

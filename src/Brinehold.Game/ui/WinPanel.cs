@@ -17,10 +17,32 @@ public sealed class WinPanel : Component
     protected override void OnEnable()
     {
         AudioManager._instance?.PlayGameWinAudioClick();
-        RewardNum = PlayeData.GetLevel() * 50 - 50;
+        RewardNum = RewardFor(PlayeData.GetLevel());
         if (RewardTxt != null) RewardTxt.text = RewardNum.ToString(CultureInfo.InvariantCulture);
         But?.SetActive(true);
         TdScenes.event_lv(TdScenes.LV_COMPLET, "关卡" + (PlayeData.GetLevel() - 1).ToString(CultureInfo.InvariantCulture), "");
+    }
+
+    /// <summary>The diamonds for reaching <paramref name="newLevel"/>.</summary>
+    public static int RewardFor(int newLevel) => newLevel * 50 - 50;
+
+    /// <summary>
+    /// The diamonds of a win the game stopped before collecting (it was closed or killed on the win screen) are paid
+    /// at the next start; the level itself was saved when the boss went down.
+    /// </summary>
+    public static void PayInterruptedWin()
+    {
+        var reward = PlayeData.GetWinReward();
+        if (reward == 0) return;
+        PlayeData.SetWinReward(0);
+        if (reward < 0)
+        {
+            Log.Warn($"a win reward of {reward} diamonds was found and dropped");
+            return;
+        }
+        var total = Math.Min((long)PlayeData.GetDiamonds() + reward, int.MaxValue);
+        PlayeData.SetDiamonds((int)total);
+        Log.Info($"the {reward} diamonds of a win that was not collected are paid");
     }
 
     public void OnClose()
@@ -40,6 +62,7 @@ public sealed class WinPanel : Component
             if (ship.CameraFollow._instance) ship.CameraFollow._instance!.Recovery();
             if (tasks.TaskData._instance) tasks.TaskData._instance!.UpRedTips();
             PlayeData.SetDiamonds(PlayeData.GetDiamonds() + reward);
+            PlayeData.SetWinReward(0);
         }
         if (ui != null) ui.CreateEffectGold(transform, 1, Collect);
         else Collect();

@@ -20,6 +20,7 @@ public sealed class PlayeDataKeyTableTests : GameTestBase
         { "HullTypeData", "Brinehold_HullTypeData", "int array", "GetHullTypeData", "SetHullTypeData" },
         { "Gold", "Brinehold_Gold", "int", "GetGold", "SetGold" },
         { "Diamonds", "Brinehold_Diamonds", "int", "GetDiamonds", "SetDiamonds" },
+        { "WinReward", "Brinehold_WinReward", "int", "GetWinReward", "SetWinReward" },
         { "ModuleCurrentLock", "Brinehold_ModuleCurrentLock", "int", "GetModuleCurrentLock", "SetModuleCurrentLock" },
         { "HullNumber", "Brinehold_HullNumber", "int array", "GetHullNumber", "SetHullNumber" },
         { "OilShopLevel", "Brinehold_OilShopLevel", "int", "GetOilShopLevel", "SetOilShopLevel" },

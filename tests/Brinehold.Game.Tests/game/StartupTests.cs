@@ -127,6 +127,52 @@ public sealed class StartupTests : GameTestBase
         Assert.False(GameData._instance.IsWin);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_the_game_stopped_on_pays_its_diamonds_at_the_next_start_and_a_collected_one_does_not_pay_twice(bool collected)
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetLevel(1);
+        PlayeData.SetGuideNum(9);
+        PlayeData.SetDiamonds(7);
+        Boot();
+        var ui = UIManager._instance!;
+        ui.UpWin(true);
+        Assert.Equal(50, PlayeData.GetWinReward());
+        Host.RunSeconds(2.1);
+        if (collected)
+        {
+            ui.WinPanel!.GetComponent<WinPanel>()!.OnClose();
+            Host.RunSeconds(2);
+            Assert.Equal(57, PlayeData.GetDiamonds());
+        }
+
+        // The game stops here (closed, or killed) and starts again on the same save.
+        Host.Dispose();
+        GameStatics.ResetAll();
+        using var again = new Brinehold.Engine.Hosting.HeadlessHost();
+        GameApp.BuildStartScene(again.Runtime);
+        again.StepFrames(3);
+        Assert.Equal(57, PlayeData.GetDiamonds());
+        Assert.Equal(0, PlayeData.GetWinReward());
+        Assert.Equal(2, PlayeData.GetLevel());
+        Assert.False(UIManager._instance!.WinPanel!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(-40, 7)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_garbled_win_reward_is_dropped_or_capped(int stored, int diamonds)
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetDiamonds(7);
+        PlayeData.SetWinReward(stored);
+        Boot();
+        Assert.Equal(diamonds, PlayeData.GetDiamonds());
+        Assert.Equal(0, PlayeData.GetWinReward());
+    }
+
     [Fact]
     public void A_win_reported_while_the_ship_is_lost_is_dropped()
     {
