@@ -35,27 +35,6 @@ public sealed partial class AutopilotKillTests : IDisposable
     [GeneratedRegex(@"done at \d+ s \(level (\d+), stage (\d+), gold -?\d+, diamonds -?\d+, guide (\d+), hull ([-\d ]+)\)")]
     private static partial Regex ReportLine();
 
-    private static string ProgramPath()
-    {
-        // .../tests/Brinehold.Desktop.Tests/bin/<Configuration>/<framework>/ -> .../src/Brinehold.Desktop/bin/<Configuration>/<framework>/
-        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = output.Name;
-        var configuration = output.Parent!.Name;
-        var root = output.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(root, "src", "Brinehold.Desktop", "bin", configuration, framework, "Brinehold.dll");
-        Assert.True(File.Exists(path), $"the program is not built at {path}");
-        return path;
-    }
-
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
-
     private sealed class Run : IDisposable
     {
         private readonly Process _process;
@@ -63,7 +42,7 @@ public sealed partial class AutopilotKillTests : IDisposable
 
         public Run(string program, string dataDir)
         {
-            var psi = new ProcessStartInfo(DotnetHost())
+            var psi = new ProcessStartInfo(GameProgram.DotnetHost())
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -156,7 +135,7 @@ public sealed partial class AutopilotKillTests : IDisposable
     [Fact]
     public void Killed_at_random_moments_the_game_resumes_from_a_readable_save_and_the_playthrough_still_ends_in_level_two()
     {
-        var program = ProgramPath();
+        var program = GameProgram.Path();
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var story = new List<string> { $"seed {seed}" };
