@@ -66,7 +66,6 @@ public sealed class Autopilot : IDisposable
     private float _lastMoveCheck;
     private float _unstickUntil;
     private Vector3 _unstickDir;
-    private int _diamondsBeforeWin = -1;
     private int[] _hullAtInfinite = [];
     private float _skillTakenAt = -1;
     private bool _leaving;
@@ -94,9 +93,6 @@ public sealed class Autopilot : IDisposable
 
     /// <summary>Why the autopilot gave up, or null while it plays (or when it finished).</summary>
     public string? Failure { get; private set; }
-
-    /// <summary>The diamonds the save held when the boss went down (-1 if the boss fell before this run).</summary>
-    public int DiamondsBeforeWin => _diamondsBeforeWin;
 
     /// <summary>What the autopilot is doing now, in a few words.</summary>
     public string Doing { get; private set; } = "";
@@ -302,8 +298,8 @@ public sealed class Autopilot : IDisposable
         if (Shown(ui.WinPanel))
         {
             Doing = "collecting the win reward";
-            if (_diamondsBeforeWin < 0) _diamondsBeforeWin = PlayeData.GetDiamonds();
-            return _hands.Tap("WinPanel/Card/Collect") || true;
+            _hands.Tap("WinPanel/Card/Collect");
+            return true;
         }
         if (Shown(ui.GuidePanel))
         {
@@ -441,7 +437,7 @@ public sealed class Autopilot : IDisposable
             return;
         }
         if (_plan == AutopilotPlan.Infinite && _done.Contains(AutopilotStep.ReturnFromInfinite)) return;
-        EnsureChart(gd, lm);
+        EnsureChart(gd);
         FloodChart(pm);
         Scan();
 
@@ -455,7 +451,7 @@ public sealed class Autopilot : IDisposable
 
         if (gd.IsGetIntoBoss && allOpen)
         {
-            FightBoss(pm, boss, hp);
+            FightBoss(pm, boss);
             return;
         }
         if (hp < 0.4f && Goto(NearestMarket(lm.WholeOilShop, ship), "repairing at the oil market", 3f)) return;
@@ -505,7 +501,7 @@ public sealed class Autopilot : IDisposable
     /// every volley. It stays to the end: leaving the boss's waters lets the boss mend, and a sunk ship comes back
     /// on the spot with a sponsor break.
     /// </summary>
-    private void FightBoss(PlayerManager pm, BoxCollider? area, float hp)
+    private void FightBoss(PlayerManager pm, BoxCollider? area)
     {
         var ship = pm.transform.position;
         IEnemyController? boss = null;
@@ -628,7 +624,7 @@ public sealed class Autopilot : IDisposable
     /// <summary>True when open water leads from the ship to within <paramref name="reach"/> of <paramref name="p"/>.</summary>
     private bool Reachable(Vector3 p, float reach) => _chart == null || _chart.CanReach(p, reach);
 
-    private void EnsureChart(GameData gd, LevelManager lm)
+    private void EnsureChart(GameData gd)
     {
         var stage = PlayeData.GetLockLevelStage();
         if (_chart != null && _chartLevel == gd.LevelObj && _chartStage == stage) return;
