@@ -132,7 +132,7 @@ public sealed partial class AutopilotKillTests : IDisposable
         }
     }
 
-    [Fact]
+    [NetworkFact]
     public void Killed_at_random_moments_the_game_resumes_from_a_readable_save_and_the_playthrough_still_ends_in_level_two()
     {
         var program = GameProgram.Path();

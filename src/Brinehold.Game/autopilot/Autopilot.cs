@@ -44,6 +44,7 @@ public sealed class Autopilot : IDisposable
     private readonly List<IEnemyController> _enemies = new();
     private readonly List<FallingOil> _clusters = new();
     private bool _attached;
+    private AppNetwork? _network;
 
     private float _stepStarted;
     private float _attachedAt;
@@ -264,6 +265,15 @@ public sealed class Autopilot : IDisposable
         var gd = GameData._instance;
         var pm = PlayerManager._instance;
         if (!ui || !gd || !pm) return;
+
+        // Without a network the game stops play until one is back: nothing to do but wait.
+        _network ??= _runtime.FindFirst<AppNetwork>(includeInactive: true);
+        if (_network != null && _network && _network.IsShown)
+        {
+            Doing = "waiting for a network connection (the game pauses play without one)";
+            _finger.LiftStick();
+            return;
+        }
 
         // A sponsor break covers everything: a rewarded one is watched to its reward, any other closed at once.
         var shown = SponsorService.Agent.Current;

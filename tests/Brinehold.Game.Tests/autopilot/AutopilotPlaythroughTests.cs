@@ -139,4 +139,20 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         Assert.Contains("gold 0", pilot.Failure);
         Assert.False(pilot.Finished);
     }
+
+    [Fact]
+    public void Without_a_network_the_autopilot_waits_and_says_that_is_why_it_is_stuck()
+    {
+        Application.ReachabilitySource = static () => NetworkReachability.NotReachable;
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetGuideNum(3);
+        PlayeData.SetLevel(1);
+        PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Battery, ModuleType.Tail]);
+        GameApp.BuildStartScene(Rt);
+        using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.05f };
+        pilot.Attach();
+        Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
+        Assert.Contains("stuck on \"open the first lighthouse\"", pilot.Failure);
+        Assert.Contains("waiting for a network connection", pilot.Failure);
+    }
 }
