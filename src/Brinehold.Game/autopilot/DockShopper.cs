@@ -157,7 +157,7 @@ public sealed class DockShopper
     /// Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>: the module
     /// trails the finger at its own depth in front of the camera, the carry offset towards -z.
     /// </summary>
-    private static Vector2? FingerOver(PlayerManager pm, int index)
+    public static Vector2? FingerOver(PlayerManager pm, int index)
     {
         var cam = Camera.main;
         if (!cam || index < 0 || index >= pm.HullList.Count) return null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
+using Brinehold.Game.autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
@@ -60,20 +61,8 @@ public abstract class DockTestBase : GameTestBase
     protected static Vector2 CenterOf(Component c) => c.GetComponent<RectTransform>()!.screenRect.center;
 
     /// <summary>Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>.</summary>
-    protected Vector2 FingerOver(int index)
-    {
-        // The module trails to the finger's point at the module's own depth in front of the camera, moved the carry
-        // offset towards -z: find the point at the piece's depth whose x and z lie that offset beyond the piece.
-        var cam = Camera.main!;
-        var piece = Pm.HullList[index].transform.position;
-        var c = cam.transform.position;
-        var f = cam.transform.forward;
-        var depth = Vector3.Dot(piece - c, f);
-        var q = piece + new Vector3(0, 0, Pm.OffectZ > 0 ? Pm.OffectZ : PlayerManager.CardOffsetZ);
-        var y = c.Y + (depth - f.X * (q.X - c.X) - f.Z * (q.Z - c.Z)) / f.Y;
-        var s = cam.WorldToScreenPoint(new Vector3(q.X, y, q.Z));
-        return new Vector2(s.X, s.Y);
-    }
+    protected Vector2 FingerOver(int index) =>
+        DockShopper.FingerOver(Pm, index) ?? throw new Xunit.Sdk.XunitException($"hull piece {index} cannot be aimed at");
 
     protected void Press(Vector2 at)
     {
