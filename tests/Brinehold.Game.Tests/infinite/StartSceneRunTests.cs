@@ -1,31 +1,23 @@
-using Brinehold.Engine.Core;
 using Brinehold.Game.core;
-using Brinehold.Game.game;
 using Brinehold.Game.infinite;
 using Brinehold.Game.services;
 using Brinehold.Game.ship;
+using Brinehold.Game.Tests.panels;
 using Brinehold.Game.ui;
 
 namespace Brinehold.Game.Tests.infinite;
 
 /// <summary>The endless sea entered from the whole start scene, as a player enters it from the main map.</summary>
-public sealed class StartSceneRunTests : GameTestBase
+public sealed class StartSceneRunTests : PanelTestBase
 {
-    private UIManager Ui => UIManager._instance!;
-
-    private PlayerManager Pm => PlayerManager._instance!;
-
-    private GameData Gd => GameData._instance!;
-
     private InfinitePanel Panel => (InfinitePanel)Ui.infinitePanel!;
 
     private HealthBar Bar => PlayerHit._instance!.Health!;
 
-    private void Boot(int hullLevel = 1)
+    private void Boot(int hullLevel)
     {
-        PlayeData.SetGuideNum(7);
         ServiceSettings.Current.ShowInterstitials = false;
-        GameApp.BuildStartScene(Rt);
+        BootPastGuide();
         Host.RunSeconds(0.5);
         PlayeData.SetHullLevel(hullLevel);
     }
