@@ -8,7 +8,8 @@ namespace Brinehold.Game.ui;
 
 /// <summary>
 /// A health bar over a ship in the 3D scene: a fill of HP / <see cref="MaxHp"/> and a level label. The player's bar
-/// (<see cref="Type"/> 1) also shows the hull level (the run's level on the endless sea) and the cargo on board; an enemy's bar (0) shows the enemy's level.
+/// (<see cref="Type"/> 1) also shows the hull level (the run's level on the endless sea) and the cargo on board; an
+/// enemy's bar (0) shows the enemy's level.
 /// </summary>
 public sealed class HealthBar : Component
 {
