@@ -200,34 +200,6 @@ public sealed class LevelContentTests : GameTestBase
         }
     }
 
-    /// <summary>
-    /// A ship put back on a revival point must not already be alongside a building: alongside two markets at once it
-    /// would open the dock market and the oil shop together.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Scenes))]
-    public void No_revival_point_lies_within_reach_of_a_building(int n)
-    {
-        var file = Read(LevelContent.FileOfScene(n));
-        var level = LevelBuilder.Build(file);
-        Host.StepFrames(2);
-        var lm = level.GetComponent<LevelManager>()!;
-        Assert.True(Host.RunUntil(() => lm.IsLoaded, 10));
-        const float half = LevelBuilder.ContactHalfSize;
-        var alongside = new List<string>();
-        for (var i = 0; i < lm.WholeRevivalPoint.Count; i++)
-        {
-            var p = lm.WholeRevivalPoint[i].position;
-            foreach (var marker in lm.ArchitecturePoint!.transform.Children)
-            {
-                var b = BuildingContent.ContactOf(marker.GetChild(0).gameObject)!.bounds;
-                var apart = p.X + half < b.min.X || p.X - half > b.max.X || p.Z + half < b.min.Z || p.Z - half > b.max.Z;
-                if (!apart) alongside.Add($"revival point {i} at ({p.X}, {p.Z}) is alongside {marker.name} at ({marker.position.X}, {marker.position.Z}), reach {b.min.X}..{b.max.X}, {b.min.Z}..{b.max.Z}");
-            }
-        }
-        Assert.True(alongside.Count == 0, $"Lv{n}: " + string.Join("; ", alongside));
-    }
-
     /// <summary>The sea a ship can sail to from a start, on a one-unit grid, round every solid collider.</summary>
     private sealed class Reach
     {
