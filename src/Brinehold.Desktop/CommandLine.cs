@@ -24,6 +24,8 @@ public static class CommandLine
         public string? CheckPngFile;
         public string? Gallery;
         public Game.autopilot.AutopilotPlan? Autopilot;
+        public int? UntilLevel;
+        public int? Seed;
         public bool Help;
     }
 
@@ -50,6 +52,10 @@ public static class CommandLine
             static (b, v) => Text(v, "--gallery", out b.Gallery)),
         new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
             static (b, v) => Plan(v, out b.Autopilot)),
+        new("--until-level", "N", $"with --autopilot: end the campaign on arriving in level N (2 to {Game.autopilot.Autopilot.CampaignEndLevel}) instead of {Game.autopilot.Autopilot.CampaignEndLevel}",
+            static (b, v) => Integer(v, "--until-level", 2, Game.autopilot.Autopilot.CampaignEndLevel, out b.UntilLevel)),
+        new("--seed", "N", "seed the game's random draws with the whole number N, so a run can be played again the same way",
+            static (b, v) => Integer(v, "--seed", 0, int.MaxValue, out b.Seed)),
         new("--help", null, "print this help", static (b, _) => Help(b)),
     ];
 
@@ -122,6 +128,8 @@ public static class CommandLine
             return Fail($"{b.Modes[0].Flag} needs --seconds N");
         if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng || b.Gallery != null))
             return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
+        if (b.UntilLevel != null && b.Autopilot is null or Game.autopilot.AutopilotPlan.Infinite)
+            return Fail("--until-level says where the autopilot's campaign ends: it needs --autopilot campaign or both");
         if (mode is RunMode.Bench or RunMode.CheckPng && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
         return new CommandLineResult(new DesktopOptions
@@ -135,6 +143,8 @@ public static class CommandLine
             CheckPngFile = b.CheckPngFile,
             Gallery = b.Gallery,
             Autopilot = b.Autopilot,
+            UntilLevel = b.UntilLevel,
+            Seed = b.Seed,
         }, null);
     }
 

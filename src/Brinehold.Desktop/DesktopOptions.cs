@@ -31,6 +31,12 @@ public sealed record DesktopOptions
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
     public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
 
+    /// <summary>The level whose arrival ends the autopilot's campaign, or null for the whole campaign.</summary>
+    public int? UntilLevel { get; init; }
+
+    /// <summary>The <c>--seed</c> of the game's random draws, or null for a fresh one each run.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);
 }

@@ -48,7 +48,7 @@ public sealed partial class AutopilotKillTests : IDisposable
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { program, "--headless", "--autopilot", "campaign", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { program, "--headless", "--autopilot", "campaign", "--until-level", "2", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
             _process = new Process { StartInfo = psi };
             _process.OutputDataReceived += (_, e) => Add(e.Data);
             _process.ErrorDataReceived += (_, e) => Add(e.Data);

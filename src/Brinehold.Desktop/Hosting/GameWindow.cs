@@ -66,11 +66,15 @@ public sealed class GameWindow
         var input = runtime.Input;
         input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
         runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
+        if (_options.Seed is { } seed) GameRandom.SetSeed(seed);
         if (_options.Gallery != null) Game.content.models.ModelGallery.Build(runtime, _options.Gallery);
         else GameApp.BuildStartScene(runtime);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
             ? new Game.autopilot.Autopilot(runtime, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            {
+                UntilLevel = _options.UntilLevel ?? Game.autopilot.Autopilot.CampaignEndLevel,
+            }
             : null;
         pilot?.Attach();
         _pilot = pilot;

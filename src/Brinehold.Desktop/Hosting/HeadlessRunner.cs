@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
 using Brinehold.Game;
 using Brinehold.Game.autopilot;
@@ -24,12 +25,13 @@ public static class HeadlessRunner
         }
 
         using var host = new HeadlessHost(options.FixedFrameSeconds);
+        if (options.Seed is { } seed) GameRandom.SetSeed(seed);
         GameApp.BuildStartScene(host.Runtime);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;
         if (options.Autopilot is { } plan)
         {
-            using var pilot = new Autopilot(host.Runtime, plan, stdout.WriteLine);
+            using var pilot = new Autopilot(host.Runtime, plan, stdout.WriteLine) { UntilLevel = options.UntilLevel ?? Autopilot.CampaignEndLevel };
             stdout.WriteLine($"autopilot: playing the {plan.ToString().ToLowerInvariant()} from the save in {session.DataDirectory}");
             pilot.Attach();
             var limit = options.Seconds ?? double.PositiveInfinity;
@@ -38,7 +40,7 @@ public static class HeadlessRunner
             {
                 stderr.WriteLine(pilot.Failure != null
                     ? $"autopilot: {pilot.Failure}"
-                    : $"autopilot: not through after {limit:0.#} s, still trying to {Autopilot.Describe(pilot.Step)}");
+                    : $"autopilot: not through after {limit:0.#} s, still trying to {pilot.Milestone}");
                 exit = ExitCode.Failed;
             }
         }

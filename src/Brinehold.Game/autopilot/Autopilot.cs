@@ -24,15 +24,21 @@ namespace Brinehold.Game.autopilot;
 /// </summary>
 public sealed class Autopilot : IDisposable
 {
-    /// <summary>Real seconds each milestone may take before the autopilot gives up on it.</summary>
+    /// <summary>Game seconds each milestone may take before the autopilot gives up on it.</summary>
     private static readonly Dictionary<AutopilotStep, float> Budget = new()
     {
         [AutopilotStep.PlaceModule] = 150, [AutopilotStep.UpgradeModule] = 120, [AutopilotStep.Fight] = 300,
         [AutopilotStep.CollectBricks] = 300, [AutopilotStep.SellAtOilMarket] = 300, [AutopilotStep.OpenLighthouse] = 1200,
-        [AutopilotStep.OpenEveryStage] = 2400, [AutopilotStep.BeatBoss] = 2400, [AutopilotStep.CollectWinReward] = 60,
-        [AutopilotStep.ArriveInLevelTwo] = 90, [AutopilotStep.EnterInfinite] = 120, [AutopilotStep.ChooseSkill] = 600,
-        [AutopilotStep.ReturnFromInfinite] = 120,
+        [AutopilotStep.OpenEveryStage] = 3000, [AutopilotStep.BeatBoss] = 3000, [AutopilotStep.CollectWinReward] = 60,
+        [AutopilotStep.ArriveInNextLevel] = 90, [AutopilotStep.EnterInfinite] = 120, [AutopilotStep.ChooseSkill] = 120,
+        [AutopilotStep.EndRun] = 3600, [AutopilotStep.ReturnFromInfinite] = 120,
     };
+
+    /// <summary>The campaign ends on arriving in this level: every level with a sea of its own is behind.</summary>
+    public const int CampaignEndLevel = 6;
+
+    /// <summary>Levels 2 to this one open with a line of the first mate's story; past them the guide is finished.</summary>
+    private const int StoryLevels = 5, GuideFinished = 7;
 
     private readonly Runtime _runtime;
     private readonly AutopilotPlan _plan;
@@ -40,7 +46,7 @@ public sealed class Autopilot : IDisposable
     private readonly AutopilotHands _hands;
     private readonly AutopilotFinger _finger;
     private readonly DockShopper _dock;
-    private readonly HashSet<AutopilotStep> _done = new();
+    private readonly HashSet<AutopilotMilestone> _done = new();
     private readonly List<IEnemyController> _enemies = new();
     private readonly List<FallingOil> _clusters = new();
     private bool _attached;
@@ -57,8 +63,6 @@ public sealed class Autopilot : IDisposable
     private float _nextPlan;
     private float _nextFlood;
     private float _enoughGoldSince = -1;
-    private float _nextBerth;
-    private Vector3? _berth;
     private int _goalBest = int.MaxValue;
     private float _goalBestAt;
     private readonly List<(Vector3 At, float Until)> _avoid = new();
@@ -68,10 +72,22 @@ public sealed class Autopilot : IDisposable
     private float _unstickUntil;
     private Vector3 _unstickDir;
     private int[] _hullAtInfinite = [];
-    private float _skillTakenAt = -1;
-    private bool _leaving;
+    private int _skillsTaken;
+    private bool _sunkNoted;
+    private float _reviveAskedAt = -1;
+    private bool _sunkAtBoss;
+    private int _bossRestarts;
+    private float _readySince;
+    private int _restartsLevel;
     private int _orbit = 1;
     private float _nextOrbitFlip;
+    private BossTactics? _tactics;
+    private IEnemyController? _tacticsFor;
+    private readonly List<StrikeMark> _marks = new();
+    private readonly Dictionary<GameObject, float> _markSeen = new();
+    private float _nextTrace;
+    private bool _traceInBoss;
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BRINEHOLD_AUTOPILOT_TRACE") == "1";
 
     public Autopilot(Runtime runtime, AutopilotPlan plan, Action<string>? say = null)
     {
@@ -81,13 +97,26 @@ public sealed class Autopilot : IDisposable
         _hands = new AutopilotHands(runtime);
         _finger = _hands.Finger;
         _dock = new DockShopper(_hands);
+        Ledger = new CampaignLedger();
     }
 
     /// <summary>Scales every milestone's time budget (tests give up sooner).</summary>
     public float BudgetScale { get; init; } = 1f;
 
+    /// <summary>The campaign stops once it has arrived in this level (2 to <see cref="CampaignEndLevel"/>).</summary>
+    public int UntilLevel
+    {
+        get => _untilLevel;
+        init => _untilLevel = Math.Clamp(value, 2, CampaignEndLevel);
+    }
+
+    private readonly int _untilLevel = CampaignEndLevel;
+
     /// <summary>The milestone being worked on.</summary>
-    public AutopilotStep Step { get; private set; } = AutopilotStep.PlaceModule;
+    public AutopilotMilestone Milestone { get; private set; } = new(AutopilotStep.PlaceModule);
+
+    /// <summary>The kind of milestone being worked on.</summary>
+    public AutopilotStep Step => Milestone.Step;
 
     /// <summary>Every milestone of the plan is reached.</summary>
     public bool Finished => Step == AutopilotStep.Done;
@@ -97,6 +126,9 @@ public sealed class Autopilot : IDisposable
 
     /// <summary>What the autopilot is doing now, in a few words.</summary>
     public string Doing { get; private set; } = "";
+
+    /// <summary>What each level of the campaign took, as it was played in this run.</summary>
+    public CampaignLedger Ledger { get; }
 
     /// <summary>Starts playing: from now on it acts after every frame of <paramref name="runtime"/>.</summary>
     public void Attach()
@@ -121,6 +153,8 @@ public sealed class Autopilot : IDisposable
         try
         {
             _finger.Frame();
+            Ledger.Frame();
+            _dock.Account();
             Observe();
             if (Finished || Failure != null)
             {
@@ -128,6 +162,25 @@ public sealed class Autopilot : IDisposable
                 return;
             }
             if (!_finger.Busy) Decide();
+            if (Trace && GameData._instance && GameData._instance!.IsGetIntoBoss != _traceInBoss)
+            {
+                _traceInBoss = GameData._instance!.IsGetIntoBoss;
+                var p = PlayerManager._instance ? PlayerManager._instance!.transform.position : Vector3.Zero;
+                _say(string.Create(CultureInfo.InvariantCulture, $"autopilot trace {Time.unscaledTime:0.0}: in the boss area {_traceInBoss} at ({p.X:0.0}, {p.Z:0.0}) doing {Doing}"));
+            }
+            if (Trace && Time.unscaledTime >= _nextTrace)
+            {
+                _nextTrace = Time.unscaledTime + 5f;
+                var inp = _runtime.Input;
+                var dock = DockMarketPanel.Current;
+                var close = _hands.Widgets.Find("DockMarketPanel/Close");
+                if (dock && dock!.gameObject.activeInHierarchy)
+                    _say($"autopilot trace: dock open; close button {(close == null ? "missing" : close.interactable ? "ready" : "disabled")} press {(close == null ? null : _hands.Widgets.PressPoint(close))} pointer held {inp.PointerHeld} at {inp.PointerPosition} finger {_finger.Position} busy {_finger.Busy} on stick {_finger.OnStick} hands ready {_hands.Ready}");
+                var p = PlayerManager._instance ? PlayerManager._instance!.transform.position : Vector3.Zero;
+                var h = PlayerHit._instance;
+                _say(string.Create(CultureInfo.InvariantCulture,
+                    $"autopilot trace {Time.unscaledTime:0}: {Doing} at ({p.X:0}, {p.Z:0}) hp {(h ? h!.Hp : 0):0}/{(h ? h!.MaxHp : 0):0} gold {PlayeData.GetGold()} target {(PlayerManager._instance ? PlayerManager._instance!.EnemyObj?.name : null)}"));
+            }
         }
         catch (Exception ex)
         {
@@ -137,12 +190,16 @@ public sealed class Autopilot : IDisposable
 
     // ------------------------------------------------------------------ milestones
 
-    private IEnumerable<AutopilotStep> Plan()
+    private IEnumerable<AutopilotMilestone> Plan()
     {
         if (_plan != AutopilotPlan.Infinite)
-            for (var s = AutopilotStep.PlaceModule; s <= AutopilotStep.ArriveInLevelTwo; s++) yield return s;
+        {
+            for (var s = AutopilotStep.PlaceModule; s <= AutopilotStep.OpenLighthouse; s++) yield return new AutopilotMilestone(s);
+            for (var level = 1; level < UntilLevel; level++)
+                for (var s = AutopilotStep.OpenEveryStage; s <= AutopilotStep.ArriveInNextLevel; s++) yield return new AutopilotMilestone(s, level);
+        }
         if (_plan != AutopilotPlan.Campaign)
-            for (var s = AutopilotStep.EnterInfinite; s <= AutopilotStep.ReturnFromInfinite; s++) yield return s;
+            for (var s = AutopilotStep.EnterInfinite; s <= AutopilotStep.ReturnFromInfinite; s++) yield return new AutopilotMilestone(s);
     }
 
     /// <summary>Marks what the game shows as reached and moves on to the first milestone not yet reached.</summary>
@@ -154,77 +211,74 @@ public sealed class Autopilot : IDisposable
         var level = PlayeData.GetLevel();
         var guide = PlayeData.GetGuideNum();
         var past = level >= 2;
-        if (past || guide >= 1 || pm!.HullListType.Count > 3) Reach(AutopilotStep.PlaceModule);
-        if (past || guide >= 1 || AnyUpgraded()) Reach(AutopilotStep.UpgradeModule);
-        if (past || guide >= 2 || _sankOne || gd!.OilReservesTotal > 0) Reach(AutopilotStep.Fight);
-        if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(AutopilotStep.CollectBricks);
-        if (past || guide >= 2) Reach(AutopilotStep.SellAtOilMarket);
-        if (past || PlayeData.GetLockLevelStage() >= 1) Reach(AutopilotStep.OpenLighthouse);
+        if (past || guide >= 1 || pm!.HullListType.Count > 3) Reach(new(AutopilotStep.PlaceModule));
+        if (past || guide >= 1 || AnyUpgraded()) Reach(new(AutopilotStep.UpgradeModule));
+        if (past || guide >= 2 || _sankOne || gd!.OilReservesTotal > 0) Reach(new(AutopilotStep.Fight));
+        if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(new(AutopilotStep.CollectBricks));
+        if (past || guide >= 2) Reach(new(AutopilotStep.SellAtOilMarket));
+        if (past || PlayeData.GetLockLevelStage() >= 1) Reach(new(AutopilotStep.OpenLighthouse));
         var lm = LevelManager._instance;
-        if (past || (lm && lm!.IsLoaded && PlayeData.GetLockLevelStage() >= lm.WholeLockLighthouse.Count && lm.WholeLockLighthouse.Count > 0))
-            Reach(AutopilotStep.OpenEveryStage);
-        if (past) Reach(AutopilotStep.BeatBoss);
         var ui = UIManager._instance;
+        var loaded = lm && lm!.IsLoaded && !gd!.IsInfinite;
         var winShown = ui && ui!.WinPanel && ui.WinPanel!.activeSelf;
-        var levelTwoUp = past && lm && lm!.IsLoaded && !gd!.IsWin && !winShown && !gd.IsInfinite;
-        if (levelTwoUp) Reach(AutopilotStep.CollectWinReward);
-        if (levelTwoUp && guide >= 4 && !(ui && ui!.GuidePanel && ui.GuidePanel!.activeSelf)) Reach(AutopilotStep.ArriveInLevelTwo);
-
-        if (gd!.IsInfinite) Reach(AutopilotStep.EnterInfinite);
-        if (_done.Contains(AutopilotStep.ChooseSkill) && !gd.IsInfinite && lm && lm!.IsLoaded && !(ui && ui!.LoadingPanel && ui.LoadingPanel!.activeSelf))
-            Reach(AutopilotStep.ReturnFromInfinite);
-
-        var next = AutopilotStep.Done;
-        foreach (var s in Plan())
+        var guideShown = ui && ui!.GuidePanel && ui.GuidePanel!.activeSelf;
+        var allOpen = loaded && lm!.WholeLockLighthouse.Count > 0 && PlayeData.GetLockLevelStage() >= lm.WholeLockLighthouse.Count;
+        var settled = loaded && !gd!.IsWin && !winShown;
+        for (var l = 1; l < Math.Min(level, UntilLevel); l++)
         {
-            if (_done.Contains(s)) continue;
-            next = s;
+            Reach(new(AutopilotStep.OpenEveryStage, l));
+            Reach(new(AutopilotStep.BeatBoss, l));
+            if (!settled) continue;
+            Reach(new(AutopilotStep.CollectWinReward, l));
+            // Levels 2 to 5 open with a line from the first mate; once it is told the level has begun.
+            if (!guideShown && (guide >= Math.Min(l + 3, GuideFinished) || l + 1 > StoryLevels)) Reach(new(AutopilotStep.ArriveInNextLevel, l));
+        }
+        if (allOpen && level < UntilLevel) Reach(new(AutopilotStep.OpenEveryStage, level));
+
+        if (gd!.IsInfinite) Reach(new(AutopilotStep.EnterInfinite));
+        if (_done.Contains(new(AutopilotStep.EnterInfinite)) && !gd.IsInfinite && loaded && !(ui && ui!.LoadingPanel && ui.LoadingPanel!.activeSelf))
+        {
+            Reach(new(AutopilotStep.ChooseSkill));
+            Reach(new(AutopilotStep.EndRun));
+            Reach(new(AutopilotStep.ReturnFromInfinite));
+        }
+
+        var next = AutopilotMilestone.Done;
+        foreach (var m in Plan())
+        {
+            if (_done.Contains(m)) continue;
+            next = m;
             break;
         }
-        if (next != Step)
+        if (next != Milestone)
         {
-            Step = next;
+            Milestone = next;
             _stepStarted = Time.unscaledTime;
-            if (next == AutopilotStep.Done) _say("autopilot: every milestone reached");
-            else _say($"autopilot: now {Describe(next)}");
+            if (next == AutopilotMilestone.Done) _say("autopilot: every milestone reached");
+            else _say($"autopilot: now {next}");
         }
         else if (Step != AutopilotStep.Done && Time.unscaledTime - _stepStarted > Budget[Step] * BudgetScale)
         {
-            Fail($"stuck on \"{Describe(Step)}\" for {Time.unscaledTime - _stepStarted:0} s");
+            Fail($"stuck on \"{Milestone}\" for {Time.unscaledTime - _stepStarted:0} s");
         }
     }
 
-    private void Reach(AutopilotStep step)
+    private void Reach(AutopilotMilestone milestone)
     {
-        if (!_done.Add(step) || !Plan().Contains(step)) return;
+        if (!_done.Add(milestone) || !Plan().Contains(milestone)) return;
         // What the save already held when the game came up was done by an earlier run.
         if (Time.unscaledTime - _attachedAt < 2f)
         {
-            _say($"autopilot: {Describe(step)}: done before this run");
+            _say($"autopilot: {milestone}: done before this run");
             return;
         }
         _say(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: {Describe(step)}: done at {Time.unscaledTime:0} s (level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, " +
+            $"autopilot: {milestone}: done at {Time.unscaledTime:0} s (level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, " +
             $"gold {PlayeData.GetGold()}, diamonds {PlayeData.GetDiamonds()}, guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())})"));
+        if (milestone.Step == AutopilotStep.CollectWinReward) Ledger.LevelWon(milestone.Level, _say);
     }
 
-    public static string Describe(AutopilotStep step) => step switch
-    {
-        AutopilotStep.PlaceModule => "place a module on the hull at the dock market",
-        AutopilotStep.UpgradeModule => "upgrade a module",
-        AutopilotStep.Fight => "sink an enemy",
-        AutopilotStep.CollectBricks => "collect a brick cluster",
-        AutopilotStep.SellAtOilMarket => "sell the bricks at the oil market",
-        AutopilotStep.OpenLighthouse => "open the first lighthouse",
-        AutopilotStep.OpenEveryStage => "open every stage of the level",
-        AutopilotStep.BeatBoss => "beat the boss",
-        AutopilotStep.CollectWinReward => "collect the win reward",
-        AutopilotStep.ArriveInLevelTwo => "arrive in level 2",
-        AutopilotStep.EnterInfinite => "sail out to the endless sea",
-        AutopilotStep.ChooseSkill => "take a skill in the endless sea",
-        AutopilotStep.ReturnFromInfinite => "come home from the endless sea",
-        _ => "nothing left",
-    };
+    public static string Describe(AutopilotMilestone milestone) => milestone.ToString();
 
     private static bool AnyUpgraded()
     {
@@ -242,7 +296,8 @@ public sealed class Autopilot : IDisposable
         Failure = string.Create(CultureInfo.InvariantCulture,
             $"{why}; doing: {Doing}; ship at ({pos.X:0.0}, {pos.Z:0.0}), hp {(hit ? hit!.Hp : 0):0}/{(hit ? hit!.MaxHp : 0):0}, " +
             $"cargo {(gd ? gd!.OilReservesTotal : 0):0}, level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, gold {PlayeData.GetGold()}, " +
-            $"guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())}, panels: {OpenPanels()}");
+            $"guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())}, panels: {OpenPanels()}" +
+            $"{(_finger.Busy ? ", finger busy" : "")}{(_hands.Ready ? "" : ", hands waiting")}");
         _say("autopilot: " + Failure);
         _finger.Release();
     }
@@ -264,7 +319,11 @@ public sealed class Autopilot : IDisposable
         var ui = UIManager._instance;
         var gd = GameData._instance;
         var pm = PlayerManager._instance;
-        if (!ui || !gd || !pm) return;
+        if (!ui || !gd || !pm)
+        {
+            Doing = "waiting for the game";
+            return;
+        }
 
         // Without a network the game stops play until one is back: nothing to do but wait.
         _network ??= _runtime.FindFirst<AppNetwork>(includeInactive: true);
@@ -326,9 +385,29 @@ public sealed class Autopilot : IDisposable
             // A sponsor break brings the ship back on the spot, cargo and all; without one, start again at the market.
             Doing = "bringing the ship back";
             _finger.LiftStick();
-            if (!_hands.Tap("ResurrectionTipsPanel/Card/Revive", 1f)) _hands.Tap("ResurrectionTipsPanel/Card/Restart", 1f);
+            if (!_sunkNoted)
+            {
+                _sunkNoted = true;
+                _sunkAtBoss = gd.IsGetIntoBoss;
+            }
+            // When no sponsor break comes after asking for one, the ship starts again from the market instead.
+            var now = Time.unscaledTime;
+            if (_reviveAskedAt < 0 || now - _reviveAskedAt > 8f) _reviveAskedAt = now;
+            if (now - _reviveAskedAt < 6f)
+            {
+                if (_hands.Tap("ResurrectionTipsPanel/Card/Revive", 1f)) return true;
+            }
+            _hands.Tap("ResurrectionTipsPanel/Card/Restart", 1f);
             return true;
         }
+        if (_sunkNoted && _sunkAtBoss && !InArea(BossArea(), pm.transform.position))
+        {
+            // Started again from the market: the boss has mended, and the next try wants a stronger ship.
+            _bossRestarts++;
+            _readySince = Time.unscaledTime;
+        }
+        _sunkNoted = false;
+        _reviveAskedAt = -1;
         if (Shown(ui.BoxTipsPanel)) return Press("taking the crate", "BoxTipsPanel/Card/Take");
         if (Shown(ui.FuelDepotTipsPanel)) return Press("passing by the fuel depot", "FuelDepotTipsPanel/Card/Close");
         if (Shown(ui.TaskPanel)) return Press("closing the tasks", "TaskPanel/Card/Close");
@@ -350,6 +429,14 @@ public sealed class Autopilot : IDisposable
         {
             _finger.LiftStick();
             Doing = "at the oil shop";
+            // A better price per brick pays for itself: level the shop up first whenever the gold to spare covers it,
+            // so this cargo already sells at the new price.
+            if (_hands.Ready && PlayeData.GetGuideNum() >= 3 && PlayeData.GetOilShopUpGold() <= _dock.Budget()
+                && _hands.Try("oil shop level " + PlayeData.GetOilShopLevel()) && _hands.Tap("OilShopPanel/Card/GoldUp", 0.5f))
+            {
+                Doing = "levelling up the oil shop";
+                return true;
+            }
             if (gd.OilReservesTotal >= 1 && _hands.Tap("OilShopPanel/Card/Sell", 0.8f)) return true;
             _hands.Tap("OilShopPanel/Card/Close", 0.4f);
             return true;
@@ -397,11 +484,12 @@ public sealed class Autopilot : IDisposable
         return null;
     }
 
-    private static bool InArea(BoxCollider? area, Vector3 p)
+    /// <summary>True when <paramref name="p"/> lies in the boss area grown by <paramref name="margin"/> (shrunk when negative).</summary>
+    private static bool InArea(BoxCollider? area, Vector3 p, float margin = 4f)
     {
         if (area == null) return false;
         var b = area.bounds;
-        return p.X >= b.min.X - 4 && p.X <= b.max.X + 4 && p.Z >= b.min.Z - 4 && p.Z <= b.max.Z + 4;
+        return p.X >= b.min.X - margin && p.X <= b.max.X + margin && p.Z >= b.min.Z - margin && p.Z <= b.max.Z + margin;
     }
 
     private void Scan()
@@ -422,6 +510,27 @@ public sealed class Autopilot : IDisposable
         _clusters.Clear();
         foreach (var f in _runtime.FindAll<FallingOil>())
             if (!f.IsCollection) _clusters.Add(f);
+        // The spots the boss has marked for a strike still to come down.
+        _marks.Clear();
+        var now = Time.unscaledTime;
+        foreach (var gone in _markSeen.Keys.Where(k => !k || !k.activeInHierarchy).ToList()) _markSeen.Remove(gone);
+        foreach (var m in _runtime.FindAll<EnemyMaster>())
+            if (m && m.gameObject.activeInHierarchy) AddMark(m.gameObject, m.sph, m.speed, now);
+        foreach (var m in _runtime.FindAll<EnemyShellBoos1>())
+            if (m && m.gameObject.activeInHierarchy) AddMark(m.gameObject, m.sph, m.speed, now);
+    }
+
+    /// <summary>Notes a marked spot with the time left before its strike (counted from when it was first seen).</summary>
+    private void AddMark(GameObject mark, SphereCollider? blast, float delay, float now)
+    {
+        if (!_markSeen.TryGetValue(mark, out var seen))
+        {
+            seen = now;
+            _markSeen[mark] = now;
+        }
+        // A blast already falling still hurts for its last moment; the scan is a quarter second apart at most.
+        var strikesIn = blast && blast!.enabled ? 0f : delay - (now - seen) - 0.25f;
+        _marks.Add(new StrikeMark(mark.transform.position, blast ? blast!.radius : 2f, strikesIn));
     }
 
     private void SailLevel(UIManager ui, GameData gd, PlayerManager pm)
@@ -429,6 +538,7 @@ public sealed class Autopilot : IDisposable
         var lm = LevelManager._instance;
         if (!lm || !lm!.IsLoaded || !gd.LevelObj)
         {
+            Doing = "waiting for the level to be laid out";
             _finger.LiftStick();
             return;
         }
@@ -438,15 +548,14 @@ public sealed class Autopilot : IDisposable
             _finger.LiftStick();
             return;
         }
-        if (_plan != AutopilotPlan.Campaign && _done.Contains(AutopilotStep.ArriveInLevelTwo) && !_done.Contains(AutopilotStep.EnterInfinite)
-            || _plan == AutopilotPlan.Infinite && !_done.Contains(AutopilotStep.EnterInfinite))
+        if (WantsInfinite() && (_plan == AutopilotPlan.Infinite || CampaignDone()))
         {
             Doing = "heading for the endless sea";
             _hullAtInfinite = PlayeData.GetHullTypeData();
             _hands.Tap("MainPanel/GuideEnd/InfiniteBut", 1f);
             return;
         }
-        if (_plan == AutopilotPlan.Infinite && _done.Contains(AutopilotStep.ReturnFromInfinite)) return;
+        if (_plan == AutopilotPlan.Infinite && _done.Contains(new(AutopilotStep.ReturnFromInfinite))) return;
         EnsureChart(gd);
         FloodChart(pm);
         Scan();
@@ -464,21 +573,22 @@ public sealed class Autopilot : IDisposable
             FightBoss(pm, boss);
             return;
         }
-        if (hp < 0.4f && Goto(NearestMarket(lm.WholeOilShop, ship), "repairing at the oil market", 3f)) return;
+        if (hp < 0.4f && Goto(NearestMarket(lm.WholeOilShop, ship), "repairing at the oil market", MarketReach)) return;
         var holdsFull = cargo > 0 && HullSupplyCargo.OfShip(pm).All(h => h.IsComplete);
-        if ((holdsFull || cargo >= capacity * 0.9f && capacity > 0) && Goto(NearestMarket(lm.WholeOilShop, ship), "selling a full hold", 3f)) return;
         var lh = NextLighthouse();
         var canOpen = lh != null && PlayeData.GetGold() >= lh.GoldNum;
         if (!canOpen) _enoughGoldSince = -1;
         else if (_enoughGoldSince < 0) _enoughGoldSince = Time.unscaledTime;
         // In the tutorial the first mate takes the ship to the lighthouse; only if the mate keeps quiet, sail there alone.
         var mateLeads = PlayeData.GetGuideNum() == 2 && Time.unscaledTime - _enoughGoldSince < 15f;
+        // A new stage first: the bricks on board keep till the way back.
         if (canOpen && !mateLeads && Goto(lh!.transform.position, "opening the next lighthouse", 2f))
             return;
-        if (_dock.WantsShopping(pm) && Goto(NearestMarket(lm.WholeDockMarket, ship), "shopping at the dock market", 3f)) return;
+        if ((holdsFull || cargo >= capacity * 0.9f && capacity > 0) && Goto(NearestMarket(lm.WholeOilShop, ship), "selling a full hold", MarketReach)) return;
+        if (_dock.WantsShopping(pm) && Goto(NearestMarket(lm.WholeDockMarket, ship), "shopping at the dock market", MarketReach)) return;
         if (allOpen && ReadyForBoss(pm, hp) && boss != null)
         {
-            if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling before the boss", 3f)) return;
+            if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling before the boss", MarketReach)) return;
             if (Goto(boss.bounds.center, "sailing into the boss's waters", 3f)) return;
         }
         var cluster = Nearest(_clusters.Select(c => c.transform.position).Where(p => !InArea(boss, p) && Reachable(p, 2f)), ship);
@@ -489,27 +599,54 @@ public sealed class Autopilot : IDisposable
             Fight(pm, enemy.Value, "fighting");
             return;
         }
-        if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling what we carry", 3f)) return;
+        if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling what we carry", MarketReach)) return;
         // Nothing to do: wait by the latest market for the enemies to come back.
-        if (Goto(NearestMarket(lm.WholeDockMarket, ship), "waiting for the enemies to return", 6f)) return;
+        if (Goto(NearestMarket(lm.WholeDockMarket, ship), "waiting for the enemies to return", MarketReach + 3f)) return;
         Doing = "waiting";
         _finger.LiftStick();
     }
+
+    /// <summary>
+    /// Whether the ship is fit for the boss: whole, nothing worth buying left, and guns that would sink the boss in a
+    /// fair fight. Every sinking at the boss asks for a stronger ship before the next try; a long wait ends the doubt.
+    /// </summary>
+    /// <summary>How near a market's middle the ship sails: its solid body keeps the ship off, its contact reaches past it.</summary>
+    private const float MarketReach = 6f;
 
     private bool ReadyForBoss(PlayerManager pm, float hp)
     {
         if (hp < 0.9f) return false;
         if (_dock.WantsShopping(pm)) return false;
-        return DockShopper.WeaponsOn(pm) >= 3 || Time.unscaledTime - _stepStarted > 600f;
+        if (_restartsLevel != PlayeData.GetLevel())
+        {
+            _restartsLevel = PlayeData.GetLevel();
+            _bossRestarts = 0;
+        }
+        var waited = Time.unscaledTime - MathF.Max(_stepStarted, _readySince);
+        if (waited > BossPatience) return true;
+        var boss = _enemies.FirstOrDefault(IsBoss);
+        if (boss == null) return DockShopper.WeaponsOn(pm) >= 3;
+        var dps = ShipAppraiser.Dps(pm);
+        if (dps <= 0) return false;
+        // Every attempt that ended in a restart asks for a ship that would do it in two thirds of the time.
+        var fair = FairBossFight * MathF.Pow(2f / 3f, _bossRestarts);
+        return BossMaxHp(boss) / dps <= fair;
     }
+
+    /// <summary>Seconds of the ship's guns the autopilot thinks a boss fight may take.</summary>
+    private const float FairBossFight = 150f;
+
+    /// <summary>Game seconds of getting ready after which the autopilot takes on the boss whatever the ship is like.</summary>
+    private const float BossPatience = 420f;
+
+    private static float BossMaxHp(IEnemyController boss) =>
+        boss is Component c && c.GetComponent<EnemyHit>() is { } hit && hit.Health ? MathF.Max(hit.Health!.MaxHp, boss.Hp) : boss.Hp;
 
     private static bool IsBoss(IEnemyController e) => e is Enemy { Type: 2 } or CallBoss or SnakeBoss or AirshipBoss;
 
     /// <summary>
-    /// The boss fight: the guns shoot at the nearest enemy, so the ship sweeps to and fro along an arc off the boss on
-    /// the side away from its escorts, close enough that the boss is the nearest and never still long enough to take
-    /// every volley. It stays to the end: leaving the boss's waters lets the boss mend, and a sunk ship comes back
-    /// on the spot with a sponsor break.
+    /// The boss fight, by the tactic that suits the boss (<see cref="BossTactics"/>). The ship stays in the boss's
+    /// waters to the end: leaving them lets the boss mend, and a sunk ship comes back on the spot with a sponsor break.
     /// </summary>
     private void FightBoss(PlayerManager pm, BoxCollider? area)
     {
@@ -525,49 +662,34 @@ public sealed class Autopilot : IDisposable
             else _finger.LiftStick();
             return;
         }
-        var at = ((Component)boss).transform.position;
-        var range = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40);
-        var radius = range * 0.55f;
-        if (Time.unscaledTime > _nextBerth)
+        if (_tactics == null || !ReferenceEquals(_tacticsFor, boss))
         {
-            _nextBerth = Time.unscaledTime + 3f;
-            _berth = BestBerth(at, radius, ship, boss);
+            _tactics = BossTactics.For(boss);
+            _tacticsFor = boss;
         }
-        if (_berth == null)
+        var fight = new BossFight
         {
-            Fight(pm, at, "fighting the boss");
+            Ship = ship,
+            Boss = (Component)boss,
+            Others = _enemies.Where(e => !ReferenceEquals(e, boss)).Select(e => ((Component)e).transform.position)
+                .Where(p => area == null || InArea(area, p)).ToList(),
+            Marks = _marks,
+            Hull = pm.HullList.Where(h => h).Select(h => h.transform.position).ToList(),
+            Speed = pm.moveSpeed > 0 ? pm.moveSpeed : pm.SpeedNum,
+            Range = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40),
+            Now = Time.unscaledTime,
+            WaterAhead = WaterAhead,
+            // The arc keeps well inside the boss's waters: out of them the boss would mend.
+            Reachable = p => Reachable(p, 1.5f) && (area == null || InArea(area, p, -3f)),
+        };
+        var move = _tactics.Next(fight);
+        if (move.Goto is { } g)
+        {
+            Goto(g, move.Doing, 1.5f);
             return;
         }
-        var home = MathF.Atan2(_berth.Value.Z - at.Z, _berth.Value.X - at.X);
-        var sweep = home + 1.0f * MathF.Sin(Time.unscaledTime * MathF.Tau / 7f);
-        var aim = at + new Vector3(MathF.Cos(sweep), 0, MathF.Sin(sweep)) * radius;
-        aim.Y = ship.Y;
-        if (!Reachable(aim, 1f)) aim = _berth.Value;
-        Goto(aim, "fighting the boss", 0.5f);
-    }
-
-    /// <summary>The open-water point at <paramref name="radius"/> from the boss farthest from every other enemy.</summary>
-    private Vector3? BestBerth(Vector3 boss, float radius, Vector3 ship, IEnemyController bossController)
-    {
-        Vector3? best = null;
-        var bestScore = float.MinValue;
-        for (var k = 0; k < 16; k++)
-        {
-            var angle = k * MathF.PI / 8f;
-            var p = boss + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * radius;
-            p.Y = ship.Y;
-            if (!Reachable(p, 1f)) continue;
-            var nearestOther = 60f;
-            foreach (var e in _enemies)
-                if (!ReferenceEquals(e, bossController))
-                    nearestOther = MathF.Min(nearestOther, MathUtil.FlatDistance(((Component)e).transform.position, p));
-            // Far from the escorts first; of equal berths, the nearer one.
-            var score = nearestOther - 0.05f * MathUtil.FlatDistance(p, ship);
-            if (score <= bestScore) continue;
-            bestScore = score;
-            best = p;
-        }
-        return best;
+        Doing = move.Doing;
+        Steer(pm, move.Heading);
     }
 
     /// <summary>Keeps the enemy inside the guns' reach but outside its own, circling it.</summary>
@@ -634,12 +756,14 @@ public sealed class Autopilot : IDisposable
     /// <summary>True when open water leads from the ship to within <paramref name="reach"/> of <paramref name="p"/>.</summary>
     private bool Reachable(Vector3 p, float reach) => _chart == null || _chart.CanReach(p, reach);
 
+    /// <summary>Charts the map the ship is on (the level, or the endless sea) when it has changed or a stage has opened.</summary>
     private void EnsureChart(GameData gd)
     {
-        var stage = PlayeData.GetLockLevelStage();
-        if (_chart != null && _chartLevel == gd.LevelObj && _chartStage == stage) return;
-        _chart = SeaChart.Build(gd.LevelObj!);
-        _chartLevel = gd.LevelObj;
+        var map = gd.IsInfinite ? gd.InfiniteLevelObj : gd.LevelObj;
+        var stage = gd.IsInfinite ? -1 : PlayeData.GetLockLevelStage();
+        if (_chart != null && _chartLevel == map && _chartStage == stage) return;
+        _chart = map ? SeaChart.Build(map!) : null;
+        _chartLevel = map;
         _chartStage = stage;
         _goalName = "";
         _nextFlood = 0;
@@ -670,7 +794,7 @@ public sealed class Autopilot : IDisposable
         if (_chart != null && (_goalName != doing || MathUtil.FlatDistance(_goal, g) > 2f || now > _nextPlan))
         {
             var same = _goalName == doing && MathUtil.FlatDistance(_goal, g) <= 2f;
-            _chart.SetGoal(g, Math.Max(reach, 2f));
+            _chart.SetGoal(g, Math.Max(reach, 2f), ship);
             _goal = g;
             _goalName = doing;
             _nextPlan = now + 2f;
@@ -700,17 +824,13 @@ public sealed class Autopilot : IDisposable
         return true;
     }
 
+    /// <summary>The endless sea: fight whatever comes until the run is over, by its timer or by a sinking.</summary>
     private void SailInfinite(PlayerManager pm)
     {
+        EnsureChart(GameData._instance!);
+        FloodChart(pm);
         Scan();
         var ship = pm.transform.position;
-        if (_skillTakenAt >= 0 && Time.unscaledTime - _skillTakenAt > 6f && !_leaving)
-        {
-            Doing = "heading home from the endless sea";
-            _finger.LiftStick();
-            if (_hands.Tap("InfinitePanel/ReturnBut", 1f)) _leaving = true;
-            return;
-        }
         var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position), ship);
         if (enemy != null)
         {
@@ -728,24 +848,57 @@ public sealed class Autopilot : IDisposable
         {
             _finger.LiftStick();
             Doing = "taking a skill";
-            if (_hands.Tap("InfinitePanel/SkillBg/Card/Skill0", 0.5f) && _skillTakenAt < 0)
+            if (_hands.Tap($"InfinitePanel/SkillBg/Card/Skill{SkillToTake(panel)}", 0.5f))
             {
-                _skillTakenAt = Time.unscaledTime;
-                Reach(AutopilotStep.ChooseSkill);
+                if (_skillsTaken++ == 0) Reach(new(AutopilotStep.ChooseSkill));
             }
             return true;
         }
         if (Shown(panel.ReturnTips))
         {
+            // The run is sailed to its end: an early-return question is answered with "stay".
             _finger.LiftStick();
-            return Press("leaving the endless sea", _leaving ? "InfinitePanel/ReturnTips/Card/Leave" : "InfinitePanel/ReturnTips/Card/Stay");
+            return Press("staying on the endless sea", "InfinitePanel/ReturnTips/Card/Stay");
         }
-        if (Shown(panel.WinBg)) return Press("claiming the endless-sea reward", "InfinitePanel/WinBg/Card/Claim");
-        if (Shown(panel.FaillBg)) return Press("collecting what the run earned", "InfinitePanel/FaillBg/Card/GiveUp");
+        if (Shown(panel.WinBg))
+        {
+            Reach(new(AutopilotStep.EndRun));
+            return Press("claiming the endless-sea reward", "InfinitePanel/WinBg/Card/Claim");
+        }
+        if (Shown(panel.FaillBg))
+        {
+            Reach(new(AutopilotStep.EndRun));
+            return Press("collecting what the run earned", "InfinitePanel/FaillBg/Card/GiveUp");
+        }
         return false;
     }
 
-    private bool WantsInfinite() => _plan != AutopilotPlan.Campaign && !_done.Contains(AutopilotStep.EnterInfinite);
+    /// <summary>
+    /// Which of the three offered cards to take, read from their captions: a new gun first, then armour, then a
+    /// stronger part, then whatever is left.
+    /// </summary>
+    private static int SkillToTake(infinite.InfinitePanel panel)
+    {
+        var best = 0;
+        var bestScore = int.MinValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var caption = i < panel.TipsTxt.Count && panel.TipsTxt[i] != null ? panel.TipsTxt[i].text : "";
+            var name = i < panel.NameTxt.Count && panel.NameTxt[i] != null ? panel.NameTxt[i].text : "";
+            var kind = Array.IndexOf(ModuleTable.DisplayNames, name);
+            var isNew = caption is "New Part" or "新模块";
+            var score = kind < 0 ? 0 : isNew && DockShopper.Weapons.Contains(kind) ? 4 : isNew && kind == ModuleType.Protect ? 3 : !isNew ? 2 : 1;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = i;
+        }
+        return best;
+    }
+
+    private bool WantsInfinite() => _plan != AutopilotPlan.Campaign && !_done.Contains(new(AutopilotStep.EnterInfinite));
+
+    /// <summary>Every milestone of the campaign part of the plan is reached.</summary>
+    private bool CampaignDone() => _plan == AutopilotPlan.Infinite || Plan().Where(m => m.Step < AutopilotStep.EnterInfinite).All(_done.Contains);
 
     /// <summary>The hull layout saved when the ship set out for the endless sea.</summary>
     public IReadOnlyList<int> HullAtInfinite => _hullAtInfinite;

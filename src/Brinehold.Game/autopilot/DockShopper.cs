@@ -24,6 +24,9 @@ public sealed class DockShopper
     private readonly AutopilotHands _hands;
     private float _dockCooldownUntil;
     private int _dockActions;
+    private int _lastGold = int.MinValue;
+    private int _spentThisStage;
+    private (int Level, int Stage) _stage = (-1, -1);
 
     public DockShopper(AutopilotHands hands) => _hands = hands;
 
@@ -75,36 +78,56 @@ public sealed class DockShopper
         }
         else
         {
-            if (full && panel.UpGoldConsumeNum > 0 && panel.UpGoldConsumeNum <= budget)
-            {
-                Doing = "raising the hull level";
-                if (TapInTab(panel, -1, "DockMarketPanel/Board/Hull/UpHull")) return;
-            }
-            if (!full)
-            {
-                var kind = KindToBuy(pm, budget);
-                if (kind >= 0)
-                {
-                    Doing = $"buying a {ModuleTable.DisplayNames[kind]}";
-                    if (TapInTab(panel, TabOf(kind), $"Module{kind}/Buy")) return;
-                }
-            }
             var unlock = KindToUnlock(budget);
             if (unlock >= 0)
             {
                 Doing = $"unlocking the {ModuleTable.DisplayNames[unlock]}";
                 if (TapInTab(panel, TabOf(unlock), $"Module{unlock}/Lock/LockBut")) return;
             }
-            var up = KindToUpgrade(pm, budget);
-            if (up >= 0 && Upgrade(panel, up, budget)) return;
+            var buy = BestBuy(pm, panel, budget);
+            if (buy != null)
+            {
+                Doing = buy.Value.Doing;
+                if (TapInTab(panel, buy.Value.Tab, buy.Value.Path)) return;
+            }
         }
         Doing = "leaving the dock market";
         CloseDock();
     }
 
+    /// <summary>Counts the gold spent on the ship since the last lighthouse opened.</summary>
+    public void Account()
+    {
+        var stage = (PlayeData.GetLevel(), PlayeData.GetLockLevelStage());
+        var gold = PlayeData.GetGold();
+        // The lighthouse's own price goes with the change of stage and is not the ship's.
+        if (stage != _stage)
+        {
+            _stage = stage;
+            _spentThisStage = 0;
+        }
+        else if (_lastGold != int.MinValue && gold < _lastGold) _spentThisStage += _lastGold - gold;
+        // A purchase went through: the presses that led to it were not in vain.
+        if (_lastGold != int.MinValue && gold < _lastGold) _hands.ForgetTries();
+        _lastGold = gold;
+    }
+
     private void CloseDock()
     {
-        if (!_hands.Tap("DockMarketPanel/Close")) return;
+        if (!_hands.Tap("DockMarketPanel/Close"))
+        {
+            if (Environment.GetEnvironmentVariable("BRINEHOLD_AUTOPILOT_TRACE") == "1")
+            {
+                var b = _hands.Widgets.Find("DockMarketPanel/Close");
+                var rt = b?.GetComponent<RectTransform>();
+                var c = rt != null ? rt.screenRect.center : Vector2.Zero;
+                var hit = _hands.Widgets.TopAt(c);
+                var chain = new List<string>();
+                for (var t = hit?.transform; t != null; t = t.parent) chain.Add(t.gameObject.name);
+                Console.WriteLine($"DOCKCLOSE button {(b == null ? "missing" : "found interactable " + b.interactable)} at {c} top {string.Join("/", chain)}");
+            }
+            return;
+        }
         _dockActions = 0;
         _dockCooldownUntil = Time.unscaledTime + 40f;
     }
@@ -172,63 +195,104 @@ public sealed class DockShopper
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>The gold kept back for the next lighthouse.</summary>
-    private static int Reserve()
+    /// <summary>
+    /// The gold kept back for the next lighthouse: once the ship has had its share of what this stage paid, the rest
+    /// is saved for the lighthouse that opens the next.
+    /// </summary>
+    public int Budget() => PlayeData.GetGold() - Reserve();
+
+    private int Reserve()
     {
         var lh = Autopilot.NextLighthouse();
-        return lh != null ? lh.GoldNum : 0;
+        if (lh == null) return 0;
+        return _spentThisStage >= ShipShare * lh.GoldNum ? lh.GoldNum : 0;
     }
+
+    /// <summary>How much of a lighthouse's price the ship may spend on itself before the gold is saved for the lighthouse.</summary>
+    public const float ShipShare = 0.6f;
 
     /// <summary>The guns on board.</summary>
     public static int WeaponsOn(PlayerManager pm) => pm.HullListType.Count(Weapons.Contains);
 
-    private int KindToBuy(PlayerManager pm, int budget)
+    /// <summary>One thing the dock sells: where to press, what it costs and what it is worth.</summary>
+    private readonly record struct Offer(string Doing, int Tab, string Path, int Price, float Worth);
+
+    /// <summary>The purchase that adds most to the ship for its price within <paramref name="budget"/>, or null.</summary>
+    private Offer? BestBuy(PlayerManager pm, DockMarketPanel? panel, int budget)
     {
+        var dps = ShipAppraiser.Dps(pm);
+        var hp = ShipAppraiser.Hp(pm);
+        var full = DockMarketPanel.IsHullFull();
         var weapons = WeaponsOn(pm);
         var holds = pm.HullListType.Count(t => t == ModuleType.Supply);
-        var armour = pm.HullListType.Count(t => t == ModuleType.Protect);
-        var wanted = new List<int>();
-        // Enough holds to carry a few clusters, a plate of armour once the guns are many, the rest guns.
-        if (holds < 1 + weapons / 4) wanted.Add(ModuleType.Supply);
-        if (weapons >= 4 && armour < weapons / 4) wanted.Add(ModuleType.Protect);
-        wanted.AddRange(Weapons.OrderBy(PlayeData.GetModuleBuyGold));
-        foreach (var t in wanted)
+        Offer? best = null;
+
+        void Consider(Offer o)
+        {
+            if (o.Price <= 0 || o.Price > budget || o.Worth <= 0 || _hands.GivenUp(o.Path)) return;
+            if (best == null || o.Worth > best.Value.Worth) best = o;
+        }
+
+        // Enough holds to carry a few clusters: before anything else.
+        if (!full && holds < 1 + weapons / 4 && PlayeData.GetModuleLock(ModuleType.Supply) != 0 && PlayeData.GetModuleNum(ModuleType.Supply) <= 0)
+        {
+            var price = PlayeData.GetModuleBuyGold(ModuleType.Supply);
+            if (price > 0 && price <= budget && !_hands.GivenUp($"Module{ModuleType.Supply}/Buy"))
+                return new Offer($"buying a {ModuleTable.DisplayNames[ModuleType.Supply]}", TabOf(ModuleType.Supply), $"Module{ModuleType.Supply}/Buy", price, 1f);
+        }
+
+        // The best new module for the slot there is (or the one a hull level would make).
+        Offer? bestModule = null;
+        foreach (var t in Weapons.Append(ModuleType.Protect))
         {
             if (PlayeData.GetModuleLock(t) == 0 || PlayeData.GetModuleNum(t) > 0) continue;
             var price = PlayeData.GetModuleBuyGold(t);
-            if (price > 0 && price <= budget && !_hands.GivenUp($"Module{t}/Buy")) return t;
+            var worth = t == ModuleType.Protect
+                ? ShipAppraiser.Worth(0, PlayeData.GetModuleData(t), dps, hp, price)
+                : ShipAppraiser.Worth(ShipAppraiser.BuyDps(t), 0, dps, hp, price);
+            var o = new Offer($"buying a {ModuleTable.DisplayNames[t]}", TabOf(t), $"Module{t}/Buy", price, worth);
+            if (o.Price <= 0 || _hands.GivenUp(o.Path)) continue;
+            if (bestModule == null || o.Worth > bestModule.Value.Worth) bestModule = o;
         }
-        return -1;
-    }
-
-    private int KindToUnlock(int budget)
-    {
-        for (var t = 0; t < ModuleTable.Count; t++)
+        if (!full && bestModule != null) Consider(bestModule.Value);
+        if (full && panel != null && panel.UpGoldConsumeNum > 0)
         {
-            if (PlayeData.GetModuleLock(t) != 0) continue;
-            // Only the next kind in line can be unlocked, from its level on; the autopilot pays gold only, never diamonds.
-            if (t != PlayeData.GetModuleCurrentLock()) continue;
-            if (!ModuleTable.IsGoldLock[t]) return -1;
-            if (!Weapons.Contains(t) && t != ModuleType.Supply && t != ModuleType.Protect) return -1;
-            if (ModuleTable.LockGold[t] <= budget && !_hands.GivenUp($"Module{t}/Lock/LockBut")) return t;
-            return -1;
+            // A hull level is worth its hit points and the slot it opens for the best module.
+            var price = panel.UpGoldConsumeNum;
+            var slot = bestModule is { } m ? m.Worth * m.Price : 0f;
+            var worth = (ShipAppraiser.Worth(0, 50, dps, hp, 1) + slot) / (price + (bestModule?.Price ?? 0));
+            Consider(new Offer("raising the hull level", -1, "DockMarketPanel/Board/Hull/UpHull", price, worth));
         }
-        return -1;
-    }
 
-    private int KindToUpgrade(PlayerManager pm, int budget)
-    {
-        var best = -1;
-        var bestPrice = float.MaxValue;
         foreach (var t in pm.HullListType.Distinct())
         {
             if (t < 0 || t >= ModuleTable.Count) continue;
-            var price = PlayeData.GetModuleUpGold(t);
-            if (price <= 0 || price > budget || price >= bestPrice || _hands.GivenUp($"Upgrade{t}/DataBg/Up")) continue;
-            best = t;
-            bestPrice = price;
+            var price = (int)MathF.Ceiling(PlayeData.GetModuleUpGold(t));
+            float worth;
+            if (t == ModuleType.Protect)
+                worth = ShipAppraiser.Worth(0, pm.HullListType.Count(k => k == t) * ModuleTable.UpAddNum[t], dps, hp, price);
+            else if (t == ModuleType.Supply)
+                // A bigger hold earns more per trip; worth a little once the guns are many.
+                worth = weapons >= 4 ? 0.3f * ShipAppraiser.Worth(0, 50, dps, hp, price) : 0f;
+            else worth = ShipAppraiser.Worth(ShipAppraiser.UpgradeDps(pm, t), 0, dps, hp, price);
+            Consider(new Offer($"upgrading the {ModuleTable.DisplayNames[t]}", DockMarketPanel.UpgradeTab, $"Upgrade{t}/DataBg/Up", price, worth));
         }
         return best;
+    }
+
+    /// <summary>
+    /// The next kind in line when its level has come and the price is there: paid in gold from the budget, or in the
+    /// diamonds the wins brought.
+    /// </summary>
+    private int KindToUnlock(int budget)
+    {
+        var t = PlayeData.GetModuleCurrentLock();
+        if (t < 0 || t >= ModuleTable.Count || PlayeData.GetModuleLock(t) != 0) return -1;
+        if (PlayeData.GetLevel() < ModuleTable.LockLevel[t]) return -1;
+        var price = ModuleTable.LockGold[t];
+        var have = ModuleTable.IsGoldLock[t] ? budget : PlayeData.GetDiamonds();
+        if (price <= have && !_hands.GivenUp($"Module{t}/Lock/LockBut")) return t;
+        return -1;
     }
 
     /// <summary>True when the gold would buy something worth a trip to the dock.</summary>
@@ -237,15 +301,14 @@ public sealed class DockShopper
         if (Time.unscaledTime < _dockCooldownUntil) return false;
         if (PlayeData.GetGuideNum() == 0)
             return PlayeData.GetModuleNum(ModuleType.Battery) > 0 || PlayeData.GetModuleUpGold(ModuleType.Battery) <= PlayeData.GetGold();
+        for (var t = 0; t < ModuleTable.Count; t++)
+            if (PlayeData.GetModuleNum(t) > 0 && PlayeData.GetModuleLock(t) != 0 && !DockMarketPanel.IsHullFull()
+                && !(ModuleUI.IsOnePerShip(t) && pm.HullListType.Contains(t))) return true;
         var budget = PlayeData.GetGold() - Reserve();
-        if (budget <= 0) return false;
-        var full = DockMarketPanel.IsHullFull();
-        var panel = DockMarketPanel.Current;
-        if (full && panel && panel!.UpGoldConsumeNum > 0 && panel.UpGoldConsumeNum <= budget) return true;
-        if (!full && KindToBuy(pm, budget) >= 0) return true;
         if (KindToUnlock(budget) >= 0) return true;
-        // Upgrades wait until the gold would pay for a good few of them.
-        var up = KindToUpgrade(pm, budget);
-        return up >= 0 && PlayeData.GetModuleUpGold(up) * 2 <= budget;
+        if (budget <= 0) return false;
+        // A trip is worth it once the gold would pay for a good purchase with some to spare.
+        var buy = BestBuy(pm, DockMarketPanel.Current, budget);
+        return buy != null && (buy.Value.Price * 1.5f <= budget || Autopilot.NextLighthouse() == null);
     }
 }

@@ -8,6 +8,8 @@ namespace Brinehold.Game.autopilot;
 /// The autopilot's chart of one level: the open water on a grid of <see cref="Cell"/>-sized squares (a square is open
 /// when a ship-sized sphere there touches none of the level's solids: islands, rocks, walls and closed barriers), and
 /// for the current goal the number of steps from every square to it, so the way round an island is always known.
+/// The way keeps clear of the water alongside the markets it is not bound for (sailing past one would open it, and a
+/// long ship squeezing between two of them sticks there), unless there is no other way.
 /// </summary>
 public sealed class SeaChart
 {
@@ -19,6 +21,8 @@ public sealed class SeaChart
     private readonly float _x0, _z0;
     private readonly int _w, _h;
     private readonly bool[] _open;
+    private readonly bool[] _alongside;
+    private bool _skirting;
     private readonly int[] _steps;
     private readonly bool[] _reachable;
     private readonly Queue<int> _frontier = new();
@@ -32,11 +36,15 @@ public sealed class SeaChart
         _w = w;
         _h = h;
         _open = new bool[w * h];
+        _alongside = new bool[w * h];
         _steps = new int[w * h];
         _reachable = new bool[w * h];
         for (var z = 0; z < h; z++)
             for (var x = 0; x < w; x++)
+            {
                 _open[z * w + x] = !Solid(Centre(x, z));
+                _alongside[z * w + x] = _open[z * w + x] && AlongsideMarket(Centre(x, z));
+            }
         Array.Fill(_steps, -1);
     }
 
@@ -76,16 +84,36 @@ public sealed class SeaChart
         return false;
     }
 
+    /// <summary>True when a ship at <paramref name="p"/> would be alongside a market (touching its contact).</summary>
+    private bool AlongsideMarket(Vector3 p)
+    {
+        _hits.Clear();
+        Physics.OverlapSphere(p, ShipRadius, Physics.AllLayers, _hits, QueryTriggerInteraction.Collide);
+        foreach (var c in _hits)
+            if (c && c.isTrigger && c.transform.IsChildOf(_level) && c.GetComponent<economy.MarketCheckpoint>() != null) return true;
+        return false;
+    }
+
     private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < _w && z < _h;
 
     private (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Round((p.X - _x0) / Cell), (int)MathF.Round((p.Z - _z0) / Cell));
 
     private bool Open(int x, int z) => Inside(x, z) && _open[z * _w + x];
 
-    /// <summary>Counts the steps from every open square to the squares within <paramref name="reach"/> of <paramref name="goal"/>.</summary>
-    public void SetGoal(Vector3 goal, float reach)
+    /// <summary>
+    /// Counts the steps from every open square to the squares within <paramref name="reach"/> of <paramref name="goal"/>,
+    /// skirting the markets; when that leaves <paramref name="from"/> with no way, through them.
+    /// </summary>
+    public void SetGoal(Vector3 goal, float reach, Vector3? from = null)
+    {
+        Count(goal, reach, skirting: true);
+        if (from != null && StepsFrom(from.Value) < 0) Count(goal, reach, skirting: false);
+    }
+
+    private void Count(Vector3 goal, float reach, bool skirting)
     {
         Goal = goal;
+        _skirting = skirting;
         Array.Fill(_steps, -1);
         _frontier.Clear();
         var (gx, gz) = CellOf(goal);
@@ -124,7 +152,7 @@ public sealed class SeaChart
     {
         if (!Open(x, z)) return;
         var i = z * _w + x;
-        if (_steps[i] >= 0) return;
+        if (_steps[i] >= 0 || _skirting && _alongside[i]) return;
         _steps[i] = steps;
         _frontier.Enqueue(i);
     }
@@ -247,7 +275,7 @@ public sealed class SeaChart
         {
             var p = Vector3.Lerp(a, b, k / (float)n);
             var (x, z) = CellOf(p);
-            if (!Open(x, z)) return false;
+            if (!Open(x, z) || _skirting && _alongside[z * _w + x] && _steps[z * _w + x] < 0) return false;
         }
         return true;
     }

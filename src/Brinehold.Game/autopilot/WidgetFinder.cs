@@ -67,6 +67,8 @@ public sealed class WidgetFinder
         return null;
     }
 
+    public GameObject? TopAt(Vector2 p) => _runtime.Ui.RaycastUI(p);
+
     /// <summary>True when a press at <paramref name="p"/> lands on <paramref name="target"/> or one of its children.</summary>
     public bool Reaches(Vector2 p, Transform target)
     {

@@ -44,7 +44,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
             host.Step();
             eachFrame?.Invoke();
         }
-        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Autopilot.Describe(pilot.Step)}");
+        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {pilot.Milestone}");
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
                {
                    reached.Add(line);
                    _out.WriteLine($"[{Host.Seconds:0}] {line}");
-               }))
+               }) { UntilLevel = 2 })
         {
             Play(Host, pilot, CampaignLimit, () =>
             {
