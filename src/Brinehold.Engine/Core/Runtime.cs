@@ -31,6 +31,9 @@ public sealed class Runtime : IDisposable
         if (Current != null && !Current._disposed) Current.Dispose();
         Current = this;
         Time.Reset();
+        Platform.Application.ResetForRun();
+        Platform.Screen.ResetForRun();
+        Audio.AudioMixer.Reset();
         Scheduler = new Scheduler();
         Physics = new Physics.PhysicsWorld(this);
         Tweens = new Tweens.TweenManager();
