@@ -26,6 +26,16 @@ internal sealed class FakeRawInput : IRawInput
         return w;
     }
 
+    /// <summary>Keys the next reading reports as pressed since the one before, held or not.</summary>
+    public readonly List<KeyboardKey> Tapped = new();
+
+    public IReadOnlyList<KeyboardKey> TakePressedKeys()
+    {
+        var keys = Tapped.ToList();
+        Tapped.Clear();
+        return keys;
+    }
+
     public Vector2 GamepadStick { get; set; }
 
     public bool IsGamepadButtonDown(GamepadButton button) => Pad.Contains(button);

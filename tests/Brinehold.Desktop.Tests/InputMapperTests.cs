@@ -91,6 +91,30 @@ public class InputMapperTests
     }
 
     [Fact]
+    public void A_tap_over_between_two_readings_still_arrives_as_a_press_and_a_release()
+    {
+        var shots = 0;
+        var full = 0;
+        _mapper.ScreenshotRequested += () => shots++;
+        _mapper.FullScreenRequested += () => full++;
+        _raw.Tapped.AddRange([KeyboardKey.Escape, KeyboardKey.F12, KeyboardKey.F11]);
+        _mapper.Sample(_state);
+        Assert.True(_state.GetKeyDown(Key.Escape));
+        Assert.True(_state.GetKeyUp(Key.Escape));
+        Assert.False(_state.GetKey(Key.Escape));
+        Assert.Equal(1, shots);
+        Assert.Equal(1, full);
+
+        // A key still held was already seen as held: the press is not counted twice.
+        EndFrame();
+        _raw.Down.Add(KeyboardKey.W);
+        _raw.Tapped.Add(KeyboardKey.W);
+        _mapper.Sample(_state);
+        Assert.True(_state.GetKey(Key.W));
+        Assert.False(_state.GetKeyUp(Key.W));
+    }
+
+    [Fact]
     public void F12_asks_for_one_screenshot_per_press()
     {
         var asked = 0;

@@ -229,6 +229,7 @@ public sealed class GameWindow : IScreenHost
             // Presenting the frame read the window's events too; the next reading would forget a close request.
             _raw.EventsRead();
             if (Raylib.WindowShouldClose()) _closeRequested = true;
+            if (PlayerHasInput) _input.Sample(input);
             if (!_interactiveLogged) LogFirstInteractiveFrame();
             if (done) break;
             if (_wantFullScreen is { } wanted)

@@ -13,7 +13,8 @@ namespace Brinehold.Desktop.Input;
 /// A gamepad arrives the same way: its left stick (past <see cref="StickDeadZone"/>, y turned up) as the game's stick,
 /// its d-pad as the arrows, A, B and Start as the game's gamepad keys. Some keys belong to the window rather than the
 /// game: F11 and Alt+Enter ask for full screen (the Enter of Alt+Enter does not reach the game), Alt+F4 asks to close
-/// and F12 asks for a screenshot (and still reaches the game as F12).
+/// and F12 asks for a screenshot (and still reaches the game as F12). A key pressed and let go again between two
+/// readings still arrives, as a press and a release in the same frame.
 /// </summary>
 public sealed class InputMapper
 {
@@ -88,8 +89,9 @@ public sealed class InputMapper
 
         var alt = _raw.IsKeyDown(KeyboardKey.LeftAlt) || _raw.IsKeyDown(KeyboardKey.RightAlt);
         var enter = _raw.IsKeyDown(KeyboardKey.Enter) || _raw.IsKeyDown(KeyboardKey.KpEnter);
+        var tapped = _raw.TakePressedKeys();
         var fullScreen = _raw.IsKeyDown(KeyboardKey.F11) || alt && enter;
-        if (fullScreen && !_fullScreenHeld) FullScreenRequested?.Invoke();
+        if (fullScreen && !_fullScreenHeld || !fullScreen && tapped.Contains(KeyboardKey.F11)) FullScreenRequested?.Invoke();
         _fullScreenHeld = fullScreen;
         var close = alt && _raw.IsKeyDown(KeyboardKey.F4);
         if (close && !_closeHeld) CloseRequested?.Invoke();
@@ -111,6 +113,18 @@ public sealed class InputMapper
             else
             {
                 input.KeyUp(key);
+            }
+        }
+
+        // Taps over between two readings: a press and a release at once.
+        foreach (var window in tapped)
+        {
+            foreach (var (w, game) in KeyMap)
+            {
+                if (w != window || _held[(int)game] || game == Key.Enter && alt) continue;
+                input.KeyDown(game);
+                input.KeyUp(game);
+                if (game == Key.F12) ScreenshotRequested?.Invoke();
             }
         }
     }

@@ -13,6 +13,8 @@ public sealed class RaylibInput : IRawInput
     public const int MaxGamepads = 4;
 
     private bool _wheelFresh;
+    private bool _keysFresh;
+    private readonly List<KeyboardKey> _pressed = new();
 
     public Vector2 PointerPosition => Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
 
@@ -21,7 +23,20 @@ public sealed class RaylibInput : IRawInput
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
     /// <summary>The window has just read its events (a frame was presented, or the wait between frames polled).</summary>
-    public void EventsRead() => _wheelFresh = true;
+    public void EventsRead()
+    {
+        _wheelFresh = true;
+        _keysFresh = true;
+    }
+
+    public IReadOnlyList<KeyboardKey> TakePressedKeys()
+    {
+        _pressed.Clear();
+        if (!_keysFresh) return _pressed;
+        _keysFresh = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
+        return _pressed;
+    }
 
     public float TakeWheel()
     {
