@@ -76,6 +76,7 @@ public sealed class Runtime : IDisposable
         Time.unscaledDeltaTime = frameSeconds;
         Time.unscaledTime += frameSeconds;
         Time.frameCount++;
+        Scheduler.BeginFrame();
 
         RunStarts();
 
