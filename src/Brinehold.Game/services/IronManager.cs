@@ -22,6 +22,7 @@ public sealed class IronManager : Component
     public int AdEventNum;
     public Button? btnMoreGame;
     public Button? btnAppraise;
+    private ClockHold? _socialPause;
 
     public static IronManager Instance
     {
@@ -51,7 +52,7 @@ public sealed class IronManager : Component
                 }
                 else Log.Warn("the social service failed to initialise");
             },
-            shown => Time.timeScale = shown ? 1f : 0f);
+            OnSocialHidesGame);
 
         TdScenes.Instance.init();
         appKey = ConstApp.Iron_Android_appKey;
@@ -67,6 +68,18 @@ public sealed class IronManager : Component
         ShowInterstitialScript.Instance.Init();
         ShowRewardedVideoScript.Instance.Init();
         ShowOfferwallScript.Init();
+    }
+
+    /// <summary>The social service hides the game (false) or shows it again (true): the game waits meanwhile.</summary>
+    private void OnSocialHidesGame(bool shown)
+    {
+        if (!shown)
+        {
+            _socialPause ??= Runtime.GameClock.Hold("social service");
+            return;
+        }
+        _socialPause?.Release();
+        _socialPause = null;
     }
 
     public void showVideo(Action? onReward, Action? onFail) => ShowRewardedVideoScript.Instance.showVideo(onReward, onFail);

@@ -7,8 +7,9 @@ namespace Brinehold.Game.services;
 /// overlay with a progress bar and a close button that works at any moment; closing early grants nothing, reaching
 /// the end is the rewarded notification. Interstitials are an overlay with a close button, the banner a strip at the
 /// bottom, the offer wall an overlay with nothing to offer. Every notification is queued and delivered on the main
-/// thread between frames; game time stands still while an overlay is shown. Whether a break is ready comes from the
-/// settings (always, never, or a fill rate), so the retry and the silent drop can be seen.
+/// thread between frames; a break on screen holds the game clock with a hold of its own, so whatever paused the game
+/// before it stays paused after it. Whether a break is ready comes from the settings (always, never, or a fill rate),
+/// so the retry and the silent drop can be seen.
 /// </summary>
 public sealed class SponsorService : Component
 {
@@ -21,7 +22,7 @@ public sealed class SponsorService : Component
 
     private static SponsorService? _agent;
     private readonly Queue<Action> _notifications = new();
-    private float _savedTimeScale = 1f;
+    private ClockHold? _breakHold;
     private float _interstitialLoadTimer = -1f;
 
     public static SponsorService Agent
@@ -199,8 +200,7 @@ public sealed class SponsorService : Component
     private void Begin(SponsorBreak b)
     {
         Current = b;
-        _savedTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        _breakHold ??= Runtime.GameClock.Hold("sponsor break");
     }
 
     /// <summary>The overlay's close button. A rewarded break closed before its end grants nothing.</summary>
@@ -236,8 +236,9 @@ public sealed class SponsorService : Component
     private void End()
     {
         Current = null;
-        // The game's clock runs again at the speed it had (a panel may have had it stopped).
-        Time.timeScale = _savedTimeScale;
+        // Only the break's own hold goes: a panel that had stopped the game keeps it stopped.
+        _breakHold?.Release();
+        _breakHold = null;
     }
 
     private void Post(Action notification) => _notifications.Enqueue(notification);

@@ -11,17 +11,17 @@ public sealed class SchedulerTests : IDisposable
     private sealed class Host : Component;
 
     [Fact]
-    public void Delayed_calls_run_on_game_time_and_stand_still_at_time_scale_zero()
+    public void Delayed_calls_run_on_game_time_and_stand_still_while_the_clock_is_held()
     {
         var h = new GameObject().AddComponent<Host>();
         var ran = 0;
         h.Invoke(() => ran++, 1f);
         for (var i = 0; i < 20; i++) _rt.Step(0.02f);
         Assert.Equal(0, ran);
-        Time.timeScale = 0;
+        var pause = _rt.GameClock.Hold("test");
         for (var i = 0; i < 100; i++) _rt.Step(0.02f);
         Assert.Equal(0, ran);
-        Time.timeScale = 1;
+        pause.Release();
         for (var i = 0; i < 31; i++) _rt.Step(0.02f);
         Assert.Equal(1, ran);
     }
@@ -92,7 +92,7 @@ public sealed class SchedulerTests : IDisposable
         _rt.Step(0.1f);
         Assert.Equal("waited", log[^1]);
         open = true;
-        Time.timeScale = 0; // real-time waits go on
+        _rt.GameClock.Hold("test"); // real-time waits go on
         _rt.Step(0.1f);
         Assert.Equal("inner", log[^1]);
         _rt.Step(0.1f);
