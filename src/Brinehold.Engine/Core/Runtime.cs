@@ -239,7 +239,11 @@ public sealed class Runtime : IDisposable
     internal void OnObjectCreated(GameObject obj)
     {
         obj.InHierarchyCache = obj.activeSelf && (obj.transform.parent == null || obj.transform.parent.gameObject.activeInHierarchy);
-        if (obj.InHierarchyCache) obj.EverActive = true;
+        if (obj.InHierarchyCache)
+        {
+            obj.EverActive = true;
+            obj.ActivationCount++;
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -335,6 +339,7 @@ public sealed class Runtime : IDisposable
             if (now)
             {
                 obj.EverActive = true;
+                obj.ActivationCount++;
                 for (var i = 0; i < count; i++)
                 {
                     var c = comps[i];

@@ -55,6 +55,9 @@ public sealed class InfinitePanel : Component
     public int[] output = [];
     private ClockHold? _choicePause, _winPause, _failPause, _returnPause;
 
+    /// <summary>The take-all request of the choice on screen, given up when that choice changes.</summary>
+    private RewardRequest? _wholeRequest;
+
     private static LevelInfinite? Run => LevelInfinite._instance;
 
     private static bool Failed => GameData._instance is { } gd && gd && gd.IsFaill;
@@ -126,6 +129,8 @@ public sealed class InfinitePanel : Component
     public void OpenSkill()
     {
         if (Failed) return;
+        _wholeRequest?.Cancel();
+        _wholeRequest = null;
         ShowDialog(SkillBg, ref _choicePause, "skill choice");
         Tipsindex = 0;
         SelectBut.Clear();
@@ -215,17 +220,20 @@ public sealed class InfinitePanel : Component
         CloseSkill();
     }
 
-    /// <summary>All three choices, only for a sponsor break watched to its end.</summary>
+    /// <summary>
+    /// All three choices, only for a sponsor break watched to its end, and only while these three are on screen: a
+    /// break that is not ready at once and comes after the player has chosen one pays nothing over that choice.
+    /// </summary>
     public void OnSelectWholeSkill()
     {
         Click();
-        IronManager.Instance.showVideo(() =>
+        _wholeRequest = IronManager.Instance.showVideo(() =>
         {
             SelectSkill(0);
             SelectSkill(1);
             SelectSkill(2);
             CloseSkill();
-        }, null);
+        }, null, SkillBg);
     }
 
     public void OnSwitchSkill() => OpenSkill();
@@ -236,7 +244,13 @@ public sealed class InfinitePanel : Component
         CloseChoice();
     }
 
-    private void CloseChoice() => HideDialog(SkillBg, ref _choicePause);
+    /// <summary>The choice on screen is done with: its take-all request goes with it.</summary>
+    private void CloseChoice()
+    {
+        _wholeRequest?.Cancel();
+        _wholeRequest = null;
+        HideDialog(SkillBg, ref _choicePause);
+    }
 
     /// <summary>Shows the run's experience; a full bar raises the level and opens a choice.</summary>
     public void SetExperience()

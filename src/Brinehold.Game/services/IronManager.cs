@@ -82,7 +82,12 @@ public sealed class IronManager : Component
         _socialPause = null;
     }
 
-    public void showVideo(Action? onReward, Action? onFail) => ShowRewardedVideoScript.Instance.showVideo(onReward, onFail);
+    /// <summary>
+    /// Asks for a rewarded break. <paramref name="onReward"/> runs at most once, only when this break is watched to its
+    /// end, and only while <paramref name="panel"/> (when given) is still showing the offer it showed at the request.
+    /// </summary>
+    public RewardRequest showVideo(Action? onReward, Action? onFail, GameObject? panel = null) =>
+        ShowRewardedVideoScript.Instance.showVideo(onReward, onFail, panel);
 
     public void showChaping()
     {

@@ -9,7 +9,8 @@ namespace Brinehold.Game.services;
 /// bottom, the offer wall an overlay with nothing to offer. Every notification is queued and delivered on the main
 /// thread between frames; a break on screen holds the game clock with a hold of its own, so whatever paused the game
 /// before it stays paused after it. Whether a break is ready comes from the settings (always, never, or a fill rate),
-/// so the retry and the silent drop can be seen.
+/// so the retry and the silent drop can be seen. With a fill rate a rewarded break is drawn once: one that was
+/// reported ready stays ready until it is shown, as a loaded video does.
 /// </summary>
 public sealed class SponsorService : Component
 {
@@ -23,6 +24,7 @@ public sealed class SponsorService : Component
     private static SponsorService? _agent;
     private readonly Queue<Action> _notifications = new();
     private ClockHold? _breakHold;
+    private bool _videoLoaded;
     private float _interstitialLoadTimer = -1f;
 
     public static SponsorService Agent
@@ -34,9 +36,30 @@ public sealed class SponsorService : Component
         }
     }
 
-    public Mode Availability { get; set; } = Mode.Always;
+    /// <summary>Whether breaks are ready; changing it drops a break already drawn ready.</summary>
+    public Mode Availability
+    {
+        get => _availability;
+        set
+        {
+            _availability = value;
+            _videoLoaded = false;
+        }
+    }
 
-    public double FillRate { get; set; } = 1.0;
+    private Mode _availability = Mode.Always;
+
+    public double FillRate
+    {
+        get => _fillRate;
+        set
+        {
+            _fillRate = value;
+            _videoLoaded = false;
+        }
+    }
+
+    private double _fillRate = 1.0;
 
     public float VideoSeconds { get; set; } = 5f;
 
@@ -114,15 +137,22 @@ public sealed class SponsorService : Component
 
     // ---- rewarded video ----
 
-    public bool isRewardedVideoAvailable() => Current == null && Ready();
+    /// <summary>Whether a rewarded break is ready; a break drawn ready stays ready until it is shown.</summary>
+    public bool isRewardedVideoAvailable()
+    {
+        if (Current != null) return false;
+        if (!_videoLoaded) _videoLoaded = Ready();
+        return _videoLoaded;
+    }
 
     public void showRewardedVideo(string placement = "DefaultRewardedVideo")
     {
-        if (Current != null || !Ready())
+        if (!isRewardedVideoAvailable())
         {
             Post(() => onRewardedVideoAdShowFailed?.Invoke(509, "no sponsor break is ready"));
             return;
         }
+        _videoLoaded = false;
         Begin(new SponsorBreak(SponsorBreakKind.RewardedVideo, VideoSeconds, placement));
         Post(() => onRewardedVideoAdOpened?.Invoke());
         Post(() => onRewardedVideoAdStarted?.Invoke());
@@ -213,7 +243,8 @@ public sealed class SponsorService : Component
         {
             case SponsorBreakKind.RewardedVideo:
                 Post(() => onRewardedVideoAdClosed?.Invoke());
-                Post(() => onRewardedVideoAvailabilityChanged?.Invoke(Ready()));
+                var next = isRewardedVideoAvailable();
+                Post(() => onRewardedVideoAvailabilityChanged?.Invoke(next));
                 break;
             case SponsorBreakKind.Interstitial:
                 Post(() => onInterstitialAdClosed?.Invoke());

@@ -97,7 +97,7 @@ public sealed class FuelDepotTipsPanel : Component
         LockID = videoId;
         // The game runs under the prompt from the moment the video is asked for; the break holds it while it plays.
         Resume();
-        IronManager.Instance.showVideo(LockCallback, null);
+        IronManager.Instance.showVideo(LockCallback, null, gameObject);
     }
 
     /// <summary>The module id of offer <paramref name="k"/>'s rolled picture; false when the offer has no candidates.</summary>

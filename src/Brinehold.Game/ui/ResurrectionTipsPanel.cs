@@ -38,7 +38,7 @@ public sealed class ResurrectionTipsPanel : Component
     public void OnResurrection()
     {
         AudioManager._instance?.PlayButAudioClick();
-        IronManager.Instance.showVideo(ResurrectionCallback, null);
+        IronManager.Instance.showVideo(ResurrectionCallback, null, gameObject);
     }
 
     public void ResurrectionCallback()

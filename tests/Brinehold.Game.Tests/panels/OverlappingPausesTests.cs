@@ -112,6 +112,26 @@ public sealed class OverlappingPausesTests : PanelTestBase
         Assert.True(Runs());
     }
 
+    [Fact]
+    public void A_take_all_whose_break_was_not_ready_pays_nothing_after_a_single_choice_was_taken()
+    {
+        BootPastGuide();
+        EnterEndlessSea(throughBreak: false);
+        Run.OnSelectSkill(0);
+        LevelUp();
+        var modules = Pm.HullListInfiniteType.Count;
+        Run.SelectBut = ["-" + ModuleType.Crossbow, "-" + ModuleType.Rocket, "-" + ModuleType.Crossbow];
+        Agent.Availability = SponsorService.Mode.Never;
+        Run.OnSelectWholeSkill();
+        Agent.Availability = SponsorService.Mode.Always;
+        Run.OnSelectSkill(1);
+
+        // The retry would come 4 s later; it has nothing left to pay for, so no break comes at all.
+        Assert.True(Host.RunUntil(() => Agent.Current != null, 10) == false, "a break was shown for a choice already taken");
+        Assert.Equal(modules + 1, Pm.HullListInfiniteType.Count);
+        Assert.False(Run.SkillBg!.activeSelf);
+    }
+
     public static TheoryData<string> PausedScreens => ["revival offer", "depot offers", "skill choice", "offline notice"];
 
     /// <summary>Opens one of the screens that stop the game; returns how to close it again.</summary>
@@ -182,5 +202,70 @@ public sealed class OverlappingPausesTests : PanelTestBase
         Assert.Equal(0f, GameSecondsInOneSecond());
         Of<SetPanel>(Ui.SetPanel).OnClose();
         Assert.True(Runs());
+    }
+
+    [Fact]
+    public void With_a_fill_rate_a_break_announced_as_ready_is_always_shown()
+    {
+        BootPastGuide();
+        Agent.Availability = SponsorService.Mode.Fill;
+        Agent.FillRate = 0.5;
+        var announced = 0;
+        var shown = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            AnalyticsLog.Recent.Clear();
+            IronManager.Instance.showVideo(null, null);
+            Host.Step();
+            var said = AnalyticsLog.Recent.Any(l => l.Contains("\"event\":\"视频\"") && l.Contains("展示"));
+            if (said) announced++;
+            if (Agent.Current != null) shown++;
+            Assert.Equal(said, Agent.Current != null);
+            Agent.CloseBreak();
+            Host.RunSeconds(5); // past the retry of a request that found nothing
+            Agent.CloseBreak();
+        }
+        Assert.InRange(announced, 10, 50); // both outcomes happen
+        Assert.Equal(announced, shown);
+    }
+
+    [Fact]
+    public void A_late_reward_for_a_crate_that_was_closed_pays_nothing_on_the_next_crate()
+    {
+        BootPastGuide();
+        var box = Of<BoxTipsPanel>(Ui.BoxTipsPanel);
+        Ui.BoxTipsPanel!.SetActive(true);
+        Agent.Availability = SponsorService.Mode.Never;
+        box.OnGetAdsReward(); // nothing ready: asked again in 4 s
+        Agent.Availability = SponsorService.Mode.Always;
+        box.OnGetReward();    // the player takes the plain reward instead
+        Ui.BoxTipsPanel.SetActive(true); // and the next crate comes up
+        var gold = PlayeData.GetGold();
+        var diamonds = PlayeData.GetDiamonds();
+
+        Host.RunSeconds(12);
+        Assert.Equal(gold, PlayeData.GetGold());
+        Assert.Equal(diamonds, PlayeData.GetDiamonds());
+        Assert.True(Ui.BoxTipsPanel.activeSelf);
+        Assert.Null(Agent.Current);
+    }
+
+    [Fact]
+    public void A_retry_of_a_replaced_request_neither_shows_a_break_nor_pays_the_newer_request_again()
+    {
+        BootPastGuide();
+        var first = 0;
+        var second = 0;
+        Agent.Availability = SponsorService.Mode.Never;
+        IronManager.Instance.showVideo(() => first++, null);
+        Agent.Availability = SponsorService.Mode.Always;
+        IronManager.Instance.showVideo(() => second++, null);
+        WatchVideo();
+        Assert.Equal(1, second);
+
+        Host.RunSeconds(12); // the first request's retry falls due meanwhile
+        Assert.Null(Agent.Current);
+        Assert.Equal(0, first);
+        Assert.Equal(1, second);
     }
 }
