@@ -26,6 +26,9 @@ public static class Program
             case RunMode.Help:
                 stdout.Write(CommandLine.Usage);
                 return ExitCode.Ok;
+            case RunMode.Version:
+                stdout.WriteLine(BuildInfo.Line);
+                return ExitCode.Ok;
             case RunMode.CheckPng:
                 var ok = ImageCheck.HasContent(options.CheckPngFile!, out var report);
                 (ok ? stdout : stderr).WriteLine(report);
@@ -42,7 +45,12 @@ public static class Program
         }
         try
         {
-            return options.Mode == RunMode.Bench ? FrameBenchmark.Run(options, stdout, stderr) : GameWindow.Run(options, stdout, stderr);
+            return options.Mode switch
+            {
+                RunMode.Bench => FrameBenchmark.Run(options, stdout, stderr),
+                RunMode.Icons => IconWriter.Run(options.IconFolder!, stdout, stderr),
+                _ => GameWindow.Run(options, stdout, stderr),
+            };
         }
         catch (Exception ex)
         {
