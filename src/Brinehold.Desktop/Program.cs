@@ -8,7 +8,11 @@ namespace Brinehold.Desktop;
 /// <summary>The program: reads the flags and starts the window, the headless run, the benchmark or a check.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>The whole program with its outputs and environment passed in (the tests run it this way).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
