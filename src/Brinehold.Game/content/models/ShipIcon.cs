@@ -40,7 +40,8 @@ public static class ShipIcon
         {
             var piece = HullModels.CreatePiece(Layout[i], Tier, node.transform);
             piece.transform.localPosition = new Vector3(0, 0, i - (Layout.Length - 1) * 0.5f);
-            piece.transform.localEulerAngles = HullModels.TopRestEuler;
+            // Each piece turned as the ship places it, so the row runs from bow to stern.
+            piece.transform.localEulerAngles = new Vector3(0, -90, 0);
         }
 
         var camObj = new GameObject("IconCamera", root.transform) { tag = "MainCamera" };
