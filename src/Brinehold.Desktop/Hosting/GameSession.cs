@@ -37,7 +37,7 @@ public sealed class GameSession : IDisposable
         }
         var session = new GameSession(dir, handle);
         Log.OpenFile(Path.Combine(dir, LogFileName));
-        Log.Info($"Brinehold starts; data folder {dir}");
+        Log.Info($"{BuildInfo.Line} starts; data folder {dir}");
         session.OpenSaveStore(dir);
         Game.GameApp.Configure(dir, Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride));
         error = "";

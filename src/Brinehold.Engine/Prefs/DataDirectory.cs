@@ -4,11 +4,13 @@ namespace Brinehold.Engine.Prefs;
 
 /// <summary>
 /// Where saves, settings and logs live.
-/// <para>Data folder: the <c>--data-dir</c> folder the host was given, else <c>$BRINEHOLD_DATA_DIR</c>, else
-/// <c>$XDG_DATA_HOME/brinehold/</c>, else <c>~/.local/share/brinehold/</c>.</para>
+/// <para>Data folder: the <c>--data-dir</c> folder the host was given, else <c>$BRINEHOLD_DATA_DIR</c>, else the
+/// system's own place: on Linux <c>$XDG_DATA_HOME/brinehold/</c>, else <c>~/.local/share/brinehold/</c>; on Windows
+/// <c>%APPDATA%\Brinehold</c>; on macOS <c>~/Library/Application Support/Brinehold</c>.</para>
 /// <para>Config folder: a <c>config</c> folder inside the data folder whenever the data folder was redirected (by
-/// <c>--data-dir</c> or <c>$BRINEHOLD_DATA_DIR</c>, so a test run or a second profile keeps everything in one place),
-/// else <c>$XDG_CONFIG_HOME/brinehold/</c>, else <c>~/.config/brinehold/</c>.</para>
+/// <c>--data-dir</c> or <c>$BRINEHOLD_DATA_DIR</c>, so a test run or a second profile keeps everything in one place)
+/// and on Windows and macOS, which keep all of a program's files in its one folder; on Linux
+/// <c>$XDG_CONFIG_HOME/brinehold/</c>, else <c>~/.config/brinehold/</c>.</para>
 /// Relative XDG folders are ignored, as the XDG rules ask. Both resolvers create the folder; a folder that cannot be
 /// created is logged and returned anyway (the store then keeps values for the session only).
 /// </summary>
@@ -16,33 +18,63 @@ public static class DataDirectory
 {
     public const string EnvironmentVariable = "BRINEHOLD_DATA_DIR";
     public const string FolderName = "brinehold";
+
+    /// <summary>The folder's name on Windows and macOS, where program folders are named as the program is.</summary>
+    public const string ProgramFolderName = "Brinehold";
     public const string ConfigFolderName = "config";
 
     /// <summary>The data folder, created. <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any.</summary>
     public static string Resolve(string? dataDirOverride = null) =>
-        Create(ChooseData(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+        Create(ChooseData(dataDirOverride, CurrentPlatform, Environment.GetEnvironmentVariable, Home()));
 
     /// <summary>The config folder, created.</summary>
     public static string ResolveConfig(string? dataDirOverride = null) =>
-        Create(ChooseConfig(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+        Create(ChooseConfig(dataDirOverride, CurrentPlatform, Environment.GetEnvironmentVariable, Home()));
 
-    internal static string ChooseData(string? dataDirOverride, Func<string, string?> env, string home)
+    /// <summary>The system this program runs on.</summary>
+    public static DataPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? DataPlatform.Windows : OperatingSystem.IsMacOS() ? DataPlatform.MacOS : DataPlatform.Linux;
+
+    internal static string ChooseData(string? dataDirOverride, DataPlatform platform, Func<string, string?> env, string home)
     {
         var redirected = Redirected(dataDirOverride, env);
         if (redirected != null) return redirected;
-        var xdg = AbsoluteOrNull(env("XDG_DATA_HOME"));
-        if (xdg != null) return Path.Combine(xdg, FolderName);
-        return Path.Combine(home, ".local", "share", FolderName);
+        switch (platform)
+        {
+            case DataPlatform.Windows:
+                // Windows always sets APPDATA; without it, the roaming folder is where Windows puts it.
+                var appData = env("APPDATA");
+                var roaming = string.IsNullOrWhiteSpace(appData) ? WindowsPath(home, "AppData", "Roaming") : appData.Trim();
+                return WindowsPath(roaming, ProgramFolderName);
+            case DataPlatform.MacOS:
+                return Path.Combine(home, "Library", "Application Support", ProgramFolderName);
+            default:
+                var xdg = AbsoluteOrNull(env("XDG_DATA_HOME"));
+                if (xdg != null) return Path.Combine(xdg, FolderName);
+                return Path.Combine(home, ".local", "share", FolderName);
+        }
     }
 
-    internal static string ChooseConfig(string? dataDirOverride, Func<string, string?> env, string home)
+    internal static string ChooseConfig(string? dataDirOverride, DataPlatform platform, Func<string, string?> env, string home)
     {
         var redirected = Redirected(dataDirOverride, env);
         if (redirected != null) return Path.Combine(redirected, ConfigFolderName);
-        var xdg = AbsoluteOrNull(env("XDG_CONFIG_HOME"));
-        if (xdg != null) return Path.Combine(xdg, FolderName);
-        return Path.Combine(home, ".config", FolderName);
+        switch (platform)
+        {
+            case DataPlatform.Windows:
+                return WindowsPath(ChooseData(null, platform, env, home), ConfigFolderName);
+            case DataPlatform.MacOS:
+                return Path.Combine(ChooseData(null, platform, env, home), ConfigFolderName);
+            default:
+                var xdg = AbsoluteOrNull(env("XDG_CONFIG_HOME"));
+                if (xdg != null) return Path.Combine(xdg, FolderName);
+                return Path.Combine(home, ".config", FolderName);
+        }
     }
+
+    /// <summary>Joins with Windows' separator whatever system runs the code (so the rules read the same in tests).</summary>
+    private static string WindowsPath(string root, params string[] names) =>
+        string.Join('\\', [root.TrimEnd('\\', '/'), .. names]);
 
     private static string? Redirected(string? dataDirOverride, Func<string, string?> env)
     {
