@@ -9,8 +9,10 @@ namespace Brinehold.Engine.Prefs;
 /// <para>Config folder: a <c>config</c> folder inside the data folder whenever the data folder was redirected (by
 /// <c>--data-dir</c> or <c>$BRINEHOLD_DATA_DIR</c>, so a test run or a second profile keeps everything in one place),
 /// else <c>$XDG_CONFIG_HOME/brinehold/</c>, else <c>~/.config/brinehold/</c>.</para>
-/// Relative XDG folders are ignored, as the XDG rules ask. Both resolvers create the folder; a folder that cannot be
-/// created is logged and returned anyway (the store then keeps values for the session only).
+/// Relative XDG folders are ignored, as the XDG rules ask. Both resolvers create the folder, readable by its owner
+/// only; a folder that cannot be created is logged and returned anyway (the store then keeps values in memory and
+/// writes them once it can). With no home folder and nothing else to go by there is no data folder at all: the host
+/// says so and stops, rather than keep a player's saves in a folder shared with every other user.
 /// </summary>
 public static class DataDirectory
 {
@@ -18,30 +20,40 @@ public static class DataDirectory
     public const string FolderName = "brinehold";
     public const string ConfigFolderName = "config";
 
-    /// <summary>The data folder, created. <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any.</summary>
-    public static string Resolve(string? dataDirOverride = null) =>
-        Create(ChooseData(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+    /// <summary>The one line the player sees when there is no folder to keep saves in.</summary>
+    public const string NoHomeMessage =
+        "Brinehold has no home folder to keep its saves in: start it with --data-dir DIR or set BRINEHOLD_DATA_DIR.";
 
-    /// <summary>The config folder, created.</summary>
-    public static string ResolveConfig(string? dataDirOverride = null) =>
-        Create(ChooseConfig(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+    /// <summary>
+    /// The data folder, created; null when there is no home folder to put it in (see <see cref="NoHomeMessage"/>).
+    /// <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any.
+    /// </summary>
+    public static string? Resolve(string? dataDirOverride = null) =>
+        Resolve(dataDirOverride, Environment.GetEnvironmentVariable, Home());
 
-    internal static string ChooseData(string? dataDirOverride, Func<string, string?> env, string home)
+    /// <summary>The config folder, created; null like <see cref="Resolve(string?)"/>.</summary>
+    public static string? ResolveConfig(string? dataDirOverride = null) =>
+        CreateOrNull(ChooseConfig(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+
+    internal static string? Resolve(string? dataDirOverride, Func<string, string?> env, string? home) =>
+        CreateOrNull(ChooseData(dataDirOverride, env, home));
+
+    internal static string? ChooseData(string? dataDirOverride, Func<string, string?> env, string? home)
     {
         var redirected = Redirected(dataDirOverride, env);
         if (redirected != null) return redirected;
         var xdg = AbsoluteOrNull(env("XDG_DATA_HOME"));
         if (xdg != null) return Path.Combine(xdg, FolderName);
-        return Path.Combine(home, ".local", "share", FolderName);
+        return home == null ? null : Path.Combine(home, ".local", "share", FolderName);
     }
 
-    internal static string ChooseConfig(string? dataDirOverride, Func<string, string?> env, string home)
+    internal static string? ChooseConfig(string? dataDirOverride, Func<string, string?> env, string? home)
     {
         var redirected = Redirected(dataDirOverride, env);
         if (redirected != null) return Path.Combine(redirected, ConfigFolderName);
         var xdg = AbsoluteOrNull(env("XDG_CONFIG_HOME"));
         if (xdg != null) return Path.Combine(xdg, FolderName);
-        return Path.Combine(home, ".config", FolderName);
+        return home == null ? null : Path.Combine(home, ".config", FolderName);
     }
 
     private static string? Redirected(string? dataDirOverride, Func<string, string?> env)
@@ -54,23 +66,26 @@ public static class DataDirectory
     private static string? AbsoluteOrNull(string? path) =>
         string.IsNullOrWhiteSpace(path) || !Path.IsPathRooted(path) ? null : Path.GetFullPath(path);
 
-    private static string Home()
+    /// <summary>The user's home folder, or null when none is known or it is not an existing folder.</summary>
+    internal static string? Home()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? "";
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Path.GetTempPath();
-            Log.WarnOnce($"no home folder is known; saves go under {home}");
-        }
-        return home;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return HomeOrNull(home);
     }
+
+    internal static string? HomeOrNull(string? home) =>
+        string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) || !Directory.Exists(home) || Path.GetFullPath(home) == Path.GetPathRoot(Path.GetFullPath(home))
+            ? null
+            : Path.GetFullPath(home);
+
+    private static string? CreateOrNull(string? path) => path == null ? null : Create(path);
 
     private static string Create(string path)
     {
         try
         {
-            Directory.CreateDirectory(path);
+            DataFiles.CreateOwnerOnlyFolder(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
