@@ -131,6 +131,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetHullLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
         PlayeData.SetModuleLock(1, ModuleType.Battery);
+        PlayeData.SetModuleNum(0, ModuleType.Battery);
         GameApp.BuildStartScene(Rt);
         using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
         pilot.Attach();
