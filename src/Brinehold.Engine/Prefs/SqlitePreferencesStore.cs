@@ -353,12 +353,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         if (result == OpenResult.Failed)
         {
             // The disk may be full or read-only: the save is still there to play, and written once the disk allows.
-            var read = ReadOnly();
-            // A save that is there but could not be read is never written over with what this session makes.
-            if (!read && File.Exists(DatabasePath)) _mayWrite = false;
+            var read = ReadOnly(out var whole);
+            // A save that is there but could not be read (or not all of it) is never written over with what this
+            // session makes: the changes then last for this session only.
+            if (!whole && File.Exists(DatabasePath)) _mayWrite = false;
             Failed(error, $"cannot open the save file {DatabasePath} for writing ({problem}); " +
-                          (read ? "it was read and changes" : "changes"));
-            if (read) Log.Info($"the save file {DatabasePath} was read; play goes on and is saved once the disk allows");
+                          (read ? "it was read, and play goes on with it; the changes" : "the changes"));
         }
     }
 
@@ -428,9 +428,13 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         }
     }
 
-    /// <summary>Reads the save without writing anything, into the in-memory copy; false when even that fails.</summary>
-    private bool ReadOnly()
+    /// <summary>
+    /// Reads the save without writing anything, into the in-memory copy; false when even that fails.
+    /// <paramref name="whole"/> is false when the read may have missed changes kept in the -wal file.
+    /// </summary>
+    private bool ReadOnly(out bool whole)
     {
+        whole = false;
         if (!File.Exists(DatabasePath)) return false;
         foreach (var mode in new[] { "", "&immutable=1" })
         {
@@ -448,6 +452,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
                 var entries = Load(connection, tolerant: false);
                 _cache.Clear();
                 foreach (var (key, entry) in entries) _cache.Set(key, entry);
+                // An immutable read does not look at the -wal file.
+                whole = mode.Length == 0 || !File.Exists(DatabasePath + "-wal") || new FileInfo(DatabasePath + "-wal").Length == 0;
                 return true;
             }
             catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)

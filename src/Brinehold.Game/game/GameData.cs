@@ -63,9 +63,9 @@ public sealed class GameData : Component
         // Whatever a start writes (the first-launch defaults, the repairs, a win reward left waiting) is one commit.
         using var save = GameDataManager.Group();
         var startedBefore = PlayeData.GetFirstLogin() == 1;
+        SaveRepairs.Run(this, Clock.Now);
         StartData();
         if (startedBefore && PlayeData.GetGuideNum() == 0) RestartTutorial();
-        SaveRepairs.Run(this, Clock.Now);
         ui.WinPanel.PayInterruptedWin();
     }
 

@@ -11,12 +11,25 @@ namespace Brinehold.Game.game;
 /// <summary>
 /// The repairs every start makes to values no play can produce (a damaged save, or one edited by hand), so nothing
 /// impossible is ever shown or played with: levels and prices below 1, negative gold, diamonds and stocks, a hull
-/// longer than its level allows, date marks ahead of the clock. Each repair is logged, once, when it is made.
+/// longer than its level allows, date marks ahead of the clock. Each repair is logged, once, when it is made. A value
+/// that is missing is not repaired here: the start's defaults fill it in.
 /// </summary>
 public static class SaveRepairs
 {
     public static void Run(GameData gd, DateTime now)
     {
+        for (var id = 0; id < gd.ModuleBuyGold.Count; id++)
+        {
+            AtLeast(GameDataManager.KeyOf(PlayeData.ModuleLevel, id), 1, PlayeData.GetModuleLevel(id), v => PlayeData.SetModuleLevel(v, id));
+            AtLeast(GameDataManager.KeyOf(PlayeData.ModuleBuyGold, id), 1, PlayeData.GetModuleBuyGold(id), _ => PlayeData.SetModuleBuyGold(gd.ModuleBuyGold[id], id));
+            AtLeast(GameDataManager.KeyOf(PlayeData.ModuleNum, id), 0, PlayeData.GetModuleNum(id), v => PlayeData.SetModuleNum(v, id));
+            var up = PlayeData.GetModuleUpGold(id);
+            if (PlayerPrefs.HasKey(GameDataManager.KeyOf(PlayeData.ModuleUpGold, id)) && !(up > 0f))
+            {
+                Repaired(GameDataManager.KeyOf(PlayeData.ModuleUpGold, id), up, gd.ModuleUpGold[id]);
+                PlayeData.SetModuleUpGold(gd.ModuleUpGold[id], id);
+            }
+        }
         AtLeast(PlayeData.Level, 1, PlayeData.GetLevel(), PlayeData.SetLevel);
         AtLeast(PlayeData.HullLevel, 1, PlayeData.GetHullLevel(), PlayeData.SetHullLevel);
         AtLeast(PlayeData.OilShopLevel, 1, PlayeData.GetOilShopLevel(), PlayeData.SetOilShopLevel);
@@ -25,21 +38,12 @@ public static class SaveRepairs
         AtLeast(PlayeData.Diamonds, 0, PlayeData.GetDiamonds(), PlayeData.SetDiamonds);
         AtLeast(PlayeData.GetHomeNum, 0, PlayeData.GetGetHomeNum(), PlayeData.SetGetHomeNum);
         AtLeast(PlayeData.GuideNum, 0, PlayeData.GetGuideNum(), PlayeData.SetGuideNum);
-        if (PlayeData.GetOilShopUpGold() < 1)
+        if (PlayerPrefs.HasKey(PlayeData.OilShopUpGold) && PlayeData.GetOilShopUpGold() < 1)
         {
             var price = OilShop.FirstPrice;
             for (var level = 1; level < Math.Min(PlayeData.GetOilShopLevel(), 64); level++) price = OilShop.NextPrice(level, price);
             Repaired(PlayeData.OilShopUpGold, PlayeData.GetOilShopUpGold(), price);
             PlayeData.SetOilShopUpGold(price);
-        }
-        for (var id = 0; id < gd.ModuleBuyGold.Count; id++)
-        {
-            var stock = PlayeData.GetModuleNum(id);
-            if (stock < 0)
-            {
-                Repaired(GameDataManager.KeyOf(PlayeData.ModuleNum, id), stock, 0);
-                PlayeData.SetModuleNum(0, id);
-            }
         }
         RepairHull(gd);
         NotAhead(TaskData.SignKey, now);
@@ -48,7 +52,7 @@ public static class SaveRepairs
 
     private static void AtLeast(string key, int least, int value, Action<int> store)
     {
-        if (value >= least) return;
+        if (value >= least || !PlayerPrefs.HasKey(key)) return;
         Repaired(key, value, least);
         store(least);
     }
@@ -63,7 +67,7 @@ public static class SaveRepairs
     private static void RepairHull(GameData gd)
     {
         var layout = PlayeData.GetHullTypeData();
-        var capacity = DockMarketPanel.Capacity(PlayeData.GetHullLevel());
+        var capacity = DockMarketPanel.Capacity(Math.Max(1, PlayeData.GetHullLevel()));
         var placed = PlayeData.GetHullNumber();
         var countsOk = placed.Length <= ModuleType.ModuleCount && placed.All(n => n >= 0);
         if (layout.Length <= capacity && countsOk) return;

@@ -225,5 +225,14 @@ public static class InterfaceBuilder
         var net = canvas.gameObject.AddComponent<AppNetwork>();
         net.Prefab = notice.gameObject;
         notice.gameObject.SetActive(false);
+
+        // Whether progress reaches the disk: over every panel, out of the way of the buttons.
+        var chip = Image("SaveNotice", canvas.transform, Sprites.Chip, new Color(0.55f, 0.12f, 0.1f, 0.92f), UiFactory.Bottom,
+            new Vector2(0, 150), new Vector2(1000, 44), ImageType.Sliced);
+        chip.raycastTarget = false;
+        var save = canvas.gameObject.AddComponent<SaveNotice>();
+        save.Chip = chip.gameObject;
+        save.Line = Label("Text", chip.transform, "", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true);
+        chip.gameObject.SetActive(false);
     }
 }
