@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public const string NetworkVariable = "BRINEHOLD_NETWORK";
 
+    /// <summary>A whole number seeds the game's random draws, so a run can be repeated (the crash tests replay one).</summary>
+    public const string SeedVariable = "BRINEHOLD_SEED";
+
     private InstanceLock? _lock;
     private IPreferencesStore? _store;
 
@@ -46,6 +49,9 @@ public sealed class GameSession : IDisposable
             return null;
         }
         PinNetwork(Environment.GetEnvironmentVariable(NetworkVariable));
+        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out var seed))
+            GameRandom.SetSeed(seed);
         if (!InstanceLock.TryAcquire(dir, out var handle, out var message))
         {
             error = message;
@@ -76,10 +82,10 @@ public sealed class GameSession : IDisposable
         switch (value?.Trim().ToLowerInvariant())
         {
             case "reachable":
-                Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+                Application.PinReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
                 break;
             case "unreachable":
-                Application.ReachabilitySource = static () => NetworkReachability.NotReachable;
+                Application.PinReachability(NetworkReachability.NotReachable);
                 break;
             case null or "":
                 break;
