@@ -112,7 +112,7 @@ public sealed partial class CommitKillTests : IDisposable
         return paid;
     }
 
-    [StraceFact]
+    [ToolFact("strace")]
     public void Killed_in_its_commits_the_game_always_finishes_level_one_and_pays_its_diamonds_once()
     {
         var strace = GameProgram.OnPath("strace")!;

@@ -268,11 +268,37 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// <summary>Records a failure: logged once per outage, tried again after the retry time.</summary>
     private void Failed(SaveProblem problem, string message)
     {
+        // A full disk often comes back from SQLite as a plain I/O error.
+        if (problem == SaveProblem.WriteFailed && IsDiskFull(Path.GetDirectoryName(DatabasePath)!)) problem = SaveProblem.DiskFull;
         Problem = problem;
         _nextTry = _clock.Elapsed.TotalSeconds + RetrySeconds;
         if (_outageLogged) return;
         _outageLogged = true;
-        Log.Warn($"{message}; they are kept for this session and written as soon as the disk takes them");
+        var why = problem switch
+        {
+            SaveProblem.DiskFull => "the disk is full",
+            SaveProblem.Locked => "another program holds the file's lock",
+            SaveProblem.Unwritable => "the folder or the file cannot be written",
+            _ => "the disk reports errors",
+        };
+        Log.Warn($"{message}: {why}; every change is kept in memory and written as soon as the disk takes it");
+    }
+
+    /// <summary>True when the disk holding <paramref name="folder"/> has (next to) no room left.</summary>
+    private static bool IsDiskFull(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            var drive = DriveInfo.GetDrives()
+                .Where(d => full.StartsWith(d.RootDirectory.FullName, StringComparison.Ordinal))
+                .MaxBy(d => d.RootDirectory.FullName.Length);
+            return drive != null && drive.AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static SaveProblem ProblemOf(int rc) => (rc & 0xFF) switch
@@ -357,8 +383,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             // A save that is there but could not be read (or not all of it) is never written over with what this
             // session makes: the changes then last for this session only.
             if (!whole && File.Exists(DatabasePath)) _mayWrite = false;
-            Failed(error, $"cannot open the save file {DatabasePath} for writing ({problem}); " +
-                          (read ? "it was read, and play goes on with it; the changes" : "the changes"));
+            Failed(error, $"cannot open the save file {DatabasePath} for writing ({problem})" +
+                          (read ? "; it was read, and play goes on with it" : ""));
         }
     }
 

@@ -226,9 +226,9 @@ public static class InterfaceBuilder
         net.Prefab = notice.gameObject;
         notice.gameObject.SetActive(false);
 
-        // Whether progress reaches the disk: over every panel, out of the way of the buttons.
-        var chip = Image("SaveNotice", canvas.transform, Sprites.Chip, new Color(0.55f, 0.12f, 0.1f, 0.92f), UiFactory.Bottom,
-            new Vector2(0, 150), new Vector2(1000, 44), ImageType.Sliced);
+        // Whether progress reaches the disk: over every panel, below the counters and out of the way of the buttons.
+        var chip = Image("SaveNotice", canvas.transform, Sprites.Chip, new Color(0.78f, 0.22f, 0.16f, 0.94f), UiFactory.Top,
+            new Vector2(0, -178), new Vector2(960, 40), ImageType.Sliced);
         chip.raycastTarget = false;
         var save = canvas.gameObject.AddComponent<SaveNotice>();
         save.Chip = chip.gameObject;
