@@ -71,6 +71,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private bool _disposed;
     private double _nextTry;
     private bool _outageLogged;
+    private bool _quietOutage;
+    private double _quietUntil = double.NegativeInfinity;
     private bool _mayWrite = true;
     private int _commits;
 
@@ -244,10 +246,19 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         Failed(ProblemOf(rc), $"cannot write {_dirty.Count} changed entries to the save file {DatabasePath} ({message})");
     }
 
+    /// <summary>
+    /// The end of an outage. A disk that fails again within a minute continues the same outage as far as the log is
+    /// concerned, so a disk that fails every other write does not fill the log with pairs of lines.
+    /// </summary>
     private void CaughtUp()
     {
-        if (_outageLogged) Log.Info($"the save file {DatabasePath} takes writes again; every change is saved");
+        if (_outageLogged)
+        {
+            if (!_quietOutage) Log.Info($"the save file {DatabasePath} takes writes again; every change is saved");
+            _quietUntil = _clock.Elapsed.TotalSeconds + 60;
+        }
         _outageLogged = false;
+        _quietOutage = false;
         Problem = SaveProblem.None;
     }
 
@@ -274,6 +285,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         _nextTry = _clock.Elapsed.TotalSeconds + RetrySeconds;
         if (_outageLogged) return;
         _outageLogged = true;
+        _quietOutage = _clock.Elapsed.TotalSeconds < _quietUntil;
+        if (_quietOutage) return;
         var why = problem switch
         {
             SaveProblem.DiskFull => "the disk is full",

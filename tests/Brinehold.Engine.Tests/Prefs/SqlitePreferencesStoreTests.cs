@@ -233,6 +233,19 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
             store.Pump();
             Assert.Equal(0, store.UnsavedCount);
             Assert.Equal(SaveProblem.None, store.Problem);
+
+            // A disk that fails every other write: still the one pair of lines.
+            for (var i = 0; i < 10; i++)
+            {
+                using (var blocker = Raw())
+                {
+                    Exec(blocker, "BEGIN IMMEDIATE");
+                    store.SetInt("flaky", i);
+                    Exec(blocker, "ROLLBACK");
+                }
+                store.Pump();
+            }
+            Assert.Equal(0, store.UnsavedCount);
         }
 
         // One line when the trouble began, one when everything had caught up.
