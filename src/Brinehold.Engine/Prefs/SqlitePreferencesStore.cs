@@ -15,7 +15,8 @@ namespace Brinehold.Engine.Prefs;
 /// <para>
 /// Reads come from an in-memory copy loaded at start; that copy is the truth for the session. Every setter outside a
 /// group commits before it returns (<c>synchronous=FULL</c>); the setters of a group commit together when it ends.
-/// Floats that SQLite cannot hold as REAL (NaN, the infinities) are stored as their invariant text with kind 1.
+/// Floats that SQLite cannot hold as REAL (NaN, the infinities) are stored as their invariant text with kind 1. An int
+/// entry that a hand edit left as a whole REAL (500.0) or as numeric text ('12') reads as that number.
 /// </para>
 /// <para>
 /// Trouble on the disk never reaches the game. A commit that fails (full disk, read-only folder, a write lock held by
@@ -665,9 +666,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         switch (kind)
         {
             case (long)PrefKind.Int:
-                if (value is long l)
+                if (TryWhole(value, out var number))
                 {
-                    entry = PrefEntry.OfInt((int)Math.Clamp(l, int.MinValue, int.MaxValue));
+                    entry = PrefEntry.OfInt(number);
                     return true;
                 }
                 return false;
@@ -711,12 +712,38 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             string s when long.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) => parsed,
             _ => -1L,
         };
-        if (k == (long)PrefKind.Int && value is string text &&
-            long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole))
-            value = whole;
-        if (k == (long)PrefKind.Int && value is double real && real == Math.Floor(real)) value = (long)real;
         if (k == (long)PrefKind.Text && value is long or double) value = Convert.ToString(value, CultureInfo.InvariantCulture);
         return TryDecode(k, value, out entry);
+    }
+
+    /// <summary>
+    /// An int entry's value: an INTEGER, or a whole number stored as a REAL (500.0) or as numeric text ('12', ' 7 ',
+    /// '500.0'), as editing the file by hand tends to leave it; held to the int range. Fractions and other text are not.
+    /// </summary>
+    private static bool TryWhole(object? value, out int whole)
+    {
+        whole = 0;
+        double d;
+        switch (value)
+        {
+            case long l:
+                whole = (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+                return true;
+            case double real:
+                d = real;
+                break;
+            case string text when long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                whole = (int)Math.Clamp(parsed, int.MinValue, int.MaxValue);
+                return true;
+            case string text when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed):
+                d = parsed;
+                break;
+            default:
+                return false;
+        }
+        if (!double.IsFinite(d) || Math.Truncate(d) != d) return false;
+        whole = (int)Math.Clamp(d, int.MinValue, int.MaxValue);
+        return true;
     }
 
     /// <summary>Renames the file and its -wal and -shm to prefs.db.damaged-&lt;time&gt;; the new name, or null.</summary>
