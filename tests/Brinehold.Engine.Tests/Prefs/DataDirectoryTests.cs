@@ -42,6 +42,35 @@ public sealed class DataDirectoryTests
         Assert.Equal(config, DataDirectory.ChooseConfig(flag, platform, Env, home));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("relative/home")]
+    [InlineData("/")]
+    [InlineData("/no/such/home/folder")]
+    public void Without_a_home_folder_there_is_no_data_folder_unless_one_is_given(string? home)
+    {
+        static string? Env(string name) => null;
+        var none = DataDirectory.HomeOrNull(home);
+        foreach (var platform in new[] { DataPlatform.Linux, DataPlatform.MacOS, DataPlatform.Windows })
+        {
+            Assert.Null(DataDirectory.Resolve(null, platform, Env, none));
+            Assert.Null(DataDirectory.ChooseConfig(null, platform, Env, none));
+            Assert.Equal("/flag/dir", DataDirectory.ChooseData("/flag/dir", platform, Env, none));
+            Assert.Equal("/env/dir", DataDirectory.ChooseData(null, platform, n => n == DataDirectory.EnvironmentVariable ? "/env/dir" : null, none));
+        }
+    }
+
+    [Fact]
+    public void A_new_data_folder_is_readable_by_its_owner_only()
+    {
+        using var dir = new TempFolder();
+        var target = Path.Combine(dir.Path, "fresh");
+        DataDirectory.Resolve(target);
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(target));
+    }
+
     [Fact]
     public void Resolving_with_a_flag_creates_both_folders()
     {
