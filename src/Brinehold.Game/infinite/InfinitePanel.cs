@@ -319,6 +319,7 @@ public sealed class InfinitePanel : Component
     public void OnWin()
     {
         Click();
+        using var save = GameDataManager.Group();
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() + RewardNum);
         HideDialog(WinBg, ref _winPause);
         var gold = Run ? Run!.AddGoldNum : 0;
@@ -351,6 +352,7 @@ public sealed class InfinitePanel : Component
     {
         Resume(ref _failPause);
         Click();
+        using var save = GameDataManager.Group();
         TdScenes.event_custom("无限模式失败", "无限模式失败剩余时间" + Num(TimeNum), "1");
         if (GameData._instance) GameData._instance!.IsFaill = false;
         TimeNum = MaxTimeNum;
@@ -399,6 +401,8 @@ public sealed class InfinitePanel : Component
             gd!.InfiniteDestroy();
             gd.LoadLevel();
         }
+        // The cargo carried through the run goes back into the saved hull's holds (the run's bonuses are gone now).
+        if (pm) economy.ShipCargo.Restack(pm!);
         CameraFollow._instance?.Recovery();
         CloseChoice();
         gameObject.SetActive(false);

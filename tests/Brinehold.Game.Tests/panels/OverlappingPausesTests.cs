@@ -21,12 +21,6 @@ public sealed class OverlappingPausesTests : PanelTestBase
         ServiceSettings.Current.ShowInterstitials = false;
     }
 
-    public override void Dispose()
-    {
-        Application.ReachabilitySource = Application.ReadInterfaces;
-        base.Dispose();
-    }
-
     private SponsorService Agent => SponsorService.Agent;
 
     private InfinitePanel Run => (InfinitePanel)Ui.infinitePanel!;

@@ -66,14 +66,6 @@ public sealed class PausePropertyTests : PanelTestBase
     private NetworkReachability _net;
     private int _paidSomewhere;
 
-    public PausePropertyTests() => Application.ReachabilitySource = () => _net;
-
-    public override void Dispose()
-    {
-        Application.ReachabilitySource = Application.ReadInterfaces;
-        base.Dispose();
-    }
-
     [Fact]
     public void In_the_main_level_the_game_runs_exactly_when_nothing_stops_it_and_rewards_go_only_to_the_showing_that_asked()
     {
@@ -129,6 +121,7 @@ public sealed class PausePropertyTests : PanelTestBase
     {
         Restart(seed);
         _net = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Application.ReachabilitySource = () => _net;
         _requests = 0;
         _lastAsker = null;
         _focusLost = false;
