@@ -22,6 +22,10 @@ public class CommandLineTests
     [InlineData("--size 1024x768 --fullscreen", RunMode.Play)]
     [InlineData("--screenshot a.png --seconds 1 --size=720X720", RunMode.Screenshot)]
     [InlineData("--headless --seconds 1 --size 2560x1080", RunMode.Headless)]
+    [InlineData("--version", RunMode.Version)]
+    [InlineData("--headless --seconds 1 --version", RunMode.Version)]
+    [InlineData("--version --help", RunMode.Help)]
+    [InlineData("--icons out/icons", RunMode.Icons)]
     public void Good_command_lines_choose_their_mode(string line, RunMode mode)
     {
         var result = CommandLine.Parse(Split(line));
@@ -47,6 +51,7 @@ public class CommandLineTests
         Assert.True(window.FullScreen);
         Assert.Null(CommandLine.Parse([]).Options!.Size);
         Assert.False(CommandLine.Parse([]).Options!.FullScreen);
+        Assert.Equal("out/icons", CommandLine.Parse(Split("--icons out/icons")).Options!.IconFolder);
     }
 
     [Theory]
@@ -85,6 +90,12 @@ public class CommandLineTests
     [InlineData("--bench-frames 10 --size 800x600", "does not take --size")]
     [InlineData("--headless --seconds 1 --fullscreen", "--fullscreen needs the window")]
     [InlineData("--fullscreen=yes", "takes no value")]
+    [InlineData("--icons out --size 800x600", "--icons does not take --size")]
+    [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--version --bogus", "unknown flag '--bogus'")]
+    [InlineData("--icons", "--icons needs a value")]
+    [InlineData("--icons out --seconds 2", "--icons does not take --seconds")]
+    [InlineData("--icons out --headless --seconds 1", "cannot be used together")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -95,7 +106,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--size", "--fullscreen" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--icons", "--version", "--size", "--fullscreen" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -10,7 +10,8 @@ namespace Brinehold.Game.ui;
 /// <summary>
 /// The settings panel: the sound, music and vibration switches, the music and effects volumes, full screen, the list
 /// of controls and the way out of the game. Switches are saved the moment they flip; a volume is heard while its
-/// slider is dragged and saved when it is let go.
+/// slider is dragged and saved when it is let go. The game waits while it is open (from the side menu or with
+/// Escape); closing it lets go of its own pause only, so a prompt or dialog under it stays paused.
 /// </summary>
 public sealed class SetPanel : Component
 {
@@ -19,9 +20,11 @@ public sealed class SetPanel : Component
     public Slider? MusicSlider, EffectsSlider;
     private bool _applied;
     private bool _shownFullScreen;
+    private ClockHold? _pause;
 
     protected override void OnEnable()
     {
+        _pause ??= Runtime.GameClock.Hold("settings");
         if (!_applied)
         {
             // When first active, the saved switches become the live ones.
@@ -38,6 +41,12 @@ public sealed class SetPanel : Component
     protected override void Update()
     {
         if (Screen.fullScreen != _shownFullScreen) ShowSwitches();
+    }
+
+    protected override void OnDisable()
+    {
+        _pause?.Release();
+        _pause = null;
     }
 
     private void ShowSwitches()
@@ -123,7 +132,6 @@ public sealed class SetPanel : Component
     public void OnClose()
     {
         AudioManager._instance?.PlayButAudioClick();
-        Time.timeScale = 1f;
         gameObject.SetActive(false);
     }
 }

@@ -66,9 +66,10 @@ public sealed class UIManager : Component
 
     /// <summary>
     /// The keys and the gamepad on the panels: Escape closes the topmost panel that can be closed, or opens the settings
-    /// when no panel is open; the pad's B only closes. Enter and the pad's A press the topmost panel's default button.
-    /// The pad's Start opens the settings (and closes them again). Nothing answers over a sponsor break or the loading
-    /// cover.
+    /// (and closes them again) when none can be; the pad's B only closes. A prompt that stops the game without a way out
+    /// (a reward to take, a choice to make) keeps what lies under it: nothing there is closed through it, and Escape
+    /// brings up the settings over it instead. Enter and the pad's A press the default button of the panel on top. The
+    /// pad's Start opens the settings and closes them again. Nothing answers over a sponsor break or the loading cover.
     /// </summary>
     private void ReadKeys()
     {
@@ -84,7 +85,7 @@ public sealed class UIManager : Component
         if (confirm) Confirm();
     }
 
-    /// <summary>Presses the close button of the topmost panel; with none open, opens the settings when asked to.</summary>
+    /// <summary>Presses the close button of the topmost panel that has one; with none to close, opens or closes the settings when asked to.</summary>
     public void Back(bool openSettings)
     {
         foreach (var keys in PanelKeys.Shown(Runtime))
@@ -94,10 +95,10 @@ public sealed class UIManager : Component
                 close.onClick.Invoke();
                 return;
             }
-            // A modal panel without a way out keeps the key: nothing behind it closes.
-            if (keys.Modal) return;
+            // A prompt without a way out keeps what lies under it.
+            if (keys.Modal) break;
         }
-        if (openSettings) MainPanel_1?.OnOpenSet();
+        if (openSettings) ToggleSettings();
     }
 
     /// <summary>Presses the default button of the topmost panel, if it has one ready.</summary>
@@ -108,17 +109,12 @@ public sealed class UIManager : Component
         shown[0].ReadyDefault?.onClick.Invoke();
     }
 
-    /// <summary>Opens the settings panel over the game, or closes it again when it is the panel on top.</summary>
+    /// <summary>Opens the settings panel over the game, or closes it again.</summary>
     private void ToggleSettings()
     {
         if (SetPanel == null) return;
-        if (!SetPanel.activeInHierarchy)
-        {
-            MainPanel_1?.OnOpenSet();
-            return;
-        }
-        var shown = PanelKeys.Shown(Runtime);
-        if (shown.Count > 0 && shown[0].gameObject == SetPanel) SetPanel.GetComponent<SetPanel>()?.OnClose();
+        if (SetPanel.activeInHierarchy) SetPanel.GetComponent<SetPanel>()?.OnClose();
+        else MainPanel_1?.OnOpenSet();
     }
 
     public void UpInputPanel(bool Up)
@@ -212,10 +208,14 @@ public sealed class UIManager : Component
         {
             // A win while the ship is lost is dropped; so is a second report of the same win.
             if (gd.IsFaill || gd.IsWin) return;
-            gd.WinDestroy();
-            PlayeData.SetLevel(PlayeData.GetLevel() + 1);
-            // Kept until collected, so closing the game on the win screen does not lose the diamonds.
-            PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
+            // The next level, the stages closed again and the reward waiting: one commit, so a crash keeps all or none.
+            using (GameDataManager.Group())
+            {
+                gd.WinDestroy();
+                PlayeData.SetLevel(PlayeData.GetLevel() + 1);
+                // Kept until collected, so closing the game on the win screen does not lose the diamonds.
+                PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
+            }
             gd.IsWin = true;
             UpInputPanel(false);
             Invoke(InvWinPanel, 2f);

@@ -14,7 +14,7 @@ public sealed class NoticeLineTests : PanelTestBase
         Assert.Equal("Screenshot saved: brinehold-1.png", Ui.Notice!.Shown);
 
         // A second one replaces the first and starts its time again.
-        Time.timeScale = 0f;
+        var stopped = Rt.GameClock.Hold("a panel");
         Host.RunSeconds(2);
         Ui.ShowNotice("Screenshot saved: brinehold-2.png");
         Host.RunSeconds(2);
@@ -22,5 +22,6 @@ public sealed class NoticeLineTests : PanelTestBase
         Host.RunSeconds(1.1);
         Assert.Equal("", Ui.Notice.Shown);
         Assert.Equal(0f, Time.timeScale);
+        stopped.Release();
     }
 }

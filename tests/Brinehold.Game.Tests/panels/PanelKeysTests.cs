@@ -54,18 +54,35 @@ public sealed class PanelKeysTests : PanelTestBase
     }
 
     [Fact]
-    public void A_dialog_without_a_close_button_keeps_escape_and_enter_presses_its_default_button()
+    public void A_dialog_without_a_close_button_stays_under_the_settings_and_enter_presses_its_default_button()
     {
         BootPastGuide();
+        Ui.MainPanel_1!.OnOpenShop();
         Ui.FirstFailureTips();
         Host.Step();
 
+        // Escape brings up the settings over it; the shop under it is not closed through it.
         Press(Key.Escape);
+        Assert.True(Shown(Ui.SetPanel));
+        Assert.Same(Ui.SetPanel, PanelKeys.Shown(Rt)[0].gameObject);
+        Assert.True(Shown(Ui.FirstFailureTipsPanel));
+        Assert.True(Shown(Ui.ShopPanel));
+        // The settings have no default button: Enter does not reach the dialog under them.
+        Press(Key.Enter);
+        Assert.True(Shown(Ui.FirstFailureTipsPanel));
+        Press(Key.Escape);
+        Assert.False(Shown(Ui.SetPanel));
+
+        // The pad's B only closes, and there is nothing it may close.
+        Press(Key.GamepadB);
         Assert.True(Shown(Ui.FirstFailureTipsPanel));
         Assert.False(Shown(Ui.SetPanel));
+        Assert.True(Shown(Ui.ShopPanel));
 
         Press(Key.Enter);
         Assert.False(Shown(Ui.FirstFailureTipsPanel));
+        Press(Key.Escape);
+        Assert.False(Shown(Ui.ShopPanel));
     }
 
     [Fact]
