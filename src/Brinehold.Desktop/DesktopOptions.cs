@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
     public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
 
+    /// <summary>The folder that <c>--icons</c> writes the icons into.</summary>
+    public string? IconFolder { get; init; }
+
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);
 }

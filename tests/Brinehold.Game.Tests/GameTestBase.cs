@@ -1,5 +1,6 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
+using Brinehold.Engine.Platform;
 using Brinehold.Engine.Prefs;
 
 namespace Brinehold.Game.Tests;
@@ -12,6 +13,8 @@ public abstract class GameTestBase : IDisposable
         Log.ToConsole = false;
         GameStatics.ResetAll();
         PlayerPrefs.Store = new MemoryPreferencesStore();
+        // A test world plays the same on a machine with or without a network (a test of the offline notice says otherwise).
+        Application.PinReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         Clock.Source = Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
         GameRandom.SetSeed(1234);
         Host = new HeadlessHost();
@@ -29,6 +32,7 @@ public abstract class GameTestBase : IDisposable
         GameStatics.ResetAll();
         Clock.Source = new SystemClock();
         GameRandom.Unseed();
+        Application.PinReachability(null);
         Log.ToConsole = true;
         GC.SuppressFinalize(this);
     }

@@ -15,6 +15,14 @@ public static class Application
     /// <summary>Where reachability comes from; by default the machine's network interfaces.</summary>
     public static Func<NetworkReachability> ReachabilitySource { get; set; } = ReadInterfaces;
 
+    /// <summary>
+    /// The one switch for what the game believes of the network: a fixed answer (test worlds, benchmarks and the
+    /// real-program tests pin one, so they play the same on a machine with or without a network), or null for the
+    /// machine's own network interfaces.
+    /// </summary>
+    public static void PinReachability(NetworkReachability? pinned) =>
+        ReachabilitySource = pinned is { } fixedAnswer ? () => fixedAnswer : ReadInterfaces;
+
     public static NetworkReachability internetReachability
     {
         get

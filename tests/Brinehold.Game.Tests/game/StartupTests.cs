@@ -49,16 +49,17 @@ public sealed class StartupTests : GameTestBase
         PlayeData.SetFirstLogin(1);
         PlayeData.SetHullTypeData([-1, 0, 0, 4, -2]);
         PlayeData.SetModuleNum(0, 0);
-        PlayeData.SetModuleLevel(3, 0);
         PlayeData.SetModuleLock(1, 0);
         PlayeData.SetModuleLock(1, 1);
         Boot();
         Assert.Equal(new[] { -1, 1, -2 }, PlayeData.GetHullTypeData());
         Assert.Equal(1, PlayeData.GetModuleNum(0));
         Assert.Equal(1, PlayeData.GetModuleLevel(3));
-        Assert.Equal(3, PlayeData.GetModuleLevel(0));
         Assert.Equal(2, PlayeData.GetModuleCurrentLock());
-        Assert.Equal(0, PlayeData.GetGold()); // not a first launch: no starting gold again
+        // Not a first launch, but one cut short before its defaults were saved: what it never wrote is filled in.
+        Assert.Equal(50, PlayeData.GetGold());
+        Assert.Equal(1, PlayeData.GetOilShopLevel());
+        Assert.Equal(1, PlayeData.GetHullLevel());
         Assert.Equal(1, PlayeData.GetLevel());
     }
 
@@ -309,5 +310,32 @@ public sealed class InterfaceRootTests : GameTestBase
         Assert.Equal(0, ran);
         Host.RunSeconds(1.5);
         Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void Past_the_guide_the_main_panels_three_hands_show_beside_their_buttons_and_sway()
+    {
+        PlayeData.SetGuideNum(7);
+        GameApp.BuildStartScene(Rt);
+        Host.StepFrames(3);
+        var main = Brinehold.Game.ui.UIManager._instance!.MainPanel_1!;
+        var hands = new[] { main.Ani_1!, main.Ani_2!, main.Ani_3! };
+        var rest = hands.Select(h => h.transform.localPosition).ToArray();
+        Assert.All(hands, h => Assert.True(h.activeInHierarchy, $"{h.name} is not shown"));
+
+        var reach = new float[3];
+        for (var f = 0; f < 45; f++)
+        {
+            Host.Step();
+            for (var i = 0; i < 3; i++)
+            {
+                var t = hands[i].transform;
+                reach[i] = MathF.Max(reach[i], t.localPosition.X - rest[i].X);
+                // The sway tilts a hand by a few degrees at most; it keeps pointing at its button.
+                var tilt = t.localEulerAngles.Z > 180 ? t.localEulerAngles.Z - 360 : t.localEulerAngles.Z;
+                Assert.InRange(tilt, -5.01f, 0.01f);
+            }
+        }
+        Assert.All(reach, r => Assert.InRange(r, 5f, 10.01f));
     }
 }
