@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Game.content.leveldata;
+using Brinehold.Game.ship;
 
 namespace Brinehold.Desktop.Tests;
 
@@ -29,8 +30,10 @@ public class WeatherDrawerTests
                 Assert.Equal(0f, Phase(at.X - wind.X * time, tile), 2);
                 Assert.Equal(0f, Phase(at.Z - wind.Y * time, tile), 2);
                 if (height <= 0f) continue;
-                // What falls or rises fills the air from the water up to a block high, and moves at its own pace.
+                // What falls or rises fills the air from the water up to a block high, and moves at its own pace; it
+                // keeps well below the follow camera, where a streak would sweep across the whole screen.
                 Assert.True(at.Y <= 0f && at.Y + 2f * height >= height, $"{kind} at {at.Y} covers no air at {time} s");
+                Assert.True(at.Y + 2f * height < CameraFollow.NormalUp * 0.8f, $"{kind} reaches up to the camera");
                 Assert.Equal(0f, Phase(at.Y - WeatherDrawer.Climb(kind) * time, height), 2);
             }
     }

@@ -21,11 +21,14 @@ public static class WeatherDrawer
         _ => 64f,
     };
 
-    /// <summary>The height of one block (what falls or rises wraps round it); mist lies low and does not wrap.</summary>
+    /// <summary>
+    /// The height of one block (what falls or rises wraps round it); mist lies low and does not wrap. Two blocks stay
+    /// well under the follow camera (30 up), so no streak or spark ever passes just in front of it.
+    /// </summary>
     public static float Height(WeatherKind kind) => kind switch
     {
-        WeatherKind.Rain => 26f,
-        WeatherKind.Embers => 14f,
+        WeatherKind.Rain => 11f,
+        WeatherKind.Embers => 9f,
         _ => 0f,
     };
 
@@ -41,7 +44,7 @@ public static class WeatherDrawer
     public static int MaxPerTile(WeatherKind kind) => kind switch
     {
         WeatherKind.Mist => 22,
-        WeatherKind.Rain => 520,
+        WeatherKind.Rain => 600,
         _ => 150,
     };
 
