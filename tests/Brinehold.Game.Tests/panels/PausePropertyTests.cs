@@ -389,6 +389,8 @@ public sealed class PausePropertyTests : PanelTestBase
 
     private bool ClosedByThePlayer(Offer o, Act? act)
     {
+        // Escape presses the close button of the panel on top: a way out of every panel that has one.
+        if (act == Act.Escape && (o == _depot || o == _shop || o == _entry)) return true;
         if (o == _revival) return act == Act.Decline;
         if (o == _depot) return act is Act.DepotGold or Act.DepotClose;
         if (o == _crate) return act == Act.CratePlain;
