@@ -18,7 +18,7 @@ public sealed class BenchWorld : IDisposable
     {
         _store = PlayerPrefs.Store;
         _network = Application.ReachabilitySource;
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        Application.PinReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         GameStatics.ResetAll();
         PlayerPrefs.Store = new MemoryPreferencesStore();
         GameRandom.SetSeed(seed);

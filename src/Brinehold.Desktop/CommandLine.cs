@@ -12,6 +12,9 @@ public static class CommandLine
     public const double MaxSeconds = 1_000_000;
     public const int MaxFps = 1000;
     public const int MaxBenchFrames = 100_000;
+    public const int MinWidth = Hosting.WindowPlacement.MinWidth;
+    public const int MinHeight = Hosting.WindowPlacement.MinHeight;
+    public const int MaxSide = 8192;
 
     private sealed class Builder
     {
@@ -25,8 +28,11 @@ public static class CommandLine
         public string? Gallery;
         public Game.autopilot.AutopilotPlan? Autopilot;
         public int? UntilLevel;
-        public int? Seed;
+        public (int Width, int Height)? Size;
+        public bool FullScreen;
+        public string? IconFolder;
         public bool Help;
+        public bool Version;
     }
 
     /// <summary>One flag: its name, the name of its value (null for a switch), its help line, and what it sets.</summary>
@@ -50,12 +56,16 @@ public static class CommandLine
             static (b, v) => Png(v, "--check-png", out b.CheckPngFile) ?? Mode(b, "--check-png", RunMode.CheckPng)),
         new("--gallery", "NAME", "show a family of models (hull, modules, enemies, buildings, props) instead of the game",
             static (b, v) => Text(v, "--gallery", out b.Gallery)),
+        new("--size", "WxH", $"open the window at W by H pixels (at least {MinWidth}x{MinHeight}); a screenshot is that size",
+            static (b, v) => WindowSize(v, out b.Size)),
+        new("--fullscreen", null, "start full screen (F11 or Alt+Enter switches back)", static (b, _) => Switch(out b.FullScreen)),
         new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
             static (b, v) => Plan(v, out b.Autopilot)),
         new("--until-level", "N", $"with --autopilot: end the campaign on arriving in level N (2 to {Game.autopilot.Autopilot.CampaignEndLevel}) instead of {Game.autopilot.Autopilot.CampaignEndLevel}",
             static (b, v) => Integer(v, "--until-level", 2, Game.autopilot.Autopilot.CampaignEndLevel, out b.UntilLevel)),
-        new("--seed", "N", "seed the game's random draws with the whole number N, so a run can be played again the same way",
-            static (b, v) => Integer(v, "--seed", 0, int.MaxValue, out b.Seed)),
+        new("--icons", "DIR", "draw the game's ship as the program's icons (64, 128 and 256 px PNGs) into DIR, exit",
+            static (b, v) => Text(v, "--icons", out b.IconFolder) ?? Mode(b, "--icons", RunMode.Icons)),
+        new("--version", null, "print the version and the commit it was built from", static (b, _) => Version(b)),
         new("--help", null, "print this help", static (b, _) => Help(b)),
     ];
 
@@ -122,16 +132,21 @@ public static class CommandLine
     private static CommandLineResult Finish(Builder b)
     {
         if (b.Help) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Help }, null);
+        if (b.Version) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Version }, null);
         if (b.Modes.Count > 1) return Fail($"{b.Modes[0].Flag} and {b.Modes[1].Flag} cannot be used together");
         var mode = b.Modes.Count == 1 ? b.Modes[0].Mode : RunMode.Play;
         if (mode is RunMode.Screenshot && b.Seconds == null || mode is RunMode.Headless && b.Seconds == null && b.Autopilot == null)
             return Fail($"{b.Modes[0].Flag} needs --seconds N");
-        if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng || b.Gallery != null))
+        if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons || b.Gallery != null))
             return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
         if (b.UntilLevel != null && b.Autopilot is null or Game.autopilot.AutopilotPlan.Infinite)
             return Fail("--until-level says where the autopilot's campaign ends: it needs --autopilot campaign or both");
-        if (mode is RunMode.Bench or RunMode.CheckPng && b.Seconds != null)
+        if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
+        if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Size != null)
+            return Fail($"{b.Modes[0].Flag} does not take --size");
+        if (b.FullScreen && mode is not (RunMode.Play or RunMode.Screenshot))
+            return Fail($"--fullscreen needs the window: it cannot be used with {b.Modes[0].Flag}");
         return new CommandLineResult(new DesktopOptions
         {
             Mode = mode,
@@ -144,7 +159,9 @@ public static class CommandLine
             Gallery = b.Gallery,
             Autopilot = b.Autopilot,
             UntilLevel = b.UntilLevel,
-            Seed = b.Seed,
+            Size = b.Size,
+            FullScreen = b.FullScreen,
+            IconFolder = b.IconFolder,
         }, null);
     }
 
@@ -181,9 +198,35 @@ public static class CommandLine
         return plan == null ? $"--autopilot plays campaign, infinite or both, not '{text}'" : null;
     }
 
+    private static string? Switch(out bool value)
+    {
+        value = true;
+        return null;
+    }
+
+    private static string? WindowSize(string text, out (int Width, int Height)? size)
+    {
+        size = null;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            return $"--size wants a width and a height such as 1280x720, not '{text}'";
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+            return $"--size must be from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not {w}x{h}";
+        size = (w, h);
+        return null;
+    }
+
     private static string? Help(Builder b)
     {
         b.Help = true;
+        return null;
+    }
+
+    private static string? Version(Builder b)
+    {
+        b.Version = true;
         return null;
     }
 

@@ -28,14 +28,20 @@ public sealed record DesktopOptions
     /// <summary>The <c>--gallery</c> family of models to show instead of the game, or null.</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>The <c>--size</c> of the window (and of a headless run's screen), or null for the saved or default size.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary><c>--fullscreen</c>: the window starts full screen.</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
     public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
 
     /// <summary>The level whose arrival ends the autopilot's campaign, or null for the whole campaign.</summary>
     public int? UntilLevel { get; init; }
 
-    /// <summary>The <c>--seed</c> of the game's random draws, or null for a fresh one each run.</summary>
-    public int? Seed { get; init; }
+    /// <summary>The folder that <c>--icons</c> writes the icons into.</summary>
+    public string? IconFolder { get; init; }
 
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);

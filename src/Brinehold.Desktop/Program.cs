@@ -8,7 +8,11 @@ namespace Brinehold.Desktop;
 /// <summary>The program: reads the flags and starts the window, the headless run, the benchmark or a check.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>The whole program with its outputs and environment passed in (the tests run it this way).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
@@ -26,6 +30,9 @@ public static class Program
             case RunMode.Help:
                 stdout.Write(CommandLine.Usage);
                 return ExitCode.Ok;
+            case RunMode.Version:
+                stdout.WriteLine(BuildInfo.Line);
+                return ExitCode.Ok;
             case RunMode.CheckPng:
                 var ok = ImageCheck.HasContent(options.CheckPngFile!, out var report);
                 (ok ? stdout : stderr).WriteLine(report);
@@ -34,15 +41,20 @@ public static class Program
                 return HeadlessRunner.Run(options, stdout, stderr);
         }
 
-        // Opening a window without a display kills the process inside the window library: ask first.
-        if (!DisplayProbe.HasDisplay(environment))
+        // Opening a window without a display it can reach kills the process inside the window library: ask first.
+        if (DisplayProbe.Check(environment) is { } noWindow)
         {
-            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            stderr.WriteLine(noWindow);
             return ExitCode.Failed;
         }
         try
         {
-            return options.Mode == RunMode.Bench ? FrameBenchmark.Run(options, stdout, stderr) : GameWindow.Run(options, stdout, stderr);
+            return options.Mode switch
+            {
+                RunMode.Bench => FrameBenchmark.Run(options, stdout, stderr),
+                RunMode.Icons => IconWriter.Run(options.IconFolder!, stdout, stderr),
+                _ => GameWindow.Run(options, stdout, stderr),
+            };
         }
         catch (Exception ex)
         {

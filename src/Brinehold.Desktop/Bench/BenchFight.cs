@@ -20,7 +20,7 @@ public static class BenchFight
     {
         GameStatics.ResetAll();
         PlayerPrefs.Store = new MemoryPreferencesStore();
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        Application.PinReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         GameRandom.SetSeed(7);
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
 using Brinehold.Game;
 using Brinehold.Game.autopilot;
@@ -24,8 +23,7 @@ public static class HeadlessRunner
             return ExitCode.Failed;
         }
 
-        using var host = new HeadlessHost(options.FixedFrameSeconds);
-        if (options.Seed is { } seed) GameRandom.SetSeed(seed);
+        using var host = new HeadlessHost(options.FixedFrameSeconds, options.Size is { } size ? new System.Numerics.Vector2(size.Width, size.Height) : null);
         GameApp.BuildStartScene(host.Runtime);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;

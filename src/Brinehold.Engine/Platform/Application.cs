@@ -15,6 +15,14 @@ public static class Application
     /// <summary>Where reachability comes from; by default the machine's network interfaces.</summary>
     public static Func<NetworkReachability> ReachabilitySource { get; set; } = ReadInterfaces;
 
+    /// <summary>
+    /// The one switch for what the game believes of the network: a fixed answer (test worlds, benchmarks and the
+    /// real-program tests pin one, so they play the same on a machine with or without a network), or null for the
+    /// machine's own network interfaces.
+    /// </summary>
+    public static void PinReachability(NetworkReachability? pinned) =>
+        ReachabilitySource = pinned is { } fixedAnswer ? () => fixedAnswer : ReadInterfaces;
+
     public static NetworkReachability internetReachability
     {
         get
@@ -60,6 +68,20 @@ public static class Application
             return false;
         }
     }
+
+    /// <summary>True once the game has asked to end (the settings' quit button); the host ends the run at the frame's end.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game. Everything is saved as it changes, so there is nothing left to write.</summary>
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("the game asked to quit");
+    }
+
+    /// <summary>A new run has not asked to quit.</summary>
+    internal static void ResetForRun() => QuitRequested = false;
 
     private static readonly System.Diagnostics.Stopwatch ReadClock = System.Diagnostics.Stopwatch.StartNew();
     private static double _lastRead = double.NegativeInfinity;

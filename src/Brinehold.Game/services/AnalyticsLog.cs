@@ -18,7 +18,12 @@ public static class AnalyticsLog
     /// <summary>The lines written this run (newest last, at most a few hundred), for tests and the about box.</summary>
     public static readonly List<string> Recent = new();
 
-    public static void Open(string? dataDir) => _path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+    /// <summary>Points the log at the data folder; a symbolic link planted in place of the file is moved aside, never followed.</summary>
+    public static void Open(string? dataDir)
+    {
+        _path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+        if (_path != null && !Engine.Prefs.DataFiles.SetLinkAside(_path)) _path = null;
+    }
 
     public static void Write(string service, string eventId, IReadOnlyDictionary<string, object?> parameters, double value)
     {

@@ -104,7 +104,7 @@ public sealed class TaskMain : Component
         {
             ReceiveID = 1;
             ReceiveCallback();
-        }, null);
+        }, null, gameObject);
     }
 
     /// <summary>Pays the reward, plain or doubled, and masks the card. Only a done task with its reward waiting pays.</summary>
@@ -115,6 +115,7 @@ public sealed class TaskMain : Component
             Log.Info($"main task {ID}: no reward waiting, nothing paid");
             return;
         }
+        using var save = GameDataManager.Group();
         PlayeData.SetMainTask(2, Key);
         var a = ReceiveID == 1 ? 2L * _amount : _amount;
         TaskData.PayReward(_isGold, a, transform);

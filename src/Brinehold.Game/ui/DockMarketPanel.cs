@@ -259,6 +259,7 @@ public sealed class DockMarketPanel : Component
         t.rotation = main.transform.rotation;
         cam.fieldOfView = main.fieldOfView;
         cam.lens = main.lens;
+        cam.keepWidthToAspect = main.keepWidthToAspect;
         cam.nearClipPlane = main.nearClipPlane;
         cam.farClipPlane = main.farClipPlane;
         // Nothing 3D over a sponsor break.
@@ -441,6 +442,7 @@ public sealed class DockMarketPanel : Component
     public void OnUpHullLevel()
     {
         AudioManager._instance?.PlayButAudioClick();
+        using var save = GameDataManager.Group();
         var gold = PlayeData.GetGold();
         if (gold < UpGoldConsumeNum || UpGoldConsumeNum <= 0) return;
         PlayeData.SetGold(gold - UpGoldConsumeNum);
@@ -471,7 +473,7 @@ public sealed class DockMarketPanel : Component
     public void OnAdsGold()
     {
         AudioManager._instance?.GetTaskReceiveAudioClick();
-        IronManager.Instance.showVideo(AdsGoldReward, null);
+        IronManager.Instance.showVideo(AdsGoldReward, null, gameObject);
     }
 
     /// <summary>The video was watched to its end: 1000 gold.</summary>
@@ -520,6 +522,7 @@ public sealed class DockMarketPanel : Component
         }
         var pm = PlayerManager._instance;
         if (!pm) return;
+        using var save = GameDataManager.Group();
         pm!.CancelHull();
         var placed = PlayeData.GetHullNumber();
         for (var id = 0; id < placed.Length && id < content.ModuleTable.Count; id++)

@@ -40,7 +40,7 @@ public sealed class ShopPanel : Component
         AudioManager._instance?.PlayButAudioClick();
         if (ID != 0) return;
         DiamondsID = 0;
-        IronManager.Instance.showVideo(OnBuyDiamondsCallback, null);
+        IronManager.Instance.showVideo(OnBuyDiamondsCallback, null, gameObject);
     }
 
     public void OnBuyDiamondsCallback()
@@ -56,6 +56,7 @@ public sealed class ShopPanel : Component
         if (index < 0 || index >= DiamondsPrice.Length) return;
         var price = DiamondsPrice[index];
         if (PlayeData.GetDiamonds() < price) return;
+        using var save = GameDataManager.Group();
         PlayeData.SetGold(PlayeData.GetGold() + GoldReward[index]);
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() - price);
         UIManager._instance?.CreateEffectGold(transform, 0, null);

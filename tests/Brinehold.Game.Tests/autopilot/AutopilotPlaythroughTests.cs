@@ -21,20 +21,8 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
     private const double CampaignLimit = 3600;
 
     private readonly ITestOutputHelper _out;
-    private readonly Func<NetworkReachability> _network;
 
-    public AutopilotPlaythroughTests(ITestOutputHelper output)
-    {
-        _out = output;
-        _network = Application.ReachabilitySource;
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
-
-    public override void Dispose()
-    {
-        Application.ReachabilitySource = _network;
-        base.Dispose();
-    }
+    public AutopilotPlaythroughTests(ITestOutputHelper output) => _out = output;
 
     private static void Play(HeadlessHost host, Autopilot pilot, double limit, Action? eachFrame = null)
     {
@@ -131,6 +119,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetHullLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
         PlayeData.SetModuleLock(1, ModuleType.Battery);
+        PlayeData.SetModuleNum(0, ModuleType.Battery);
         GameApp.BuildStartScene(Rt);
         using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
         pilot.Attach();
@@ -143,7 +132,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
     [Fact]
     public void Without_a_network_the_autopilot_waits_and_says_that_is_why_it_is_stuck()
     {
-        Application.ReachabilitySource = static () => NetworkReachability.NotReachable;
+        Application.PinReachability(NetworkReachability.NotReachable);
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);
         PlayeData.SetLevel(1);
