@@ -3,6 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
+using Brinehold.Game.ui;
 
 namespace Brinehold.Game.economy;
 
@@ -83,8 +84,20 @@ public abstract class MarketCheckpoint : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact)) return;
+        // Alongside two markets at once, the first market's panel is the one shown. A second panel over it would leave
+        // the ship between two panels, each one's closing (the dock lays the hull out again) opening the other anew.
+        if (MarketPanelShown()) return;
         Enter();
     }
+
+    /// <summary>True while the dock market panel or the oil shop is open.</summary>
+    public static bool MarketPanelShown()
+    {
+        var ui = UIManager._instance;
+        return ui && (Shown(ui!.DockMarketPanel) || Shown(ui.OilShopPanel));
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
 
     /// <summary>The ship came alongside.</summary>
     public abstract void Enter();
