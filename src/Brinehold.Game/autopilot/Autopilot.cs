@@ -73,6 +73,8 @@ public sealed class Autopilot : IDisposable
     private Vector3 _unstickDir;
     private int[] _hullAtInfinite = [];
     private int _skillsTaken;
+    private Vector3 _leaveFrom;
+    private float _leaveUntil = -1;
     private bool _sunkNoted;
     private float _reviveAskedAt = -1;
     private bool _sunkAtBoss;
@@ -437,18 +439,39 @@ public sealed class Autopilot : IDisposable
                 Doing = "levelling up the oil shop";
                 return true;
             }
-            if (gd.OilReservesTotal >= 1 && _hands.Tap("OilShopPanel/Card/Sell", 0.8f)) return true;
-            _hands.Tap("OilShopPanel/Card/Close", 0.4f);
+            if (gd.OilReservesTotal >= 1 && _hands.Tap("OilShopPanel/Card/Sell", 0.8f))
+            {
+                LeaveMarket(pm);
+                return true;
+            }
+            if (_hands.Ready && _hands.Tap("OilShopPanel/Card/Close", 0.4f)) LeaveMarket(pm);
             return true;
         }
         if (Shown(ui.DockMarketPanel))
         {
             _finger.LiftStick();
+            var closed = _dock.ClosedAt;
             _dock.Shop(ui.DockMarketPanel_1!, pm);
             Doing = _dock.Doing;
+            if (_dock.ClosedAt != closed) LeaveMarket(pm);
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// After a market's panel: sail straight off the market for a moment before anything else, so the ship is clear of
+    /// its contact rather than brushing it (and opening it again) on the way to whatever comes next.
+    /// </summary>
+    private void LeaveMarket(PlayerManager pm)
+    {
+        var lm = LevelManager._instance;
+        if (!lm) return;
+        var ship = pm.transform.position;
+        var markets = lm!.WholeDockMarket.Concat(lm.WholeOilShop).Where(m => m && m.activeInHierarchy).Select(m => m.transform.position).ToList();
+        if (markets.Count == 0) return;
+        _leaveFrom = markets.OrderBy(m => MathUtil.FlatDistance(m, ship)).First();
+        _leaveUntil = Time.unscaledTime + 2.5f;
     }
 
     private bool Press(string doing, string path)
@@ -556,6 +579,16 @@ public sealed class Autopilot : IDisposable
             return;
         }
         if (_plan == AutopilotPlan.Infinite && _done.Contains(new(AutopilotStep.ReturnFromInfinite))) return;
+        if (Time.unscaledTime < _leaveUntil)
+        {
+            Doing = "sailing off the market";
+            var away = Flat(pm.transform.position - _leaveFrom);
+            if (away != Vector3.Zero && WaterAhead(pm.transform.position, away))
+            {
+                Steer(pm, away);
+                return;
+            }
+        }
         EnsureChart(gd);
         FloodChart(pm);
         Scan();

@@ -112,6 +112,9 @@ public sealed class DockShopper
         _lastGold = gold;
     }
 
+    /// <summary>The dock panel was closed by the autopilot (game seconds; negative before the first time).</summary>
+    public float ClosedAt { get; private set; } = -1;
+
     private void CloseDock()
     {
         if (!_hands.Tap("DockMarketPanel/Close"))
@@ -130,6 +133,7 @@ public sealed class DockShopper
         }
         _dockActions = 0;
         _dockCooldownUntil = Time.unscaledTime + 40f;
+        ClosedAt = Time.unscaledTime;
     }
 
     private static int TabOf(int kind) => DockMarketPanelBuilder.WeaponKinds.Contains(kind) ? 0 : 1;
