@@ -124,7 +124,8 @@ public sealed class Report(IReadOnlyList<Playthrough> runs, int seeds)
         sinkNone.MarkerSize = 9;
         sinkNone.LinePattern = ScottPlot.LinePattern.Dashed;
         sinkNone.Axes.YAxis = plot.Axes.Right;
-        plot.Add.HorizontalSpan(MinMinutes, MaxMinutes, ScottPlot.Colors.Green.WithAlpha(0.08));
+        plot.Add.VerticalSpan(MinMinutes, MaxMinutes, ScottPlot.Colors.Green.WithAlpha(0.08));
+        plot.Axes.SetLimitsX(0.4, Levels + 0.6);
         plot.Axes.Bottom.SetTicks(levels, levels.Select(l => "level " + l.ToString(Inv)).ToArray());
         plot.Axes.Left.Label.Text = "game minutes (bars)";
         plot.Axes.Right.Label.Text = "sinkings (lines)";

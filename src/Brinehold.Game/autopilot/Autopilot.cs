@@ -74,6 +74,10 @@ public sealed class Autopilot : IDisposable
     private int[] _hullAtInfinite = [];
     private int _skillsTaken;
     private Vector3 _leaveFrom;
+    private Vector3 _progressFrom;
+    private float _progressAt;
+    private Vector3? _wanderTo;
+    private float _wanderUntil = -1;
     private float _leaveUntil = -1;
     private bool _sunkNoted;
     private float _reviveAskedAt = -1;
@@ -352,7 +356,12 @@ public sealed class Autopilot : IDisposable
             _finger.LiftStick();
             return;
         }
-        if (HandlePanels(ui, gd!, pm!)) return;
+        if (HandlePanels(ui, gd!, pm!))
+        {
+            // Time at a panel is not time without headway.
+            _progressAt = Time.unscaledTime;
+            return;
+        }
         if (gd!.IsWin)
         {
             Doing = "watching the boss sink";
@@ -455,6 +464,41 @@ public sealed class Autopilot : IDisposable
             Doing = _dock.Doing;
             if (_dock.ClosedAt != closed) LeaveMarket(pm);
             return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A ship that has hardly moved for half a minute outside a fight is caught in something (a corner, the reach of a
+    /// market it keeps brushing): it sails off to open water a good way off, then takes up its work again.
+    /// </summary>
+    private bool Wander(PlayerManager pm, GameData gd)
+    {
+        var now = Time.unscaledTime;
+        var ship = pm.transform.position;
+        if (now < _wanderUntil && _wanderTo is { } to)
+        {
+            if (MathUtil.FlatDistance(ship, to) > 3f && Goto(to, "sailing clear of where the ship was caught", 2f)) return true;
+            _wanderUntil = -1;
+        }
+        if (gd.IsGetIntoBoss || MathUtil.FlatDistance(ship, _progressFrom) > 6f)
+        {
+            _progressFrom = ship;
+            _progressAt = now;
+            return false;
+        }
+        if (now - _progressAt < 30f || _chart == null) return false;
+        _progressAt = now;
+        _progressFrom = ship;
+        for (var k = 0; k < 12; k++)
+        {
+            var a = GameRandom.Range(0f, MathF.Tau);
+            var p = ship + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * GameRandom.Range(14f, 24f);
+            if (!Reachable(p, 1.5f)) continue;
+            _say(string.Create(CultureInfo.InvariantCulture, $"autopilot: no headway at ({ship.X:0}, {ship.Z:0}) for 30 s while {Doing}; sailing clear to ({p.X:0}, {p.Z:0})"));
+            _wanderTo = p;
+            _wanderUntil = now + 15f;
+            return Goto(p, "sailing clear of where the ship was caught", 2f);
         }
         return false;
     }
@@ -583,15 +627,20 @@ public sealed class Autopilot : IDisposable
         {
             Doing = "sailing off the market";
             var away = Flat(pm.transform.position - _leaveFrom);
-            if (away != Vector3.Zero && WaterAhead(pm.transform.position, away))
+            foreach (var turn in (ReadOnlySpan<float>)[0f, 0.8f, -0.8f, 1.6f, -1.6f])
             {
-                Steer(pm, away);
+                var c = MathF.Cos(turn);
+                var sn = MathF.Sin(turn);
+                var h = new Vector3(away.X * c - away.Z * sn, 0, away.X * sn + away.Z * c);
+                if (h == Vector3.Zero || !WaterAhead(pm.transform.position, h)) continue;
+                Steer(pm, h);
                 return;
             }
         }
         EnsureChart(gd);
         FloodChart(pm);
         Scan();
+        if (Wander(pm, gd)) return;
 
         var ship = pm.transform.position;
         var hit = PlayerHit._instance;
