@@ -74,6 +74,9 @@ public sealed class Autopilot : IDisposable
     private int[] _hullAtInfinite = [];
     private int _skillsTaken;
     private Vector3 _leaveFrom;
+    private readonly List<float> _marketVisits = new();
+    private SponsorBreak? _breakSeen;
+    private float _breakSeenAt;
     private Vector3 _progressFrom;
     private float _progressAt;
     private Vector3? _wanderTo;
@@ -82,6 +85,8 @@ public sealed class Autopilot : IDisposable
     private bool _sunkNoted;
     private float _reviveAskedAt = -1;
     private bool _sunkAtBoss;
+    private bool _bossGo;
+    private int _bossGoLevel;
     private int _bossRestarts;
     private float _readySince;
     private int _restartsLevel;
@@ -346,7 +351,13 @@ public sealed class Autopilot : IDisposable
         {
             Doing = "watching a sponsor break";
             _finger.LiftStick();
-            if (shown.Kind == SponsorBreakKind.RewardedVideo && !shown.Rewarded) return;
+            // A rewarded break is watched to its reward; one that never gets there is closed after a while.
+            if (!ReferenceEquals(shown, _breakSeen))
+            {
+                _breakSeen = shown;
+                _breakSeenAt = Time.unscaledTime;
+            }
+            if (shown.Kind == SponsorBreakKind.RewardedVideo && !shown.Rewarded && Time.unscaledTime - _breakSeenAt < 20f) return;
             _hands.Tap("SponsorBreak/Close");
             return;
         }
@@ -416,6 +427,7 @@ public sealed class Autopilot : IDisposable
             // Started again from the market: the boss has mended, and the next try wants a stronger ship.
             _bossRestarts++;
             _readySince = Time.unscaledTime;
+            _bossGo = false;
         }
         _sunkNoted = false;
         _reviveAskedAt = -1;
@@ -476,6 +488,7 @@ public sealed class Autopilot : IDisposable
     {
         var now = Time.unscaledTime;
         var ship = pm.transform.position;
+        if (now - _progressAt > 59f) _progressFrom = ship;
         if (now < _wanderUntil && _wanderTo is { } to)
         {
             if (MathUtil.FlatDistance(ship, to) > 3f && Goto(to, "sailing clear of where the ship was caught", 2f)) return true;
@@ -509,6 +522,15 @@ public sealed class Autopilot : IDisposable
     /// </summary>
     private void LeaveMarket(PlayerManager pm)
     {
+        // A market that keeps opening as the ship goes by: sail right away from that water for a while.
+        var now = Time.unscaledTime;
+        _marketVisits.RemoveAll(t => now - t > 45f);
+        _marketVisits.Add(now);
+        if (_marketVisits.Count >= 4)
+        {
+            _marketVisits.Clear();
+            _progressAt = now - 60f;
+        }
         var lm = LevelManager._instance;
         if (!lm) return;
         var ship = pm.transform.position;
@@ -650,11 +672,15 @@ public sealed class Autopilot : IDisposable
         var capacity = ShipCargo.Capacity();
         var allOpen = NextLighthouse() == null;
 
-        if (gd.IsGetIntoBoss && allOpen)
+        if (_bossGoLevel != PlayeData.GetLevel()) _bossGo = false;
+        if (gd.IsGetIntoBoss && allOpen && _bossGo)
         {
             FightBoss(pm, boss);
             return;
         }
+        // Strayed into the boss's waters before the ship is ready for it: out again (the boss is whole anyway).
+        if (allOpen && !_bossGo && InArea(boss, ship, 0f) && Goto(NearestMarket(lm.WholeDockMarket, ship), "keeping out of the boss's waters until the ship is ready", MarketReach))
+            return;
         if (hp < 0.4f && Goto(NearestMarket(lm.WholeOilShop, ship), "repairing at the oil market", MarketReach)) return;
         var holdsFull = cargo > 0 && HullSupplyCargo.OfShip(pm).All(h => h.IsComplete);
         var lh = NextLighthouse();
@@ -671,11 +697,13 @@ public sealed class Autopilot : IDisposable
         if (allOpen && ReadyForBoss(pm, hp) && boss != null)
         {
             if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling before the boss", MarketReach)) return;
+            _bossGo = true;
+            _bossGoLevel = PlayeData.GetLevel();
             if (Goto(boss.bounds.center, "sailing into the boss's waters", 3f)) return;
         }
-        var cluster = Nearest(_clusters.Select(c => c.transform.position).Where(p => !InArea(boss, p) && Reachable(p, 2f)), ship);
+        var cluster = Nearest(_clusters.Select(c => c.transform.position).Where(p => !InArea(boss, p, 8f) && Reachable(p, 2f)), ship);
         if (cluster != null && !holdsFull && cargo < capacity && Goto(cluster.Value, "collecting a brick cluster", 0.8f)) return;
-        var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => !InArea(boss, p) && Reachable(p, 12f)), ship);
+        var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => !InArea(boss, p, 8f) && Reachable(p, 12f)), ship);
         if (enemy != null)
         {
             Fight(pm, enemy.Value, "fighting");
@@ -710,16 +738,29 @@ public sealed class Autopilot : IDisposable
         if (boss == null) return DockShopper.WeaponsOn(pm) >= 3;
         var dps = ShipAppraiser.Dps(pm);
         if (dps <= 0) return false;
+        // Hull enough to take a good few of the boss's hits: the shop buys armour and hull levels till then.
+        _dock.WantedHp = BossHitsToTake * BossHit(boss);
+        if (ShipAppraiser.Hp(pm) < _dock.WantedHp) return false;
         // Every attempt that ended in a restart asks for a ship that would do it in two thirds of the time.
         var fair = FairBossFight * MathF.Pow(2f / 3f, _bossRestarts);
         return BossMaxHp(boss) / dps <= fair;
     }
 
+    /// <summary>How many of the boss's heaviest hits the ship should be able to take before it sails in.</summary>
+    private const float BossHitsToTake = 8f;
+
+    /// <summary>The damage of the boss's usual hit, by the rules of its kind.</summary>
+    private static float BossHit(IEnemyController boss) => boss switch
+    {
+        SnakeBoss s => s.LvevlNum * 5 + 25,
+        _ => boss.LvevlNum * 5 + 25,
+    };
+
     /// <summary>Seconds of the ship's guns the autopilot thinks a boss fight may take.</summary>
-    private const float FairBossFight = 150f;
+    private const float FairBossFight = 75f;
 
     /// <summary>Game seconds of getting ready after which the autopilot takes on the boss whatever the ship is like.</summary>
-    private const float BossPatience = 420f;
+    private const float BossPatience = 360f;
 
     private static float BossMaxHp(IEnemyController boss) =>
         boss is Component c && c.GetComponent<EnemyHit>() is { } hit && hit.Health ? MathF.Max(hit.Health!.MaxHp, boss.Hp) : boss.Hp;

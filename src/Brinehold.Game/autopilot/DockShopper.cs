@@ -213,7 +213,10 @@ public sealed class DockShopper
     }
 
     /// <summary>How much of a lighthouse's price the ship may spend on itself before the gold is saved for the lighthouse.</summary>
-    public const float ShipShare = 0.6f;
+    public const float ShipShare = 2f;
+
+    /// <summary>The hit points the ship should have for the fight ahead (0: none in particular).</summary>
+    public float WantedHp { get; set; }
 
     /// <summary>The guns on board.</summary>
     public static int WeaponsOn(PlayerManager pm) => pm.HullListType.Count(Weapons.Contains);
@@ -226,6 +229,8 @@ public sealed class DockShopper
     {
         var dps = ShipAppraiser.Dps(pm);
         var hp = ShipAppraiser.Hp(pm);
+        // Short of the hit points the next fight asks for, hit points count for more.
+        if (WantedHp > hp) hp *= 0.35f;
         var full = DockMarketPanel.IsHullFull();
         var weapons = WeaponsOn(pm);
         var holds = pm.HullListType.Count(t => t == ModuleType.Supply);

@@ -88,7 +88,8 @@ public sealed class SeaChart
     private bool AlongsideMarket(Vector3 p)
     {
         _hits.Clear();
-        Physics.OverlapSphere(p, ShipRadius, Physics.AllLayers, _hits, QueryTriggerInteraction.Collide);
+        // The ship meets a market with its building contact, a box wider than the ship itself.
+        Physics.OverlapSphere(p, content.LevelBuilder.ContactHalfSize * 1.2f, Physics.AllLayers, _hits, QueryTriggerInteraction.Collide);
         foreach (var c in _hits)
             if (c && c.isTrigger && c.transform.IsChildOf(_level) && c.GetComponent<economy.MarketCheckpoint>() != null) return true;
         return false;

@@ -17,7 +17,7 @@ public static class ModuleTable
     public static readonly float[] StartData = [12f, 60f, 30f, 45f, 2f, 150f, 8f, 70f, 40f, 60f, 50f, 30f];
 
     /// <summary>What one upgrade adds to the working value.</summary>
-    public static readonly float[] UpAddNum = [4f, 20f, 8f, 10f, 1f, 50f, 3f, 15f, 10f, 14f, 12f, 10f];
+    public static readonly float[] UpAddNum = [6f, 20f, 8f, 10f, 1f, 50f, 3f, 15f, 10f, 14f, 12f, 10f];
 
     /// <summary>
     /// Placed-module counts at the first launch and after a hull reset. The default hull's cargo hold comes with the hull

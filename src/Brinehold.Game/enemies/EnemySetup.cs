@@ -23,15 +23,15 @@ public static class EnemySetup
     /// <summary>The values of each kind.</summary>
     public static Values ValuesOf(EnemyKind kind) => kind switch
     {
-        EnemyKind.PatrolBoat => new(22f, 10f, 8f, 3f, 40f, 4.5f),
-        EnemyKind.Rammer => new(26f, 12f, 2.6f, 3f, 40f, 7f),
-        EnemyKind.GunBoat => new(20f, 10f, 9f, 3.5f, 45f, 3.5f),
+        EnemyKind.PatrolBoat => new(22f, 10f, 8f, 3f, 30f, 4.5f),
+        EnemyKind.Rammer => new(26f, 12f, 2.6f, 3f, 30f, 7f),
+        EnemyKind.GunBoat => new(20f, 10f, 9f, 3.5f, 30f, 3.5f),
         EnemyKind.Turret => new(0f, 12f, 12f, 2.5f, 0f, 0f),
-        EnemyKind.CannonBoatSmall => new(22f, 10f, 8f, 3f, 45f, 4f),
-        EnemyKind.CannonBoatLarge => new(22f, 11f, 9f, 3.5f, 50f, 3.2f),
+        EnemyKind.CannonBoatSmall => new(22f, 10f, 8f, 3f, 30f, 4f),
+        EnemyKind.CannonBoatLarge => new(22f, 11f, 9f, 3.5f, 35f, 3.2f),
         EnemyKind.BossShip => new(30f, 16f, 16f, 4f, 0f, 2.5f),
         EnemyKind.Minion => new(14f, 10f, 8f, 3f, 0f, 4f, Moves: true),
-        _ => new(20f, 10f, 8f, 3f, 45f, 4f),
+        _ => new(20f, 10f, 8f, 3f, 30f, 4f),
     };
 
     /// <summary>
