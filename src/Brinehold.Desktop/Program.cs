@@ -8,10 +8,13 @@ namespace Brinehold.Desktop;
 /// <summary>The program: reads the flags and starts the window, the headless run, the benchmark or a check.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, echoLog: true);
 
-    /// <summary>The whole program with its outputs and environment passed in (the tests run it this way).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    /// <summary>
+    /// The whole program with its outputs and environment passed in (the tests run it this way). With
+    /// <paramref name="echoLog"/> the log lines are echoed to the two outputs as well as written to the log file.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, bool echoLog = false)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
@@ -21,6 +24,9 @@ public static class Program
             return ExitCode.Usage;
         }
         var options = parsed.Options!;
+        using var log = echoLog ? new LogSink(stdout, stderr) : new LogSink();
+        using var logScope = Log.Use(log);
+        var context = new HostContext(stdout, stderr, environment, log);
         switch (options.Mode)
         {
             case RunMode.Help:
@@ -31,7 +37,7 @@ public static class Program
                 (ok ? stdout : stderr).WriteLine(report);
                 return ok ? ExitCode.Ok : ExitCode.Failed;
             case RunMode.Headless:
-                return HeadlessRunner.Run(options, stdout, stderr);
+                return HeadlessRunner.Run(options, context);
         }
 
         // Opening a window without a display kills the process inside the window library: ask first.
@@ -42,7 +48,7 @@ public static class Program
         }
         try
         {
-            return options.Mode == RunMode.Bench ? FrameBenchmark.Run(options, stdout, stderr) : GameWindow.Run(options, stdout, stderr);
+            return options.Mode == RunMode.Bench ? FrameBenchmark.Run(options, context) : GameWindow.Run(options, context);
         }
         catch (Exception ex)
         {

@@ -20,7 +20,6 @@ public sealed unsafe class WindowRenderTests
     /// <summary>Builds a scene, draws one whole frame of it into the window and reads the frame back.</summary>
     private static Raylib_cs.Color[] Render(Action build)
     {
-        Log.ToConsole = false;
         using var kit = WindowKit.Open(resizable: false);
         Assert.NotNull(kit);
         using var rt = new Runtime();

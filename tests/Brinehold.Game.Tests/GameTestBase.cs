@@ -1,35 +1,46 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
-using Brinehold.Engine.Prefs;
 
 namespace Brinehold.Game.Tests;
 
-/// <summary>A fresh headless runtime, an empty in-memory save store and cleared singletons for every test.</summary>
+/// <summary>
+/// Every test its own game world, opened by the game's own root from an environment that asks the machine nothing:
+/// saves in memory, a clock standing at a fixed morning (moved by hand), seeded random numbers, the network there.
+/// Worlds of tests running side by side never see each other.
+/// </summary>
 public abstract class GameTestBase : IDisposable
 {
     protected GameTestBase()
     {
-        Log.ToConsole = false;
-        GameStatics.ResetAll();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        Clock.Source = Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
-        GameRandom.SetSeed(1234);
-        Host = new HeadlessHost();
+        Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
+        World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed: 1234, Clock0)));
+        Host = new HeadlessHost(World.Runtime);
     }
 
-    protected HeadlessHost Host { get; }
+    /// <summary>The environment of the test's world; a test class changes what it needs of it.</summary>
+    protected virtual GameEnvironment Environment(GameEnvironment isolated) => isolated;
+
+    protected GameWorld World { get; private set; }
+
+    protected HeadlessHost Host { get; private set; }
 
     protected Runtime Rt => Host.Runtime;
 
     protected ManualClock Clock0 { get; }
 
+    /// <summary>Ends the world and opens a fresh one on the same save store and clock (the game started again).</summary>
+    protected void Restart(Action<GameWorld>? build = null)
+    {
+        var saves = Rt.Prefs;
+        Host.Dispose();
+        World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed: 1234, Clock0)) with { Saves = saves });
+        Host = new HeadlessHost(World.Runtime);
+        build?.Invoke(World);
+    }
+
     public virtual void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
-        Clock.Source = new SystemClock();
-        GameRandom.Unseed();
-        Log.ToConsole = true;
         GC.SuppressFinalize(this);
     }
 }

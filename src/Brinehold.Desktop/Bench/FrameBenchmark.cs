@@ -21,19 +21,21 @@ public static class FrameBenchmark
 {
     public const int WarmUpFrames = 30;
 
-    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(DesktopOptions options, HostContext context)
     {
+        var (stdout, stderr) = (context.Stdout, context.Stderr);
         using var kit = WindowKit.Open(resizable: false);
         if (kit == null)
         {
             stderr.WriteLine("the benchmark cannot open its window");
             return ExitCode.Failed;
         }
-        using var runtime = new Runtime();
+        using var world = BenchFight.Open();
+        var runtime = world.Runtime;
         runtime.Input.ScreenSize = new Vector2(kit.Width, kit.Height);
         runtime.Ui.TextMeasurer = new Text.FontMeasurer(kit.Fonts);
         var step = options.FixedFrameSeconds;
-        var scene = BenchFight.Build(runtime, step);
+        var scene = BenchFight.Build(world, step);
         var frames = Math.Max(1, options.BenchFrames);
 
         void Frame()

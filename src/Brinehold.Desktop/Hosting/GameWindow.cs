@@ -24,6 +24,7 @@ public sealed class GameWindow
     public const float MaxFrameSeconds = 0.1f;
 
     private readonly DesktopOptions _options;
+    private readonly HostContext _context;
     private readonly GameSession _session;
     private readonly WindowKit _kit;
     private readonly InputMapper _input = new(new RaylibInput());
@@ -34,17 +35,19 @@ public sealed class GameWindow
     /// <summary>The mouse and keys reach the game unless the autopilot is still playing.</summary>
     private bool PlayerHasInput => _pilot == null || _pilot.Finished || _pilot.Failure != null;
 
-    private GameWindow(DesktopOptions options, GameSession session, WindowKit kit)
+    private GameWindow(DesktopOptions options, HostContext context, GameSession session, WindowKit kit)
     {
         _options = options;
+        _context = context;
         _session = session;
         _kit = kit;
-        _input.ScreenshotRequested += () => _pendingScreenshot ??= ScreenCapture.NextName(_session.DataDirectory, DateTime.Now);
+        _input.ScreenshotRequested += () => _pendingScreenshot ??= ScreenCapture.NextName(_session.DataDirectory, SystemClock.Instance.Now);
     }
 
-    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(DesktopOptions options, HostContext context)
     {
-        using var session = GameSession.Open(options.DataDir, out var error);
+        var stderr = context.Stderr;
+        using var session = GameSession.Open(options.DataDir, context.Environment, context.Log, out var error);
         if (session == null)
         {
             stderr.WriteLine(error);
@@ -56,18 +59,19 @@ public sealed class GameWindow
             stderr.WriteLine("Brinehold cannot open its window: the display has no OpenGL 3.3. See the log for details.");
             return ExitCode.Failed;
         }
-        return new GameWindow(options, session, kit).Loop(stdout, stderr);
+        return new GameWindow(options, context, session, kit).Loop(context.Stdout, stderr);
     }
 
     private int Loop(TextWriter stdout, TextWriter stderr)
     {
-        using var sound = SoundPlayer.Start();
-        using var runtime = new Runtime();
+        using var world = GameRoot.Open(_session.Environment);
+        var runtime = world.Runtime;
+        using var sound = SoundPlayer.Start(runtime.Audio, _context.Environment);
         var input = runtime.Input;
         input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
         runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
         if (_options.Gallery != null) Game.content.models.ModelGallery.Build(runtime, _options.Gallery);
-        else GameApp.BuildStartScene(runtime);
+        else GameRoot.BuildStartScene(world);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
             ? new Game.autopilot.Autopilot(runtime, plan, line => { stdout.WriteLine(line); Log.Info(line); })
@@ -150,7 +154,7 @@ public sealed class GameWindow
         var ui = Game.ui.UIManager._instance;
         if (!ui || ui!.LoadingPanel is { } cover && cover && cover.activeSelf) return;
         _interactiveLogged = true;
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var ms = (SystemClock.Instance.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame {ms:0} ms after start");
     }
 

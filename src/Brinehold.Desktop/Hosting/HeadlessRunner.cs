@@ -14,17 +14,19 @@ namespace Brinehold.Desktop.Hosting;
 /// </summary>
 public static class HeadlessRunner
 {
-    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(DesktopOptions options, HostContext context)
     {
-        using var session = GameSession.Open(options.DataDir, out var error);
+        var (stdout, stderr) = (context.Stdout, context.Stderr);
+        using var session = GameSession.Open(options.DataDir, context.Environment, context.Log, out var error);
         if (session == null)
         {
             stderr.WriteLine(error);
             return ExitCode.Failed;
         }
 
-        using var host = new HeadlessHost(options.FixedFrameSeconds);
-        GameApp.BuildStartScene(host.Runtime);
+        var world = GameRoot.Open(session.Environment);
+        using var host = new HeadlessHost(world.Runtime, options.FixedFrameSeconds);
+        GameRoot.BuildStartScene(world);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;
         if (options.Autopilot is { } plan)

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Brinehold.Desktop.Sound;
 
 /// <summary>
-/// Makes the game's sounds. Once a frame it drains <see cref="AudioOutput"/>: each game sound source has one main
+/// Makes the game's sounds. Once a frame it drains its runtime's <see cref="AudioQueue"/>: each game sound source has one main
 /// voice and any number of one-shots. A clip is turned into a library sound the first time it plays, and each voice
 /// plays an alias of it, so one clip can sound several times at once. Looping clips (the music) stream from an
 /// in-memory WAV, which loops without a gap. Without a sound device the player stays silent: it says so in one log
@@ -33,7 +33,13 @@ public sealed unsafe class SoundPlayer : IDisposable
         public bool Streams;
     }
 
-    private SoundPlayer(bool ready) => Ready = ready;
+    private readonly AudioQueue _queue;
+
+    private SoundPlayer(AudioQueue queue, bool ready)
+    {
+        _queue = queue;
+        Ready = ready;
+    }
 
     /// <summary>Whether a sound device is open.</summary>
     public bool Ready { get; }
@@ -44,10 +50,13 @@ public sealed unsafe class SoundPlayer : IDisposable
     /// <summary>Clips turned into library sounds so far (each once).</summary>
     public int LoadedClips => _clips.Count + _wavs.Count;
 
-    /// <summary>Opens the sound device, or gives a silent player when there is none.</summary>
-    public static SoundPlayer Start()
+    /// <summary>
+    /// Opens the sound device for the requests of <paramref name="queue"/>, or gives a silent player when there is
+    /// none; <paramref name="env"/> reads the host's environment variables.
+    /// </summary>
+    public static SoundPlayer Start(AudioQueue queue, Func<string, string?> env)
     {
-        if (DeviceMayExist(Environment.GetEnvironmentVariable))
+        if (DeviceMayExist(env))
         {
             // The library's own complaint would be a second line; ours says it.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -56,12 +65,12 @@ public sealed unsafe class SoundPlayer : IDisposable
         }
         if (!Raylib.IsAudioDeviceReady())
         {
-            AudioOutput.Enabled = false;
+            queue.Enabled = false;
             Log.Info("no sound device: the game runs silent");
-            return new SoundPlayer(false);
+            return new SoundPlayer(queue, false);
         }
-        AudioOutput.Enabled = true;
-        return new SoundPlayer(true);
+        queue.Enabled = true;
+        return new SoundPlayer(queue, true);
     }
 
     /// <summary>
@@ -89,7 +98,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     public void Update()
     {
         if (!Ready) return;
-        while (AudioOutput.TryDequeue(out var command)) Apply(command);
+        while (_queue.TryDequeue(out var command)) Apply(command);
 
         _ended.Clear();
         foreach (var (id, voice) in _main)
@@ -222,7 +231,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     public void Dispose()
     {
         if (!Ready) return;
-        AudioOutput.Enabled = false;
+        _queue.Enabled = false;
         foreach (var v in _main.Values) Release(v);
         foreach (var v in _oneShots) Release(v);
         _main.Clear();

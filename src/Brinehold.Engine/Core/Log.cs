@@ -1,86 +1,59 @@
 namespace Brinehold.Engine.Core;
 
-/// <summary>Plain diagnostic lines, to the console and (once a file is opened) to a log file.</summary>
+/// <summary>
+/// Plain diagnostic lines, into the current runtime's <see cref="LogSink"/> (from its environment). Where no runtime
+/// is current, they go to the sink this thread or async flow put in place with <see cref="Use"/> (a host does, before
+/// its world exists), else to a quiet sink in memory.
+/// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static StreamWriter? _file;
-    private static readonly HashSet<string> Once = new();
+    private static readonly AsyncLocal<LogSink?> FlowSink = new();
+    private static readonly LogSink Quiet = new();
 
-    /// <summary>Whether lines also go to the console (tests switch it off to keep their output readable).</summary>
-    public static bool ToConsole { get; set; } = true;
+    /// <summary>The sink lines go to now.</summary>
+    public static LogSink Current => Runtime.Current?.Log ?? FlowSink.Value ?? Quiet;
 
-    /// <summary>The most recent lines, for tests and the diagnostics overlay.</summary>
-    public static readonly List<string> Recent = new();
-
-    public static int RecentLimit { get; set; } = 200;
-
-    public static void OpenFile(string path)
+    /// <summary>Sends this thread's or async flow's lines to <paramref name="sink"/> while no runtime is current, until disposed.</summary>
+    public static IDisposable Use(LogSink sink)
     {
-        lock (Gate)
+        ArgumentNullException.ThrowIfNull(sink);
+        var before = FlowSink.Value;
+        FlowSink.Value = sink;
+        return new Restore(before);
+    }
+
+    private sealed class Restore(LogSink? before) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
         {
-            try
-            {
-                _file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception ex)
-            {
-                _file = null;
-                Write("warn", $"cannot open the log file {path}: {ex.Message}");
-            }
+            if (_done) return;
+            _done = true;
+            FlowSink.Value = before;
         }
     }
 
-    public static void CloseFile()
+    /// <summary>Whether the current sink echoes lines to the console.</summary>
+    public static bool ToConsole
     {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        get => Current.ToConsole;
+        set => Current.ToConsole = value;
     }
 
-    public static void Info(string message) => Write("info", message);
+    /// <summary>The most recent lines of the current sink, for tests and the diagnostics overlay.</summary>
+    public static List<string> Recent => Current.Recent;
 
-    public static void Warn(string message) => Write("warn", message);
+    public static void Info(string message) => Current.Write("info", message);
 
-    public static void Error(string message) => Write("error", message);
+    public static void Warn(string message) => Current.Write("warn", message);
+
+    public static void Error(string message) => Current.Write("error", message);
 
     /// <summary>Logs a warning the first time a given text is seen, and never again.</summary>
     public static void WarnOnce(string message)
     {
-        lock (Gate)
-            if (!Once.Add(message)) return;
-        Write("warn", message);
-    }
-
-    private static void Write(string level, string message)
-    {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
-        lock (Gate)
-        {
-            Recent.Add(line);
-            if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
-            if (ToConsole)
-            {
-                if (level == "error") Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
-            }
-            try
-            {
-                _file?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                // A full disk must not stop the game; the console still has the line.
-            }
-        }
-    }
-
-    internal static void ResetOnce()
-    {
-        lock (Gate) Once.Clear();
+        var sink = Current;
+        if (sink.FirstTime(message)) sink.Write("warn", message);
     }
 }

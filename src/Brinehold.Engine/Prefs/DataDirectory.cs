@@ -18,13 +18,16 @@ public static class DataDirectory
     public const string FolderName = "brinehold";
     public const string ConfigFolderName = "config";
 
-    /// <summary>The data folder, created. <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any.</summary>
-    public static string Resolve(string? dataDirOverride = null) =>
-        Create(ChooseData(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+    /// <summary>
+    /// The data folder, created. <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any;
+    /// <paramref name="env"/> reads the host's environment variables.
+    /// </summary>
+    public static string Resolve(string? dataDirOverride, Func<string, string?> env) =>
+        Create(ChooseData(dataDirOverride, env, Home(env)));
 
     /// <summary>The config folder, created.</summary>
-    public static string ResolveConfig(string? dataDirOverride = null) =>
-        Create(ChooseConfig(dataDirOverride, Environment.GetEnvironmentVariable, Home()));
+    public static string ResolveConfig(string? dataDirOverride, Func<string, string?> env) =>
+        Create(ChooseConfig(dataDirOverride, env, Home(env)));
 
     internal static string ChooseData(string? dataDirOverride, Func<string, string?> env, string home)
     {
@@ -54,10 +57,10 @@ public static class DataDirectory
     private static string? AbsoluteOrNull(string? path) =>
         string.IsNullOrWhiteSpace(path) || !Path.IsPathRooted(path) ? null : Path.GetFullPath(path);
 
-    private static string Home()
+    private static string Home(Func<string, string?> env)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? "";
+        if (string.IsNullOrEmpty(home)) home = env("HOME") ?? "";
         if (string.IsNullOrEmpty(home))
         {
             home = Path.GetTempPath();

@@ -12,7 +12,16 @@ namespace Brinehold.Game.core;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? _instance;
+    /// <summary>The current world's AudioManager (the first one made keeps the slot), or null.</summary>
+    public static AudioManager? _instance
+    {
+        get => GameWorld.Current?.AudioManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.AudioManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>True when sound is off; every sound of the game checks it.</summary>
     public bool IsCloseAudio;

@@ -14,7 +14,6 @@ public sealed class IronManager : Component
     public const int Banner_TOP = 0;
     public const int Banner_BOTTOM = 1;
 
-    private static IronManager? instance;
 
     public string sdkVer = "v1.15.0";
     public bool isInit;
@@ -27,8 +26,9 @@ public sealed class IronManager : Component
     {
         get
         {
-            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<IronManager>("IronManager");
-            return instance;
+            var state = ServiceState.Require();
+            if (state.Iron == null || !state.Iron) state.Iron = ServiceObjects.FindOrCreate<IronManager>("IronManager");
+            return state.Iron;
         }
     }
 
@@ -178,8 +178,7 @@ public sealed class IronManager : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance) instance = this;
+        var state = ServiceState.Require();
+        if (state.Iron == null || !state.Iron) state.Iron = this;
     }
-
-    internal static void Reset() => instance = null;
 }

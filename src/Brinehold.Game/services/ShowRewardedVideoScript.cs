@@ -9,21 +9,30 @@ namespace Brinehold.Game.services;
 /// </summary>
 public sealed class ShowRewardedVideoScript : Component
 {
-    private static ShowRewardedVideoScript? instance;
     private bool _subscribed;
 
     /// <summary>The reward callback of the latest request; one slot for every caller, never cleared.</summary>
-    public static Action? callback;
+    public static Action? callback
+    {
+        get => ServiceState.Current?.RewardCallback;
+        set => ServiceState.Require().RewardCallback = value;
+    }
 
     /// <summary>The failure callback of the latest request.</summary>
-    public static Action? Failcallback;
+    public static Action? Failcallback
+    {
+        get => ServiceState.Current?.RewardFailCallback;
+        set => ServiceState.Require().RewardFailCallback = value;
+    }
 
     public static ShowRewardedVideoScript Instance
     {
         get
         {
-            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<ShowRewardedVideoScript>("ShowRewardedVideoScript");
-            return instance;
+            var state = ServiceState.Require();
+            if (state.RewardedVideo == null || !state.RewardedVideo)
+                state.RewardedVideo = ServiceObjects.FindOrCreate<ShowRewardedVideoScript>("ShowRewardedVideoScript");
+            return state.RewardedVideo;
         }
     }
 
@@ -87,13 +96,7 @@ public sealed class ShowRewardedVideoScript : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance) instance = this;
-    }
-
-    internal static void Reset()
-    {
-        instance = null;
-        callback = null;
-        Failcallback = null;
+        var state = ServiceState.Require();
+        if (state.RewardedVideo == null || !state.RewardedVideo) state.RewardedVideo = this;
     }
 }

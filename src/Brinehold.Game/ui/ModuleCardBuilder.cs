@@ -14,7 +14,7 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public static class ModuleCardBuilder
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {

@@ -34,8 +34,8 @@ public sealed class DataDirectoryTests
     {
         using var dir = new TempFolder();
         var target = Path.Combine(dir.Path, "a", "b");
-        Assert.Equal(target, DataDirectory.Resolve(target));
-        Assert.Equal(Path.Combine(target, "config"), DataDirectory.ResolveConfig(target));
+        Assert.Equal(target, DataDirectory.Resolve(target, _ => null));
+        Assert.Equal(Path.Combine(target, "config"), DataDirectory.ResolveConfig(target, _ => null));
         Assert.True(Directory.Exists(Path.Combine(target, "config")));
     }
 }

@@ -21,20 +21,8 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
     private const double CampaignLimit = 3600;
 
     private readonly ITestOutputHelper _out;
-    private readonly Func<NetworkReachability> _network;
 
-    public AutopilotPlaythroughTests(ITestOutputHelper output)
-    {
-        _out = output;
-        _network = Application.ReachabilitySource;
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
-
-    public override void Dispose()
-    {
-        Application.ReachabilitySource = _network;
-        base.Dispose();
-    }
+    public AutopilotPlaythroughTests(ITestOutputHelper output) => _out = output;
 
     private static void Play(HeadlessHost host, Autopilot pilot, double limit, Action? eachFrame = null)
     {
@@ -52,7 +40,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
     {
         // A fresh install: nothing saved yet.
         Assert.Equal(0, PlayeData.GetFirstLogin());
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         var reached = new List<string>();
         int goldAtWin = -1, diamondsAtWin = -1;
         using (var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, line =>
@@ -97,10 +85,8 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         // The second start of the game on the same save: out to the endless sea and home with the ship unchanged.
         var levels = Enumerable.Range(0, 12).Select(PlayeData.GetModuleLevel).ToArray();
         var hullLevel = PlayeData.GetHullLevel();
-        Host.Dispose();
-        GameStatics.ResetAll();
-        using var second = new HeadlessHost();
-        GameApp.BuildStartScene(second.Runtime);
+        Restart(w => GameRoot.BuildStartScene(w));
+        var second = Host;
         var shipsLog = new List<string>();
         using (var pilot = new Autopilot(second.Runtime, AutopilotPlan.Infinite, line =>
                {
@@ -131,7 +117,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetHullLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
         PlayeData.SetModuleLock(1, ModuleType.Battery);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
         pilot.Attach();
         Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
@@ -148,7 +134,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetGuideNum(3);
         PlayeData.SetLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Battery, ModuleType.Tail]);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.05f };
         pilot.Attach();
         Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");

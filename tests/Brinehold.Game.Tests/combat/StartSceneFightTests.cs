@@ -20,7 +20,7 @@ public sealed class StartSceneFightTests : GameTestBase
             PlayeData.SetFirstLogin(1);
             PlayeData.SetHullTypeData(layout);
         }
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 

@@ -26,7 +26,7 @@ public abstract class DockTestBase : GameTestBase
     /// <summary>Boots the game past the tutorial, with a saved hull of <paramref name="layout"/> (none: the default).</summary>
     protected void Boot(params int[] layout)
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         // The level is in place once its loading cover has gone.
         Assert.True(Host.RunUntil(() => !UIManager._instance!.LoadingPanel!.activeSelf, 20));

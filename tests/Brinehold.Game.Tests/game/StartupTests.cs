@@ -11,7 +11,7 @@ public sealed class StartupTests : GameTestBase
 {
     private void Boot()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 
@@ -149,11 +149,8 @@ public sealed class StartupTests : GameTestBase
         }
 
         // The game stops here (closed, or killed) and starts again on the same save.
-        Host.Dispose();
-        GameStatics.ResetAll();
-        using var again = new Brinehold.Engine.Hosting.HeadlessHost();
-        GameApp.BuildStartScene(again.Runtime);
-        again.StepFrames(3);
+        Restart(w => GameRoot.BuildStartScene(w));
+        Host.StepFrames(3);
         Assert.Equal(57, PlayeData.GetDiamonds());
         Assert.Equal(0, PlayeData.GetWinReward());
         Assert.Equal(2, PlayeData.GetLevel());
@@ -280,7 +277,7 @@ public sealed class InterfaceRootTests : GameTestBase
     [Fact]
     public void A_tip_shows_for_two_seconds_and_a_second_tip_meanwhile_changes_nothing()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         var ui = Brinehold.Game.ui.UIManager._instance!;
         ui.OnOpenTips(0);
@@ -297,7 +294,7 @@ public sealed class InterfaceRootTests : GameTestBase
     [Fact]
     public void A_reward_effect_without_a_landing_point_runs_its_end_at_once()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         var ui = Brinehold.Game.ui.UIManager._instance!;
         ui._endTran = null;

@@ -18,12 +18,6 @@ public sealed class AppNetworkTests : GameTestBase
         _app = obj.GetComponent<AppNetwork>()!;
     }
 
-    public override void Dispose()
-    {
-        Application.ReachabilitySource = Application.ReadInterfaces;
-        base.Dispose();
-    }
-
     [Fact]
     public void Going_offline_shows_nothing_until_the_first_check_at_thirty_seconds()
     {

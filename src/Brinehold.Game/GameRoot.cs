@@ -5,30 +5,36 @@ using Brinehold.Engine.Rendering;
 namespace Brinehold.Game;
 
 /// <summary>
-/// Builds the start scene of the game into the running runtime: the long-lived singletons, the main camera and the
-/// interface. The desktop program and the headless tests both start the game through here.
+/// The one place a game world is put together. The desktop program, the headless runner, the benchmarks, the staged
+/// scenes and every test open their world here from a <see cref="GameEnvironment"/>, and build the start scene here
+/// when they want the whole game.
 /// </summary>
-public static class GameApp
+public static class GameRoot
 {
     /// <summary>
-    /// Points the game's files at the data and config folders: the analytics log and the service settings
-    /// (created with their defaults on first start).
+    /// A new world from <paramref name="environment"/>: a runtime made current for this thread or async flow, the
+    /// game's state on it, every resource of the game registered. Nothing is in the scene yet.
     /// </summary>
-    public static void Configure(string? dataDir, string? configDir)
+    public static GameWorld Open(GameEnvironment environment)
     {
-        services.AnalyticsLog.Open(dataDir);
-        services.ServiceSettings.Current = services.ServiceSettings.Load(configDir);
+        ArgumentNullException.ThrowIfNull(environment);
+        var runtime = new Runtime(environment.ToRuntime());
+        var world = new GameWorld(runtime, environment);
+        runtime.World = world;
+        content.ContentRegistry.RegisterAll();
+        return world;
     }
 
     /// <summary>Builds the start scene as one creation batch, so every singleton registers before anything starts.</summary>
-    public static GameObject BuildStartScene(Runtime runtime)
+    public static GameObject BuildStartScene(GameWorld world)
     {
-        content.ContentRegistry.RegisterAll();
+        ArgumentNullException.ThrowIfNull(world);
+        var runtime = world.Runtime;
         GameObject root = null!;
         runtime.Batch(() =>
         {
             root = new GameObject("StartScene");
-            services.ServiceObjects.KeepUnder = root.transform;
+            world.Services.KeepUnder = root.transform;
             var cam = new GameObject("Main Camera", root.transform) { tag = "MainCamera" };
             var camera = cam.AddComponent<Camera>();
             camera.fieldOfView = 45f;
