@@ -4,6 +4,7 @@ using Brinehold.Engine.Prefs;
 
 namespace Brinehold.Desktop.Tests;
 
+[Collection(TheWindowAndTheProgram.Name)]
 public class ProgramTests
 {
 

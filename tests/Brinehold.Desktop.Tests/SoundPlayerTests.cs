@@ -13,6 +13,7 @@ public sealed class SoundFactAttribute : FactAttribute
     }
 }
 
+[Collection(TheWindowAndTheProgram.Name)]
 public class SoundPlayerTests
 {
 
