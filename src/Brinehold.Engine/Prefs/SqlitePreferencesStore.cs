@@ -11,7 +11,8 @@ namespace Brinehold.Engine.Prefs;
 /// <para>
 /// Every setter commits before it returns (WAL journal, <c>synchronous=FULL</c>), so a value the game has set survives a
 /// crash or a kill. Reads come from an in-memory copy loaded at start and kept up to date by every write. Floats that
-/// SQLite cannot hold as REAL (NaN, the infinities) are stored as their invariant text with kind 1.
+/// SQLite cannot hold as REAL (NaN, the infinities) are stored as their invariant text with kind 1. An int entry that a
+/// hand edit left as a whole REAL (500.0) or as numeric text ('12') reads as that number.
 /// </para>
 /// <para>
 /// A file that is not a SQLite database, fails the quick integrity check or holds some other <c>prefs</c> table is
@@ -367,9 +368,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         switch (kind)
         {
             case (long)PrefKind.Int:
-                if (value is long l)
+                if (TryWhole(value, out var number))
                 {
-                    entry = PrefEntry.OfInt((int)Math.Clamp(l, int.MinValue, int.MaxValue));
+                    entry = PrefEntry.OfInt(number);
                     return true;
                 }
                 return false;
@@ -398,6 +399,36 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// An int entry's value: an INTEGER, or a whole number stored as a REAL (500.0) or as numeric text ('12', ' 7 ',
+    /// '500.0'), as editing the file by hand tends to leave it; held to the int range. Fractions and other text are not.
+    /// </summary>
+    private static bool TryWhole(object value, out int whole)
+    {
+        whole = 0;
+        double d;
+        switch (value)
+        {
+            case long l:
+                whole = (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+                return true;
+            case double real:
+                d = real;
+                break;
+            case string text when long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                whole = (int)Math.Clamp(parsed, int.MinValue, int.MaxValue);
+                return true;
+            case string text when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed):
+                d = parsed;
+                break;
+            default:
+                return false;
+        }
+        if (!double.IsFinite(d) || Math.Truncate(d) != d) return false;
+        whole = (int)Math.Clamp(d, int.MinValue, int.MaxValue);
+        return true;
     }
 
     /// <summary>Renames the file and its -wal and -shm to prefs.db.damaged-&lt;time&gt;; the new name, or null.</summary>

@@ -128,25 +128,49 @@ public sealed class HullSupplyCargo : Component
         for (var i = 0; i < n; i++)
         {
             if (gd) gd!.OilReservesTotal += OilReservesNum;
-            if (PosIndex_1 > LayerSize - 1)
-            {
-                PosIndex_1 = 0;
-                PosY_1 += LayerStep;
-            }
-            var anchor = Anchor(PosIndex_1);
-            var brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, anchor.position);
-            if (brick != null)
-            {
-                brick.transform.SetParent(anchor, false);
-                brick.transform.localPosition = new Vector3(0, PosY_1, 0);
-                brick.transform.localRotation = Quaternion.Identity;
-                brick.transform.localScale = Vector3.One;
-                if (pm) pm!.HullSupplyCubeList.Add(brick);
-            }
-            PosIndex_1++;
+            StackBrick(pm);
             if (PosIndex_1 == LayerSize) yield return null;
         }
         ShipCargo.CapTotal();
+    }
+
+    /// <summary>
+    /// Fills an empty hold with <paramref name="amount"/> of cargo that is already counted in the cargo total: its fill,
+    /// its full flag and its bricks, all at once (a hull rebuilt with cargo on board).
+    /// </summary>
+    public void Refill(float amount)
+    {
+        var fill = MathF.Min(amount, MaxOilReserves);
+        if (!(fill > 0f)) return;
+        OilReserves = fill;
+        IsComplete = fill >= MaxOilReserves - 1e-4f;
+        var pm = PlayerManager._instance;
+        var n = BricksFor(fill);
+        for (var i = 0; i < n; i++) StackBrick(pm);
+        // Cubes flying in next land where the bricks end; a full hold starts them over, as a pickup that fills it does.
+        PosIndex = IsComplete ? 0 : PosIndex_1;
+        PosY = IsComplete ? 0 : PosY_1;
+    }
+
+    /// <summary>One brick on the next place of the stack, a new layer 0.12 higher after every eight.</summary>
+    private void StackBrick(PlayerManager? pm)
+    {
+        if (PosIndex_1 > LayerSize - 1)
+        {
+            PosIndex_1 = 0;
+            PosY_1 += LayerStep;
+        }
+        var anchor = Anchor(PosIndex_1);
+        var brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, anchor.position);
+        if (brick != null)
+        {
+            brick.transform.SetParent(anchor, false);
+            brick.transform.localPosition = new Vector3(0, PosY_1, 0);
+            brick.transform.localRotation = Quaternion.Identity;
+            brick.transform.localScale = Vector3.One;
+            if (pm) pm!.HullSupplyCubeList.Add(brick);
+        }
+        PosIndex_1++;
     }
 
     /// <summary>The bricks an amount of value buys: rounded up, at most <see cref="MaxBricksPerCall"/>; none for no value.</summary>

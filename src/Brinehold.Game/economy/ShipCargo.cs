@@ -92,6 +92,35 @@ public static class ShipCargo
     }
 
     /// <summary>
+    /// The ship's hull is about to be replaced by another (the endless sea's): the bricks on board go back to their pool
+    /// rather than die with their holds. The cargo total stays what it is; <see cref="Restack"/> lays it out again.
+    /// </summary>
+    public static void StowBricks(PlayerManager pm)
+    {
+        foreach (var brick in pm.HullSupplyCubeList.ToArray())
+            if (brick) PoolControl.Instance.UnSpwan(brick);
+        pm.HullSupplyCubeList.Clear();
+    }
+
+    /// <summary>
+    /// Lays the cargo total into the holds the ship has now, filling them in hull order, each with the bricks that show
+    /// its share; the total itself does not change. For a hull built anew while cargo was on board.
+    /// </summary>
+    public static void Restack(PlayerManager pm)
+    {
+        var left = Total;
+        foreach (var hold in HullSupplyCargo.OfShip(pm))
+        {
+            hold.ResetValue();
+            if (!(left > 0f)) continue;
+            var share = MathF.Min(left, hold.MaxOilReserves);
+            if (!(share > 0f)) continue;
+            hold.Refill(share);
+            left -= share;
+        }
+    }
+
+    /// <summary>
     /// The book-keeping of a sale of <paramref name="gold"/> at a market: saved gold and the market-gold counter of the
     /// branch tasks grow, the tasks recount, and the game knows oil was sold.
     /// </summary>

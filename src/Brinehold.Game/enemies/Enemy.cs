@@ -147,6 +147,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
             AttackNum[0] = LvevlNum * 5 + 25;
         }
         Hp = StartHp(Type, LvevlNum);
+        // The radii follow the ship from the first physics step on, which may come before this frame's Update.
+        UpdateRadii();
         _started = true;
     }
 
@@ -199,11 +201,20 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         return r >= rangeNum ? rangeNum + 1 : r;
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The detection radius from the ship's strength, and the attack radius from it: a moving enemy closes to 5 inside
+    /// it, a stationary one fires from it; the rammer and a stationary level boss keep their own.
+    /// </summary>
+    private void UpdateRadii()
     {
         defendRadius = DefendRadius(PlayeData.GetHullLevel(), ShipRange());
         if (IsMove && Type != 1) attackRange = defendRadius - 5f;
         else if (!IsMove && Type != 1 && Type != 2) attackRange = defendRadius;
+    }
+
+    protected override void Update()
+    {
+        UpdateRadii();
         var dt = Time.deltaTime;
         if (IsInterfere)
         {

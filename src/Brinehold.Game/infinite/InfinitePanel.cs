@@ -359,6 +359,8 @@ public sealed class InfinitePanel : Component
             gd!.InfiniteDestroy();
             gd.LoadLevel();
         }
+        // The cargo carried through the run goes back into the saved hull's holds (the run's bonuses are gone now).
+        if (pm) economy.ShipCargo.Restack(pm!);
         CameraFollow._instance?.Recovery();
         SkillBg?.SetActive(false);
         gameObject.SetActive(false);

@@ -56,6 +56,8 @@ public sealed class LevelInfinite : Component
         Player = pm ? pm!.gameObject : null;
         if (pm)
         {
+            // The cargo stays on the books while the run's hull sails; it is stacked into the holds again back home.
+            economy.ShipCargo.StowBricks(pm!);
             pm!.StartCancelHull();
             pm.SetInfiniteLoadHull(1);
         }

@@ -130,7 +130,7 @@ public sealed class PlayerHit : Component
 
     // ---------------- the bar ----------------
 
-    /// <summary>Makes the ship's bar under the interface's bars layer if there is none, then sets the maximum.</summary>
+    /// <summary>Makes the ship's bar under the interface's bars layer if there is none, then sets the maximum (a full heal).</summary>
     public void SetLoadHealthBar()
     {
         if (!Health)
@@ -153,7 +153,11 @@ public sealed class PlayerHit : Component
                 }
             }
         }
-        UpDataHp();
+        // The bar comes 0.2 s after every map load, the endless sea's included: there the run's own formula holds.
+        var gd = GameData._instance;
+        var run = infinite.LevelInfinite._instance;
+        if (gd && gd!.IsInfinite && run) UpInfiniteDataHp(run!.Level);
+        else UpDataHp();
         PlaceBar();
     }
 

@@ -517,10 +517,8 @@ public sealed partial class PlayerManager : Component
         var gold = SaleGold(PlayeData.GetOilShopLevel(), cargo);
         var market = LevelManager._instance ? LevelManager._instance!.OilShopObj : null;
         SetOilMarket(market ? market!.transform : null);
-        PlayeData.SetGold(PlayeData.GetGold() + gold);
-        PlayeData.SetGetGoldMarket(PlayeData.GetGetGoldMarket() + gold);
-        // Here the branch tasks recount their targets (TaskData.SetBranchCurrentTarget(0), with the task clock).
-        if (gd) gd!.IsSellingOil = true;
+        // Booked as the oil shop books it: gold and the market-gold counter, the daily tasks recounted, oil sold.
+        economy.ShipCargo.BookSale(gold);
         if (gd && PlayeData.GetGuideNum() == 1) gd!.IsGuideSellingOil = false;
         Brinehold.Game.ui.GuidePanel.NotifySold();
         if (gold > 0 && ui) ui!.CreateEffectGold(ui.MainPanel ? ui.MainPanel!.transform : null, 0, static () => { });

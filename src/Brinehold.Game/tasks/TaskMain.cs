@@ -21,6 +21,9 @@ public sealed class TaskMain : Component
     public Button? RewardBut, RewardAdsBut;
     public GameObject? Mask;
 
+    /// <summary>Shown in place of the two buttons while the quest's level is not won yet.</summary>
+    public GameObject? Pending;
+
     /// <summary>How the reward is being taken: 0 plain, 1 doubled.</summary>
     public int ReceiveID;
 
@@ -53,10 +56,15 @@ public sealed class TaskMain : Component
         if (PlayeData.GetMainTask(Key) == 0 && ID < PlayeData.GetLevel() - 1) PlayeData.SetMainTask(1, Key);
     }
 
-    /// <summary>A taken reward masks the card and sends it to the end; otherwise the buttons work exactly when it is done.</summary>
+    /// <summary>
+    /// A taken reward masks the card and sends it to the end; otherwise the buttons work exactly when it is done. A quest
+    /// not done yet shows its "not won yet" plate instead of buttons that could not be pressed anyway.
+    /// </summary>
     public void UpTaskProgress()
     {
         var state = ID < 0 ? 0 : PlayeData.GetMainTask(Key);
+        Pending?.SetActive(state == 0);
+        SetButtonsShown(state != 0);
         if (state == 2)
         {
             Mask?.SetActive(true);
@@ -72,6 +80,12 @@ public sealed class TaskMain : Component
     {
         if (RewardBut != null) RewardBut.interactable = on;
         if (RewardAdsBut != null) RewardAdsBut.interactable = on;
+    }
+
+    private void SetButtonsShown(bool on)
+    {
+        RewardBut?.gameObject.SetActive(on);
+        RewardAdsBut?.gameObject.SetActive(on);
     }
 
     public void OnReceive()

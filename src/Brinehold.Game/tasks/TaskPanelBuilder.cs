@@ -182,6 +182,21 @@ public static class TaskPanelBuilder
         return stamp.gameObject;
     }
 
+    /// <summary>The quiet plate that stands where the claim buttons go while a quest is not done: a lock and "Not won yet".</summary>
+    public static GameObject PendingPlate(Transform card, float x, float width)
+    {
+        var plate = Image("Pending", card, Sprites.Chip, Color.white, Right, new Vector2(x, 0), new Vector2(width, 58), ImageType.Sliced);
+        plate.raycastTarget = false;
+        var muted = new Color(0.78f, 0.84f, 0.92f, 0.8f);
+        var lockIcon = Icon("Lock", plate.transform, Icons.Get("lock"), Left, new Vector2(22, 2), 34);
+        lockIcon.color = muted;
+        var label = Label("Label", plate.transform, "Not won yet", UiTheme.BodySize, muted, TextAnchor.MiddleCenter, Center, new Vector2(18, 2),
+            new Vector2(width - 70, 50), bold: true);
+        label.wrap = false;
+        plate.gameObject.SetActive(false);
+        return plate.gameObject;
+    }
+
     // ---------------- the two kinds of cards ----------------
 
     private static void MainCard(TaskPanel panel, Transform content, int index)
@@ -196,6 +211,7 @@ public static class TaskPanelBuilder
         Label("Line", row.transform, "Main quest", UiTheme.SmallSize, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleLeft, Left, new Vector2(146, -20), new Vector2(380, 28));
         card.RewardBut = ClaimButton(row.transform, card.OnReceive, -180);
         card.RewardAdsBut = DoubleButton(row.transform, card.OnAdsReceive, -16);
+        card.Pending = PendingPlate(row.transform, -14, 318);
 
         // Over everything once the reward is taken; it also stops presses on the buttons below.
         var mask = Image("Mask", row.transform, ShadeSprite, Color.white, Center, Vector2.Zero, Vector2.One, ImageType.Sliced);

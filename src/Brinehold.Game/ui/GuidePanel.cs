@@ -42,13 +42,17 @@ public sealed class GuidePanel : Component
 
     /// <summary>
     /// Cargo was sold (at the oil shop, or by the return-home action): on the guide's last market line the selling
-    /// step is done and the first lighthouse appears.
+    /// step is done and the first lighthouse appears. A market line still on screen goes with the step, so the next
+    /// press cannot pass over the lighthouse lesson, which opens on its own first line when its time comes.
     /// </summary>
     public static void NotifySold()
     {
         var guide = Current;
         if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
         PlayeData.SetGuideNum(2);
+        guide.StageNum = 0;
+        guide.arr1.Clear();
+        if (guide.gameObject.activeSelf) guide.Hide();
         ShowFirstLighthouse();
     }
 

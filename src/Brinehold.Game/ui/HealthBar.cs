@@ -8,7 +8,8 @@ namespace Brinehold.Game.ui;
 
 /// <summary>
 /// A health bar over a ship in the 3D scene: a fill of HP / <see cref="MaxHp"/> and a level label. The player's bar
-/// (<see cref="Type"/> 1) also shows the hull level and the cargo on board; an enemy's bar (0) shows the enemy's level.
+/// (<see cref="Type"/> 1) also shows the hull level (the run's level on the endless sea) and the cargo on board; an
+/// enemy's bar (0) shows the enemy's level.
 /// </summary>
 public sealed class HealthBar : Component
 {
@@ -48,8 +49,9 @@ public sealed class HealthBar : Component
         if (Type == 1)
         {
             var gd = GameData._instance;
-            // The hull level; the infinite run's own level shows here once the run keeps one.
-            SetLevelText(PlayeData.GetHullLevel());
+            // On the endless sea the run's own level, the one its panel shows and its hit points follow.
+            var run = infinite.LevelInfinite._instance;
+            SetLevelText(gd && gd!.IsInfinite && run ? run!.Level : PlayeData.GetHullLevel());
             var cargo = gd ? gd!.OilReservesTotal : 0f;
             if (PetroleumTxt && (cargo != _shownCargoValue || _shownCargo == null))
             {

@@ -112,15 +112,10 @@ public static class InterfaceBuilder
         RoundButton("ShopBut", g, Icons.Get("shop"), UiFactory.Center, new Vector2(53, -218), 76, main.OnOpenShop, "Shop");
         main.CruiseBut = RoundButton("CruiseBut", g, Icons.Get("anchor"), UiFactory.Center, new Vector2(-53, 26), 76, null).gameObject;
 
-        // Pointing hands that sway next to the buttons during the first steps.
-        main.Ani_1 = Icon("Hand1", g, Icons.Get("arrow"), UiFactory.Center, new Vector2(-20, 148), 40).gameObject;
-        main.Ani_2 = Icon("Hand2", g, Icons.Get("arrow"), UiFactory.Center, new Vector2(-20, 26), 40).gameObject;
-        main.Ani_3 = Icon("Hand3", g, Icons.Get("arrow"), UiFactory.Center, new Vector2(-20, -96), 40).gameObject;
-        foreach (var hand in new[] { main.Ani_1, main.Ani_2, main.Ani_3 })
-        {
-            hand.transform.localRotation = Engine.Core.MathUtil.Euler(0, 0, -90);
-            hand.SetActive(false);
-        }
+        // Pointing hands beside the pass, task and endless-sea buttons; the main panel sets them swaying.
+        main.Ani_1 = PointingHand("Hand1", g, new Vector2(-20, 148));
+        main.Ani_2 = PointingHand("Hand2", g, new Vector2(-20, 26));
+        main.Ani_3 = PointingHand("Hand3", g, new Vector2(-20, -96));
 
         // The return-home button and its two faces, bottom right.
         var home = Image("GetHome", p, Sprites.Button(ButtonStyle.Blue), Color.white, BottomRight, new Vector2(-24, 58), new Vector2(170, 76), ImageType.Sliced);
@@ -138,6 +133,19 @@ public static class InterfaceBuilder
         Label("Free", free.transform, "free", UiTheme.SmallSize - 2, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(46, 0), new Vector2(50, 26));
         main.AdsNoGetHome = free.gameObject;
         home.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A pointer left of a button: an upright holder that the sway tilts and nudges, with the arrow inside it turned to
+    /// point right at the button.
+    /// </summary>
+    private static GameObject PointingHand(string name, Transform parent, Vector2 at)
+    {
+        var holder = Rect(name, parent, UiFactory.Center, at, new Vector2(40, 40));
+        var arrow = Icon("Arrow", holder.transform, Icons.Get("arrow"), UiFactory.Center, Vector2.Zero, 40);
+        arrow.color = UiTheme.Gold;
+        arrow.transform.localRotation = Engine.Core.MathUtil.Euler(0, 0, -90);
+        return holder.gameObject;
     }
 
     // ---------------- small panels ----------------

@@ -187,6 +187,33 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Contains(Log.Recent, l => l.Contains("4 entries"));
     }
 
+    [Theory]
+    [InlineData("500.0", 500)]
+    [InlineData("'12'", 12)]
+    [InlineData("' 12 '", 12)]
+    [InlineData("'-3'", -3)]
+    [InlineData("'500.0'", 500)]
+    [InlineData("-0.0", 0)]
+    [InlineData("1e12", int.MaxValue)]
+    [InlineData("'-99999999999'", int.MinValue)]
+    [InlineData("2.5", null)]
+    [InlineData("'2.5'", null)]
+    [InlineData("'twelve'", null)]
+    [InlineData("''", null)]
+    [InlineData("'NaN'", null)]
+    [InlineData("x'3132'", null)]
+    public void A_whole_number_entry_edited_in_as_a_real_or_as_text_reads_as_that_number(string sqlValue, int? expected)
+    {
+        using (var store = new SqlitePreferencesStore(_dir.Path)) store.SetInt("other", 1);
+        using (var c = Raw()) Exec(c, $"INSERT INTO prefs VALUES ('edited', 0, {sqlValue})");
+
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Null(again.MovedAsidePath);
+        Assert.Equal(expected.HasValue, again.HasKey("edited"));
+        Assert.Equal(expected ?? -1, again.GetInt("edited", -1));
+        Assert.Equal(1, again.GetInt("other"));
+    }
+
     [Fact]
     public void A_write_that_fails_keeps_the_value_and_reaches_the_file_with_the_next_write()
     {

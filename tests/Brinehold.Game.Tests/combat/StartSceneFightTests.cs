@@ -70,4 +70,24 @@ public sealed class StartSceneFightTests : GameTestBase
         Assert.True(enemy.enemyHit!.ResurrectionObj!.activeSelf);
         Assert.True(PoolControl.Instance.poolDic[ArmsPaths.PlayerShell].pool.Count > 0);
     }
+
+    [Fact]
+    public void A_freshly_summoned_minion_keeps_its_fire_until_the_ship_is_inside_its_real_attack_radius()
+    {
+        Boot();
+        Host.RunSeconds(0.5);
+        var pm = PlayerManager._instance!;
+        var attack = Enemy.DefendRadius(PlayeData.GetHullLevel(), pm.RangeNum) - 5f;
+        var at = pm.transform.position + new Vector3(0, 0, 5);
+        at.Y = 0;
+        Assert.True(Vector3.Distance(at, pm.transform.position) > attack);
+
+        // Summoned as the fortress summons: instantiated straight from its resource, with no level in its name.
+        var minion = Resources.Load(CallBoss.MinionPath)!.Instantiate(at, Quaternion.Identity).GetComponent<Enemy>()!;
+        Host.StepFrames(3);
+
+        Assert.Equal(attack, minion.attackRange);
+        Assert.Equal(0, minion.Volleys);
+        Assert.NotEqual(MonsterState.ATTACK, minion.currentState);
+    }
 }

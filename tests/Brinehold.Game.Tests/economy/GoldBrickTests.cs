@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
+using Brinehold.Game.infinite;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
@@ -291,5 +292,45 @@ public sealed class GoldBrickTests : EconomyTestBase
         Gd.OilReservesTotal = 0f;
         Host.Step();
         Assert.False(arrow.activeSelf);
+    }
+
+    [Fact]
+    public void Cargo_taken_to_the_endless_sea_comes_back_in_the_holds_it_left()
+    {
+        Boot(30f, -1, 1, 1, -2); // a brick is worth 1.25
+        var oil = Cluster(Pm.transform.position, 50f);
+        Run(0.8);
+        Near(50f, Gd.OilReservesTotal);
+        var taken = Pm.HullSupplyCubeList.ToList();
+
+        Ui.InfiniteTipsPanel!.GetComponent<InfiniteTipsPanel>()!.OpenInfiniteCallback();
+        Run(0.5);
+        var panel = (InfinitePanel)Ui.infinitePanel!;
+        panel.OnSelectSkill(0);
+        Run(1);
+        Assert.All(taken, b => Assert.True(b, "a brick died with its hold instead of going back to its pool"));
+        Near(50f, Gd.OilReservesTotal);
+        panel.OnReturn();
+        panel.OnReturnClaim();
+        Run(0.5);
+
+        Assert.False(Gd.IsInfinite);
+        Near(50f, Gd.OilReservesTotal);
+        var holds = Holds;
+        Assert.Equal(2, holds.Count);
+        Assert.True(holds[0].IsComplete);
+        Near(30f, holds[0].OilReserves);
+        Assert.False(holds[1].IsComplete);
+        Near(20f, holds[1].OilReserves);
+        Assert.Equal(24, BricksOn(holds[0]));
+        Assert.Equal(16, BricksOn(holds[1]));
+        Assert.Equal(40, Pm.HullSupplyCubeList.Count(b => b && b.activeInHierarchy));
+
+        // The next pickup goes on where the cargo stands: the second hold takes what it has room for.
+        Cluster(Pm.transform.position, 5f);
+        Run(0.8);
+        Near(55f, Gd.OilReservesTotal);
+        Near(25f, holds[1].OilReserves);
+        Assert.Equal(20, BricksOn(holds[1]));
     }
 }

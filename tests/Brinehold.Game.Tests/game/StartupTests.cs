@@ -307,4 +307,31 @@ public sealed class InterfaceRootTests : GameTestBase
         Host.RunSeconds(1.5);
         Assert.Equal(1, ran);
     }
+
+    [Fact]
+    public void Past_the_guide_the_main_panels_three_hands_show_beside_their_buttons_and_sway()
+    {
+        PlayeData.SetGuideNum(7);
+        GameApp.BuildStartScene(Rt);
+        Host.StepFrames(3);
+        var main = Brinehold.Game.ui.UIManager._instance!.MainPanel_1!;
+        var hands = new[] { main.Ani_1!, main.Ani_2!, main.Ani_3! };
+        var rest = hands.Select(h => h.transform.localPosition).ToArray();
+        Assert.All(hands, h => Assert.True(h.activeInHierarchy, $"{h.name} is not shown"));
+
+        var reach = new float[3];
+        for (var f = 0; f < 45; f++)
+        {
+            Host.Step();
+            for (var i = 0; i < 3; i++)
+            {
+                var t = hands[i].transform;
+                reach[i] = MathF.Max(reach[i], t.localPosition.X - rest[i].X);
+                // The sway tilts a hand by a few degrees at most; it keeps pointing at its button.
+                var tilt = t.localEulerAngles.Z > 180 ? t.localEulerAngles.Z - 360 : t.localEulerAngles.Z;
+                Assert.InRange(tilt, -5.01f, 0.01f);
+            }
+        }
+        Assert.All(reach, r => Assert.InRange(r, 5f, 10.01f));
+    }
 }

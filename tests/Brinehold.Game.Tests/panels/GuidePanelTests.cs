@@ -192,4 +192,31 @@ public sealed class GuidePanelTests : PanelTestBase
         var lm = LevelManager._instance!;
         if (lm.WholeLockLighthouse.Count > 0) Assert.True(lm.WholeLockLighthouse[0].activeSelf);
     }
+
+    [Fact]
+    public void Selling_while_the_last_market_line_is_on_screen_still_leaves_the_lighthouse_lesson_to_come()
+    {
+        PlayeData.SetGuideNum(1);
+        Boot();
+        WaitForDockMarket();
+        Gd.OilReservesTotal = 20f;
+        ShowGuide();
+        Guide.OnTipsNext();
+        Assert.True(Host.RunUntil(() => Guide.StageNum == 1, 60), "the guided ship never reached the oil market");
+        Assert.True(Ui.OilShopPanel!.activeSelf);
+        Guide.OnTipsNext();
+        Host.Step();
+        Assert.Equal("Lead us on a voyage, Captain!", Guide.CurrentLine);
+
+        Of<OilShop>(Ui.OilShopPanel).OnSellingOil();
+        Host.Step();
+        Assert.Equal(2, PlayeData.GetGuideNum());
+        // Whatever the guide still shows, the player's next press must not end the lesson that has not begun.
+        if (Ui.GuidePanel!.activeSelf) Guide.OnTipsNext();
+        Assert.Equal(2, PlayeData.GetGuideNum());
+
+        ShowGuide();
+        Assert.Equal("Captain, I think we're more than capable enough to explore new seas", Guide.TipsFull!.text);
+        Assert.Equal(0, Guide.StageNum);
+    }
 }

@@ -55,6 +55,42 @@ public sealed class TaskCounterTests : TaskTestBase
         Assert.Equal(new[] { 11, 3, 3, 2, 3, 4, 1500 }, Data.BranchCurrentTarget.Take(7));
     }
 
+    public static TheoryData<string> Sellers => new() { "oil shop", "return home" };
+
+    [Theory]
+    [MemberData(nameof(Sellers))]
+    public void A_sale_counts_for_the_market_gold_task_at_once_and_never_wraps_the_gold(string seller)
+    {
+        Save();
+        Mark(Clock0.Now.AddHours(-1));
+        PlayeData.SetGetGoldMarket(1990);
+        PlayeData.SetGold(int.MaxValue - 5);
+        PlayeData.SetOilShopLevel(1);
+        PlayeData.SetGetHomeNum(1);
+        Boot();
+        Host.RunSeconds(1);
+        Assert.Equal(1990, Data.BranchCurrentTarget[6]);
+        Assert.False(Data.RedDot!.activeSelf);
+
+        Brinehold.Game.game.GameData._instance!.OilReservesTotal = 20f;
+        if (seller == "oil shop")
+        {
+            Ui.OilShopPanel!.SetActive(true);
+            Host.Step();
+            Ui.OilShopPanel.GetComponent<OilShop>()!.OnSellingOil();
+        }
+        else
+        {
+            Ui.MainPanel_1!.OnAutomaticMove();
+        }
+        Host.Step();
+
+        Assert.Equal(2010, PlayeData.GetGetGoldMarket());
+        Assert.Equal(2010, Data.BranchCurrentTarget[6]);
+        Assert.True(Data.RedDot.activeSelf);
+        Assert.Equal(int.MaxValue, PlayeData.GetGold());
+    }
+
     [Fact]
     public void A_kill_just_after_midnight_counts_for_the_new_day()
     {

@@ -1,4 +1,5 @@
 using Brinehold.Engine.Core;
+using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.services;
 using Brinehold.Game.tasks;
@@ -33,6 +34,29 @@ public sealed class TaskMainTests : TaskTestBase
         }
         Assert.Equal(0, PlayeData.GetMainTask("3"));
         Assert.False(MainCard(3).RewardBut!.interactable);
+    }
+
+    [Fact]
+    public void A_quest_of_a_level_not_won_yet_shows_no_claim_buttons_but_says_it_is_not_won()
+    {
+        Save(3);
+        Boot();
+        OpenTasks();
+        for (var i = 0; i < 4; i++)
+        {
+            var card = MainCard(i);
+            var done = i < 2;
+            Assert.Equal(done, card.RewardBut!.gameObject.activeInHierarchy);
+            Assert.Equal(done, card.RewardAdsBut!.gameObject.activeInHierarchy);
+            Assert.Equal(done, card.RewardBut.interactable);
+            Assert.Equal(!done, card.Pending!.activeInHierarchy);
+        }
+        Assert.Contains(MainCard(2).Pending!.GetComponentsInChildren<Text>(), t => t.text == "Not won yet");
+
+        // Taken, the card wears its mask instead.
+        MainCard(0).OnReceive();
+        Assert.True(MainCard(0).Mask!.activeSelf);
+        Assert.False(MainCard(0).Pending!.activeSelf);
     }
 
     [Fact]
