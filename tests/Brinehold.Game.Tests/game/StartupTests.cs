@@ -312,7 +312,7 @@ public sealed class InterfaceRootTests : GameTestBase
     public void Past_the_guide_the_main_panels_three_hands_show_beside_their_buttons_and_sway()
     {
         PlayeData.SetGuideNum(7);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         var main = Brinehold.Game.ui.UIManager._instance!.MainPanel_1!;
         var hands = new[] { main.Ani_1!, main.Ani_2!, main.Ani_3! };
