@@ -1,6 +1,6 @@
 namespace Brinehold.Desktop;
 
-/// <summary>Everything the command line decided. Defaults are those of a plain start of the game.</summary>
+/// <summary>Everything the command line (and the host's environment variables) decided. Defaults are those of a plain start of the game.</summary>
 public sealed record DesktopOptions
 {
     public const int DefaultFrameRate = 30;
@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
     public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
+
+    /// <summary>The staged scenes the environment variables asked for (none: the game as it is).</summary>
+    public IReadOnlyList<Scenarios.Scenario> Scenarios { get; init; } = [];
 
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);

@@ -27,6 +27,7 @@ public static class Program
         using var log = echoLog ? new LogSink(stdout, stderr) : new LogSink();
         using var logScope = Log.Use(log);
         var context = new HostContext(stdout, stderr, environment, log);
+        options = options with { Scenarios = HostScenarios.Chosen(environment) };
         switch (options.Mode)
         {
             case RunMode.Help:

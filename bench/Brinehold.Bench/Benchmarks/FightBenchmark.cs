@@ -9,6 +9,7 @@ using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.ship;
+using Brinehold.Scenarios;
 
 namespace Brinehold.Bench.Benchmarks;
 

@@ -3,6 +3,7 @@ using Brinehold.Game;
 using Brinehold.Game.core;
 using Brinehold.Game.services;
 using Brinehold.Game.ship;
+using Brinehold.Scenarios;
 
 namespace Brinehold.Desktop.Bench;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Brinehold.Desktop.Demo;
 using Brinehold.Desktop.Hosting;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Engine.Core;

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brinehold.Desktop.Demo;
 using Brinehold.Desktop.Input;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Desktop.Sound;
 using Brinehold.Desktop.Text;
 using Brinehold.Engine.Core;
 using Brinehold.Game;
+using Brinehold.Scenarios.Harbour;
 using Raylib_cs;
 
 namespace Brinehold.Desktop.Hosting;
@@ -64,14 +64,16 @@ public sealed class GameWindow
 
     private int Loop(TextWriter stdout, TextWriter stderr)
     {
-        using var world = GameRoot.Open(_session.Environment);
+        using var world = HostScenarios.Open(_session.Environment, _options.Scenarios);
         var runtime = world.Runtime;
         using var sound = SoundPlayer.Start(runtime.Audio, _context.Environment);
         var input = runtime.Input;
         input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
         runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
         if (_options.Gallery != null) Game.content.models.ModelGallery.Build(runtime, _options.Gallery);
-        else GameRoot.BuildStartScene(world);
+        else HostScenarios.BuildAndStage(world, _options.Scenarios);
+        // A look from high above sees through the distance fog.
+        if (_options.Scenarios.Any(s => s.SeesFar)) _kit.Scene.Lighting.FogRange = new Vector2(2000f, 4000f);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
             ? new Game.autopilot.Autopilot(runtime, plan, line => { stdout.WriteLine(line); Log.Info(line); })

@@ -24,9 +24,9 @@ public static class HeadlessRunner
             return ExitCode.Failed;
         }
 
-        var world = GameRoot.Open(session.Environment);
+        var world = HostScenarios.Open(session.Environment, options.Scenarios);
         using var host = new HeadlessHost(world.Runtime, options.FixedFrameSeconds);
-        GameRoot.BuildStartScene(world);
+        HostScenarios.BuildAndStage(world, options.Scenarios);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;
         if (options.Autopilot is { } plan)

@@ -211,7 +211,6 @@ public sealed class LevelManager : Component
         var ui = UIManager._instance;
         if (ui && ui!.LoadingPanel) ui.LoadingPanel!.SetActive(false);
         IsLoaded = true;
-        GetComponent<LevelOverview>()?.Show();
     }
 
     /// <summary>Names a new building by its kind's counter and files it in its kind's list.</summary>

@@ -25,7 +25,6 @@ public static class InfinitePanelBuilder
     public static GameObject Build(Transform canvasRoot, UIManager ui)
     {
         ui.infinitePanel = BuildPanel(canvasRoot);
-        InfiniteDemo.AttachIfAsked();
         return BuildTips(canvasRoot);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 
-namespace Brinehold.Desktop.Demo;
+namespace Brinehold.Scenarios.Harbour;
 
 /// <summary>Rocks an object gently on the swell of the demo sea.</summary>
 public sealed class DemoBob : Component

@@ -2,8 +2,9 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Game.content;
 using Brinehold.Game.enemies;
+using Brinehold.Game.ship;
 
-namespace Brinehold.Game.ship;
+namespace Brinehold.Scenarios;
 
 /// <summary>
 /// The busiest fight the game can stage, for the benchmarks: a ship of twelve weapons with forty pirates of every

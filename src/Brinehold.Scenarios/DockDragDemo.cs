@@ -5,9 +5,10 @@ using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
+using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
-namespace Brinehold.Game.ship;
+namespace Brinehold.Scenarios;
 
 /// <summary>
 /// The "dockdrag" picture: a ship of a captain some levels in docks, and a finger takes the incendiary gun from its

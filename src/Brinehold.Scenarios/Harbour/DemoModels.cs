@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 
-namespace Brinehold.Desktop.Demo;
+namespace Brinehold.Scenarios.Harbour;
 
 /// <summary>
 /// Stand-in models for the demo and benchmark scenes, each one merged mesh of a few low-poly parts (bow toward +z).
@@ -46,17 +46,17 @@ public static class DemoModels
     /// <summary>A round island: a sand shelf, grass, a hill and a few palms.</summary>
     public static Mesh Island(float radius, int palms, int seed)
     {
-        var rng = new Random(seed);
+        var rng = new RandomSource(seed);
         var b = new MeshBuilder();
         b.AddFrustum(radius, radius * 0.88f, 0.7f, Sand, new Vector3(0, 0.1f, 0));
         b.AddFrustum(radius * 0.8f, radius * 0.55f, 0.9f, Grass, new Vector3(0, 0.9f, 0));
         b.AddCone(radius * 0.45f, radius * 0.55f, Hill, new Vector3(radius * 0.1f, 1.35f + radius * 0.27f, -radius * 0.1f));
         for (var i = 0; i < palms; i++)
         {
-            var a = i * MathF.Tau / palms + (float)rng.NextDouble();
-            var r = radius * (0.55f + 0.15f * (float)rng.NextDouble());
+            var a = i * MathF.Tau / palms + rng.Range(0f, 1f);
+            var r = radius * (0.55f + 0.15f * rng.Range(0f, 1f));
             var at = new Vector3(MathF.Cos(a) * r, 0.45f, MathF.Sin(a) * r);
-            var lean = new Vector3(10 + 10 * (float)rng.NextDouble(), a * MathUtil.Rad2Deg, 0);
+            var lean = new Vector3(10 + 10 * rng.Range(0f, 1f), a * MathUtil.Rad2Deg, 0);
             b.Push(at, lean);
             b.AddFrustum(0.16f, 0.1f, 1.9f, Trunk, new Vector3(0, 0.95f, 0));
             b.AddCone(0.95f, 0.45f, Leaves, new Vector3(0, 2.05f, 0));

@@ -1,22 +1,26 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
-namespace Brinehold.Game.ship;
+namespace Brinehold.Scenarios;
 
 /// <summary>
-/// A scripted look at the ship for pictures of the game, switched on by the environment variable BRINEHOLD_DEMO:
-/// "ship" sails a ship of five different modules in a wide curve; "dock" shows the same ship in the dock market view;
+/// A scripted look at the ship for pictures of the game (<see cref="ShipScenario"/>): "ship" sails a ship of five different modules in a wide curve; "dock" shows the same ship in the dock market view;
 /// "dockdrag" opens the dock market on a mid-game ship and drags a module from its card over the hull until a gap opens.
 /// The demo hull is built in memory (as the infinite run builds its own) and nothing is saved: "dockdrag" keeps its
 /// progress in a store of its own in memory. "shop", "tasks", "revive", "depot" and "box" only open that panel over the sailing
 /// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
 /// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
-/// fight. Without the variable nothing of this exists.
+/// fight.
 /// </summary>
 public sealed class ShipDemo : Component
 {
-    public const string Variable = "BRINEHOLD_DEMO";
+    /// <summary>Every look it stages.</summary>
+    public static readonly string[] Modes =
+    [
+        "ship", "dock", "dockdrag", "shop", "tasks", "revive", "depot", "box", "bricks", "oilshop", "boss1", "boss2", "boss3", "boss4", "boss5",
+    ];
 
     /// <summary>Head, cannon turret, cargo hold, sail, rocket launcher, lightning mage, tail.</summary>
     public static readonly int[] Layout =
@@ -29,19 +33,7 @@ public sealed class ShipDemo : Component
     private bool _docked;
     private bool _opened;
     private DockDragDemo? _drag;
-    private economy.EconomyDemo? _cargo;
-
-    /// <summary>Adds the demo to the ship when the variable asks for one; returns it, or null.</summary>
-    public static ShipDemo? AttachIfAsked(GameObject ship)
-    {
-        var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
-        if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "tasks" or "revive" or "depot" or "box" or "bricks" or "oilshop"
-            or "boss1" or "boss2" or "boss3" or "boss4" or "boss5")) return null;
-        Log.Info($"ship demo '{mode}' (from {Variable})");
-        var demo = ship.AddComponent<ShipDemo>();
-        demo.Mode = mode;
-        return demo;
-    }
+    private EconomyDemo? _cargo;
 
     protected override void Update()
     {
@@ -57,7 +49,7 @@ public sealed class ShipDemo : Component
         if (Mode is "bricks" or "oilshop")
         {
             // Holds full of gold (and the oil shop): the cargo's own demo.
-            (_cargo ??= new economy.EconomyDemo()).Step(pm!, _time, Mode);
+            (_cargo ??= new EconomyDemo()).Step(pm!, _time, Mode);
             return;
         }
         if (Mode.StartsWith("boss", StringComparison.Ordinal))
@@ -98,18 +90,18 @@ public sealed class ShipDemo : Component
             _bossStep = 1;
             // Nothing of the look is saved: the level is chosen in a store of the demo's own.
             Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
-            core.PlayeData.SetFirstLogin(1);
-            core.PlayeData.SetGuideNum(9);
-            core.PlayeData.SetHullLevel(5);
-            core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
-            core.PlayeData.SetLevel(Mode[^1] - '0');
+            Game.core.PlayeData.SetFirstLogin(1);
+            Game.core.PlayeData.SetGuideNum(9);
+            Game.core.PlayeData.SetHullLevel(5);
+            Game.core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
+            Game.core.PlayeData.SetLevel(Mode[^1] - '0');
             for (var i = 0; i < 12; i++)
             {
-                core.PlayeData.SetModuleLevel(5, i);
-                core.PlayeData.SetModuleData(content.ModuleTable.StartData[i] * 3f, i);
+                Game.core.PlayeData.SetModuleLevel(5, i);
+                Game.core.PlayeData.SetModuleData(Game.content.ModuleTable.StartData[i] * 3f, i);
             }
             UIManager._instance?.GuidePanel?.SetActive(false);
-            game.GameData._instance?.LoadLevel();
+            Game.game.GameData._instance?.LoadLevel();
             pm.HullListInfiniteType = [.. Layout];
             pm.SetInfiniteLoadHull(1);
             return;

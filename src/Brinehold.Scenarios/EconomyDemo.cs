@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.economy;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
-namespace Brinehold.Game.economy;
+namespace Brinehold.Scenarios;
 
 /// <summary>
-/// The cargo's pictures for the ship demo (BRINEHOLD_DEMO): "bricks" fills a ship of three holds with gold, drops
+/// The cargo's pictures for the ship demo: "bricks" fills a ship of three holds with gold, drops
 /// a few clusters round it and looks at it from close by; "oilshop" fills it and opens the oil shop. The hull is built in memory as the
 /// infinite run builds its own and nothing is saved (the cargo total never is).
 /// </summary>

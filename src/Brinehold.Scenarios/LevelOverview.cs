@@ -1,43 +1,41 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content;
+using Brinehold.Game.game;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
-namespace Brinehold.Game.game;
+namespace Brinehold.Scenarios;
 
 /// <summary>
-/// A developer's look at a whole level from above, switched on by the environment variable BRINEHOLD_OVERVIEW=1:
-/// once the level has loaded, every stage's enemies are shown, the interface is hidden, and the main camera stops
-/// following the ship and hangs straight over the level's centre, high enough to see all of it, the start on the
-/// left. Without the variable nothing of this exists.
+/// A developer's look at a whole level from above (the "overview" scenario): once a level has loaded, every stage's
+/// enemies are shown, the interface is hidden, and the main camera stops following the ship and hangs straight over
+/// the level's centre, high enough to see all of it, the start on the left. It watches for each level the game loads.
 /// </summary>
 public sealed class LevelOverview : Component
 {
-    public const string Variable = "BRINEHOLD_OVERVIEW";
+    private LevelManager? _shown;
 
-    /// <summary>The level's box on the water: min x, min z, max x, max z.</summary>
-    public Vector4 Bounds;
-
-    public static bool IsAsked => Environment.GetEnvironmentVariable(Variable)?.Trim() == "1";
-
-    /// <summary>Adds the overview to a level root when the variable asks for it; returns it, or null.</summary>
-    public static LevelOverview? AttachIfAsked(GameObject root, Vector4 bounds)
+    // After the frame's routines, so the frame the level finishes loading is already seen from above.
+    protected override void LateUpdate()
     {
-        if (!IsAsked) return null;
-        var o = root.AddComponent<LevelOverview>();
-        o.Bounds = bounds;
-        return o;
+        var lm = LevelManager._instance;
+        if (lm == null || !lm || !lm.IsLoaded || lm == _shown) return;
+        _shown = lm;
+        var gd = GameData._instance;
+        var file = gd != null && gd && gd.IsInfinite
+            ? LevelFiles.Load(LevelFiles.InfiniteFile, infinite: true)
+            : LevelFiles.Load("Lv" + (gd != null && gd ? gd.LoadedScene : 1));
+        Show(lm, LevelBuilder.Bounds(file));
     }
 
-    /// <summary>Shows the level from above (the level manager calls it when loading is done).</summary>
-    public void Show()
+    /// <summary>Shows the level of <paramref name="lm"/>, lying in <paramref name="bounds"/>, from above.</summary>
+    public static void Show(LevelManager lm, Vector4 bounds)
     {
-        Log.Info($"level overview of {name} (from {Variable})");
-        var lm = GetComponent<LevelManager>();
-        if (lm != null)
-            foreach (var group in lm.EnemyPoint)
-                if (group) group.SetActive(true);
+        Log.Info($"level overview of {lm.name}");
+        foreach (var group in lm.EnemyPoint)
+            if (group) group.SetActive(true);
         var ui = UIManager._instance;
         if (ui && ui!.Canvas) ui.Canvas!.SetActive(false);
         if (CameraFollow._instance) CameraFollow._instance!.enabled = false;
@@ -45,7 +43,7 @@ public sealed class LevelOverview : Component
         if (cam == null) return;
         cam.fieldOfView = 40f;
         cam.lens = 1f;
-        var (position, euler) = View(Bounds, cam.EffectiveFieldOfView, cam.aspect);
+        var (position, euler) = View(bounds, cam.EffectiveFieldOfView, cam.aspect);
         cam.farClipPlane = MathF.Max(cam.farClipPlane, position.Y * 3f);
         cam.transform.position = position;
         cam.transform.eulerAngles = euler;

@@ -3,12 +3,13 @@ using Brinehold.Engine.Core;
 using Brinehold.Game.content;
 using Brinehold.Game.enemies;
 using Brinehold.Game.game;
+using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
-namespace Brinehold.Game.ship;
+namespace Brinehold.Scenarios;
 
 /// <summary>
-/// A scripted fight for pictures of the game, switched on by BRINEHOLD_DEMO=fight: the ship gets a hull of eight
+/// A scripted fight for pictures of the game (the "fight" scenario): the ship gets a hull of eight
 /// different weapons (built in memory, as the infinite run builds its own) and a ring of pirates is put round it.
 /// The ship is made hard to sink for the demo only. Nothing is saved by the demo itself.
 /// </summary>
@@ -34,15 +35,6 @@ public sealed class FightDemo : Component
 
     private float _time;
     private bool _built, _spawned;
-
-    /// <summary>Adds the demo when BRINEHOLD_DEMO asks for "fight"; returns it, or null.</summary>
-    public static FightDemo? AttachIfAsked(GameObject ship)
-    {
-        var mode = Environment.GetEnvironmentVariable(ShipDemo.Variable)?.Trim().ToLowerInvariant();
-        if (mode != "fight") return null;
-        Log.Info($"fight demo (from {ShipDemo.Variable})");
-        return ship.AddComponent<FightDemo>();
-    }
 
     protected override void Update()
     {

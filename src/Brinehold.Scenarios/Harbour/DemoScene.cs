@@ -3,7 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 
-namespace Brinehold.Desktop.Demo;
+namespace Brinehold.Scenarios.Harbour;
 
 /// <summary>
 /// A stand-in harbour shown while the game's own start scene has nothing to draw: a few ships on the sea, islands, a

@@ -1,30 +1,19 @@
 using Brinehold.Engine.Core;
 using Brinehold.Game.game;
+using Brinehold.Game.infinite;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
-namespace Brinehold.Game.infinite;
+namespace Brinehold.Scenarios;
 
 /// <summary>
-/// A scripted endless-sea run for pictures of the game, switched on by BRINEHOLD_DEMO=infinite: it sails into the
-/// run without touching the period mark, takes the first choice, lets the pirates come, then fills the experience
+/// A scripted endless-sea run for pictures of the game (the "infinite" scenario): it sails into the run without touching the period mark, takes the first choice, lets the pirates come, then fills the experience
 /// bar so that a level-up choice is on screen. The ship is made hard to sink for the demo only.
 /// </summary>
 public sealed class InfiniteDemo : Component
 {
     private float _time;
     private int _step;
-
-    /// <summary>Adds the demo when BRINEHOLD_DEMO asks for "infinite"; returns it, or null.</summary>
-    public static InfiniteDemo? AttachIfAsked()
-    {
-        var mode = Environment.GetEnvironmentVariable(ShipDemo.Variable)?.Trim().ToLowerInvariant();
-        if (mode != "infinite") return null;
-        Log.Info($"endless sea demo (from {ShipDemo.Variable})");
-        // The same waves and the same skill cards every time, so the picture can be made again.
-        GameRandom.SetSeed(20261223);
-        return new GameObject("InfiniteDemo").AddComponent<InfiniteDemo>();
-    }
 
     protected override void Update()
     {

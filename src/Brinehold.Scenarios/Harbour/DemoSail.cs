@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 
-namespace Brinehold.Desktop.Demo;
+namespace Brinehold.Scenarios.Harbour;
 
 /// <summary>Sails an object round a circle, bow ahead, rocking as it goes.</summary>
 public sealed class DemoSail : Component
