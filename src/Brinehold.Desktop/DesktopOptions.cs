@@ -29,7 +29,7 @@ public sealed record DesktopOptions
     public string? Gallery { get; init; }
 
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
-    public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
+    public Autopilot.AutopilotPlan? Autopilot { get; init; }
 
     /// <summary>The staged scenes the environment variables asked for (none: the game as it is).</summary>
     public IReadOnlyList<Scenarios.Scenario> Scenarios { get; init; } = [];

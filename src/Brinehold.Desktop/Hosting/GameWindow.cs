@@ -30,7 +30,7 @@ public sealed class GameWindow
     private readonly InputMapper _input = new(new RaylibInput());
     private string? _pendingScreenshot;
     private bool _interactiveLogged;
-    private Game.autopilot.Autopilot? _pilot;
+    private Autopilot.Pilot? _pilot;
 
     /// <summary>The mouse and keys reach the game unless the autopilot is still playing.</summary>
     private bool PlayerHasInput => _pilot == null || _pilot.Finished || _pilot.Failure != null;
@@ -76,7 +76,7 @@ public sealed class GameWindow
         if (_options.Scenarios.Any(s => s.SeesFar)) _kit.Scene.Lighting.FogRange = new Vector2(2000f, 4000f);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
-            ? new Game.autopilot.Autopilot(runtime, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            ? new Autopilot.Pilot(world, plan, line => { stdout.WriteLine(line); Log.Info(line); })
             : null;
         pilot?.Attach();
         _pilot = pilot;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brinehold.Engine.Hosting;
 using Brinehold.Game;
-using Brinehold.Game.autopilot;
+using Brinehold.Autopilot;
 
 namespace Brinehold.Desktop.Hosting;
 
@@ -31,7 +31,7 @@ public static class HeadlessRunner
         var exit = ExitCode.Ok;
         if (options.Autopilot is { } plan)
         {
-            using var pilot = new Autopilot(host.Runtime, plan, stdout.WriteLine);
+            using var pilot = new Pilot(world, plan, stdout.WriteLine);
             stdout.WriteLine($"autopilot: playing the {plan.ToString().ToLowerInvariant()} from the save in {session.DataDirectory}");
             pilot.Attach();
             var limit = options.Seconds ?? double.PositiveInfinity;
@@ -40,7 +40,7 @@ public static class HeadlessRunner
             {
                 stderr.WriteLine(pilot.Failure != null
                     ? $"autopilot: {pilot.Failure}"
-                    : $"autopilot: not through after {limit:0.#} s, still trying to {Autopilot.Describe(pilot.Step)}");
+                    : $"autopilot: not through after {limit:0.#} s, still trying to {Pilot.Describe(pilot.Step)}");
                 exit = ExitCode.Failed;
             }
         }

@@ -1,7 +1,7 @@
+using Brinehold.Autopilot;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
 using Brinehold.Engine.Platform;
-using Brinehold.Game.autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
@@ -24,7 +24,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
 
     public AutopilotPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    private static void Play(HeadlessHost host, Autopilot pilot, double limit, Action? eachFrame = null)
+    private static void Play(HeadlessHost host, Pilot pilot, double limit, Action? eachFrame = null)
     {
         pilot.Attach();
         while (!pilot.Finished && pilot.Failure == null && host.Seconds < limit)
@@ -32,7 +32,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
             host.Step();
             eachFrame?.Invoke();
         }
-        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Autopilot.Describe(pilot.Step)}");
+        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Pilot.Describe(pilot.Step)}");
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         GameRoot.BuildStartScene(World);
         var reached = new List<string>();
         int goldAtWin = -1, diamondsAtWin = -1;
-        using (var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, line =>
+        using (var pilot = new Pilot(World, AutopilotPlan.Campaign, line =>
                {
                    reached.Add(line);
                    _out.WriteLine($"[{Host.Seconds:0}] {line}");
@@ -88,7 +88,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         Restart(w => GameRoot.BuildStartScene(w));
         var second = Host;
         var shipsLog = new List<string>();
-        using (var pilot = new Autopilot(second.Runtime, AutopilotPlan.Infinite, line =>
+        using (var pilot = new Pilot(World, AutopilotPlan.Infinite, line =>
                {
                    shipsLog.Add(line);
                    _out.WriteLine($"[{second.Seconds:0}] {line}");
@@ -118,7 +118,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
         PlayeData.SetModuleLock(1, ModuleType.Battery);
         GameRoot.BuildStartScene(World);
-        using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
+        using var pilot = new Pilot(World, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
         pilot.Attach();
         Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
         Assert.Contains("stuck on \"open the first lighthouse\"", pilot.Failure);
@@ -135,7 +135,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Battery, ModuleType.Tail]);
         GameRoot.BuildStartScene(World);
-        using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.05f };
+        using var pilot = new Pilot(World, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.05f };
         pilot.Attach();
         Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
         Assert.Contains("stuck on \"open the first lighthouse\"", pilot.Failure);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
-using Brinehold.Game.autopilot;
+using Brinehold.Autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
@@ -62,7 +62,7 @@ public abstract class DockTestBase : GameTestBase
 
     /// <summary>Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>.</summary>
     protected Vector2 FingerOver(int index) =>
-        DockShopper.FingerOver(Pm, index) ?? throw new Xunit.Sdk.XunitException($"hull piece {index} cannot be aimed at");
+        DockShopper.FingerOver(new Brinehold.Game.view.GameView(World), index) ?? throw new Xunit.Sdk.XunitException($"hull piece {index} cannot be aimed at");
 
     protected void Press(Vector2 at)
     {

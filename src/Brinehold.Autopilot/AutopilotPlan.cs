@@ -1,4 +1,4 @@
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>What the autopilot sets out to play.</summary>
 public enum AutopilotPlan

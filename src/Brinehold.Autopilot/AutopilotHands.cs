@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>
 /// How the autopilot presses things: finds the button, taps a point where the press really lands on it, waits a

@@ -1,28 +1,24 @@
 using System.Globalization;
 using System.Numerics;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
-using Brinehold.Game.content;
-using Brinehold.Game.core;
-using Brinehold.Game.economy;
-using Brinehold.Game.enemies;
-using Brinehold.Game.game;
+using Brinehold.Game;
 using Brinehold.Game.services;
-using Brinehold.Game.ship;
 using Brinehold.Game.ui;
+using Brinehold.Game.view;
 
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>
 /// Plays the game as a player would, with nothing but presses, drags and the joystick, deciding each move from what
-/// the game shows: the guide, the open panels, the ship's health and cargo, the gold against the prices, the enemies
-/// and brick clusters on the water. Between frames it looks, then moves its one finger (<see cref="AutopilotFinger"/>).
+/// the game shows (<see cref="GameView"/>): the guide, the open panels, the ship's health and cargo, the gold against
+/// the prices, the enemies and brick clusters on the water. Between frames it looks, then moves its one finger
+/// (<see cref="AutopilotFinger"/>) over the buttons the interface names (<see cref="UiNames"/>).
 /// It picks up from whatever the save holds, so a restart in the middle of a playthrough carries on where it stood.
 /// When a milestone takes far longer than it should, it stops and says where it was stuck.
 /// </summary>
-public sealed class Autopilot : IDisposable
+public sealed class Pilot : IDisposable
 {
     /// <summary>Real seconds each milestone may take before the autopilot gives up on it.</summary>
     private static readonly Dictionary<AutopilotStep, float> Budget = new()
@@ -35,22 +31,22 @@ public sealed class Autopilot : IDisposable
     };
 
     private readonly Runtime _runtime;
+    private readonly GameView _view;
     private readonly AutopilotPlan _plan;
     private readonly Action<string> _say;
     private readonly AutopilotHands _hands;
     private readonly AutopilotFinger _finger;
     private readonly DockShopper _dock;
     private readonly HashSet<AutopilotStep> _done = new();
-    private readonly List<IEnemyController> _enemies = new();
-    private readonly List<FallingOil> _clusters = new();
+    private List<EnemySighting> _enemies = new();
+    private List<ClusterSighting> _clusters = new();
     private bool _attached;
-    private AppNetwork? _network;
 
     private float _stepStarted;
     private float _attachedAt;
     private float _nextScan;
     private SeaChart? _chart;
-    private GameObject? _chartLevel;
+    private object? _chartLevel;
     private int _chartStage = -1;
     private Vector3 _goal;
     private string _goalName = "";
@@ -73,14 +69,16 @@ public sealed class Autopilot : IDisposable
     private int _orbit = 1;
     private float _nextOrbitFlip;
 
-    public Autopilot(Runtime runtime, AutopilotPlan plan, Action<string>? say = null)
+    /// <summary>An autopilot for the game of <paramref name="world"/>; it plays once attached.</summary>
+    public Pilot(GameWorld world, AutopilotPlan plan, Action<string>? say = null)
     {
-        _runtime = runtime;
+        _runtime = world.Runtime;
+        _view = new GameView(world);
         _plan = plan;
         _say = say ?? (s => Log.Info(s));
-        _hands = new AutopilotHands(runtime);
+        _hands = new AutopilotHands(_runtime);
         _finger = _hands.Finger;
-        _dock = new DockShopper(_hands);
+        _dock = new DockShopper(_hands, _view);
     }
 
     /// <summary>Scales every milestone's time budget (tests give up sooner).</summary>
@@ -98,7 +96,7 @@ public sealed class Autopilot : IDisposable
     /// <summary>What the autopilot is doing now, in a few words.</summary>
     public string Doing { get; private set; } = "";
 
-    /// <summary>Starts playing: from now on it acts after every frame of <paramref name="runtime"/>.</summary>
+    /// <summary>Starts playing: from now on it acts after every frame of its world.</summary>
     public void Attach()
     {
         if (_attached) return;
@@ -148,30 +146,26 @@ public sealed class Autopilot : IDisposable
     /// <summary>Marks what the game shows as reached and moves on to the first milestone not yet reached.</summary>
     private void Observe()
     {
-        var gd = GameData._instance;
-        var pm = PlayerManager._instance;
-        if (!gd || !pm) return;
-        var level = PlayeData.GetLevel();
-        var guide = PlayeData.GetGuideNum();
+        var v = _view;
+        if (!v.Ready) return;
+        var level = v.Level;
+        var guide = v.GuideStep;
         var past = level >= 2;
-        if (past || guide >= 1 || pm!.HullListType.Count > 3) Reach(AutopilotStep.PlaceModule);
+        if (past || guide >= 1 || v.Hull.Count > 3) Reach(AutopilotStep.PlaceModule);
         if (past || guide >= 1 || AnyUpgraded()) Reach(AutopilotStep.UpgradeModule);
-        if (past || guide >= 2 || _sankOne || gd!.OilReservesTotal > 0) Reach(AutopilotStep.Fight);
-        if (past || guide >= 2 || gd!.OilReservesTotal > 0) Reach(AutopilotStep.CollectBricks);
+        if (past || guide >= 2 || _sankOne || v.Cargo > 0) Reach(AutopilotStep.Fight);
+        if (past || guide >= 2 || v.Cargo > 0) Reach(AutopilotStep.CollectBricks);
         if (past || guide >= 2) Reach(AutopilotStep.SellAtOilMarket);
-        if (past || PlayeData.GetLockLevelStage() >= 1) Reach(AutopilotStep.OpenLighthouse);
-        var lm = LevelManager._instance;
-        if (past || (lm && lm!.IsLoaded && PlayeData.GetLockLevelStage() >= lm.WholeLockLighthouse.Count && lm.WholeLockLighthouse.Count > 0))
+        if (past || v.OpenStages >= 1) Reach(AutopilotStep.OpenLighthouse);
+        if (past || (v.LevelLoaded && v.OpenStages >= v.Lighthouses && v.Lighthouses > 0))
             Reach(AutopilotStep.OpenEveryStage);
         if (past) Reach(AutopilotStep.BeatBoss);
-        var ui = UIManager._instance;
-        var winShown = ui && ui!.WinPanel && ui.WinPanel!.activeSelf;
-        var levelTwoUp = past && lm && lm!.IsLoaded && !gd!.IsWin && !winShown && !gd.IsInfinite;
+        var levelTwoUp = past && v.LevelLoaded && !v.Won && !v.IsOpen(Panel.Win) && !v.InEndlessSea;
         if (levelTwoUp) Reach(AutopilotStep.CollectWinReward);
-        if (levelTwoUp && guide >= 4 && !(ui && ui!.GuidePanel && ui.GuidePanel!.activeSelf)) Reach(AutopilotStep.ArriveInLevelTwo);
+        if (levelTwoUp && guide >= 4 && !v.IsOpen(Panel.Guide)) Reach(AutopilotStep.ArriveInLevelTwo);
 
-        if (gd!.IsInfinite) Reach(AutopilotStep.EnterInfinite);
-        if (_done.Contains(AutopilotStep.ChooseSkill) && !gd.IsInfinite && lm && lm!.IsLoaded && !(ui && ui!.LoadingPanel && ui.LoadingPanel!.activeSelf))
+        if (v.InEndlessSea) Reach(AutopilotStep.EnterInfinite);
+        if (_done.Contains(AutopilotStep.ChooseSkill) && !v.InEndlessSea && v.LevelLoaded && !v.IsOpen(Panel.Loading))
             Reach(AutopilotStep.ReturnFromInfinite);
 
         var next = AutopilotStep.Done;
@@ -204,8 +198,8 @@ public sealed class Autopilot : IDisposable
             return;
         }
         _say(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: {Describe(step)}: done at {Time.unscaledTime:0} s (level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, " +
-            $"gold {PlayeData.GetGold()}, diamonds {PlayeData.GetDiamonds()}, guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())})"));
+            $"autopilot: {Describe(step)}: done at {Time.unscaledTime:0} s (level {_view.Level}, stage {_view.OpenStages}, " +
+            $"gold {_view.Gold}, diamonds {_view.Diamonds}, guide {_view.GuideStep}, hull {string.Join(" ", _view.SavedHull)})"));
     }
 
     public static string Describe(AutopilotStep step) => step switch
@@ -228,47 +222,32 @@ public sealed class Autopilot : IDisposable
 
     private static bool AnyUpgraded()
     {
-        for (var t = 0; t < ModuleTable.Count; t++)
-            if (PlayeData.GetModuleLevel(t) > 1) return true;
+        for (var t = 0; t < GameView.ModuleKinds; t++)
+            if (GameView.Module(t).Level > 1) return true;
         return false;
     }
 
     private void Fail(string why)
     {
-        var pm = PlayerManager._instance;
-        var hit = PlayerHit._instance;
-        var gd = GameData._instance;
-        var pos = pm ? pm!.transform.position : Vector3.Zero;
+        var v = _view;
+        var pos = v.Ready ? v.ShipPosition : Vector3.Zero;
         Failure = string.Create(CultureInfo.InvariantCulture,
-            $"{why}; doing: {Doing}; ship at ({pos.X:0.0}, {pos.Z:0.0}), hp {(hit ? hit!.Hp : 0):0}/{(hit ? hit!.MaxHp : 0):0}, " +
-            $"cargo {(gd ? gd!.OilReservesTotal : 0):0}, level {PlayeData.GetLevel()}, stage {PlayeData.GetLockLevelStage()}, gold {PlayeData.GetGold()}, " +
-            $"guide {PlayeData.GetGuideNum()}, hull {string.Join(" ", PlayeData.GetHullTypeData())}, panels: {OpenPanels()}");
+            $"{why}; doing: {Doing}; ship at ({pos.X:0.0}, {pos.Z:0.0}), hp {v.Hp:0}/{v.MaxHp:0}, " +
+            $"cargo {v.Cargo:0}, level {v.Level}, stage {v.OpenStages}, gold {v.Gold}, " +
+            $"guide {v.GuideStep}, hull {string.Join(" ", v.SavedHull)}, panels: {v.OpenPanels}");
         _say("autopilot: " + Failure);
         _finger.Release();
-    }
-
-    private static string OpenPanels()
-    {
-        var ui = UIManager._instance;
-        if (!ui) return "none";
-        var names = new List<string>();
-        foreach (Transform t in ui!.Canvas ? ui.Canvas!.transform.Children : [])
-            if (t.gameObject.activeSelf) names.Add(t.gameObject.name);
-        return names.Count == 0 ? "none" : string.Join(", ", names);
     }
 
     // ------------------------------------------------------------------ deciding
 
     private void Decide()
     {
-        var ui = UIManager._instance;
-        var gd = GameData._instance;
-        var pm = PlayerManager._instance;
-        if (!ui || !gd || !pm) return;
+        var v = _view;
+        if (!v.HasInterface || !v.Ready) return;
 
         // Without a network the game stops play until one is back: nothing to do but wait.
-        _network ??= _runtime.FindFirst<AppNetwork>(includeInactive: true);
-        if (_network != null && _network && _network.IsShown)
+        if (v.WaitsForNetwork)
         {
             Doing = "waiting for a network connection (the game pauses play without one)";
             _finger.LiftStick();
@@ -276,88 +255,88 @@ public sealed class Autopilot : IDisposable
         }
 
         // A sponsor break covers everything: a rewarded one is watched to its reward, any other closed at once.
-        var shown = SponsorService.Agent.Current;
+        var shown = v.Break;
         if (shown != null)
         {
             Doing = "watching a sponsor break";
             _finger.LiftStick();
             if (shown.Kind == SponsorBreakKind.RewardedVideo && !shown.Rewarded) return;
-            _hands.Tap("SponsorBreak/Close");
+            _hands.Tap(UiNames.SponsorBreak.ClosePath);
             return;
         }
-        if (ui!.LoadingPanel && ui.LoadingPanel!.activeSelf)
+        if (v.IsOpen(Panel.Loading))
         {
             Doing = "waiting for the level";
             _finger.LiftStick();
             return;
         }
-        if (HandlePanels(ui, gd!, pm!)) return;
-        if (gd!.IsWin)
+        if (HandlePanels()) return;
+        if (v.Won)
         {
             Doing = "watching the boss sink";
             _finger.LiftStick();
             return;
         }
-        if (gd.IsInfinite) SailInfinite(pm!);
-        else SailLevel(ui, gd, pm!);
+        if (v.InEndlessSea) SailInfinite();
+        else SailLevel();
     }
 
     /// <summary>Deals with whatever window is open; true when one was (the ship waits meanwhile).</summary>
-    private bool HandlePanels(UIManager ui, GameData gd, PlayerManager pm)
+    private bool HandlePanels()
     {
-        if (Shown(ui.WinPanel))
+        var v = _view;
+        if (v.IsShown(Panel.Win))
         {
             Doing = "collecting the win reward";
-            _hands.Tap("WinPanel/Card/Collect");
+            _hands.Tap(UiNames.Win.CollectPath);
             return true;
         }
-        if (Shown(ui.GuidePanel))
+        if (v.IsShown(Panel.Guide))
         {
             Doing = "listening to the first mate";
             _finger.LiftStick();
             // While the guide sails the ship there is nothing to press.
-            if (pm.IsGuideMove > 0) return true;
-            _hands.Tap("GuidePanel/Dialogue/Next", 0.5f);
+            if (v.GuideSails) return true;
+            _hands.Tap(UiNames.Guide.NextPath, 0.5f);
             return true;
         }
-        if (Shown(ui.FirstFailureTipsPanel)) return Press("learning from the first defeat", "FirstFailureTipsPanel/Card/Ok");
-        if (Shown(ui.ResurrectionTipsPanel))
+        if (v.IsShown(Panel.FirstFailure)) return Press("learning from the first defeat", UiNames.FirstFailure.OkPath);
+        if (v.IsShown(Panel.Resurrection))
         {
             // A sponsor break brings the ship back on the spot, cargo and all; without one, start again at the market.
             Doing = "bringing the ship back";
             _finger.LiftStick();
-            if (!_hands.Tap("ResurrectionTipsPanel/Card/Revive", 1f)) _hands.Tap("ResurrectionTipsPanel/Card/Restart", 1f);
+            if (!_hands.Tap(UiNames.Resurrection.RevivePath, 1f)) _hands.Tap(UiNames.Resurrection.RestartPath, 1f);
             return true;
         }
-        if (Shown(ui.BoxTipsPanel)) return Press("taking the crate", "BoxTipsPanel/Card/Take");
-        if (Shown(ui.FuelDepotTipsPanel)) return Press("passing by the fuel depot", "FuelDepotTipsPanel/Card/Close");
-        if (Shown(ui.TaskPanel)) return Press("closing the tasks", "TaskPanel/Card/Close");
-        if (Shown(ui.ShopPanel)) return Press("closing the shop", "ShopPanel/Card/Close");
-        if (Shown(ui.SetPanel)) return Press("closing the settings", "SetPanel/Card/Close");
-        if (Shown(ui.BuyTaskPanel)) return Press("closing the pass", "BuyTaskPanel/Card/Close");
-        if (Shown(ui.InfiniteTipsPanel))
+        if (v.IsShown(Panel.Crate)) return Press("taking the crate", UiNames.Crate.TakePath);
+        if (v.IsShown(Panel.FuelDepot)) return Press("passing by the fuel depot", UiNames.FuelDepot.ClosePath);
+        if (v.IsShown(Panel.Tasks)) return Press("closing the tasks", UiNames.Tasks.ClosePath);
+        if (v.IsShown(Panel.Shop)) return Press("closing the shop", UiNames.Shop.ClosePath);
+        if (v.IsShown(Panel.Settings)) return Press("closing the settings", UiNames.Settings.ClosePath);
+        if (v.IsShown(Panel.Pass)) return Press("closing the pass", UiNames.Pass.ClosePath);
+        if (v.IsShown(Panel.EndlessSeaCard))
         {
             _finger.LiftStick();
-            if (!WantsInfinite()) return Press("closing the endless-sea card", "InfiniteTipsPanel/Card/Close");
+            if (!WantsInfinite()) return Press("closing the endless-sea card", UiNames.EndlessSeaCard.ClosePath);
             // Within the rest period after a run, a sponsor break opens the sea again.
             Doing = "setting sail for the endless sea";
-            if (!_hands.Tap("InfiniteTipsPanel/Card/Go", 0.5f)) _hands.Tap("InfiniteTipsPanel/Card/AdsGo", 0.5f);
+            if (!_hands.Tap(UiNames.EndlessSeaCard.GoPath, 0.5f)) _hands.Tap(UiNames.EndlessSeaCard.GoAfterBreakPath, 0.5f);
             return true;
         }
-        if (ui.infinitePanel && ui.infinitePanel!.gameObject.activeInHierarchy && HandleInfinitePanel(ui.infinitePanel.GetComponent<infinite.InfinitePanel>()))
-            return true;
-        if (Shown(ui.OilShopPanel))
+        if (v.IsShown(Panel.EndlessSea) && HandleInfinitePanel()) return true;
+        if (v.IsShown(Panel.OilShop))
         {
             _finger.LiftStick();
             Doing = "at the oil shop";
-            if (gd.OilReservesTotal >= 1 && _hands.Tap("OilShopPanel/Card/Sell", 0.8f)) return true;
-            _hands.Tap("OilShopPanel/Card/Close", 0.4f);
+            if (v.Cargo >= 1 && _hands.Tap(UiNames.OilShop.SellPath, 0.8f)) return true;
+            _hands.Tap(UiNames.OilShop.ClosePath, 0.4f);
             return true;
         }
-        if (Shown(ui.DockMarketPanel))
+        if (v.IsShown(Panel.DockMarket))
         {
             _finger.LiftStick();
-            _dock.Shop(ui.DockMarketPanel_1!, pm);
+            _dock.Shop();
             Doing = _dock.Doing;
             return true;
         }
@@ -372,36 +351,12 @@ public sealed class Autopilot : IDisposable
         return true;
     }
 
-    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
-
     // ------------------------------------------------------------------ sailing a level
 
-    /// <summary>The lighthouse that opens the next closed stage, or null when every stage is open.</summary>
-    public static LockLighthouse? NextLighthouse()
+    private static bool InArea(Area? area, Vector3 p)
     {
-        var lm = LevelManager._instance;
-        if (!lm) return null;
-        var stage = PlayeData.GetLockLevelStage();
-        if (stage < 0 || stage >= lm!.WholeLockLighthouse.Count) return null;
-        var obj = lm.WholeLockLighthouse[stage];
-        return obj ? obj.GetComponentInChildren<LockLighthouse>(true) : null;
-    }
-
-    private static BoxCollider? BossArea()
-    {
-        foreach (var o in GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag))
-        {
-            var box = o.GetComponent<BoxCollider>();
-            if (box) return box;
-        }
-        return null;
-    }
-
-    private static bool InArea(BoxCollider? area, Vector3 p)
-    {
-        if (area == null) return false;
-        var b = area.bounds;
-        return p.X >= b.min.X - 4 && p.X <= b.max.X + 4 && p.Z >= b.min.Z - 4 && p.Z <= b.max.Z + 4;
+        if (area is not { } b) return false;
+        return p.X >= b.Min.X - 4 && p.X <= b.Max.X + 4 && p.Z >= b.Min.Z - 4 && p.Z <= b.Max.Z + 4;
     }
 
     private void Scan()
@@ -410,29 +365,20 @@ public sealed class Autopilot : IDisposable
         _nextScan = Time.unscaledTime + 0.25f;
         // An enemy seen afloat at the last look and sunk now is one the guns got.
         foreach (var e in _enemies)
-            if (e is Component c && (!c || e.Hp <= 0 || c is Enemy { IsDeath: true } || !c.gameObject.activeInHierarchy))
-                _sankOne = true;
-        _enemies.Clear();
-        foreach (var e in _runtime.FindAll<IEnemyController>())
-        {
-            if (e is not Component c || !c || e.Hp <= 0) continue;
-            if (c is Enemy { IsDeath: true }) continue;
-            _enemies.Add(e);
-        }
-        _clusters.Clear();
-        foreach (var f in _runtime.FindAll<FallingOil>())
-            if (!f.IsCollection) _clusters.Add(f);
+            if (e.Gone) _sankOne = true;
+        _enemies = _view.Enemies();
+        _clusters = _view.Clusters();
     }
 
-    private void SailLevel(UIManager ui, GameData gd, PlayerManager pm)
+    private void SailLevel()
     {
-        var lm = LevelManager._instance;
-        if (!lm || !lm!.IsLoaded || !gd.LevelObj)
+        var v = _view;
+        if (!v.LevelLoaded || v.LevelIdentity == null)
         {
             _finger.LiftStick();
             return;
         }
-        if (pm.IsGuideMove > 0 || !Shown(ui.InputPanel))
+        if (v.GuideSails || !v.IsShown(Panel.Steering))
         {
             Doing = "sailing where the first mate takes us";
             _finger.LiftStick();
@@ -442,68 +388,65 @@ public sealed class Autopilot : IDisposable
             || _plan == AutopilotPlan.Infinite && !_done.Contains(AutopilotStep.EnterInfinite))
         {
             Doing = "heading for the endless sea";
-            _hullAtInfinite = PlayeData.GetHullTypeData();
-            _hands.Tap("MainPanel/GuideEnd/InfiniteBut", 1f);
+            _hullAtInfinite = v.SavedHull;
+            _hands.Tap(UiNames.Main.EndlessSeaPath, 1f);
             return;
         }
         if (_plan == AutopilotPlan.Infinite && _done.Contains(AutopilotStep.ReturnFromInfinite)) return;
-        EnsureChart(gd);
-        FloodChart(pm);
+        EnsureChart();
+        FloodChart();
         Scan();
 
-        var ship = pm.transform.position;
-        var hit = PlayerHit._instance;
-        var hp = hit && hit!.MaxHp > 0 ? hit.Hp / hit.MaxHp : 1f;
-        var boss = BossArea();
-        var cargo = gd.OilReservesTotal;
-        var capacity = ShipCargo.Capacity();
-        var allOpen = NextLighthouse() == null;
+        var ship = v.ShipPosition;
+        var hp = v.HasHealth && v.MaxHp > 0 ? v.Hp / v.MaxHp : 1f;
+        var boss = v.BossArea;
+        var cargo = v.Cargo;
+        var capacity = GameView.CargoCapacity;
+        var allOpen = v.NextLighthouse == null;
 
-        if (gd.IsGetIntoBoss && allOpen)
+        if (v.InBossWaters && allOpen)
         {
-            FightBoss(pm, boss);
+            FightBoss(boss);
             return;
         }
-        if (hp < 0.4f && Goto(NearestMarket(lm.WholeOilShop, ship), "repairing at the oil market", 3f)) return;
-        var holdsFull = cargo > 0 && HullSupplyCargo.OfShip(pm).All(h => h.IsComplete);
-        if ((holdsFull || cargo >= capacity * 0.9f && capacity > 0) && Goto(NearestMarket(lm.WholeOilShop, ship), "selling a full hold", 3f)) return;
-        var lh = NextLighthouse();
-        var canOpen = lh != null && PlayeData.GetGold() >= lh.GoldNum;
+        if (hp < 0.4f && Goto(NearestMarket(v.OilMarkets, ship), "repairing at the oil market", 3f)) return;
+        var holdsFull = cargo > 0 && v.HoldsComplete;
+        if ((holdsFull || cargo >= capacity * 0.9f && capacity > 0) && Goto(NearestMarket(v.OilMarkets, ship), "selling a full hold", 3f)) return;
+        var lh = v.NextLighthouse;
+        var canOpen = lh != null && v.Gold >= lh.Value.Price;
         if (!canOpen) _enoughGoldSince = -1;
         else if (_enoughGoldSince < 0) _enoughGoldSince = Time.unscaledTime;
         // In the tutorial the first mate takes the ship to the lighthouse; only if the mate keeps quiet, sail there alone.
-        var mateLeads = PlayeData.GetGuideNum() == 2 && Time.unscaledTime - _enoughGoldSince < 15f;
-        if (canOpen && !mateLeads && Goto(lh!.transform.position, "opening the next lighthouse", 2f))
+        var mateLeads = v.GuideStep == 2 && Time.unscaledTime - _enoughGoldSince < 15f;
+        if (canOpen && !mateLeads && Goto(lh!.Value.Position, "opening the next lighthouse", 2f))
             return;
-        if (_dock.WantsShopping(pm) && Goto(NearestMarket(lm.WholeDockMarket, ship), "shopping at the dock market", 3f)) return;
-        if (allOpen && ReadyForBoss(pm, hp) && boss != null)
+        if (_dock.WantsShopping() && Goto(NearestMarket(v.DockMarkets, ship), "shopping at the dock market", 3f)) return;
+        if (allOpen && ReadyForBoss(hp) && boss != null)
         {
-            if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling before the boss", 3f)) return;
-            if (Goto(boss.bounds.center, "sailing into the boss's waters", 3f)) return;
+            if (cargo >= 1 && Goto(NearestMarket(v.OilMarkets, ship), "selling before the boss", 3f)) return;
+            if (Goto(boss.Value.Center, "sailing into the boss's waters", 3f)) return;
         }
-        var cluster = Nearest(_clusters.Select(c => c.transform.position).Where(p => !InArea(boss, p) && Reachable(p, 2f)), ship);
+        var cluster = Nearest(_clusters.Select(c => c.Position).Where(p => !InArea(boss, p) && Reachable(p, 2f)), ship);
         if (cluster != null && !holdsFull && cargo < capacity && Goto(cluster.Value, "collecting a brick cluster", 0.8f)) return;
-        var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => !InArea(boss, p) && Reachable(p, 12f)), ship);
+        var enemy = Nearest(_enemies.Select(e => e.Position).Where(p => !InArea(boss, p) && Reachable(p, 12f)), ship);
         if (enemy != null)
         {
-            Fight(pm, enemy.Value, "fighting");
+            Fight(enemy.Value, "fighting");
             return;
         }
-        if (cargo >= 1 && Goto(NearestMarket(lm.WholeOilShop, ship), "selling what we carry", 3f)) return;
+        if (cargo >= 1 && Goto(NearestMarket(v.OilMarkets, ship), "selling what we carry", 3f)) return;
         // Nothing to do: wait by the latest market for the enemies to come back.
-        if (Goto(NearestMarket(lm.WholeDockMarket, ship), "waiting for the enemies to return", 6f)) return;
+        if (Goto(NearestMarket(v.DockMarkets, ship), "waiting for the enemies to return", 6f)) return;
         Doing = "waiting";
         _finger.LiftStick();
     }
 
-    private bool ReadyForBoss(PlayerManager pm, float hp)
+    private bool ReadyForBoss(float hp)
     {
         if (hp < 0.9f) return false;
-        if (_dock.WantsShopping(pm)) return false;
-        return DockShopper.WeaponsOn(pm) >= 3 || Time.unscaledTime - _stepStarted > 600f;
+        if (_dock.WantsShopping()) return false;
+        return DockShopper.WeaponsOn(_view) >= 3 || Time.unscaledTime - _stepStarted > 600f;
     }
-
-    private static bool IsBoss(IEnemyController e) => e is Enemy { Type: 2 } or CallBoss or SnakeBoss or AirshipBoss;
 
     /// <summary>
     /// The boss fight: the guns shoot at the nearest enemy, so the ship sweeps to and fro along an arc off the boss on
@@ -511,22 +454,22 @@ public sealed class Autopilot : IDisposable
     /// every volley. It stays to the end: leaving the boss's waters lets the boss mend, and a sunk ship comes back
     /// on the spot with a sponsor break.
     /// </summary>
-    private void FightBoss(PlayerManager pm, BoxCollider? area)
+    private void FightBoss(Area? area)
     {
-        var ship = pm.transform.position;
-        IEnemyController? boss = null;
+        var ship = _view.ShipPosition;
+        EnemySighting? boss = null;
         foreach (var e in _enemies)
-            if (IsBoss(e) && (area == null || InArea(area, ((Component)e).transform.position))) boss = e;
+            if (e.IsBoss && (area == null || InArea(area, e.Position))) boss = e;
         if (boss == null)
         {
-            var target = Nearest(_enemies.Select(e => ((Component)e).transform.position).Where(p => area == null || InArea(area, p)), ship);
-            if (target != null) Fight(pm, target.Value, "fighting the boss's escort");
-            else if (area != null) Goto(area.bounds.center, "waiting for the boss", 3f);
+            var target = Nearest(_enemies.Select(e => e.Position).Where(p => area == null || InArea(area, p)), ship);
+            if (target != null) Fight(target.Value, "fighting the boss's escort");
+            else if (area != null) Goto(area.Value.Center, "waiting for the boss", 3f);
             else _finger.LiftStick();
             return;
         }
-        var at = ((Component)boss).transform.position;
-        var range = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40);
+        var at = boss.Position;
+        var range = Math.Min(_view.RangeNum + _view.HullLevel - 1, 40);
         var radius = range * 0.55f;
         if (Time.unscaledTime > _nextBerth)
         {
@@ -535,7 +478,7 @@ public sealed class Autopilot : IDisposable
         }
         if (_berth == null)
         {
-            Fight(pm, at, "fighting the boss");
+            Fight(at, "fighting the boss");
             return;
         }
         var home = MathF.Atan2(_berth.Value.Z - at.Z, _berth.Value.X - at.X);
@@ -547,7 +490,7 @@ public sealed class Autopilot : IDisposable
     }
 
     /// <summary>The open-water point at <paramref name="radius"/> from the boss farthest from every other enemy.</summary>
-    private Vector3? BestBerth(Vector3 boss, float radius, Vector3 ship, IEnemyController bossController)
+    private Vector3? BestBerth(Vector3 boss, float radius, Vector3 ship, EnemySighting bossSighting)
     {
         Vector3? best = null;
         var bestScore = float.MinValue;
@@ -559,8 +502,8 @@ public sealed class Autopilot : IDisposable
             if (!Reachable(p, 1f)) continue;
             var nearestOther = 60f;
             foreach (var e in _enemies)
-                if (!ReferenceEquals(e, bossController))
-                    nearestOther = MathF.Min(nearestOther, MathUtil.FlatDistance(((Component)e).transform.position, p));
+                if (!ReferenceEquals(e, bossSighting))
+                    nearestOther = MathF.Min(nearestOther, MathUtil.FlatDistance(e.Position, p));
             // Far from the escorts first; of equal berths, the nearer one.
             var score = nearestOther - 0.05f * MathUtil.FlatDistance(p, ship);
             if (score <= bestScore) continue;
@@ -571,10 +514,10 @@ public sealed class Autopilot : IDisposable
     }
 
     /// <summary>Keeps the enemy inside the guns' reach but outside its own, circling it.</summary>
-    private void Fight(PlayerManager pm, Vector3 enemy, string doing)
+    private void Fight(Vector3 enemy, string doing)
     {
-        var ship = pm.transform.position;
-        var range = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40);
+        var ship = _view.ShipPosition;
+        var range = Math.Min(_view.RangeNum + _view.HullLevel - 1, 40);
         var d = MathUtil.FlatDistance(ship, enemy);
         Doing = doing;
         if (d > range * 0.75f)
@@ -592,11 +535,11 @@ public sealed class Autopilot : IDisposable
         var around = new Vector3(-away.Z, 0, away.X) * _orbit;
         var want = d < range * 0.4f ? Vector3.Normalize(away * 0.7f + around) : around;
         if (!WaterAhead(ship, want)) want = -want;
-        Steer(pm, want);
+        Steer(want);
     }
 
     private bool WaterAhead(Vector3 ship, Vector3 dir) =>
-        !Physics.CheckSphere(ship + dir * 3f + Vector3.UnitY * 0.5f, SeaChart.ShipRadius, Physics.AllLayers, QueryTriggerInteraction.Ignore) ||
+        !GameView.SolidAt(ship + dir * 3f + Vector3.UnitY * 0.5f, SeaChart.ShipRadius) ||
         _chart == null || _chart.StepsFrom(ship + dir * 3f) >= 0;
 
     private static Vector3 Flat(Vector3 v)
@@ -628,42 +571,41 @@ public sealed class Autopilot : IDisposable
         return false;
     }
 
-    private Vector3? NearestMarket(List<GameObject> markets, Vector3 from) =>
-        Nearest(markets.Where(m => m && m.activeInHierarchy).Select(m => m.transform.position).Where(p => Reachable(p, 7f)), from);
+    private Vector3? NearestMarket(IEnumerable<Vector3> markets, Vector3 from) => Nearest(markets.Where(p => Reachable(p, 7f)), from);
 
     /// <summary>True when open water leads from the ship to within <paramref name="reach"/> of <paramref name="p"/>.</summary>
     private bool Reachable(Vector3 p, float reach) => _chart == null || _chart.CanReach(p, reach);
 
-    private void EnsureChart(GameData gd)
+    private void EnsureChart()
     {
-        var stage = PlayeData.GetLockLevelStage();
-        if (_chart != null && _chartLevel == gd.LevelObj && _chartStage == stage) return;
-        _chart = SeaChart.Build(gd.LevelObj!);
-        _chartLevel = gd.LevelObj;
+        var stage = _view.OpenStages;
+        var level = _view.LevelIdentity;
+        if (_chart != null && ReferenceEquals(_chartLevel, level) && _chartStage == stage) return;
+        _chart = SeaChart.Build(_view);
+        _chartLevel = level;
         _chartStage = stage;
         _goalName = "";
         _nextFlood = 0;
     }
 
     /// <summary>Finds again where the ship can sail (the barriers move as stages open).</summary>
-    private void FloodChart(PlayerManager pm)
+    private void FloodChart()
     {
         if (_chart == null || Time.unscaledTime < _nextFlood) return;
         _nextFlood = Time.unscaledTime + 5f;
-        _chart.Flood(pm.transform.position);
+        _chart.Flood(_view.ShipPosition);
     }
 
     /// <summary>Sails for <paramref name="goal"/> round whatever stands between; false when there is no goal.</summary>
     private bool Goto(Vector3? goal, string doing, float reach)
     {
-        var pm = PlayerManager._instance;
-        if (goal == null || !pm) return false;
+        if (goal == null || !_view.Ready) return false;
         Doing = doing;
-        var ship = pm!.transform.position;
+        var ship = _view.ShipPosition;
         var g = goal.Value;
         if (MathUtil.FlatDistance(ship, g) <= reach)
         {
-            Steer(pm, Flat(g - ship));
+            Steer(Flat(g - ship));
             return true;
         }
         var now = Time.unscaledTime;
@@ -696,52 +638,52 @@ public sealed class Autopilot : IDisposable
         }
         var aim = _chart?.Waypoint(ship) ?? g;
         if (_chart != null && _chart.StepsFrom(ship) < 0) aim = g;
-        Steer(pm, Flat(aim - ship));
+        Steer(Flat(aim - ship));
         return true;
     }
 
-    private void SailInfinite(PlayerManager pm)
+    private void SailInfinite()
     {
         Scan();
-        var ship = pm.transform.position;
+        var ship = _view.ShipPosition;
         if (_skillTakenAt >= 0 && Time.unscaledTime - _skillTakenAt > 6f && !_leaving)
         {
             Doing = "heading home from the endless sea";
             _finger.LiftStick();
-            if (_hands.Tap("InfinitePanel/ReturnBut", 1f)) _leaving = true;
+            if (_hands.Tap(UiNames.EndlessSea.HomePath, 1f)) _leaving = true;
             return;
         }
-        var enemy = Nearest(_enemies.Select(e => ((Component)e).transform.position), ship);
+        var enemy = Nearest(_enemies.Select(e => e.Position), ship);
         if (enemy != null)
         {
-            Fight(pm, enemy.Value, "fighting in the endless sea");
+            Fight(enemy.Value, "fighting in the endless sea");
             return;
         }
         Doing = "waiting for the next wave";
         _finger.LiftStick();
     }
 
-    private bool HandleInfinitePanel(infinite.InfinitePanel? panel)
+    private bool HandleInfinitePanel()
     {
-        if (panel == null) return false;
-        if (Shown(panel.SkillBg))
+        var v = _view;
+        if (v.IsShown(Panel.SkillChoice))
         {
             _finger.LiftStick();
             Doing = "taking a skill";
-            if (_hands.Tap("InfinitePanel/SkillBg/Card/Skill0", 0.5f) && _skillTakenAt < 0)
+            if (_hands.Tap(UiNames.EndlessSea.SkillPath(0), 0.5f) && _skillTakenAt < 0)
             {
                 _skillTakenAt = Time.unscaledTime;
                 Reach(AutopilotStep.ChooseSkill);
             }
             return true;
         }
-        if (Shown(panel.ReturnTips))
+        if (v.IsShown(Panel.LeaveEndlessSea))
         {
             _finger.LiftStick();
-            return Press("leaving the endless sea", _leaving ? "InfinitePanel/ReturnTips/Card/Leave" : "InfinitePanel/ReturnTips/Card/Stay");
+            return Press("leaving the endless sea", _leaving ? UiNames.EndlessSea.GoPath : UiNames.EndlessSea.StayPath);
         }
-        if (Shown(panel.WinBg)) return Press("claiming the endless-sea reward", "InfinitePanel/WinBg/Card/Claim");
-        if (Shown(panel.FaillBg)) return Press("collecting what the run earned", "InfinitePanel/FaillBg/Card/GiveUp");
+        if (v.IsShown(Panel.EndlessSeaWon)) return Press("claiming the endless-sea reward", UiNames.EndlessSea.ClaimPath);
+        if (v.IsShown(Panel.EndlessSeaLost)) return Press("collecting what the run earned", UiNames.EndlessSea.GiveUpPath);
         return false;
     }
 
@@ -753,7 +695,7 @@ public sealed class Autopilot : IDisposable
     // ------------------------------------------------------------------ the joystick
 
     /// <summary>Pushes the joystick so the ship heads along <paramref name="world"/> (flat, unit), as the camera sees it.</summary>
-    private void Steer(PlayerManager pm, Vector3 world)
+    private void Steer(Vector3 world)
     {
         if (world == Vector3.Zero)
         {
@@ -762,7 +704,7 @@ public sealed class Autopilot : IDisposable
         }
         // A ship that has not moved for a while while steering is caught on something: back off sideways for a moment.
         var now = Time.unscaledTime;
-        var ship = pm.transform.position;
+        var ship = _view.ShipPosition;
         if (now - _lastMoveCheck > 4f)
         {
             if (_finger.OnStick && MathUtil.FlatDistance(ship, _lastPos) < 1.5f && now > _unstickUntil)
@@ -775,9 +717,8 @@ public sealed class Autopilot : IDisposable
         }
         if (now < _unstickUntil) world = _unstickDir;
 
-        var joystick = pm._virtualJoystick;
         var cam = Camera.main;
-        if (joystick == null || !joystick || !cam)
+        if (!_view.HasJoystick || !cam)
         {
             _finger.LiftStick();
             return;
@@ -794,7 +735,7 @@ public sealed class Autopilot : IDisposable
         dir = Vector2.Normalize(dir);
         if (!_finger.OnStick)
         {
-            var anchor = StickAnchor(joystick);
+            var anchor = StickAnchor();
             if (anchor == null)
             {
                 Doing += " (the joystick is covered)";
@@ -804,16 +745,15 @@ public sealed class Autopilot : IDisposable
             return;
         }
         // The joystick keeps its base inside its margins: push from where the base really is.
-        var area = joystick.GetComponent<RectTransform>();
-        if (area != null) _finger.Recentre(area.LocalToScreen(joystick._bgPos + area.rect.min));
+        if (_view.JoystickBase is { } centre) _finger.Recentre(centre);
         _finger.Stick(Vector2.Zero, dir);
     }
 
-    private Vector2? StickAnchor(VirtualJoystick joystick)
+    private Vector2? StickAnchor()
     {
-        var rect = joystick.GetComponent<RectTransform>();
-        if (rect == null) return null;
-        var r = rect.screenRect;
+        var joystick = _hands.Widgets.FindWidget(UiNames.Joystick);
+        if (joystick == null) return null;
+        var r = joystick.screenRect;
         // Low on the left, where a right-handed player's left thumb rests, out of the ship's way in the middle.
         ReadOnlySpan<Vector2> spots = [new(0.16f, 0.72f), new(0.84f, 0.72f), new(0.3f, 0.6f), new(0.5f, 0.6f)];
         foreach (var s in spots)

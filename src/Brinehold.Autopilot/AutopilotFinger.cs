@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Input;
 
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>
 /// The autopilot's one finger on the screen: taps, drags and a thumb on the joystick, fed to the game's input between

@@ -2,15 +2,17 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.UI;
 
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>
-/// Finds the buttons the autopilot presses by where they sit in the interface ("WinPanel/Card/Collect"), and the point
-/// on each where a press really lands on it: the topmost widget under that point must be the button or part of it.
+/// Finds the buttons the autopilot presses by where they sit in the interface (the paths of <c>UiNames</c>, as
+/// "WinPanel/Card/Collect"), and the point on each where a press really lands on it: the topmost widget under that
+/// point must be the button or part of it. Other widgets (a module's card, the joystick's area) are found the same way.
 /// </summary>
 public sealed class WidgetFinder
 {
     private readonly Runtime _runtime;
+    private readonly Dictionary<string, RectTransform> _rects = new(StringComparer.Ordinal);
     private List<Button> _buttons = new();
     private int _frame = -1;
 
@@ -34,6 +36,21 @@ public sealed class WidgetFinder
         var parts = path.Split('/');
         foreach (var b in Buttons)
             if (b && b.gameObject.activeInHierarchy && Matches(b.transform, parts)) return b;
+        return null;
+    }
+
+    /// <summary>The shown widget whose path ends with <paramref name="path"/>, or null.</summary>
+    public RectTransform? FindWidget(string path)
+    {
+        var parts = path.Split('/');
+        if (_rects.TryGetValue(path, out var known) && known && known.gameObject.activeInHierarchy && Matches(known.transform, parts)) return known;
+        _rects.Remove(path);
+        foreach (var r in _runtime.FindAll<RectTransform>())
+        {
+            if (!r || r.gameObject.name != parts[^1] || !Matches(r.transform, parts)) continue;
+            _rects[path] = r;
+            return r;
+        }
         return null;
     }
 

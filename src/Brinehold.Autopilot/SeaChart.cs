@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Physics;
+using Brinehold.Game.view;
 
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>
 /// The autopilot's chart of one level: the open water on a grid of <see cref="Cell"/>-sized squares (a square is open
@@ -15,18 +15,15 @@ public sealed class SeaChart
     public const float ShipRadius = 1.2f;
     private const float Margin = 6f;
 
-    private readonly Transform _level;
     private readonly float _x0, _z0;
     private readonly int _w, _h;
     private readonly bool[] _open;
     private readonly int[] _steps;
     private readonly bool[] _reachable;
     private readonly Queue<int> _frontier = new();
-    private readonly List<Collider> _hits = new(16);
 
-    private SeaChart(Transform level, float x0, float z0, int w, int h)
+    private SeaChart(GameView view, float x0, float z0, int w, int h)
     {
-        _level = level;
         _x0 = x0;
         _z0 = z0;
         _w = w;
@@ -36,45 +33,25 @@ public sealed class SeaChart
         _reachable = new bool[w * h];
         for (var z = 0; z < h; z++)
             for (var x = 0; x < w; x++)
-                _open[z * w + x] = !Solid(Centre(x, z));
+                _open[z * w + x] = !view.LevelSolidAt(Centre(x, z), ShipRadius);
         Array.Fill(_steps, -1);
     }
 
     /// <summary>The goal the step counts lead to, if one was set.</summary>
     public Vector3? Goal { get; private set; }
 
-    /// <summary>Charts the level under <paramref name="level"/> as its solids stand now (null when it has none).</summary>
-    public static SeaChart? Build(GameObject level)
+    /// <summary>Charts the level the game shows, as its solids stand now (null when it has none).</summary>
+    public static SeaChart? Build(GameView view)
     {
-        var found = false;
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        foreach (var c in level.GetComponentsInChildren<Collider>())
-        {
-            if (c.isTrigger || !c.enabled) continue;
-            var b = c.bounds;
-            lo = Vector2.Min(lo, new Vector2(b.min.X, b.min.Z));
-            hi = Vector2.Max(hi, new Vector2(b.max.X, b.max.Z));
-            found = true;
-        }
-        if (!found) return null;
+        if (view.LevelSolids is not var (lo, hi)) return null;
         lo -= new Vector2(Margin);
         hi += new Vector2(Margin);
         var w = Math.Clamp((int)MathF.Ceiling((hi.X - lo.X) / Cell) + 1, 1, 1200);
         var h = Math.Clamp((int)MathF.Ceiling((hi.Y - lo.Y) / Cell) + 1, 1, 1200);
-        return new SeaChart(level.transform, lo.X, lo.Y, w, h);
+        return new SeaChart(view, lo.X, lo.Y, w, h);
     }
 
     private Vector3 Centre(int x, int z) => new(_x0 + x * Cell, 0.5f, _z0 + z * Cell);
-
-    private bool Solid(Vector3 p)
-    {
-        _hits.Clear();
-        Physics.OverlapSphere(p, ShipRadius, Physics.AllLayers, _hits, QueryTriggerInteraction.Ignore);
-        foreach (var c in _hits)
-            if (c && c.transform.IsChildOf(_level)) return true;
-        return false;
-    }
 
     private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < _w && z < _h;
 

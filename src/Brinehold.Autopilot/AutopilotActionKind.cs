@@ -1,4 +1,4 @@
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 public enum AutopilotActionKind
 {

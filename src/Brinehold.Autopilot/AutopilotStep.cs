@@ -1,4 +1,4 @@
-namespace Brinehold.Game.autopilot;
+namespace Brinehold.Autopilot;
 
 /// <summary>The milestones of a playthrough, in the order a new player meets them.</summary>
 public enum AutopilotStep
