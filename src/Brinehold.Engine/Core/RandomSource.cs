@@ -8,6 +8,7 @@ public sealed class RandomSource
 {
     private Random _random;
 
+#pragma warning disable RS0030 // the seeded source itself
     public RandomSource(int? seed = null)
     {
         Seed = seed ?? -1;
@@ -23,6 +24,7 @@ public sealed class RandomSource
         Seed = seed;
         _random = new Random(seed);
     }
+#pragma warning restore RS0030
 
     /// <summary>An integer in [min, max); max itself is never drawn (min when max ≤ min).</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
