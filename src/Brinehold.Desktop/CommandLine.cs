@@ -24,7 +24,9 @@ public static class CommandLine
         public string? CheckPngFile;
         public string? Gallery;
         public Autopilot.AutopilotPlan? Autopilot;
+        public string? IconFolder;
         public bool Help;
+        public bool Version;
     }
 
     /// <summary>One flag: its name, the name of its value (null for a switch), its help line, and what it sets.</summary>
@@ -50,6 +52,9 @@ public static class CommandLine
             static (b, v) => Text(v, "--gallery", out b.Gallery)),
         new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
             static (b, v) => Plan(v, out b.Autopilot)),
+        new("--icons", "DIR", "draw the game's ship as the program's icons (64, 128 and 256 px PNGs) into DIR, exit",
+            static (b, v) => Text(v, "--icons", out b.IconFolder) ?? Mode(b, "--icons", RunMode.Icons)),
+        new("--version", null, "print the version and the commit it was built from", static (b, _) => Version(b)),
         new("--help", null, "print this help", static (b, _) => Help(b)),
     ];
 
@@ -116,13 +121,14 @@ public static class CommandLine
     private static CommandLineResult Finish(Builder b)
     {
         if (b.Help) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Help }, null);
+        if (b.Version) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Version }, null);
         if (b.Modes.Count > 1) return Fail($"{b.Modes[0].Flag} and {b.Modes[1].Flag} cannot be used together");
         var mode = b.Modes.Count == 1 ? b.Modes[0].Mode : RunMode.Play;
         if (mode is RunMode.Screenshot && b.Seconds == null || mode is RunMode.Headless && b.Seconds == null && b.Autopilot == null)
             return Fail($"{b.Modes[0].Flag} needs --seconds N");
-        if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng || b.Gallery != null))
+        if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons || b.Gallery != null))
             return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
-        if (mode is RunMode.Bench or RunMode.CheckPng && b.Seconds != null)
+        if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
         return new CommandLineResult(new DesktopOptions
         {
@@ -135,6 +141,7 @@ public static class CommandLine
             CheckPngFile = b.CheckPngFile,
             Gallery = b.Gallery,
             Autopilot = b.Autopilot,
+            IconFolder = b.IconFolder,
         }, null);
     }
 
@@ -174,6 +181,12 @@ public static class CommandLine
     private static string? Help(Builder b)
     {
         b.Help = true;
+        return null;
+    }
+
+    private static string? Version(Builder b)
+    {
+        b.Version = true;
         return null;
     }
 

@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>The staged scenes the environment variables asked for (none: the game as it is).</summary>
     public IReadOnlyList<Scenarios.Scenario> Scenarios { get; init; } = [];
 
+    /// <summary>The folder that <c>--icons</c> writes the icons into.</summary>
+    public string? IconFolder { get; init; }
+
     /// <summary>Real seconds of one fixed frame in the headless and screenshot runs.</summary>
     public float FixedFrameSeconds => 1f / (Fps ?? DefaultFrameRate);
 }

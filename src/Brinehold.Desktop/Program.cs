@@ -8,7 +8,11 @@ namespace Brinehold.Desktop;
 /// <summary>The program: reads the flags and starts the window, the headless run, the benchmark or a check.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, echoLog: true);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, echoLog: true);
+    }
 
     /// <summary>
     /// The whole program with its outputs and environment passed in (the tests run it this way). With
@@ -33,6 +37,9 @@ public static class Program
             case RunMode.Help:
                 stdout.Write(CommandLine.Usage);
                 return ExitCode.Ok;
+            case RunMode.Version:
+                stdout.WriteLine(BuildInfo.Line);
+                return ExitCode.Ok;
             case RunMode.CheckPng:
                 var ok = ImageCheck.HasContent(options.CheckPngFile!, out var report);
                 (ok ? stdout : stderr).WriteLine(report);
@@ -49,7 +56,12 @@ public static class Program
         }
         try
         {
-            return options.Mode == RunMode.Bench ? FrameBenchmark.Run(options, context) : GameWindow.Run(options, context);
+            return options.Mode switch
+            {
+                RunMode.Bench => FrameBenchmark.Run(options, context),
+                RunMode.Icons => IconWriter.Run(options.IconFolder!, stdout, stderr),
+                _ => GameWindow.Run(options, context),
+            };
         }
         catch (Exception ex)
         {

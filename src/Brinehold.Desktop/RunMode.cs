@@ -18,6 +18,12 @@ public enum RunMode
     /// <summary>Checks that a PNG exists and is not one flat colour (CI uses it on the screenshot).</summary>
     CheckPng,
 
+    /// <summary>Draws the ship as the program's icons into a folder.</summary>
+    Icons,
+
     /// <summary>Prints the flags.</summary>
     Help,
+
+    /// <summary>Prints the version and the commit.</summary>
+    Version,
 }

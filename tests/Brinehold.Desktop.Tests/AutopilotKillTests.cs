@@ -42,15 +42,9 @@ public sealed partial class AutopilotKillTests : IDisposable
         private readonly Process _process;
         private readonly List<string> _out = new();
 
-        public Run(string program, string dataDir)
+        public Run(string dataDir)
         {
-            var psi = new ProcessStartInfo(GameProgram.DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in new[] { program, "--headless", "--autopilot", "campaign", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+            var psi = GameProgram.StartInfo(["--headless", "--autopilot", "campaign", "--data-dir", dataDir]);
             _process = new Process { StartInfo = psi };
             _process.OutputDataReceived += (_, e) => Add(e.Data);
             _process.ErrorDataReceived += (_, e) => Add(e.Data);
@@ -126,10 +120,9 @@ public sealed partial class AutopilotKillTests : IDisposable
             PlayeData.GetDiamonds());
     }
 
-    [NetworkFact]
+    [Fact]
     public void Killed_at_random_moments_the_game_resumes_from_a_readable_save_and_the_playthrough_still_ends_in_level_two()
     {
-        var program = GameProgram.Path();
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var story = new List<string> { $"seed {seed}" };
@@ -137,7 +130,7 @@ public sealed partial class AutopilotKillTests : IDisposable
 
         for (var k = 0; k < Kills; k++)
         {
-            using var run = new Run(program, _dir.Path);
+            using var run = new Run(_dir.Path);
             var clock = Stopwatch.StartNew();
             while (!run.Playing && !run.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
             Assert.True(run.Playing, $"restart {k} never began to play: {string.Join(" | ", run.Lines.TakeLast(10))}");
@@ -153,7 +146,7 @@ public sealed partial class AutopilotKillTests : IDisposable
             if (finishedEarly) break;
         }
 
-        using var last = new Run(program, _dir.Path);
+        using var last = new Run(_dir.Path);
         Assert.True(last.WaitForExit(TimeSpan.FromSeconds(240)), $"the last run did not end: {string.Join(" | ", last.Lines.TakeLast(10))}");
         var lines = last.Lines;
         Assert.True(last.ExitCode == 0, $"the autopilot did not get through ({string.Join("; ", story)}): {string.Join(" | ", lines.Where(l => l.StartsWith("autopilot", StringComparison.Ordinal)).TakeLast(6))}");

@@ -19,6 +19,10 @@ public class CommandLineTests
     [InlineData("--headless --help", RunMode.Help)]
     [InlineData("--headless --autopilot campaign", RunMode.Headless)]
     [InlineData("--autopilot=Both", RunMode.Play)]
+    [InlineData("--version", RunMode.Version)]
+    [InlineData("--headless --seconds 1 --version", RunMode.Version)]
+    [InlineData("--version --help", RunMode.Help)]
+    [InlineData("--icons out/icons", RunMode.Icons)]
     public void Good_command_lines_choose_their_mode(string line, RunMode mode)
     {
         var result = CommandLine.Parse(Split(line));
@@ -39,6 +43,7 @@ public class CommandLineTests
         Assert.Equal("shots/a.png", CommandLine.Parse(Split("--screenshot shots/a.png --seconds 1")).Options!.ScreenshotFile);
         Assert.Equal(Autopilot.AutopilotPlan.Infinite, CommandLine.Parse(Split("--headless --autopilot infinite")).Options!.Autopilot);
         Assert.Null(CommandLine.Parse([]).Options!.Autopilot);
+        Assert.Equal("out/icons", CommandLine.Parse(Split("--icons out/icons")).Options!.IconFolder);
     }
 
     [Theory]
@@ -67,6 +72,11 @@ public class CommandLineTests
     [InlineData("--autopilot forever", "campaign, infinite or both, not 'forever'")]
     [InlineData("--autopilot campaign --bench-frames 10", "cannot be used with --bench-frames")]
     [InlineData("--autopilot campaign --gallery hull", "cannot be used with --gallery")]
+    [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--version --bogus", "unknown flag '--bogus'")]
+    [InlineData("--icons", "--icons needs a value")]
+    [InlineData("--icons out --seconds 2", "--icons does not take --seconds")]
+    [InlineData("--icons out --headless --seconds 1", "cannot be used together")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -77,7 +87,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--icons", "--version" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

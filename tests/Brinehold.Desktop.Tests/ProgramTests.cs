@@ -33,10 +33,40 @@ public class ProgramTests
         Assert.Contains("--headless", output);
     }
 
+    [Fact]
+    public void Version_prints_the_version_set_for_the_build_and_the_commit_it_was_made_from()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        var root = RepositoryRoot();
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(root, "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value.Trim();
+        // A checkout stamps its commit into the build; a build from a copy without git history says so.
+        var commit = Directory.Exists(Path.Combine(root, ".git")) || File.Exists(Path.Combine(root, ".git")) ? "[0-9a-f]{12}" : BuildInfo.UnknownCommit;
+        Assert.Matches($"^Brinehold {System.Text.RegularExpressions.Regex.Escape(version)} \\(commit {commit}\\)\n$", output.Replace("\r\n", "\n"));
+    }
+
+    [Theory]
+    [InlineData("0.9.0+b74fc399e99243cde9e82727595c0fc6e9982c9d", "0.9.0", "b74fc399e99243cde9e82727595c0fc6e9982c9d")]
+    [InlineData("1.2.3", "1.2.3", BuildInfo.UnknownCommit)]
+    [InlineData("1.2.3+", "1.2.3", BuildInfo.UnknownCommit)]
+    [InlineData(null, "0.0.0", BuildInfo.UnknownCommit)]
+    public void The_build_stamp_splits_into_version_and_commit(string? stamp, string version, string commit) =>
+        Assert.Equal((version, commit), BuildInfo.Parse(stamp));
+
+    /// <summary>The folder holding Directory.Build.props, above the test's own build folder.</summary>
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) return dir.FullName;
+        throw new InvalidOperationException("no Directory.Build.props above " + AppContext.BaseDirectory);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("--screenshot /tmp/never.png --seconds 1")]
     [InlineData("--bench-frames 5")]
+    [InlineData("--icons /tmp/never-icons")]
     public void Without_a_display_a_window_run_says_so_in_one_line_and_exits_1(string line)
     {
         var (code, output, err) = Run(line, _ => null);

@@ -13,15 +13,8 @@ public sealed class WindowAutopilotTests : IDisposable
     [DisplayFact]
     public void In_the_window_the_autopilot_plays_the_first_steps_of_a_new_game()
     {
-        var psi = new ProcessStartInfo(GameProgram.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
         var shot = _dir.File("autopilot.png");
-        foreach (var a in new[] { GameProgram.Path(), "--autopilot", "campaign", "--screenshot", shot, "--seconds", "16", "--data-dir", _dir.File("data") })
-            psi.ArgumentList.Add(a);
+        var psi = GameProgram.StartInfo(["--autopilot", "campaign", "--screenshot", shot, "--seconds", "16", "--data-dir", _dir.File("data")]);
         using var game = Process.Start(psi)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Platform;
 using Brinehold.Engine.Prefs;
@@ -7,12 +8,25 @@ namespace Brinehold.Desktop.Hosting;
 
 /// <summary>
 /// What one run of the game holds on to outside the scene: the data folder, the lock that keeps a second copy
-/// off it, the log (its file in the folder), the save store and the service settings, put together as the
-/// <see cref="Environment"/> the game world is opened from. Opened before the world, closed after it is gone.
+/// off it, the log (its file in the folder), the save store and the service settings, put together with what the
+/// environment variables ask as the <see cref="Environment"/> the game world is opened from. Opened before the world,
+/// closed after it is gone.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     public const string LogFileName = "brinehold.log";
+
+    /// <summary>With "1", every commit of the save is printed ("save: commit N: key=value; ...") before it is made.</summary>
+    public const string SaveTraceVariable = "BRINEHOLD_SAVE_TRACE";
+
+    /// <summary>
+    /// "reachable" or "unreachable" pins what the game believes of the network instead of asking the machine's
+    /// network interfaces: the tests that run the real program set it, so they play the same with or without one.
+    /// </summary>
+    public const string NetworkVariable = "BRINEHOLD_NETWORK";
+
+    /// <summary>A whole number seeds the game's random draws, so a run can be repeated (the crash tests replay one).</summary>
+    public const string SeedVariable = "BRINEHOLD_SEED";
 
     private InstanceLock? _lock;
     private IPreferencesStore? _store;
@@ -36,14 +50,22 @@ public sealed class GameSession : IDisposable
     public GameEnvironment Environment { get; private set; } = new();
 
     /// <summary>
-    /// Resolves the data folder (<paramref name="dataDirOverride"/> is <c>--data-dir</c>, <paramref name="env"/> reads
-    /// the environment variables), takes its lock, opens the log file and the save store there and reads the service
-    /// settings. Null, with a message for the player, when another copy holds the folder.
+    /// Resolves the data folder (<paramref name="dataDirOverride"/> is <c>--data-dir</c>), takes its lock, opens the log
+    /// file and the save store there, reads the service settings and what the environment variables of
+    /// <paramref name="context"/> ask. Null, with a message for the player, when there is no folder or another copy holds it.
     /// </summary>
-    public static GameSession? Open(string? dataDirOverride, Func<string, string?> env, LogSink log, out string error)
+    public static GameSession? Open(string? dataDirOverride, HostContext context, out string error)
     {
+        var env = context.Environment;
+        var log = context.Log;
         var scope = Engine.Core.Log.Use(log);
         var dir = Engine.Prefs.DataDirectory.Resolve(dataDirOverride, env);
+        if (dir == null)
+        {
+            scope.Dispose();
+            error = Engine.Prefs.DataDirectory.NoHomeMessage;
+            return null;
+        }
         if (!InstanceLock.TryAcquire(dir, out var handle, out var message))
         {
             scope.Dispose();
@@ -52,17 +74,39 @@ public sealed class GameSession : IDisposable
         }
         var session = new GameSession(dir, handle, log, scope);
         log.OpenFile(Path.Combine(dir, LogFileName));
-        log.Write("info", $"Brinehold starts; data folder {dir}");
-        session._store = new SqlitePreferencesStore(dir);
+        log.Write("info", $"{BuildInfo.Line} starts; data folder {dir}");
+        var stdout = context.Stdout;
+        var trace = env(SaveTraceVariable)?.Trim() == "1" ? new Action<string>(line => stdout.WriteLine("save: " + line)) : null;
+        session._store = new SqlitePreferencesStore(dir, trace);
+        var config = Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride, env) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName);
         session.Environment = new GameEnvironment
         {
             Saves = session._store,
-            Services = Game.services.ServiceSettings.Load(Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride, env)),
+            Seed = int.TryParse(env(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null,
+            Reachability = PinnedNetwork(env(NetworkVariable)),
+            Services = Game.services.ServiceSettings.Load(config),
             DataDirectory = dir,
             Log = log,
         };
         error = "";
         return session;
+    }
+
+    /// <summary>What <see cref="NetworkVariable"/> pins the network to; null (anything else) leaves the machine's own answer.</summary>
+    internal static Func<NetworkReachability>? PinnedNetwork(string? value)
+    {
+        switch (value?.Trim().ToLowerInvariant())
+        {
+            case "reachable":
+                return static () => NetworkReachability.ReachableViaLocalAreaNetwork;
+            case "unreachable":
+                return static () => NetworkReachability.NotReachable;
+            case null or "":
+                return null;
+            default:
+                Engine.Core.Log.Warn($"{NetworkVariable}={value} is neither reachable nor unreachable; the network interfaces decide");
+                return null;
+        }
     }
 
     public void Dispose()

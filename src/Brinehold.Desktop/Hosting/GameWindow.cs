@@ -47,7 +47,7 @@ public sealed class GameWindow
     public static int Run(DesktopOptions options, HostContext context)
     {
         var stderr = context.Stderr;
-        using var session = GameSession.Open(options.DataDir, context.Environment, context.Log, out var error);
+        using var session = GameSession.Open(options.DataDir, context, out var error);
         if (session == null)
         {
             stderr.WriteLine(error);

@@ -17,7 +17,7 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options, HostContext context)
     {
         var (stdout, stderr) = (context.Stdout, context.Stderr);
-        using var session = GameSession.Open(options.DataDir, context.Environment, context.Log, out var error);
+        using var session = GameSession.Open(options.DataDir, context, out var error);
         if (session == null)
         {
             stderr.WriteLine(error);

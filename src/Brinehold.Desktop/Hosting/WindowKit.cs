@@ -48,6 +48,7 @@ public sealed class WindowKit : IDisposable
             Log.Error("the window could not be opened (the display needs OpenGL 3.3)");
             return null;
         }
+        SetIcon(Path.Combine(AssetFolder, "icons"));
         // Escape belongs to the game (it opens the settings); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 270);
@@ -58,6 +59,30 @@ public sealed class WindowKit : IDisposable
         var cjk = GameTexts.CjkCharacters([typeof(GameRoot).Assembly, typeof(WindowKit).Assembly]);
         var fonts = FontLibrary.Load(Path.Combine(AssetFolder, "fonts"), cjk);
         return new WindowKit(scene, fonts, new UiDrawer(fonts));
+    }
+
+    /// <summary>The window's icon: the program's own icon pictures, when they are there (macOS has no window icons).</summary>
+    private static unsafe void SetIcon(string folder)
+    {
+        if (OperatingSystem.IsMacOS()) return;
+        var images = new List<Image>();
+        foreach (var size in IconWriter.Sizes)
+        {
+            var path = Path.Combine(folder, IconWriter.FileName(size));
+            if (!File.Exists(path)) continue;
+            var image = Raylib.LoadImage(path);
+            if (image.Data == null) continue;
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0)
+        {
+            Log.Info($"no icon pictures in {folder}: the window keeps the system's icon");
+            return;
+        }
+        var all = images.ToArray();
+        fixed (Image* first = all) Raylib.SetWindowIcons(first, all.Length);
+        foreach (var image in all) Raylib.UnloadImage(image);
     }
 
     /// <summary>One whole picture of the world: 3D view, world labels, interface, then the cameras above the interface.</summary>

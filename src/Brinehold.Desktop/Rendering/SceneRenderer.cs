@@ -153,6 +153,33 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws what <paramref name="cam"/> sees of <paramref name="runtime"/>'s world into a picture of its own,
+    /// see-through wherever nothing is drawn (the program's icons are made this way). Call it between the window's
+    /// begin and end of drawing; the caller unloads the image.
+    /// </summary>
+    public Image RenderToImage(Runtime runtime, Camera cam, int width, int height)
+    {
+        BeginFrame(runtime);
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RlColor.Blank);
+            RenderView(cam, width, height, false);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            // Render targets come out upside down.
+            Raylib.ImageFlipVertical(ref image);
+            return image;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            EndFrame();
+        }
+    }
+
     private static bool IsFullScreen(Camera cam) => cam.viewport == new Vector4(0, 0, 1, 1);
 
     private void DrawIntoViewport(Camera cam)

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using Brinehold.Engine.Core;
 
 namespace Brinehold.Desktop.Text;
@@ -24,33 +23,25 @@ public static class GameTexts
         return set;
     }
 
-    /// <summary>Every string literal in an assembly's code; none when its file cannot be read (logged).</summary>
-    public static List<string> Literals(Assembly assembly)
+    /// <summary>
+    /// Every string literal in an assembly's code, read from its metadata in memory (so it works when the assemblies are
+    /// bundled into the program file); none when the runtime has no metadata for it (logged).
+    /// </summary>
+    public static unsafe List<string> Literals(Assembly assembly)
     {
         var result = new List<string>();
-        var path = assembly.Location;
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (!assembly.TryGetRawMetadata(out var blob, out var length))
         {
-            Log.WarnOnce($"cannot read the texts of {assembly.GetName().Name}: no file");
+            Log.WarnOnce($"cannot read the texts of {assembly.GetName().Name}: no metadata");
             return result;
         }
-        try
+        var md = new MetadataReader(blob, length);
+        if (md.GetHeapSize(HeapIndex.UserString) <= 1) return result;
+        var handle = MetadataTokens.UserStringHandle(1);
+        while (!handle.IsNil)
         {
-            using var stream = File.OpenRead(path);
-            using var pe = new PEReader(stream);
-            if (!pe.HasMetadata) return result;
-            var md = pe.GetMetadataReader();
-            if (md.GetHeapSize(HeapIndex.UserString) <= 1) return result;
-            var handle = MetadataTokens.UserStringHandle(1);
-            while (!handle.IsNil)
-            {
-                result.Add(md.GetUserString(handle));
-                handle = md.GetNextHandle(handle);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or BadImageFormatException or UnauthorizedAccessException)
-        {
-            Log.Warn($"cannot read the texts of {assembly.GetName().Name}: {ex.Message}");
+            result.Add(md.GetUserString(handle));
+            handle = md.GetNextHandle(handle);
         }
         return result;
     }

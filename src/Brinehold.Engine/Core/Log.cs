@@ -7,6 +7,12 @@ namespace Brinehold.Engine.Core;
 /// </summary>
 public static class Log
 {
+    /// <summary>The size at which a log file is rotated (see <see cref="LogSink"/>).</summary>
+    public const long MaxFileBytes = LogSink.MaxFileBytes;
+
+    /// <summary>Rotated files kept besides the current one.</summary>
+    public const int KeptFiles = LogSink.KeptFiles;
+
     private static readonly AsyncLocal<LogSink?> FlowSink = new();
     private static readonly LogSink Quiet = new();
 
@@ -40,6 +46,11 @@ public static class Log
         get => Current.ToConsole;
         set => Current.ToConsole = value;
     }
+
+    /// <summary>Opens (or reopens) the current sink's log file.</summary>
+    public static void OpenFile(string path) => Current.OpenFile(path);
+
+    public static void CloseFile() => Current.CloseFile();
 
     /// <summary>The most recent lines of the current sink, for tests and the diagnostics overlay.</summary>
     public static List<string> Recent => Current.Recent;

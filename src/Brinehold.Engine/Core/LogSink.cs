@@ -3,15 +3,25 @@ namespace Brinehold.Engine.Core;
 /// <summary>
 /// Where one runtime's diagnostic lines go: the most recent ones in memory, a log file once one is opened, and the
 /// console when the host gave one. Lines carry the machine's time (they are for people reading them later).
-/// Safe to write from any thread.
+/// The file is rotated: when it grows past <see cref="MaxFileBytes"/> it becomes <c>name.1</c> (the older
+/// <c>name.1</c> becomes <c>name.2</c>, and the one before that goes), so a few megabytes are kept at most. Each line
+/// is written straight to the file, so a full disk loses lines but never stops the game, not even when the file is
+/// closed. Safe to write from any thread.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
+    /// <summary>The size at which the log file is rotated.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Rotated files kept besides the current one.</summary>
+    public const int KeptFiles = 2;
+
     private readonly Lock _gate = new();
     private readonly HashSet<string> _once = new();
     private readonly TextWriter? _console;
     private readonly TextWriter? _errors;
-    private StreamWriter? _file;
+    private FileStream? _file;
+    private string? _path;
 
     /// <param name="console">Where info and warning lines are echoed (the host passes its standard output), or null.</param>
     /// <param name="errors">Where error lines are echoed, or null for <paramref name="console"/>.</param>
@@ -33,15 +43,19 @@ public sealed class LogSink : IDisposable
     {
         lock (_gate)
         {
+            CloseQuietly();
+            _path = Path.GetFullPath(path);
             try
             {
-                _file?.Dispose();
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                if (!Prefs.DataFiles.SetLinkAside(_path)) throw new IOException("the log file is a symbolic link");
+                if (File.Exists(_path) && new FileInfo(_path).Length >= MaxFileBytes) Rotate();
+                _file = OpenAppend(_path);
             }
             catch (Exception ex)
             {
                 _file = null;
+                _path = null;
                 Write("warn", $"cannot open the log file {path}: {ex.Message}");
             }
         }
@@ -51,8 +65,44 @@ public sealed class LogSink : IDisposable
     {
         lock (_gate)
         {
+            CloseQuietly();
+            _path = null;
+        }
+    }
+
+    // No buffer: a line is on its way to the disk when Write returns, and closing has nothing left to flush.
+    private static FileStream OpenAppend(string path) =>
+        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+
+    private void CloseQuietly()
+    {
+        try
+        {
             _file?.Dispose();
-            _file = null;
+        }
+        catch (IOException)
+        {
+        }
+        _file = null;
+    }
+
+    /// <summary>name.1 → name.2, name → name.1 (the oldest goes); a failure leaves the file growing.</summary>
+    private void Rotate()
+    {
+        try
+        {
+            for (var i = KeptFiles; i >= 1; i--)
+            {
+                var older = $"{_path}.{i}";
+                var newer = i == 1 ? _path! : $"{_path}.{i - 1}";
+                if (!File.Exists(newer)) continue;
+                if (File.Exists(older) || Prefs.DataFiles.IsLink(older)) File.Delete(older);
+                File.Move(newer, older);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _errors?.WriteLine($"cannot rotate the log file {_path}: {ex.Message}");
         }
     }
 
@@ -76,11 +126,16 @@ public sealed class LogSink : IDisposable
             Recent.Add(line);
             if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
             if (ToConsole) (level == "error" ? _errors : _console)?.WriteLine(line);
+            if (_file == null) return;
             try
             {
-                _file?.WriteLine(line);
+                _file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
+                if (_file.Length < MaxFileBytes) return;
+                CloseQuietly();
+                Rotate();
+                _file = OpenAppend(_path!);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // A full disk must not stop the game; the console still has the line.
             }

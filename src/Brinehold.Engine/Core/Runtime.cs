@@ -175,6 +175,8 @@ public sealed class Runtime : IDisposable
         FlushDestroys();
         Input.EndFrame();
         if (_listsDirty) CompactLists();
+        // Changes that could not reach the disk earlier are written once it takes them again.
+        Prefs.Pump();
         FrameEnded?.Invoke();
     }
 

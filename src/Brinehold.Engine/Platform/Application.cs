@@ -30,6 +30,14 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Pins what the current runtime believes of the network to a fixed answer, or (null) hands it back to the machine's
+    /// own network interfaces. A world's environment pins it from the start (test worlds and benchmarks are always
+    /// reachable, the real program follows BRINEHOLD_NETWORK); a test of the offline notice changes it here.
+    /// </summary>
+    public static void PinReachability(NetworkReachability? pinned) =>
+        ReachabilitySource = pinned is { } fixedAnswer ? () => fixedAnswer : ReadInterfaces;
+
     public static NetworkReachability internetReachability
     {
         get

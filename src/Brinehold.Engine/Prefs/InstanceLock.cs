@@ -36,9 +36,11 @@ public sealed class InstanceLock : IDisposable
         FileStream stream;
         try
         {
-            Directory.CreateDirectory(dir);
+            DataFiles.CreateOwnerOnlyFolder(dir);
+            if (!DataFiles.SetLinkAside(path)) throw new IOException("the lock file is a symbolic link that cannot be moved aside");
             // FileShare.None takes an exclusive advisory lock (flock) that every other open of the file respects.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // No buffer: the note below is written at once, and closing has nothing left to flush on a full disk.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException ex) when (IsSharingViolation(ex))
         {
@@ -59,7 +61,6 @@ public sealed class InstanceLock : IDisposable
                 $"{Environment.ProcessId} {Core.SystemClock.Instance.Now:yyyy-MM-dd HH:mm:ss}\n"));
             stream.SetLength(0);
             stream.Write(note);
-            stream.Flush();
         }
         catch (IOException)
         {
@@ -81,7 +82,14 @@ public sealed class InstanceLock : IDisposable
 
     public void Dispose()
     {
-        _stream?.Dispose();
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Letting go of the lock cannot fail in a way that matters; the process ending lets go of it anyway.
+        }
         _stream = null;
     }
 }

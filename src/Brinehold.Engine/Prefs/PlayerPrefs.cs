@@ -28,4 +28,10 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>
+    /// Saves every write made until the returned group is disposed in one commit:
+    /// <c>using (PlayerPrefs.Group()) { pay; deliver; }</c>.
+    /// </summary>
+    public static PrefsGroup Group() => new(Store);
 }

@@ -12,8 +12,20 @@ namespace Brinehold.Game.core;
 /// </summary>
 public static class GameDataManager
 {
-    /// <summary>Longest array a read will build; a larger stored count can only come from a damaged save.</summary>
-    public const int MaxArrayLength = 1 << 16;
+    /// <summary>
+    /// Longest array a read will build; a larger stored count can only come from a damaged save (the game's longest
+    /// arrays, a hull layout or a level's depots, hold a few dozen elements).
+    /// </summary>
+    public const int MaxArrayLength = 1024;
+
+    /// <summary>
+    /// Saves every setter called until the group is disposed in one commit, so a crash keeps the whole action or none
+    /// of it: <c>using var save = GameDataManager.Group();</c> at the top of anything that pays and delivers.
+    /// </summary>
+    public static PrefsGroup Group() => PlayerPrefs.Group();
+
+    /// <summary>The store key of a per-module or per-task item: the item's key followed by the id in decimal.</summary>
+    public static string KeyOf(string item, int ID) => item + ID.ToString(CultureInfo.InvariantCulture);
 
     public static void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
 

@@ -8,7 +8,7 @@ namespace Brinehold.Game.core;
 /// name; a per-module item appends the module type id in decimal ("Brinehold_ModuleLevel3"), a per-task item the
 /// task's id text ("Brinehold_MainTask4"). Setters take the value first and the module or task id second.
 /// These keys, kinds and suffixes are what saved progress is read back by: never change one.
-/// Every setter writes the store at once; every getter asks the store again.
+/// Every setter outside a group (<see cref="GameDataManager.Group"/>) is saved when it returns; every getter asks the store again.
 /// </summary>
 public static class PlayeData
 {

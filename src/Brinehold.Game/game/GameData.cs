@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brinehold.Engine.Core;
+using Brinehold.Engine.Prefs;
 using Brinehold.Game.core;
 using Brinehold.Game.services;
 using Brinehold.Game.ship;
@@ -68,14 +69,36 @@ public sealed class GameData : Component
         if (_instance != null && _instance && _instance != this) return;
         _instance = this;
         StartDataInfinite();
-        if (PlayeData.GetGuideNum() == 0 && PlayeData.GetFirstLogin() == 1)
-        {
-            // The game was started before but the tutorial never began: give the tutorial its ship back.
-            PlayeData.SetHullTypeData(StartHull);
-            PlayeData.SetModuleNum(1, 0);
-        }
+        // Whatever a start writes (the first-launch defaults, the repairs, a win reward left waiting) is one commit.
+        using var save = GameDataManager.Group();
+        var startedBefore = PlayeData.GetFirstLogin() == 1;
+        SaveRepairs.Run(this, Clock.Now);
         StartData();
+        if (startedBefore && PlayeData.GetGuideNum() == 0) RestartTutorial();
         ui.WinPanel.PayInterruptedWin();
+    }
+
+    /// <summary>
+    /// The game was started before but the tutorial's first step never ended. Once its upgrade was made (it is paid
+    /// for and cannot be made again for the same price) the dock part of the tutorial is done and the tutorial goes on
+    /// from the sale; otherwise the tutorial gets its ship back, and the gold its upgrade asks for.
+    /// </summary>
+    private void RestartTutorial()
+    {
+        for (var i = 0; i < ModuleBuyGold.Count; i++)
+        {
+            if (PlayeData.GetModuleLevel(i) <= 1) continue;
+            Log.Warn("the tutorial stopped after its upgrade was made; it goes on with the sale");
+            PlayeData.SetGuideNum(1);
+            return;
+        }
+        PlayeData.SetHullTypeData(StartHull);
+        PlayeData.SetModuleNum(1, 0);
+        PlayeData.SetHullNumber(ModuleNum.ToArray());
+        var upgrade = (int)Math.Ceiling(PlayeData.GetModuleUpGold(0) > 0 ? PlayeData.GetModuleUpGold(0) : ModuleUpGold[0]);
+        if (PlayeData.GetGold() >= upgrade) return;
+        Log.Warn($"the tutorial starts again with {PlayeData.GetGold()} gold; it is given the {upgrade} its upgrade costs");
+        PlayeData.SetGold(upgrade);
     }
 
     protected override void Start()
@@ -90,9 +113,9 @@ public sealed class GameData : Component
         if (PlayeData.GetHullTypeData().Length == 1) PlayeData.SetHullTypeData(StartHull);
         for (var i = 0; i < ModuleBuyGold.Count; i++)
         {
-            if (PlayeData.GetModuleBuyGold(i) == 0) PlayeData.SetModuleBuyGold(ModuleBuyGold[i], i);
-            if (PlayeData.GetModuleUpGold(i) == 0f) PlayeData.SetModuleUpGold(ModuleUpGold[i], i);
-            if (PlayeData.GetModuleLevel(i) == 0) PlayeData.SetModuleLevel(1, i);
+            if (PlayeData.GetModuleBuyGold(i) <= 0) PlayeData.SetModuleBuyGold(ModuleBuyGold[i], i);
+            if (!(PlayeData.GetModuleUpGold(i) > 0f)) PlayeData.SetModuleUpGold(ModuleUpGold[i], i);
+            if (PlayeData.GetModuleLevel(i) <= 0) PlayeData.SetModuleLevel(1, i);
             if (PlayeData.GetModuleData(i) == 0f) ModuleUpData(i);
         }
         for (var i = 0; i < ModuleBuyGold.Count; i++)
@@ -101,20 +124,36 @@ public sealed class GameData : Component
             PlayeData.SetModuleCurrentLock(i);
             break;
         }
-        if (PlayeData.GetFirstLogin() == 0)
+        FirstLaunchDefaults();
+        if (PlayeData.GetLevel() <= 0) PlayeData.SetLevel(1);
+    }
+
+    /// <summary>
+    /// The first launch writes its defaults (all in the start's one commit). A later start fills in any of them that is
+    /// missing, as a save from before that commit existed can lack them; what is there is kept.
+    /// </summary>
+    private void FirstLaunchDefaults()
+    {
+        var first = PlayeData.GetFirstLogin() == 0;
+        void Fill(string key, Action write)
+        {
+            if (!first && PlayerPrefs.HasKey(key)) return;
+            write();
+            if (!first) Log.Warn($"the save had no {key}; it gets the first launch's value");
+        }
+        if (first)
         {
             PlayeData.SetFirstLogin(1);
-            PlayeData.SetModuleLock(1, 0);
-            PlayeData.SetModuleNum(1, 0);
             PlayeData.SetModuleCurrentLock(1);
-            PlayeData.SetHullNumber(ModuleNum.ToArray());
-            PlayeData.SetOilShopLevel(1);
-            PlayeData.SetOilShopUpGold(100);
-            PlayeData.SetHullLevel(1);
-            PlayeData.SetGold(50);
-            PlayeData.SetGetHomeNum(1);
         }
-        if (PlayeData.GetLevel() == 0) PlayeData.SetLevel(1);
+        Fill(GameDataManager.KeyOf(PlayeData.ModuleLock, 0), () => PlayeData.SetModuleLock(1, 0));
+        Fill(GameDataManager.KeyOf(PlayeData.ModuleNum, 0), () => PlayeData.SetModuleNum(1, 0));
+        Fill(PlayeData.HullNumber + "IntArray", () => PlayeData.SetHullNumber(ModuleNum.ToArray()));
+        Fill(PlayeData.OilShopLevel, () => PlayeData.SetOilShopLevel(1));
+        Fill(PlayeData.OilShopUpGold, () => PlayeData.SetOilShopUpGold(100));
+        Fill(PlayeData.HullLevel, () => PlayeData.SetHullLevel(1));
+        Fill(PlayeData.Gold, () => PlayeData.SetGold(50));
+        Fill(PlayeData.GetHomeNum, () => PlayeData.SetGetHomeNum(1));
     }
 
     public void StartDataInfinite()

@@ -82,11 +82,14 @@ public sealed class LockLighthouse : Component
         if (DockingFrame) DockingFrame!.SetActive(false);
         if (Effect) Effect!.SetActive(true);
 
-        PlayeData.SetGold(PlayeData.GetGold() - GoldNum);
         var gd = GameData._instance;
         var stage = gd ? gd!.LockLevelStage + 1 : PlayeData.GetLockLevelStage() + 1;
-        if (gd) gd!.LockLevelStage = stage;
-        PlayeData.SetLockLevelStage(stage);
+        using (GameDataManager.Group())
+        {
+            PlayeData.SetGold(PlayeData.GetGold() - GoldNum);
+            if (gd) gd!.LockLevelStage = stage;
+            PlayeData.SetLockLevelStage(stage);
+        }
 
         if (LevelManager._instance) LevelManager._instance!.UpLevelStage();
         if (CameraFollow._instance) CameraFollow._instance!.LockMove();

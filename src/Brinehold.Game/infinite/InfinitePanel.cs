@@ -274,6 +274,7 @@ public sealed class InfinitePanel : Component
     public void OnWin()
     {
         Click();
+        using var save = GameDataManager.Group();
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() + RewardNum);
         WinBg?.SetActive(false);
         Time.timeScale = 1f;
@@ -308,6 +309,7 @@ public sealed class InfinitePanel : Component
     {
         Time.timeScale = 1f;
         Click();
+        using var save = GameDataManager.Group();
         TdScenes.event_custom("无限模式失败", "无限模式失败剩余时间" + Num(TimeNum), "1");
         if (GameData._instance) GameData._instance!.IsFaill = false;
         TimeNum = MaxTimeNum;

@@ -17,6 +17,19 @@ public static class AnalyticsLog
     /// <summary>The lines written in the current world (newest last, at most a few hundred), for tests and the about box.</summary>
     public static List<string> Recent => ServiceState.Require().AnalyticsRecent;
 
+    /// <summary>Points the current world's log at <paramref name="dataDir"/> (null: no file) instead of its environment's data folder.</summary>
+    public static void Open(string? dataDir) => ServiceState.Require().AnalyticsPath = PathIn(dataDir);
+
+    /// <summary>
+    /// The log file in <paramref name="dataDir"/>, or null for none; a symbolic link planted in place of the file is
+    /// moved aside, never followed.
+    /// </summary>
+    public static string? PathIn(string? dataDir)
+    {
+        var path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+        return path != null && !Engine.Prefs.DataFiles.SetLinkAside(path) ? null : path;
+    }
+
     public static void Write(string service, string eventId, IReadOnlyDictionary<string, object?> parameters, double value)
     {
         var line = JsonSerializer.Serialize(new Dictionary<string, object?>

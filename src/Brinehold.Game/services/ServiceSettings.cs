@@ -6,8 +6,9 @@ namespace Brinehold.Game.services;
 
 /// <summary>
 /// The outside services' keys, ids and links, and how the local sponsor breaks behave. Kept in
-/// <c>services.json</c> in the config folder, written with the default values on first start; a damaged file is
-/// logged and the defaults are used (the file is left alone so the player can mend it).
+/// <c>services.json</c> in the config folder, written with the default values on first start, and again when the file
+/// is empty (a crash or a full disk while it was first written); a damaged file is logged and the defaults are used
+/// (the file is left alone so the player can mend it).
 /// </summary>
 public sealed class ServiceSettings
 {
@@ -55,6 +56,12 @@ public sealed class ServiceSettings
         settings.SourcePath = path;
         try
         {
+            if (!Engine.Prefs.DataFiles.SetLinkAside(path)) return settings;
+            if (File.Exists(path) && string.IsNullOrWhiteSpace(File.ReadAllText(path)))
+            {
+                Log.Warn($"{path} was empty; it is written again with the default service settings");
+                File.Delete(path);
+            }
             if (!File.Exists(path))
             {
                 Directory.CreateDirectory(configDir);

@@ -13,7 +13,7 @@ public sealed class ServiceState
     internal ServiceState(GameEnvironment environment)
     {
         Settings = environment.Services ?? new ServiceSettings();
-        AnalyticsPath = string.IsNullOrEmpty(environment.DataDirectory) ? null : Path.Combine(environment.DataDirectory, AnalyticsLog.FileName);
+        AnalyticsPath = AnalyticsLog.PathIn(environment.DataDirectory);
         GetIP = environment.WirelessAddress ?? Application.WirelessIPv4;
     }
 

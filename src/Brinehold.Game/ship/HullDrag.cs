@@ -272,6 +272,8 @@ public sealed class HullDrag : Component
         // Always between the head and the tail.
         transform.DOKill();
         var at = Math.Clamp(DragAssemblyIndex + 1, 1, pm.HullList.Count - 1);
+        // The hull layout, the stock and the placed count move together: a crash never doubles or loses a module.
+        using var save = GameDataManager.Group();
         pm.HullList.Insert(at, gameObject);
         pm.HullListType.Insert(at, Type);
         PlayeData.SetHullTypeData(pm.HullListType);

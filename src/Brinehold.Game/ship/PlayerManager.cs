@@ -501,6 +501,8 @@ public sealed partial class PlayerManager : Component
         }
         var ui = UIManager._instance;
         var gd = GameData._instance;
+        // The use of the service, the sale's gold and the guide step it may end are one commit.
+        using var save = GameDataManager.Group();
         if (ui) ui!.UpInputPanel(false);
         EnemyObj = null;
         EnemyAttack.Clear();

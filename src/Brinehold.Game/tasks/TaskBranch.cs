@@ -146,6 +146,7 @@ public sealed class TaskBranch : Component
             Log.Info($"daily task {ID}: no reward waiting, nothing paid");
             return;
         }
+        using var save = GameDataManager.Group();
         PlayeData.SetBranchTask(2, Key);
         var a = ReceiveID == 1 ? 2L * _amount : _amount;
         TaskData.PayReward(_isGold, a, transform);

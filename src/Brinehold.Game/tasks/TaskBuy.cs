@@ -96,6 +96,7 @@ public sealed class TaskBuy : Component
             Log.Info($"pass task {ID}: no reward waiting, nothing paid");
             return;
         }
+        using var save = GameDataManager.Group();
         PlayeData.SetBuyTask(2, Key);
         TaskData.PayReward(_isGold, _amount, transform);
         RewardBut?.gameObject.SetActive(false);

@@ -151,6 +151,8 @@ public sealed class TaskData : Component
 
     private void Refresh(DateTime now)
     {
+        // The new day's mark and the cleared counters in one commit.
+        using var save = GameDataManager.Group();
         StoreMark(now);
         PlayeData.SeOnlineTime(0);
         PlayeData.SeKillEnemy(0);

@@ -115,6 +115,7 @@ public sealed class TaskMain : Component
             Log.Info($"main task {ID}: no reward waiting, nothing paid");
             return;
         }
+        using var save = GameDataManager.Group();
         PlayeData.SetMainTask(2, Key);
         var a = ReceiveID == 1 ? 2L * _amount : _amount;
         TaskData.PayReward(_isGold, a, transform);

@@ -441,6 +441,7 @@ public sealed class DockMarketPanel : Component
     public void OnUpHullLevel()
     {
         AudioManager._instance?.PlayButAudioClick();
+        using var save = GameDataManager.Group();
         var gold = PlayeData.GetGold();
         if (gold < UpGoldConsumeNum || UpGoldConsumeNum <= 0) return;
         PlayeData.SetGold(gold - UpGoldConsumeNum);
@@ -520,6 +521,7 @@ public sealed class DockMarketPanel : Component
         }
         var pm = PlayerManager._instance;
         if (!pm) return;
+        using var save = GameDataManager.Group();
         pm!.CancelHull();
         var placed = PlayeData.GetHullNumber();
         for (var id = 0; id < placed.Length && id < content.ModuleTable.Count; id++)

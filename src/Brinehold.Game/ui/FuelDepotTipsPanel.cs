@@ -71,6 +71,8 @@ public sealed class FuelDepotTipsPanel : Component
     public void OnLock(int n)
     {
         AudioManager._instance?.PlayButAudioClick();
+        // The price and the depot's weapon are saved together.
+        using var save = GameDataManager.Group();
         if (n < 0) return;
         if (n < GoldPrice.Length)
         {
@@ -107,6 +109,7 @@ public sealed class FuelDepotTipsPanel : Component
     {
         // A video that ends after the prompt was closed unlocks nothing.
         if (!this || !gameObject.activeSelf) return;
+        using var save = GameDataManager.Group();
         Log.Info(UnlockLog + LockID.ToString(CultureInfo.InvariantCulture));
         UIManager._instance?.UpInputPanel(true);
         if (Type >= 0)

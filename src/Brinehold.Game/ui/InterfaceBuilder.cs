@@ -233,5 +233,14 @@ public static class InterfaceBuilder
         var net = canvas.gameObject.AddComponent<AppNetwork>();
         net.Prefab = notice.gameObject;
         notice.gameObject.SetActive(false);
+
+        // Whether progress reaches the disk: over every panel, below the counters and out of the way of the buttons.
+        var chip = Image("SaveNotice", canvas.transform, Sprites.Chip, new Color(0.78f, 0.22f, 0.16f, 0.94f), UiFactory.Top,
+            new Vector2(0, -178), new Vector2(960, 40), ImageType.Sliced);
+        chip.raycastTarget = false;
+        var save = canvas.gameObject.AddComponent<SaveNotice>();
+        save.Chip = chip.gameObject;
+        save.Line = Label("Text", chip.transform, "", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true);
+        chip.gameObject.SetActive(false);
     }
 }

@@ -237,6 +237,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     public void OnBuyModule()
     {
         AudioManager._instance?.PlayButAudioClick();
+        using var save = GameDataManager.Group();
         var price = PlayeData.GetModuleBuyGold(Type);
         var gold = PlayeData.GetGold();
         if (gold < price || price <= 0) return;
@@ -256,6 +257,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     /// <summary>Unlocks the kind for its price in gold or diamonds.</summary>
     public void OnLockModule()
     {
+        using var save = GameDataManager.Group();
         if (Currency < LockGold)
         {
             AudioManager._instance?.PlayButAudioClick();

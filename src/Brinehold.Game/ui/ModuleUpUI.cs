@@ -113,6 +113,7 @@ public sealed class ModuleUpUI : Component
     /// <summary>Pays the upgrade price and raises the kind's level and working value.</summary>
     public void OnUpModule()
     {
+        using var save = GameDataManager.Group();
         var price = PlayeData.GetModuleUpGold(Type);
         var gold = PlayeData.GetGold();
         if (price > gold)

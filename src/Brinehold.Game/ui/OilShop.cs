@@ -78,6 +78,8 @@ public sealed class OilShop : Component
     public void OnSellingOil()
     {
         AudioManager._instance?.PlayButAudioClick();
+        // The sale's gold and the guide step it ends are saved together.
+        using var save = GameDataManager.Group();
         UpData();
         var gold = ExchangeNum;
         var lm = LevelManager._instance;
@@ -95,6 +97,7 @@ public sealed class OilShop : Component
     public void OnUpLevel()
     {
         AudioManager._instance?.PlayButAudioClick();
+        using var save = GameDataManager.Group();
         var price = UpPrice();
         var gold = PlayeData.GetGold();
         if (gold < price) return;
@@ -112,6 +115,7 @@ public sealed class OilShop : Component
     /// <summary>One level up; the next one costs 3, 4 or 5 times as much (by the level reached), at most the cap.</summary>
     public void Callback()
     {
+        using var save = GameDataManager.Group();
         var level = PlayeData.GetOilShopLevel();
         PlayeData.SetOilShopUpGold(NextPrice(level, UpPrice()));
         PlayeData.SetOilShopLevel(level + 1);

@@ -61,6 +61,8 @@ public sealed class ResurrectionTipsPanel : Component
         }
         if (PlayeData.GetFirstFailure() == 0)
         {
+            // The armour module and the mark that it was given are saved together: given once, and never lost.
+            using var save = GameDataManager.Group();
             UIManager._instance?.FirstFailureTips();
             PlayeData.SetFirstFailure(1);
         }

@@ -56,6 +56,7 @@ public sealed class ShopPanel : Component
         if (index < 0 || index >= DiamondsPrice.Length) return;
         var price = DiamondsPrice[index];
         if (PlayeData.GetDiamonds() < price) return;
+        using var save = GameDataManager.Group();
         PlayeData.SetGold(PlayeData.GetGold() + GoldReward[index]);
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() - price);
         UIManager._instance?.CreateEffectGold(transform, 0, null);

@@ -163,10 +163,14 @@ public sealed class UIManager : Component
         {
             // A win while the ship is lost is dropped; so is a second report of the same win.
             if (gd.IsFaill || gd.IsWin) return;
-            gd.WinDestroy();
-            PlayeData.SetLevel(PlayeData.GetLevel() + 1);
-            // Kept until collected, so closing the game on the win screen does not lose the diamonds.
-            PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
+            // The next level, the stages closed again and the reward waiting: one commit, so a crash keeps all or none.
+            using (GameDataManager.Group())
+            {
+                gd.WinDestroy();
+                PlayeData.SetLevel(PlayeData.GetLevel() + 1);
+                // Kept until collected, so closing the game on the win screen does not lose the diamonds.
+                PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
+            }
             gd.IsWin = true;
             UpInputPanel(false);
             Invoke(InvWinPanel, 2f);

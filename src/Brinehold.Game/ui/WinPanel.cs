@@ -34,6 +34,8 @@ public sealed class WinPanel : Component
     {
         var reward = PlayeData.GetWinReward();
         if (reward == 0) return;
+        // The reward leaves the waiting slot and reaches the diamonds in one commit: paid once, whatever happens.
+        using var save = GameDataManager.Group();
         PlayeData.SetWinReward(0);
         if (reward < 0)
         {
@@ -61,8 +63,12 @@ public sealed class WinPanel : Component
             GameData._instance?.LoadLevel();
             if (ship.CameraFollow._instance) ship.CameraFollow._instance!.Recovery();
             if (tasks.TaskData._instance) tasks.TaskData._instance!.UpRedTips();
-            PlayeData.SetDiamonds(PlayeData.GetDiamonds() + reward);
-            PlayeData.SetWinReward(0);
+            using (GameDataManager.Group())
+            {
+                // The diamonds and the end of the waiting reward in one commit: paid once, however the game stops.
+                PlayeData.SetDiamonds((int)Math.Min((long)PlayeData.GetDiamonds() + reward, int.MaxValue));
+                PlayeData.SetWinReward(0);
+            }
         }
         if (ui != null) ui.CreateEffectGold(transform, 1, Collect);
         else Collect();

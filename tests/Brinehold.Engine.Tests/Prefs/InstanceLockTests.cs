@@ -34,4 +34,18 @@ public sealed class InstanceLockTests : IDisposable
         Assert.Null(handle);
         Assert.StartsWith("Cannot lock the data folder", message);
     }
+
+    [Fact]
+    public void A_symbolic_link_in_place_of_the_lock_file_is_moved_aside_and_its_target_left_alone()
+    {
+        var target = _dir.File("precious.txt");
+        File.WriteAllText(target, "keep me");
+        File.CreateSymbolicLink(_dir.File(InstanceLock.FileName), target);
+
+        Assert.True(InstanceLock.TryAcquire(_dir.Path, out var handle, out _));
+        handle!.Dispose();
+
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.False(DataFiles.IsLink(_dir.File(InstanceLock.FileName)));
+    }
 }

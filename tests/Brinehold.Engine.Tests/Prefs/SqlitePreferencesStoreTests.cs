@@ -117,7 +117,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Equal("wal", cmd.ExecuteScalar() as string);
     }
 
-    public static TheoryData<string> DamageKinds => new() { "garbage", "text", "corrupt page", "foreign table" };
+    public static TheoryData<string> DamageKinds => new() { "garbage", "text", "corrupt page", "torn page", "foreign table" };
 
     private void Damage(string kind)
     {
@@ -141,6 +141,18 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
                     f.Write(Enumerable.Repeat((byte)0xA5, 4 * 4096).ToArray());
                 }
                 break;
+            case "torn page":
+                // One page in the middle of the table garbled, as a write cut short by a power loss leaves it.
+                using (var store = new SqlitePreferencesStore(_dir.Path))
+                    for (var i = 0; i < 300; i++) store.SetString("key" + i, new string((char)('a' + i % 26), 200));
+                using (var c = Raw()) Exec(c, "PRAGMA wal_checkpoint(TRUNCATE)");
+                using (var f = new FileStream(DbPath, FileMode.Open, FileAccess.Write))
+                {
+                    Assert.True(f.Length > 12 * 4096);
+                    f.Position = 9 * 4096 + 100;
+                    f.Write(Enumerable.Repeat((byte)0xA5, 2000).ToArray());
+                }
+                break;
             case "foreign table":
                 using (var c = Raw())
                     Exec(c, "CREATE TABLE prefs (name TEXT, score INTEGER); INSERT INTO prefs VALUES ('x', 1)");
@@ -158,7 +170,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         using (var store = new SqlitePreferencesStore(_dir.Path))
         {
             Assert.True(store.IsPersistent);
-            Assert.Equal(0, store.Count);
+            Assert.NotNull(store.Repair);
+            Assert.Equal(store.Repair!.Rescued, store.Count);
             Assert.NotNull(store.MovedAsidePath);
             Assert.StartsWith(DbPath + ".damaged-", store.MovedAsidePath);
             Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
@@ -215,30 +228,145 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_keeps_the_value_and_reaches_the_file_with_the_next_write()
+    public void A_write_lock_held_by_another_program_costs_no_stall_and_the_changes_catch_up_once_it_is_gone()
     {
-        using (var store = new SqlitePreferencesStore(_dir.Path, busyTimeoutSeconds: 1))
+        using (var store = new SqlitePreferencesStore(_dir.Path) { RetrySeconds = 0 })
         {
             store.SetInt("before", 1);
             using (var blocker = Raw())
             {
-                // Someone else holds the write lock: the store's next write times out.
+                // Someone else holds the write lock: the store's writes fail at once instead of waiting for it.
                 Exec(blocker, "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('other', 0, 0)");
-                store.SetInt("during", 2);
-                Assert.Equal(2, store.GetInt("during"));
-                Assert.Equal(1, store.UnsavedCount);
-                Assert.Contains(Log.Recent, l => l.Contains("[warn]") && l.Contains("cannot write during"));
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                for (var i = 0; i < 20; i++) store.SetInt("during", i);
+                using (store.Group())
+                {
+                    store.SetInt("grouped", 7);
+                    store.SetInt("grouped too", 8);
+                }
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"21 commits against a held lock took {clock.Elapsed.TotalMilliseconds:0} ms");
+                Assert.Equal(19, store.GetInt("during"));
+                Assert.Equal(SaveProblem.Locked, store.Problem);
+                Assert.Equal(3, store.UnsavedCount);
+                store.Pump();
+                Assert.Equal(SaveProblem.Locked, store.Problem);
                 Exec(blocker, "ROLLBACK");
             }
-            store.SetInt("after", 3);
+            store.Pump();
+            Assert.Equal(0, store.UnsavedCount);
+            Assert.Equal(SaveProblem.None, store.Problem);
+
+            // A disk that fails every other write: still the one pair of lines.
+            for (var i = 0; i < 10; i++)
+            {
+                using (var blocker = Raw())
+                {
+                    Exec(blocker, "BEGIN IMMEDIATE");
+                    store.SetInt("flaky", i);
+                    Exec(blocker, "ROLLBACK");
+                }
+                store.Pump();
+            }
             Assert.Equal(0, store.UnsavedCount);
         }
 
+        // One line when the trouble began, one when everything had caught up.
+        Assert.Single(Log.Recent, l => l.Contains("[warn]") && l.Contains("cannot write"));
+        Assert.Single(Log.Recent, l => l.Contains("takes writes again"));
         using var again = new SqlitePreferencesStore(_dir.Path);
         Assert.Equal(1, again.GetInt("before"));
-        Assert.Equal(2, again.GetInt("during"));
-        Assert.Equal(3, again.GetInt("after"));
+        Assert.Equal(19, again.GetInt("during"));
+        Assert.Equal(8, again.GetInt("grouped too"));
         Assert.False(again.HasKey("other"));
+    }
+
+    [Fact]
+    public void A_group_reaches_the_file_in_one_commit_when_its_outermost_block_ends()
+    {
+        var commits = new List<string>();
+        using (var store = new SqlitePreferencesStore(_dir.Path, commits.Add))
+        {
+            store.SetInt("alone", 1);
+            using (store.Group())
+            {
+                store.SetInt("gold", 10);
+                using (store.Group()) store.SetInt("module", 2);
+                store.SetString("guide", "next");
+                using var look = Raw();
+                using var cmd = look.CreateCommand();
+                cmd.CommandText = "SELECT count(*) FROM prefs";
+                Assert.Equal(1L, cmd.ExecuteScalar());
+                Assert.Equal(10, store.GetInt("gold"));
+            }
+        }
+
+        Assert.Equal(new[] { "commit 1: alone=1;", "commit 2: gold=10; guide=next; module=2;" }, commits);
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Equal(2, again.GetInt("module"));
+    }
+
+    [Fact]
+    public void The_rows_that_still_read_in_a_damaged_file_are_carried_into_the_fresh_one()
+    {
+        Damage("torn page");
+
+        using var store = new SqlitePreferencesStore(_dir.Path);
+        Assert.NotNull(store.Repair);
+        Assert.True(store.Count > 100, $"only {store.Count} of 300 entries were rescued");
+        Assert.Equal(store.Count, store.Repair!.Rescued);
+        Assert.Equal(new string('c', 200), store.GetString("key2"));
+        Assert.Equal(new string('n', 200), store.GetString("key299"));
+        Assert.Equal(0, store.UnsavedCount);
+        using var c = Raw();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM prefs";
+        Assert.Equal((long)store.Count, cmd.ExecuteScalar());
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE prefs (key INTEGER PRIMARY KEY, kind INTEGER, value)")]
+    [InlineData("CREATE TABLE prefs (key TEXT PRIMARY KEY, kind TEXT, value TEXT)")]
+    [InlineData("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID")]
+    public void A_prefs_table_whose_columns_were_given_other_types_is_set_aside_and_its_rows_carried_over(string create)
+    {
+        using (var c = Raw())
+        {
+            Exec(c, create);
+            Exec(c, create.Contains("key INTEGER") ? "INSERT INTO prefs VALUES (5, 0, 3)" : "INSERT INTO prefs VALUES ('gold', 0, 30), ('name', 2, 'Ann')");
+        }
+
+        using (var store = new SqlitePreferencesStore(_dir.Path))
+        {
+            Assert.NotNull(store.Repair);
+            Assert.Contains("other columns or column types", store.Repair!.Reason);
+            if (!create.Contains("key INTEGER"))
+            {
+                Assert.Equal(30, store.GetInt("gold"));
+                Assert.Equal("Ann", store.GetString("name"));
+            }
+            store.SetInt("later", 4);
+            Assert.Equal(SaveProblem.None, store.Problem);
+        }
+
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Null(again.Repair);
+        Assert.Equal(4, again.GetInt("later"));
+    }
+
+    [Fact]
+    public void Symbolic_links_in_place_of_the_save_files_are_moved_aside_not_followed()
+    {
+        var target = _dir.File("elsewhere.db");
+        File.WriteAllText(target, "someone else's file");
+        File.CreateSymbolicLink(DbPath, target);
+
+        using (var store = new SqlitePreferencesStore(_dir.Path)) store.SetInt("a", 1);
+
+        Assert.Equal("someone else's file", File.ReadAllText(target));
+        Assert.False(DataFiles.IsLink(DbPath));
+        Assert.Single(Directory.GetFiles(_dir.Path, "prefs.db.link-*"));
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Equal(1, again.GetInt("a"));
     }
 
     [Fact]
@@ -251,7 +379,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.False(store.IsPersistent);
         store.SetInt("a", 4);
         Assert.Equal(4, store.GetInt("a"));
-        Assert.Contains(Log.Recent, l => l.Contains("[error]"));
+        Assert.NotEqual(SaveProblem.None, store.Problem);
+        Assert.Single(Log.Recent, l => l.Contains("[warn]") && l.Contains("cannot create the data folder"));
     }
 
     [Fact]

@@ -117,6 +117,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetHullLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
         PlayeData.SetModuleLock(1, ModuleType.Battery);
+        PlayeData.SetModuleNum(0, ModuleType.Battery);
         GameRoot.BuildStartScene(World);
         using var pilot = new Pilot(World, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
         pilot.Attach();
@@ -129,7 +130,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
     [Fact]
     public void Without_a_network_the_autopilot_waits_and_says_that_is_why_it_is_stuck()
     {
-        Application.ReachabilitySource = static () => NetworkReachability.NotReachable;
+        Application.PinReachability(NetworkReachability.NotReachable);
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);
         PlayeData.SetLevel(1);

@@ -18,6 +18,7 @@ public sealed class StartSceneFightTests : GameTestBase
         if (layout.Length > 0)
         {
             PlayeData.SetFirstLogin(1);
+            PlayeData.SetHullLevel(Math.Max(1, layout.Length - 4));
             PlayeData.SetHullTypeData(layout);
         }
         GameRoot.BuildStartScene(World);

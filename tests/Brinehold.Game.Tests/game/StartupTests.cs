@@ -49,16 +49,17 @@ public sealed class StartupTests : GameTestBase
         PlayeData.SetFirstLogin(1);
         PlayeData.SetHullTypeData([-1, 0, 0, 4, -2]);
         PlayeData.SetModuleNum(0, 0);
-        PlayeData.SetModuleLevel(3, 0);
         PlayeData.SetModuleLock(1, 0);
         PlayeData.SetModuleLock(1, 1);
         Boot();
         Assert.Equal(new[] { -1, 1, -2 }, PlayeData.GetHullTypeData());
         Assert.Equal(1, PlayeData.GetModuleNum(0));
         Assert.Equal(1, PlayeData.GetModuleLevel(3));
-        Assert.Equal(3, PlayeData.GetModuleLevel(0));
         Assert.Equal(2, PlayeData.GetModuleCurrentLock());
-        Assert.Equal(0, PlayeData.GetGold()); // not a first launch: no starting gold again
+        // Not a first launch, but one cut short before its defaults were saved: what it never wrote is filled in.
+        Assert.Equal(50, PlayeData.GetGold());
+        Assert.Equal(1, PlayeData.GetOilShopLevel());
+        Assert.Equal(1, PlayeData.GetHullLevel());
         Assert.Equal(1, PlayeData.GetLevel());
     }
 

@@ -15,10 +15,11 @@ public abstract class TaskTestBase : GameTestBase
 
     protected UIManager Ui => UIManager._instance!;
 
-    /// <summary>A save past the first launch (so no starting gold) and past the guide.</summary>
+    /// <summary>A save past the first launch (spent its starting gold) and past the guide.</summary>
     protected static void Save(int level = 1)
     {
         PlayeData.SetFirstLogin(1);
+        PlayeData.SetGold(0);
         PlayeData.SetGuideNum(9);
         PlayeData.SetLevel(level);
     }
