@@ -56,7 +56,7 @@ public sealed class WindowKit : IDisposable
         Raylib.SetTargetFPS(0);
 
         var scene = new SceneRenderer(Path.Combine(AssetFolder, "shaders"));
-        var cjk = GameTexts.CjkCharacters([typeof(GameRoot).Assembly, typeof(WindowKit).Assembly]);
+        var cjk = GameTexts.CjkCharacters([typeof(GameRoot).Assembly, typeof(Scenarios.Scenario).Assembly, typeof(WindowKit).Assembly]);
         var fonts = FontLibrary.Load(Path.Combine(AssetFolder, "fonts"), cjk);
         return new WindowKit(scene, fonts, new UiDrawer(fonts));
     }
