@@ -26,16 +26,25 @@ public abstract class GameTestBase : IDisposable
 
     protected Runtime Rt => Host.Runtime;
 
-    protected ManualClock Clock0 { get; }
+    protected ManualClock Clock0 { get; private set; }
 
-    /// <summary>Ends the world and opens a fresh one on the same save store and clock (the game started again).</summary>
-    protected void Restart(Action<GameWorld>? build = null)
+    /// <summary>Ends the world and opens a new one on the same save store and clock (the game started again).</summary>
+    protected void RestartOnTheSameSave(Action<GameWorld>? build = null)
     {
         var saves = Rt.Prefs;
         Host.Dispose();
         World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed: 1234, Clock0)) with { Saves = saves });
         Host = new HeadlessHost(World.Runtime);
         build?.Invoke(World);
+    }
+
+    /// <summary>Ends this test's world and starts an empty one, with the game's random draws seeded by <paramref name="seed"/>.</summary>
+    protected void Restart(int seed)
+    {
+        Host.Dispose();
+        Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
+        World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed, Clock0)));
+        Host = new HeadlessHost(World.Runtime);
     }
 
     public virtual void Dispose()

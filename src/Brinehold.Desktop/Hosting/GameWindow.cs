@@ -15,7 +15,8 @@ namespace Brinehold.Desktop.Hosting;
 /// The game in its window. Each frame: read input, run one game frame (its physics steps inside) with the real frame
 /// time (at most <see cref="MaxFrameSeconds"/>, so a stall does not throw the game forward), make the frame's sounds,
 /// draw, present, then wait for the next frame while still reading input, so short clicks and taps are not lost.
-/// Losing and regaining the window's focus become the game's pause and resume notifications.
+/// Losing and regaining the window's focus become the game's pause and resume notifications: the game waits while
+/// the window is out of focus.
 /// With <c>--screenshot</c> every frame is a fixed 1/30 s of game time, whatever the wall clock says, so the same
 /// run gives the same picture; the last frame is saved as a PNG.
 /// </summary>

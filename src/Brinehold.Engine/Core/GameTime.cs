@@ -1,14 +1,13 @@
 namespace Brinehold.Engine.Core;
 
 /// <summary>
-/// The clock of one runtime's frames: how long the frame is, how far game time has run, the time scale and the fixed
-/// physics step. The runtime moves it on every <see cref="Runtime.Step"/>; <see cref="Time"/> reads the current one.
+/// The clock of one runtime's frames: how long the frame is, how far game time has run and the fixed physics step
+/// (whether game time runs at all is the runtime's <see cref="GameClock"/>). The runtime moves it on every
+/// <see cref="Runtime.Step"/>; <see cref="Time"/> reads the current one.
 /// </summary>
 public sealed class GameTime
 {
     public const float DefaultFixedDeltaTime = 0.02f;
-
-    private float _timeScale = 1f;
 
     /// <summary>Scaled seconds of the current frame (inside a physics step: the fixed step).</summary>
     public float deltaTime { get; internal set; }
@@ -23,13 +22,6 @@ public sealed class GameTime
     public float time { get; internal set; }
 
     public float unscaledTime { get; internal set; }
-
-    /// <summary>How fast game time runs; 0 stops it (negative and NaN read as 0).</summary>
-    public float timeScale
-    {
-        get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
-    }
 
     public int frameCount { get; internal set; }
 

@@ -8,7 +8,8 @@ namespace Brinehold.Engine.Core;
 /// <see cref="RuntimeEnvironment"/> (the clock, the random numbers, the save store, the machine's answers, the log).
 /// Nothing of one runtime is seen by another: each thread or async flow has its own <see cref="Current"/>, so
 /// runtimes can run side by side. A host steps it with <see cref="Step"/> once per frame.
-/// See <see cref="Component"/> for the order of the lifecycle steps.
+/// See <see cref="Component"/> for the order of the lifecycle steps, and <see cref="Core.GameClock"/> for who may stop
+/// game time and how.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -31,6 +32,7 @@ public sealed class Runtime : IDisposable
     private float _fixedAccumulator;
     private bool _listsDirty;
     private bool _disposed;
+    private ClockHold? _applicationPause;
 
     /// <summary>
     /// Makes a runtime from <paramref name="environment"/> (a quiet one in memory when null) and makes it the current
@@ -49,6 +51,7 @@ public sealed class Runtime : IDisposable
         if (env.Reachability != null) Platform.Reachability = env.Reachability;
         if (env.Language != null) Platform.Language = env.Language;
         FlowCurrent.Value = this;
+        GameClock = new GameClock();
         Scheduler = new Scheduler();
         Physics = new Physics.PhysicsWorld(this);
         Tweens = new Tweens.TweenManager();
@@ -64,8 +67,11 @@ public sealed class Runtime : IDisposable
     /// <summary>What the runtime was made from.</summary>
     public RuntimeEnvironment Environment { get; }
 
-    /// <summary>Game time: frame time, time scale, the fixed step.</summary>
+    /// <summary>Game time: frame time, how far game time has run, the fixed step.</summary>
     public GameTime GameTime { get; } = new();
+
+    /// <summary>Whether game time runs: held by whatever stops the game, running when nothing holds it.</summary>
+    public GameClock GameClock { get; }
 
     /// <summary>The local date and time.</summary>
     public IClock Clock { get; }
@@ -141,10 +147,12 @@ public sealed class Runtime : IDisposable
     {
         if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
         var time = GameTime;
-        var scaled = frameSeconds * time.timeScale;
+        // The clock's state at the start of the frame rules the whole frame: a pause taken during it starts with the next.
+        var scaled = frameSeconds * GameClock.Scale;
         time.unscaledDeltaTime = frameSeconds;
         time.unscaledTime += frameSeconds;
         time.frameCount++;
+        Scheduler.BeginFrame();
 
         RunStarts();
 
@@ -224,9 +232,18 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Tells every component that the application was paused (true) or resumed (false).</summary>
+    /// <summary>
+    /// Tells every component that the application was paused (true) or resumed (false). A paused application holds
+    /// the game clock until it resumes; that hold is its own, so resuming never restarts a game a panel has stopped.
+    /// </summary>
     public void NotifyPause(bool paused)
     {
+        if (paused) _applicationPause ??= GameClock.Hold("application paused");
+        else
+        {
+            _applicationPause?.Release();
+            _applicationPause = null;
+        }
         foreach (var c in _pauseListeners.ToArray())
             if (!c.Removed && c.isActiveAndEnabled)
                 Guard(c, "OnApplicationPause", x => x.RunOnApplicationPause(paused));
@@ -293,7 +310,11 @@ public sealed class Runtime : IDisposable
     internal void OnObjectCreated(GameObject obj)
     {
         obj.InHierarchyCache = obj.activeSelf && (obj.transform.parent == null || obj.transform.parent.gameObject.activeInHierarchy);
-        if (obj.InHierarchyCache) obj.EverActive = true;
+        if (obj.InHierarchyCache)
+        {
+            obj.EverActive = true;
+            obj.ActivationCount++;
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -389,6 +410,7 @@ public sealed class Runtime : IDisposable
             if (now)
             {
                 obj.EverActive = true;
+                obj.ActivationCount++;
                 for (var i = 0; i < count; i++)
                 {
                     var c = comps[i];
@@ -600,6 +622,7 @@ public sealed class Runtime : IDisposable
             DestroyAll();
             Scheduler.Clear();
             Tweens.KillAll(false);
+            GameClock.ReleaseAll();
         }
         finally
         {

@@ -1,9 +1,12 @@
 namespace Brinehold.Engine.Core;
 
 /// <summary>
-/// Game time of the current runtime (<see cref="Runtime.Current"/>, see <see cref="GameTime"/>). Everything scaled by
-/// <see cref="timeScale"/> stops at 0: frame steps still run, but delta time, physics steps, delayed calls, routines
-/// and tweens on game time do not advance. With no runtime every value reads as at the start and writes go nowhere.
+/// Game time of the current runtime (<see cref="Runtime.Current"/>, see <see cref="GameTime"/>). While the runtime's
+/// <see cref="GameClock"/> is held, <see cref="timeScale"/> is 0: frame steps still run, but delta time, physics steps,
+/// delayed calls, routines and tweens on game time do not advance. Nothing writes the time scale: whatever must stop
+/// the game takes a hold on the clock and releases it when done (<see cref="GameClock"/> says who may and how), so one
+/// pause ending never restarts the game under another. With no runtime every value reads as at the start and writes
+/// go nowhere.
 /// </summary>
 public static class Time
 {
@@ -32,14 +35,8 @@ public static class Time
 
     public static float unscaledTime => Now?.unscaledTime ?? 0f;
 
-    public static float timeScale
-    {
-        get => Now?.timeScale ?? 1f;
-        set
-        {
-            if (Now is { } t) t.timeScale = value;
-        }
-    }
+    /// <summary>1 while game time runs, 0 while anything holds the current runtime's clock.</summary>
+    public static float timeScale => Runtime.Current?.GameClock.Scale ?? 1f;
 
     public static int frameCount => Now?.frameCount ?? 0;
 

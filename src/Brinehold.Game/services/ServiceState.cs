@@ -37,8 +37,6 @@ public sealed class ServiceState
     internal ShowInterstitialScript? Interstitial;
 
     // ---- the latest requests' callbacks ----
-    internal Action? RewardCallback;
-    internal Action? RewardFailCallback;
     internal CallBackHandler? IntersShowCallback;
     internal CallBackHandler? IntersCloseCallback;
     internal ShowOfferwallScript.CallBackHandler? OfferwallCallback;

@@ -132,7 +132,7 @@ public sealed class TaskBranch : Component
         {
             ReceiveID = 1;
             ReceiveCallback();
-        }, null);
+        }, null, gameObject);
     }
 
     /// <summary>

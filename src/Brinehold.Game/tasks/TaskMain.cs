@@ -104,7 +104,7 @@ public sealed class TaskMain : Component
         {
             ReceiveID = 1;
             ReceiveCallback();
-        }, null);
+        }, null, gameObject);
     }
 
     /// <summary>Pays the reward, plain or doubled, and masks the card. Only a done task with its reward waiting pays.</summary>

@@ -472,7 +472,7 @@ public sealed class DockMarketPanel : Component
     public void OnAdsGold()
     {
         AudioManager._instance?.GetTaskReceiveAudioClick();
-        IronManager.Instance.showVideo(AdsGoldReward, null);
+        IronManager.Instance.showVideo(AdsGoldReward, null, gameObject);
     }
 
     /// <summary>The video was watched to its end: 1000 gold.</summary>

@@ -4,14 +4,20 @@ using Brinehold.Game.game;
 
 namespace Brinehold.Game.ui;
 
-/// <summary>The settings panel: the sound and vibration switches, saved the moment they flip.</summary>
+/// <summary>
+/// The settings panel: the sound and vibration switches, saved the moment they flip. The game waits while it is open
+/// (from the side menu or with Escape); closing it lets go of its own pause only, so a prompt or dialog under it stays
+/// paused.
+/// </summary>
 public sealed class SetPanel : Component
 {
     public GameObject? SonndON, SonndOFF, VibrationON, VibrationOFF;
     private bool _applied;
+    private ClockHold? _pause;
 
     protected override void OnEnable()
     {
+        _pause ??= Runtime.GameClock.Hold("settings");
         if (!_applied)
         {
             // When first active, the saved switches become the live ones.
@@ -20,6 +26,12 @@ public sealed class SetPanel : Component
             if (GameManager._instance != null) GameManager._instance.IsCloseShock = PlayeData.GetShock() != 0;
         }
         ShowSwitches();
+    }
+
+    protected override void OnDisable()
+    {
+        _pause?.Release();
+        _pause = null;
     }
 
     private void ShowSwitches()
@@ -53,7 +65,6 @@ public sealed class SetPanel : Component
     public void OnClose()
     {
         AudioManager._instance?.PlayButAudioClick();
-        Time.timeScale = 1f;
         gameObject.SetActive(false);
     }
 }

@@ -71,7 +71,7 @@ public sealed class AudioSourceTests : IDisposable
     public void A_clip_stops_playing_when_it_has_run_out_even_while_the_game_is_paused()
     {
         var s = Source(Clip(0.1f));
-        Time.timeScale = 0f;
+        _rt.GameClock.Hold("test");
         s.Play();
         Assert.True(s.isPlaying);
         _rt.Step(0.05f);

@@ -85,7 +85,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         // The second start of the game on the same save: out to the endless sea and home with the ship unchanged.
         var levels = Enumerable.Range(0, 12).Select(PlayeData.GetModuleLevel).ToArray();
         var hullLevel = PlayeData.GetHullLevel();
-        Restart(w => GameRoot.BuildStartScene(w));
+        RestartOnTheSameSave(w => GameRoot.BuildStartScene(w));
         var second = Host;
         var shipsLog = new List<string>();
         using (var pilot = new Pilot(World, AutopilotPlan.Infinite, line =>

@@ -150,7 +150,7 @@ public sealed class StartupTests : GameTestBase
         }
 
         // The game stops here (closed, or killed) and starts again on the same save.
-        Restart(w => GameRoot.BuildStartScene(w));
+        RestartOnTheSameSave(w => GameRoot.BuildStartScene(w));
         Host.StepFrames(3);
         Assert.Equal(57, PlayeData.GetDiamonds());
         Assert.Equal(0, PlayeData.GetWinReward());
@@ -266,9 +266,7 @@ public sealed class StartupTests : GameTestBase
         Assert.True(set.SonndOFF!.activeSelf);
         set.OnShock();
         Assert.Equal(1, PlayeData.GetShock());
-        Time.timeScale = 0;
         set.OnClose();
-        Assert.Equal(1f, Time.timeScale);
         Assert.False(ui.SetPanel.activeSelf);
     }
 }

@@ -20,7 +20,7 @@ public sealed class WorldIsolationTests
         void Together() => Assert.True(together.SignalAndWait(TimeSpan.FromSeconds(60)), "the other world never came");
 
         // Six rounds of frames each; both worlds are mid-run at the end of every round.
-        Seen Play(int gold, float timeScale, int framesARound)
+        Seen Play(int gold, bool held, int framesARound)
         {
             using var world = GameRoot.Open(GameEnvironment.Isolated(seed: gold));
             using var host = new HeadlessHost(world.Runtime);
@@ -31,7 +31,8 @@ public sealed class WorldIsolationTests
             var heard = 0;
             EventUtil.AddListener(EventEnum.BrickMove, _ => heard++);
             Together();
-            Time.timeScale = timeScale;
+            // One world's clock held by something on its screen stops that world's game time only.
+            if (held) world.Runtime.GameClock.Hold("test");
             for (var round = 0; round < 6; round++)
             {
                 for (var i = 0; i < framesARound; i++)
@@ -48,8 +49,8 @@ public sealed class WorldIsolationTests
                 AnalyticsLog.Recent.Count(l => l.Contains("\"mine\"")));
         }
 
-        var a = Task.Factory.StartNew(() => Play(gold: 111, timeScale: 1f, framesARound: 15), TaskCreationOptions.LongRunning);
-        var b = Task.Factory.StartNew(() => Play(gold: 222, timeScale: 0.5f, framesARound: 10), TaskCreationOptions.LongRunning);
+        var a = Task.Factory.StartNew(() => Play(gold: 111, held: false, framesARound: 15), TaskCreationOptions.LongRunning);
+        var b = Task.Factory.StartNew(() => Play(gold: 222, held: true, framesARound: 10), TaskCreationOptions.LongRunning);
         var seenA = await a;
         var seenB = await b;
 
@@ -59,9 +60,9 @@ public sealed class WorldIsolationTests
         Assert.NotSame(seenA.Ship, seenB.Ship);
         Assert.Equal((111, 222), (seenA.Gold, seenB.Gold));
         Assert.Equal((90, 60), (seenA.Frames, seenB.Frames));
-        Assert.Equal((1f, 0.5f), (seenA.TimeScale, seenB.TimeScale));
+        Assert.Equal((1f, 0f), (seenA.TimeScale, seenB.TimeScale));
         Assert.Equal(90 / 30f, seenA.Time, 3);
-        Assert.Equal(60 / 30f * 0.5f, seenB.Time, 3);
+        Assert.Equal(0f, seenB.Time);
         Assert.Equal((90, 60), (seenA.Heard, seenB.Heard));
         Assert.Equal((1, 1), (seenA.Lines, seenB.Lines));
         Assert.Null(GameWorld.Current);
@@ -76,7 +77,7 @@ public sealed class WorldIsolationTests
             PlayeData.SetGold(900);
             GameRoot.BuildStartScene(first);
             host.RunSeconds(2);
-            Time.timeScale = 0f;
+            first.Runtime.GameClock.Hold("test");
             EventUtil.AddListener(EventEnum.BrickMove, _ => throw new InvalidOperationException("a listener of the ended world"));
             PoolControl.Instance.Spawn(ArmsPaths.PlayerShell, default);
             ServiceSettings.Current.ShowBanner = false;
