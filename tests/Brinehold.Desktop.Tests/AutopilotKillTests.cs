@@ -13,7 +13,6 @@ namespace Brinehold.Desktop.Tests;
 /// at least the progress the autopilot had reported (each report is printed after the saving setters returned), and
 /// the playthrough must still end in level 2.
 /// </summary>
-[Collection(TheWindowAndTheProgram.Name)]
 public sealed partial class AutopilotKillTests : IDisposable
 {
     private const int Kills = 4;

@@ -17,7 +17,6 @@ namespace Brinehold.Desktop.Tests;
 /// playthrough instead (a few minutes).
 /// </para>
 /// </summary>
-[Collection(TheWindowAndTheProgram.Name)]
 public sealed partial class CommitKillTests : IDisposable
 {
     public const string EveryCommitVariable = "BRINEHOLD_KILL_EVERY_COMMIT";

@@ -3,7 +3,6 @@ using Brinehold.Engine.Prefs;
 namespace Brinehold.Desktop.Tests;
 
 /// <summary>The real program on a data folder in trouble: a full disk, and no home folder at all.</summary>
-[Collection(TheWindowAndTheProgram.Name)]
 public sealed class DataFolderFaultTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -4,7 +4,6 @@ using Brinehold.Engine.Prefs;
 
 namespace Brinehold.Desktop.Tests;
 
-[Collection(TheWindowAndTheProgram.Name)]
 public class ProgramTests
 {
 

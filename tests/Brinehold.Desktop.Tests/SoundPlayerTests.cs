@@ -13,7 +13,7 @@ public sealed class SoundFactAttribute : FactAttribute
     }
 }
 
-[Collection(TheWindowAndTheProgram.Name)]
+[Collection(TheWindow.Name)]
 public class SoundPlayerTests
 {
 

@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 namespace Brinehold.Desktop.Tests;
 
 /// <summary>The program draws its own icons: the ship, on a see-through square, at each size the packages use.</summary>
-[Collection(TheWindowAndTheProgram.Name)]
+[Collection(TheWindow.Name)]
 public sealed unsafe class WindowIconTests
 {
     [DisplayFact]

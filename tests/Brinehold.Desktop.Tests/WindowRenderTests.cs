@@ -13,7 +13,7 @@ namespace Brinehold.Desktop.Tests;
 /// Draws small test scenes through the real renderer in a window and looks at the pixels: the picture must not be
 /// mirrored, the outsides of solids must face the camera, and each camera draws only its layers in its viewport.
 /// </summary>
-[Collection(TheWindowAndTheProgram.Name)]
+[Collection(TheWindow.Name)]
 public sealed unsafe class WindowRenderTests
 {
     private const int W = WindowKit.DefaultWidth, H = WindowKit.DefaultHeight;
