@@ -12,7 +12,8 @@ namespace Brinehold.Scenarios;
 /// progress in a store of its own in memory. "shop", "tasks", "revive", "depot" and "box" only open that panel over the sailing
 /// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
 /// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
-/// fight.
+/// fight; "sea1" … "sea5" do the same for a picture of each level's sea, with the ship's guns at their usual strength
+/// and the ship kept afloat, so the fight goes on round it.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -20,6 +21,7 @@ public sealed class ShipDemo : Component
     public static readonly string[] Modes =
     [
         "ship", "dock", "dockdrag", "shop", "tasks", "revive", "depot", "box", "bricks", "oilshop", "boss1", "boss2", "boss3", "boss4", "boss5",
+        "sea1", "sea2", "sea3", "sea4", "sea5",
     ];
 
     /// <summary>Head, cannon turret, cargo hold, sail, rocket launcher, lightning mage, tail.</summary>
@@ -52,7 +54,7 @@ public sealed class ShipDemo : Component
             (_cargo ??= new EconomyDemo()).Step(pm!, _time, Mode);
             return;
         }
-        if (Mode.StartsWith("boss", StringComparison.Ordinal))
+        if (Mode.StartsWith("boss", StringComparison.Ordinal) || Mode.StartsWith("sea", StringComparison.Ordinal))
         {
             BossStep(pm!);
             return;
@@ -95,10 +97,11 @@ public sealed class ShipDemo : Component
             Game.core.PlayeData.SetHullLevel(5);
             Game.core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
             Game.core.PlayeData.SetLevel(Mode[^1] - '0');
+            var strength = Mode.StartsWith("sea", StringComparison.Ordinal) ? 1f : 3f;
             for (var i = 0; i < 12; i++)
             {
                 Game.core.PlayeData.SetModuleLevel(5, i);
-                Game.core.PlayeData.SetModuleData(Game.content.ModuleTable.StartData[i] * 3f, i);
+                Game.core.PlayeData.SetModuleData(Game.content.ModuleTable.StartData[i] * strength, i);
             }
             UIManager._instance?.GuidePanel?.SetActive(false);
             Game.game.GameData._instance?.LoadLevel();
@@ -106,6 +109,7 @@ public sealed class ShipDemo : Component
             pm.SetInfiniteLoadHull(1);
             return;
         }
+        if (Mode.StartsWith("sea", StringComparison.Ordinal) && PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
         if (_bossStep == 1 && _time > 1.5f)
         {
             var area = GameObject.FindWithTag("Boss区域");

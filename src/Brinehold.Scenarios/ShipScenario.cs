@@ -24,6 +24,7 @@ public sealed class ShipScenario(string mode) : Scenario(mode, Describe(mode))
         "oilshop" => "full holds at the oil shop",
         "shop" or "tasks" or "revive" or "depot" or "box" => $"the {mode} panel over the sailing ship",
         _ when mode.StartsWith("boss", StringComparison.Ordinal) => $"level {mode[^1]}'s boss area",
+        _ when mode.StartsWith("sea", StringComparison.Ordinal) => $"level {mode[^1]}'s sea, a fight going on round the ship",
         _ => mode,
     };
 }

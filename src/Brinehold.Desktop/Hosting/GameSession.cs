@@ -32,9 +32,10 @@ public sealed class GameSession : IDisposable
     private IPreferencesStore? _store;
     private IDisposable? _logScope;
 
-    private GameSession(string dataDirectory, InstanceLock instanceLock, LogSink log, IDisposable logScope)
+    private GameSession(string dataDirectory, string configDirectory, InstanceLock instanceLock, LogSink log, IDisposable logScope)
     {
         DataDirectory = dataDirectory;
+        ConfigDirectory = configDirectory;
         _lock = instanceLock;
         Log = log;
         _logScope = logScope;
@@ -48,6 +49,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>What the game world of this run is made from.</summary>
     public GameEnvironment Environment { get; private set; } = new();
+
+    /// <summary>The config folder of this run (created): the service settings and the window's place.</summary>
+    public string ConfigDirectory { get; }
 
     /// <summary>
     /// Resolves the data folder (<paramref name="dataDirOverride"/> is <c>--data-dir</c>), takes its lock, opens the log
@@ -72,13 +76,13 @@ public sealed class GameSession : IDisposable
             error = message;
             return null;
         }
-        var session = new GameSession(dir, handle, log, scope);
+        var config = Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride, env) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName);
+        var session = new GameSession(dir, config, handle, log, scope);
         log.OpenFile(Path.Combine(dir, LogFileName));
         log.Write("info", $"{BuildInfo.Line} starts; data folder {dir}");
         var stdout = context.Stdout;
         var trace = env(SaveTraceVariable)?.Trim() == "1" ? new Action<string>(line => stdout.WriteLine("save: " + line)) : null;
         session._store = new SqlitePreferencesStore(dir, trace);
-        var config = Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride, env) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName);
         session.Environment = new GameEnvironment
         {
             Saves = session._store,

@@ -25,7 +25,8 @@ public static class HeadlessRunner
         }
 
         var world = HostScenarios.Open(session.Environment, options.Scenarios);
-        using var host = new HeadlessHost(world.Runtime, options.FixedFrameSeconds);
+        using var host = new HeadlessHost(world.Runtime, options.FixedFrameSeconds,
+            options.Size is { } size ? new System.Numerics.Vector2(size.Width, size.Height) : null);
         HostScenarios.BuildAndStage(world, options.Scenarios);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;

@@ -9,7 +9,8 @@ namespace Brinehold.Desktop.Sound;
 /// Makes the game's sounds. Once a frame it drains its runtime's <see cref="AudioQueue"/>: each game sound source has one main
 /// voice and any number of one-shots. A clip is turned into a library sound the first time it plays, and each voice
 /// plays an alias of it, so one clip can sound several times at once. Looping clips (the music) stream from an
-/// in-memory WAV, which loops without a gap. Without a sound device the player stays silent: it says so in one log
+/// in-memory WAV, which loops without a gap. Every voice is heard at its source's volume times its group's volume
+/// (its runtime's <see cref="AudioLevels"/>); a change of either group reaches the voices already sounding. Without a sound device the player stays silent: it says so in one log
 /// line and leaves the queue switched off, so the game queues nothing.
 /// </summary>
 public sealed unsafe class SoundPlayer : IDisposable
@@ -23,6 +24,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     private readonly Dictionary<int, Voice> _main = new();
     private readonly List<Voice> _oneShots = new();
     private readonly List<int> _ended = new();
+    private int _mixerVersion;
 
     private struct Voice
     {
@@ -31,13 +33,18 @@ public sealed unsafe class SoundPlayer : IDisposable
         public Raylib_cs.Sound Sound;
         public Music Music;
         public bool Streams;
+        public float Volume;
+        public bool InMusicGroup;
     }
 
     private readonly AudioQueue _queue;
+    private readonly AudioLevels _levels;
 
-    private SoundPlayer(AudioQueue queue, bool ready)
+    private SoundPlayer(Runtime runtime, bool ready)
     {
-        _queue = queue;
+        _queue = runtime.Audio;
+        _levels = runtime.Mixer;
+        _mixerVersion = _levels.Version;
         Ready = ready;
     }
 
@@ -51,11 +58,12 @@ public sealed unsafe class SoundPlayer : IDisposable
     public int LoadedClips => _clips.Count + _wavs.Count;
 
     /// <summary>
-    /// Opens the sound device for the requests of <paramref name="queue"/>, or gives a silent player when there is
+    /// Opens the sound device for the sounds of <paramref name="runtime"/>, or gives a silent player when there is
     /// none; <paramref name="env"/> reads the host's environment variables.
     /// </summary>
-    public static SoundPlayer Start(AudioQueue queue, Func<string, string?> env)
+    public static SoundPlayer Start(Runtime runtime, Func<string, string?> env)
     {
+        var queue = runtime.Audio;
         if (DeviceMayExist(env))
         {
             // The library's own complaint would be a second line; ours says it.
@@ -67,10 +75,10 @@ public sealed unsafe class SoundPlayer : IDisposable
         {
             queue.Enabled = false;
             Log.Info("no sound device: the game runs silent");
-            return new SoundPlayer(queue, false);
+            return new SoundPlayer(runtime, false);
         }
         queue.Enabled = true;
-        return new SoundPlayer(queue, true);
+        return new SoundPlayer(runtime, true);
     }
 
     /// <summary>
@@ -99,6 +107,12 @@ public sealed unsafe class SoundPlayer : IDisposable
     {
         if (!Ready) return;
         while (_queue.TryDequeue(out var command)) Apply(command);
+        if (_mixerVersion != _levels.Version)
+        {
+            _mixerVersion = _levels.Version;
+            foreach (var v in _main.Values) SetVoiceVolume(v);
+            foreach (var v in _oneShots) SetVoiceVolume(v);
+        }
 
         _ended.Clear();
         foreach (var (id, voice) in _main)
@@ -145,10 +159,21 @@ public sealed unsafe class SoundPlayer : IDisposable
                 break;
             case AudioCommandKind.SetVolume:
                 if (!_main.TryGetValue(c.SourceId, out var v)) return;
-                if (v.Streams) Raylib.SetMusicVolume(v.Music, c.Volume);
-                else Raylib.SetSoundVolume(v.Sound, c.Volume);
+                v.Volume = c.Volume;
+                _main[c.SourceId] = v;
+                SetVoiceVolume(v);
                 break;
         }
+    }
+
+    /// <summary>What a voice is heard at: its source's volume times its group's.</summary>
+    public float Heard(float sourceVolume, bool music) => Math.Clamp(sourceVolume, 0f, 1f) * _levels.For(music);
+
+    private void SetVoiceVolume(in Voice v)
+    {
+        var heard = Heard(v.Volume, v.InMusicGroup);
+        if (v.Streams) Raylib.SetMusicVolume(v.Music, heard);
+        else Raylib.SetSoundVolume(v.Sound, heard);
     }
 
     private void MakeRoom(int needed)
@@ -171,10 +196,10 @@ public sealed unsafe class SoundPlayer : IDisposable
         var clip = c.Clip!;
         if (!_idle.TryGetValue(clip, out var idle)) _idle[clip] = idle = new Stack<Raylib_cs.Sound>();
         var sound = idle.Count > 0 ? idle.Pop() : Raylib.LoadSoundAlias(ClipSound(clip));
-        Raylib.SetSoundVolume(sound, c.Volume);
+        Raylib.SetSoundVolume(sound, Heard(c.Volume, c.Music));
         Raylib.SetSoundPitch(sound, c.Pitch);
         Raylib.PlaySound(sound);
-        return new Voice { SourceId = c.SourceId, Clip = clip, Sound = sound };
+        return new Voice { SourceId = c.SourceId, Clip = clip, Sound = sound, Volume = c.Volume, InMusicGroup = c.Music };
     }
 
     private Voice StartStream(in AudioCommand c)
@@ -191,10 +216,10 @@ public sealed unsafe class SoundPlayer : IDisposable
         Music music;
         fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Size);
         music.Looping = true;
-        Raylib.SetMusicVolume(music, c.Volume);
+        Raylib.SetMusicVolume(music, Heard(c.Volume, c.Music));
         Raylib.SetMusicPitch(music, c.Pitch);
         Raylib.PlayMusicStream(music);
-        return new Voice { SourceId = c.SourceId, Clip = clip, Music = music, Streams = true };
+        return new Voice { SourceId = c.SourceId, Clip = clip, Music = music, Streams = true, Volume = c.Volume, InMusicGroup = c.Music };
     }
 
     private Raylib_cs.Sound ClipSound(AudioClip clip)

@@ -94,6 +94,9 @@ public sealed class Runtime : IDisposable
     /// <summary>The sound requests waiting for the host.</summary>
     public Audio.AudioQueue Audio { get; } = new();
 
+    /// <summary>The music and effects volumes over every sound (full until the game applies its saved settings).</summary>
+    public Audio.AudioLevels Mixer { get; } = new();
+
     /// <summary>The enabled cameras, in order of enabling.</summary>
     internal List<Rendering.Camera> Cameras { get; } = new();
 

@@ -101,6 +101,18 @@ public static class Application
     /// <summary>The machine's reachability (see <see cref="Machine.Reachability"/>).</summary>
     public static NetworkReachability ReadInterfaces() => Machine.Reachability();
 
+    /// <summary>True once the game has asked to end (the settings' quit button); the host ends the run at the frame's end.</summary>
+    public static bool QuitRequested => Services?.QuitRequested ?? false;
+
+    /// <summary>Asks the host to end the game. Everything is saved as it changes, so there is nothing left to write.</summary>
+    public static void Quit()
+    {
+        var services = Services;
+        if (services == null || services.QuitRequested) return;
+        services.QuitRequested = true;
+        Log.Info("the game asked to quit");
+    }
+
     /// <summary>The IPv4 address of the last wireless interface that is up, or "".</summary>
     public static string WirelessIPv4() => Machine.WirelessIPv4();
 }

@@ -2,7 +2,8 @@ namespace Brinehold.Engine.Platform;
 
 /// <summary>
 /// What one runtime may ask of the machine it runs on, as its environment gave it: network reachability, the system
-/// language, the product name and a way to open a link. <see cref="Application"/> reads the current runtime's.
+/// language, the product name and a way to open a link; and what it tells the host: that it would be full screen, that
+/// it asks to quit. <see cref="Application"/> and <see cref="Screen"/> read the current runtime's.
 /// </summary>
 public sealed class PlatformServices
 {
@@ -16,4 +17,13 @@ public sealed class PlatformServices
 
     /// <summary>What opens a link; the desktop host gives it. Null: links are only logged.</summary>
     public Action<Uri>? UrlOpener { get; set; }
+
+    /// <summary>The window, while the host has one open for this runtime.</summary>
+    public IScreenHost? ScreenHost { get; set; }
+
+    /// <summary>Full screen as far as a runtime without a window knows (what the settings set, read back).</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>The game has asked to end.</summary>
+    public bool QuitRequested { get; set; }
 }
