@@ -82,6 +82,7 @@ public static class TableCheck
     public static List<string> Enemies(EnemyTable? t) => Run(t, "enemies", (t, p) =>
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
+        var kinds = new HashSet<models.EnemyKind>();
         for (var i = 0; i < t.Enemies.Count; i++)
         {
             var e = t.Enemies[i];
@@ -102,6 +103,8 @@ public static class TableCheck
                 if (e.Type is < 0 or > 8) p.Add($"enemy {e.Id} has behaviour type {N(e.Type)}, not 0 to 8");
                 if (e.Stats == null) p.Add($"enemy {e.Id} has no editor values");
                 if (e.IsBoss != (e.Type == 2)) p.Add($"enemy {e.Id}: an ordinary enemy is a boss exactly when its type is 2");
+                // An ordinary enemy takes its editor values by its model's kind: two rows of one kind would share them.
+                if (!kinds.Add(e.Kind)) p.Add($"enemy {e.Id} is a second ordinary enemy of kind {e.Kind}");
             }
             else if (e.Controller is "CallBoss" or "AirshipBoss" or "SnakeBoss" && !e.IsBoss) p.Add($"enemy {e.Id} is driven by a boss's controller but is no boss");
             else if (e.Controller is "SnakeSmall" or "Seagull" && e.IsBoss) p.Add($"enemy {e.Id} cannot be a boss");

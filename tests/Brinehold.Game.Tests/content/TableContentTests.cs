@@ -165,6 +165,7 @@ public sealed class TableContentTests : GameTestBase
         { TableFiles.EnemiesFile, "enemies[12]", "no row for 召唤怪" },
         { TableFiles.EnemiesFile, "enemies[6].isBoss = false", "a boss exactly when its type is 2" },
         { TableFiles.EnemiesFile, "enemies[3].stats", "has no editor values" },
+        { TableFiles.EnemiesFile, "enemies[5].kind = \"cannonBoatSmall\"", "a second ordinary enemy of kind CannonBoatSmall" },
         { TableFiles.EnemiesFile, "hitPoints.steps[1].fromStep = 0", "does not come after" },
         { TableFiles.EnemiesFile, "damage.perLevel = -5", "the shot damage must not be negative" },
         { TableFiles.BossesFile, "serpent.bands[1].fromLevel = 0", "does not come after" },

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Brinehold.Game.content.tabledata;
 
 /// <summary>Every module kind, by module type id, and the steps by which upgrade prices grow.</summary>
@@ -8,6 +10,7 @@ public sealed class ModuleTable
     /// <summary>The growth of the upgrade price by the level before the upgrade, lowest level first.</summary>
     public required IReadOnlyList<UpgradeStep> UpgradeSteps { get; init; }
 
+    [JsonIgnore]
     public int Count => Modules.Count;
 
     public ModuleRow this[int id] => Modules[id];

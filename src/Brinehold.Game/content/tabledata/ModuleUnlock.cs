@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Brinehold.Game.content.tabledata;
 
 /// <summary>What unlocking a module kind costs, in which currency, and the game level from which it is offered.</summary>
@@ -9,5 +11,6 @@ public sealed class ModuleUnlock
 
     public required int Level { get; init; }
 
+    [JsonIgnore]
     public bool InGold => Currency == Currency.Gold;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Brinehold.Game.content.tabledata;
 
@@ -9,6 +10,7 @@ public sealed record TaskReward
 
     public required int Amount { get; init; }
 
+    [JsonIgnore]
     public bool IsGold => Currency == Currency.Gold;
 
     public static TaskReward Gold(int amount) => new() { Currency = Currency.Gold, Amount = amount };
