@@ -67,24 +67,6 @@ public static class TableFiles
     }
 
     /// <summary>Reads a table text; null with the reason in <paramref name="problems"/> when it cannot be read.</summary>
-    public static T? Parse<T>(string? text, string fileName, out List<string> problems) where T : class
-    {
-        problems = new List<string>();
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            problems.Add($"no table file '{fileName}'");
-            return null;
-        }
-        try
-        {
-            var table = JsonSerializer.Deserialize<T>(text, Options);
-            if (table == null) problems.Add("the file holds no table");
-            return table;
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            problems.Add(ex.Message.Split('\n')[0].Trim());
-            return null;
-        }
-    }
+    public static T? Parse<T>(string? text, string fileName, out List<string> problems) where T : class =>
+        ContentJson.Parse<T>(text, "table", fileName, Options, out problems);
 }
