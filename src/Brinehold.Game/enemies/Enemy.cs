@@ -167,9 +167,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     }
 
     /// <summary>
-    /// The hit points of a <paramref name="type"/> enemy at <paramref name="level"/>: the level boss has its own from its
-    /// first band on (5000 from level 1); the others follow the enemy table (30 and, per level, 25 up to the fifth, 100
-    /// up to the tenth and 150 beyond; without a level 550 for type 6, 150 for the others).
+    /// The hit points of a <paramref name="type"/> enemy at <paramref name="level"/>: the level boss has the boss table's
+    /// from its first band on; the others, and the level boss below that band, follow the enemy table.
     /// </summary>
     public static float StartHp(int type, int level)
     {

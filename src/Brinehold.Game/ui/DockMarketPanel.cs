@@ -416,7 +416,7 @@ public sealed class DockMarketPanel : Component
         if (UpGoldConsume != null) UpGoldConsume.text = StringUtils.FormatCurrency(price, 1);
     }
 
-    /// <summary>The price of raising a hull of <paramref name="level"/> by one: 60, 200, 900, 1600, 2300, 3700, 5100 …</summary>
+    /// <summary>The price of raising a hull of <paramref name="level"/> by one, by the hull table.</summary>
     public static int LevelUpPrice(int level) => content.Tables.Hull.LevelUpPrice(level);
 
     /// <summary>Raises the hull level for gold: one more piece fits, and the hull has more hit points.</summary>

@@ -12,7 +12,8 @@ namespace Brinehold.Game.ui;
 
 /// <summary>
 /// The upgrade card of one module kind: raises the kind's level and working value for gold. The price grows by a
-/// step that depends on the level (300, 400, 500; twice that for the sail), and the sail shows "MAX" from level 10.
+/// step that depends on the level (the module table's steps; twice them for the sail), and a kind with a top level (the
+/// sail) shows "MAX" from it.
 /// </summary>
 public sealed class ModuleUpUI : Component
 {
