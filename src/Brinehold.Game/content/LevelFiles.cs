@@ -83,26 +83,8 @@ public static class LevelFiles
     }
 
     /// <summary>Reads a level text; null with the reason in <paramref name="problems"/> when it cannot be read.</summary>
-    public static LevelFile? Parse(string? text, string fileName, out List<string> problems)
-    {
-        problems = new List<string>();
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            problems.Add($"no level file '{fileName}'");
-            return null;
-        }
-        try
-        {
-            var file = JsonSerializer.Deserialize<LevelFile>(text, Options);
-            if (file == null) problems.Add("the file holds no level");
-            return file;
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            problems.Add(ex.Message.Split('\n')[0].Trim());
-            return null;
-        }
-    }
+    public static LevelFile? Parse(string? text, string fileName, out List<string> problems) =>
+        ContentJson.Parse<LevelFile>(text, "level", fileName, Options, out problems);
 
     /// <summary>The scene name a file stands for ("Lv3" for "Lv3", the infinite map's own name for its file).</summary>
     public static string NameOf(string fileName) => fileName == InfiniteFile ? "无限割草关卡" : fileName;

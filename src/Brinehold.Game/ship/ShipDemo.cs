@@ -108,7 +108,7 @@ public sealed class ShipDemo : Component
             for (var i = 0; i < 12; i++)
             {
                 core.PlayeData.SetModuleLevel(5, i);
-                core.PlayeData.SetModuleData(content.ModuleTable.StartData[i] * strength, i);
+                core.PlayeData.SetModuleData(content.Tables.Modules[i].StartValue * strength, i);
             }
             UIManager._instance?.GuidePanel?.SetActive(false);
             game.GameData._instance?.LoadLevel();
