@@ -6,7 +6,7 @@ namespace Brinehold.Game;
 /// <summary>
 /// One running game: the runtime it lives in, the environment it was made from, and everything the game keeps while
 /// it runs. The singletons' static slots (<c>GameData._instance</c> and the others) are this world's fields seen
-/// through <see cref="Current"/>; the event bus, the pools, the services' state and the tables read from data are the
+/// through <see cref="Current"/>; the event bus, the pools, the services' state and the level files it read are the
 /// world's too. Nothing of the game outlives its world, so a new world is a new game, and two worlds on two threads
 /// never see each other. Made only by <see cref="GameRoot.Open"/>.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class GameWorld : IDisposable
         Environment = environment;
         Services = new services.ServiceState(environment);
         Pools = new core.PoolControl();
-        Tables = new content.GameTables();
+        Levels = new content.WorldLevels();
     }
 
     /// <summary>The world of the current runtime (<see cref="Runtime.Current"/>), or null.</summary>
@@ -54,8 +54,8 @@ public sealed class GameWorld : IDisposable
     /// <summary>The outside services' units, callbacks and settings.</summary>
     public services.ServiceState Services { get; }
 
-    /// <summary>The designer tables read from data (the level files), each read and checked once per world.</summary>
-    public content.GameTables Tables { get; }
+    /// <summary>The level files this world has read, each read and checked once (against this world's resources).</summary>
+    public content.WorldLevels Levels { get; }
 
     // ---- small shared state of the interface ----
 

@@ -101,7 +101,7 @@ public sealed class ShipDemo : Component
             for (var i = 0; i < 12; i++)
             {
                 Game.core.PlayeData.SetModuleLevel(5, i);
-                Game.core.PlayeData.SetModuleData(Game.content.ModuleTable.StartData[i] * strength, i);
+                Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue * strength, i);
             }
             UIManager._instance?.GuidePanel?.SetActive(false);
             Game.game.GameData._instance?.LoadLevel();

@@ -8,7 +8,7 @@ namespace Brinehold.Game.content;
 
 /// <summary>
 /// The level files shipped inside the game ("content/levels/*.json", embedded in the assembly as "levels/…"). A file
-/// is read and checked once per world (<see cref="GameTables"/>) and kept for it. A file that is missing, does not parse, names an unknown field, or fails the level check
+/// is read and checked once per world (<see cref="WorldLevels"/>) and kept for it. A file that is missing, does not parse, names an unknown field, or fails the level check
 /// (<see cref="LevelCheck"/>) is logged and replaced by a safe sea: one open stage with a dock and an oil market, a few
 /// easy pirates and a boss to end it (or, for the infinite map, the bare open sea). The game never stops on a bad file.
 /// The file's look is read last and on its own (<see cref="LevelLooks"/>): a missing or damaged look gives the default
@@ -53,7 +53,7 @@ public static class LevelFiles
     /// sea. With no world it is read afresh.
     /// </summary>
     public static LevelFile Load(string fileName, bool infinite = false) =>
-        GameWorld.Current is { } world ? world.Tables.Level(fileName, infinite) : Read(fileName, infinite);
+        GameWorld.Current is { } world ? world.Levels.Get(fileName, infinite) : Read(fileName, infinite);
 
     /// <summary>Reads and checks a shipped level file now.</summary>
     public static LevelFile Read(string fileName, bool infinite = false) => FromText(ReadText(fileName), fileName, infinite);
@@ -78,26 +78,8 @@ public static class LevelFiles
     }
 
     /// <summary>Reads a level text; null with the reason in <paramref name="problems"/> when it cannot be read.</summary>
-    public static LevelFile? Parse(string? text, string fileName, out List<string> problems)
-    {
-        problems = new List<string>();
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            problems.Add($"no level file '{fileName}'");
-            return null;
-        }
-        try
-        {
-            var file = JsonSerializer.Deserialize<LevelFile>(text, Options);
-            if (file == null) problems.Add("the file holds no level");
-            return file;
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            problems.Add(ex.Message.Split('\n')[0].Trim());
-            return null;
-        }
-    }
+    public static LevelFile? Parse(string? text, string fileName, out List<string> problems) =>
+        ContentJson.Parse<LevelFile>(text, "level", fileName, Options, out problems);
 
     /// <summary>The scene name a file stands for ("Lv3" for "Lv3", the infinite map's own name for its file).</summary>
     public static string NameOf(string fileName) => fileName == InfiniteFile ? "无限割草关卡" : fileName;

@@ -223,7 +223,7 @@ public static class DockMarketPanelBuilder
             new Vector2(0, 70), new Vector2(pageSize.X, 30));
         var upgrades = Page(a, "Upgrades");
         var upCards = new List<ModuleUpUI>();
-        Grid(upgrades, Enumerable.Range(0, content.ModuleTable.Count).ToArray(), 6, pageSize, (parent, type, pos, size) =>
+        Grid(upgrades, Enumerable.Range(0, content.Tables.Modules.Count).ToArray(), 6, pageSize, (parent, type, pos, size) =>
         {
             var card = ModuleCardBuilder.BuildUpgradeCard(parent, type, pos, size);
             upCards.Add(card);

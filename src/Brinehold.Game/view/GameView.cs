@@ -44,7 +44,7 @@ public sealed class GameView(GameWorld world)
     public int[] SavedHull => PlayeData.GetHullTypeData();
 
     /// <summary>Module kinds there are (ids 0 to this, exclusive).</summary>
-    public static int ModuleKinds => ModuleTable.Count;
+    public static int ModuleKinds => Tables.Modules.Count;
 
     public static ModuleView Module(int kind) => new(kind);
 

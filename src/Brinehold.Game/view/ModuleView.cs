@@ -7,7 +7,7 @@ namespace Brinehold.Game.view;
 /// <summary>What the dock market shows of one module kind, read when asked.</summary>
 public readonly record struct ModuleView(int Kind)
 {
-    public string Name => ModuleTable.DisplayNames[Kind];
+    public string Name => Tables.Modules[Kind].Name;
 
     public int Level => PlayeData.GetModuleLevel(Kind);
 
@@ -20,10 +20,10 @@ public readonly record struct ModuleView(int Kind)
 
     public float UpgradePrice => PlayeData.GetModuleUpGold(Kind);
 
-    public int UnlockPrice => ModuleTable.LockGold[Kind];
+    public int UnlockPrice => Tables.Modules[Kind].Unlock.Price;
 
     /// <summary>Unlocked with gold (otherwise with diamonds).</summary>
-    public bool UnlocksForGold => ModuleTable.IsGoldLock[Kind];
+    public bool UnlocksForGold => Tables.Modules[Kind].Unlock.InGold;
 
     /// <summary>At most one of it on a hull.</summary>
     public bool OnePerShip => ModuleUI.IsOnePerShip(Kind);
