@@ -611,7 +611,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         AttackInterval = 0;
     }
 
-    private static readonly Dictionary<int, string> CountdownCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> CountdownCache = new();
 
     /// <summary>The revival countdown as the label shows it: "00:59" under a minute, "01:15" beyond.</summary>
     public static string CountdownText(float seconds)

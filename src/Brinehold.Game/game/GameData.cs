@@ -14,7 +14,16 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class GameData : Component
 {
-    public static GameData? _instance;
+    /// <summary>The current world's GameData (the first one made keeps the slot), or null.</summary>
+    public static GameData? _instance
+    {
+        get => GameWorld.Current?.GameData;
+        set
+        {
+            if (GameWorld.Current is { } world) world.GameData = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public const string LevelPath = "Brinehold/关卡/Lv";
     public const string InfinitePath = "Brinehold/无限关卡/无限割草关卡";

@@ -41,7 +41,16 @@ public sealed class PlayerHit : Component
 
     public const float TickShare = 0.005f;
 
-    public static PlayerHit? _instance;
+    /// <summary>The current world's PlayerHit (the first one made keeps the slot), or null.</summary>
+    public static PlayerHit? _instance
+    {
+        get => GameWorld.Current?.PlayerHit;
+        set
+        {
+            if (GameWorld.Current is { } world) world.PlayerHit = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>Current hit points.</summary>
     public float Hp = 100f;

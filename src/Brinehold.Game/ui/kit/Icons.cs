@@ -10,7 +10,7 @@ namespace Brinehold.Game.ui.kit;
 /// </summary>
 public static class Icons
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Vector2 V(float x, float y) => new(x, y);
 
