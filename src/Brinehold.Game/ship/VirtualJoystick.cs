@@ -257,7 +257,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     {
         ArgumentNullException.ThrowIfNull(inputPanel);
         // The lower part of the screen, above the sponsor strip: the ship sails in the middle, free of the thumb.
-        var area = RectTransform.Create("VirtualJoystick", inputPanel.transform);
+        var area = RectTransform.Create(ui.UiNames.Joystick, inputPanel.transform);
         area.anchorMin = Vector2.Zero;
         area.anchorMax = new Vector2(1f, AreaHeightShare);
         area.offsetMin = new Vector2(0, AreaBottomInset);

@@ -18,10 +18,10 @@ public static class OilShopPanelBuilder
     public static GameObject Build(Transform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var layer = Stretch("OilShopPanel", root);
+        var layer = Stretch(UiNames.OilShop.Panel, root);
         Dim(layer.transform);
         var shop = layer.gameObject.AddComponent<OilShop>();
-        var card = Panel("Card", layer.transform, CardSize, "Oil Shop");
+        var card = Panel(UiNames.Card, layer.transform, CardSize, "Oil Shop");
         var c = card.transform;
 
         // The shop's level, a badge in the top-left corner of the card.
@@ -34,11 +34,11 @@ public static class OilShopPanelBuilder
         shop.PriceGold = Row(c, 1, Icons.Get("gold"), "Gold per unit", UiTheme.GoldDark);
         shop.ExchangeGold = Row(c, 2, Icons.Get("gold"), "You get", UiTheme.GreenBottom, big: true);
 
-        var sell = Button("Sell", c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
+        var sell = Button(UiNames.OilShop.Sell, c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
             UiTheme.TitleSize - 4);
 
         // Level up: for gold (the price on the button) or for a video.
-        shop.GoldUpBut = Button("GoldUp", c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 24), new Vector2(240, 84), shop.OnUpLevel);
+        shop.GoldUpBut = Button(UiNames.OilShop.UpgradeForGold, c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 24), new Vector2(240, 84), shop.OnUpLevel);
         Label("Caption", shop.GoldUpBut.transform, "Level up", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
             new Vector2(220, 26), bold: true, outline: true);
         Icon("Coin", shop.GoldUpBut.transform, Icons.Get("gold"), Bottom, new Vector2(-44, 12), 28);

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Platform;
 using Brinehold.Engine.Rendering;
-using Brinehold.Game.autopilot;
+using Brinehold.Autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.game;
 using Brinehold.Game.services;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
+using Brinehold.Game.view;
 using Xunit.Abstractions;
 
 namespace Brinehold.Game.Tests.autopilot;
@@ -21,26 +21,14 @@ namespace Brinehold.Game.Tests.autopilot;
 public sealed class FirstFightTests : GameTestBase
 {
     private readonly ITestOutputHelper _out;
-    private readonly Func<NetworkReachability> _network;
 
-    public FirstFightTests(ITestOutputHelper output)
-    {
-        _out = output;
-        _network = Application.ReachabilitySource;
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-    }
-
-    public override void Dispose()
-    {
-        Application.ReachabilitySource = _network;
-        base.Dispose();
-    }
+    public FirstFightTests(ITestOutputHelper output) => _out = output;
 
     [Fact]
     public void A_fresh_ship_that_follows_the_guide_comes_through_its_first_fight()
     {
-        GameApp.BuildStartScene(Rt);
-        using (var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { UntilLevel = 2 })
+        GameRoot.BuildStartScene(World);
+        using (var pilot = new Pilot(World, AutopilotPlan.Campaign, _out.WriteLine) { UntilLevel = 2 })
         {
             pilot.Attach();
             // The tutorial at the dock is over once the mate has said "let's go fight" and the ship is free.
@@ -53,7 +41,7 @@ public sealed class FirstFightTests : GameTestBase
         var sunk = 0;
         var lowest = hit.Hp;
         IEnemyController? target = null;
-        var chart = SeaChart.Build(GameData._instance!.LevelObj!)!;
+        var chart = SeaChart.Build(new GameView(World))!;
         chart.Flood(pm.transform.position);
         for (var t = 0f; t < 45f; t += Host.FrameSeconds)
         {

@@ -40,7 +40,7 @@ public sealed class CheckpointStartTests : GameTestBase
         // A new ship and a long one settle a little differently round their revival point.
         PlayeData.SetHullTypeData(longShip ? [-1, 1, 0, 0, 0, 0, 0, 0, 0, 0, -2] : [-1, 1, -2]);
         PlayeData.SetHullLevel(longShip ? 7 : 1);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Assert.True(Host.RunUntil(() => LevelManager._instance && LevelManager._instance!.IsLoaded && !UIManager._instance!.LoadingPanel!.activeSelf, 30));
         Host.RunSeconds(1);
         var ui = UIManager._instance!;
