@@ -37,7 +37,7 @@ public sealed class CampaignLedger(GameView view)
 
         public List<string> Modules { get; set; } = new();
 
-        /// <summary>Game seconds from the first entry into the boss's waters with every stage open to the win.</summary>
+        /// <summary>Game seconds spent in the boss's waters with every stage open, over every attempt, up to the win.</summary>
         public double BossSeconds { get; set; }
 
         /// <summary>Attempts at the boss: entries into its waters with every stage open.</summary>
@@ -54,6 +54,7 @@ public sealed class CampaignLedger(GameView view)
     private bool _sunk;
     private bool _inBoss;
     private SponsorBreak? _lastBreak;
+    private float _lastFrameAt;
 
     /// <summary>The pages of the levels played in this run, in level order.</summary>
     public IReadOnlyList<LevelPage> Pages => _pages.Values.OrderBy(p => p.Level).ToList();
@@ -105,6 +106,8 @@ public sealed class CampaignLedger(GameView view)
         }
 
         var fighting = v.InBossWaters && !v.Won && v.NextLighthouse == null && v.LevelLoaded;
+        if (fighting && _inBoss) page.BossSeconds += now - _lastFrameAt;
+        _lastFrameAt = now;
         if (fighting && !_inBoss)
         {
             page.BossAttempts++;
@@ -130,7 +133,6 @@ public sealed class CampaignLedger(GameView view)
         if (!_pages.TryGetValue(level, out var page) || double.IsNaN(page.StartedAt)) return;
         var now = Time.unscaledTime;
         page.Seconds = now - page.StartedAt;
-        page.BossSeconds = double.IsNaN(page.BossStartedAt) ? 0 : now - page.BossStartedAt;
         say(string.Create(CultureInfo.InvariantCulture,
             $"autopilot: level {level} won in {page.Seconds / 60:0.0} game minutes: {page.Sinkings} sinkings ({page.BossSinkings} at the boss), " +
             $"{page.Breaks} sponsor breaks, {page.GoldEarned} gold earned and {page.GoldSpent} spent; at the boss hull level {page.HullLevel} with " +

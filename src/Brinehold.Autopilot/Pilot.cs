@@ -96,6 +96,7 @@ public sealed class Pilot : IDisposable
     private int _bossGoLevel;
     private float _reviveAskedAt = -1;
     private int _bossRestarts;
+    private int _bossSinkingsThisTry;
     private int _restartsLevel;
     private float _readySince;
     private Vector3 _leaveFrom;
@@ -411,10 +412,13 @@ public sealed class Pilot : IDisposable
             {
                 _sunkNoted = true;
                 _sunkAtBoss = v.InBossWaters;
+                if (_sunkAtBoss) _bossSinkingsThisTry++;
             }
             var now = Time.unscaledTime;
             if (_reviveAskedAt < 0 || now - _reviveAskedAt > 8f) _reviveAskedAt = now;
-            if (now - _reviveAskedAt < 6f && _hands.Tap(UiNames.Resurrection.RevivePath, 1f)) return true;
+            // Sunk twice in one go at a boss: not worth another break; better to start again and come back stronger.
+            var worthABreak = !_sunkAtBoss || _bossSinkingsThisTry < 2;
+            if (worthABreak && now - _reviveAskedAt < 6f && _hands.Tap(UiNames.Resurrection.RevivePath, 1f)) return true;
             _hands.Tap(UiNames.Resurrection.RestartPath, 1f);
             return true;
         }
@@ -424,6 +428,7 @@ public sealed class Pilot : IDisposable
             _bossRestarts++;
             _readySince = Time.unscaledTime;
             _bossGo = false;
+            _bossSinkingsThisTry = 0;
         }
         _sunkNoted = false;
         _reviveAskedAt = -1;
@@ -683,6 +688,7 @@ public sealed class Pilot : IDisposable
         {
             _restartsLevel = _view.Level;
             _bossRestarts = 0;
+            _bossSinkingsThisTry = 0;
         }
         var waited = Time.unscaledTime - MathF.Max(_stepStarted, _readySince);
         if (waited > BossPatience) return true;

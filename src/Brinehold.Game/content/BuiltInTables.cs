@@ -89,6 +89,7 @@ public static class BuiltInTables
             Bands =
             [
                 new() { FromLevel = 0, Hp = 1000f, Range = 22f },
+                new() { FromLevel = 15, Hp = 30000f, Range = 26f },
                 new() { FromLevel = 21, Hp = 50000f, Range = 35f },
             ],
             Breath = new() { Base = 25, PerLevel = 10 },
