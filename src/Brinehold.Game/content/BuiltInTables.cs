@@ -83,7 +83,7 @@ public static class BuiltInTables
     {
         LevelShip = new() { Bands = [new() { FromLevel = 1, Hp = 5000f }] },
         Fortress = new() { Bands = [new() { FromLevel = 0, Hp = 8000f, Range = 24f }] },
-        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 12000f, Range = 26f }], Lightning = 120 },
+        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 16000f, Range = 26f }], Lightning = 120 },
         Serpent = new()
         {
             Bands =
