@@ -443,7 +443,7 @@ public sealed class DockMarketPanel : Component
         AudioManager._instance?.PlayButAudioClick();
         using var save = GameDataManager.Group();
         var gold = PlayeData.GetGold();
-        if (gold < UpGoldConsumeNum || UpGoldConsumeNum <= 0) return;
+        if (gold < UpGoldConsumeNum || UpGoldConsumeNum <= 0 || ModuleUI.InFirstLesson) return;
         PlayeData.SetGold(gold - UpGoldConsumeNum);
         var level = PlayeData.GetHullLevel() + 1;
         PlayeData.SetHullLevel(level);

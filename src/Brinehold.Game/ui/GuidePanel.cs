@@ -171,6 +171,8 @@ public sealed class GuidePanel : Component
                         PlayeData.SetGuideNum(1);
                         Hide();
                         arr1.Clear();
+                        // The lesson is over: the cards offer what they sell again.
+                        EventUtil.SendMessage(EventEnum.ModuleLockUI);
                         Dock?.SetUpAni(2);
                         StageNum = 0;
                         break;

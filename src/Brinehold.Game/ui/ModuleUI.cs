@@ -93,7 +93,9 @@ public sealed class ModuleUI : Component, IPointerDownHandler
 
     private void OnModuleLockUI(object? payload)
     {
-        if (this) IsModuleLock();
+        if (!this) return;
+        IsModuleLock();
+        UpModuleData();
     }
 
     private void OnModuleUpGoldUI(object? payload)
@@ -106,6 +108,12 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     private bool IsNext => PlayeData.GetModuleCurrentLock() == Type;
 
     private int Currency => IsGoldLock ? PlayeData.GetGold() : PlayeData.GetDiamonds();
+
+    /// <summary>
+    /// The first visit of the tutorial: the first mate shows one cannon placed and one upgrade made, and nothing else
+    /// is for sale meanwhile, so no purchase can leave the lesson's upgrade out of reach.
+    /// </summary>
+    public static bool InFirstLesson => PlayeData.GetGuideNum() == 0;
 
     // ---------------- display ----------------
 
@@ -158,7 +166,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     {
         if (ButObj) ButObj!.interactable = PlayeData.GetGold() >= PlayeData.GetModuleBuyGold(Type);
         if (LockBut)
-            LockBut!.interactable = Currency >= LockGold && PlayeData.GetLevel() >= LockLevel;
+            LockBut!.interactable = Currency >= LockGold && PlayeData.GetLevel() >= LockLevel && !InFirstLesson;
     }
 
     /// <summary>Price, stock, the buy button (only for an unlocked kind with nothing in stock) and the hull-full hint.</summary>
@@ -169,7 +177,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         if (GoldTxt != null) GoldTxt.text = StringUtils.FormatCurrency(PlayeData.GetModuleBuyGold(Type), 1);
         if (ModuleNumberTxt != null) ModuleNumberTxt.text = stock.ToString(CultureInfo.InvariantCulture);
         var aboard = IsOnePerShip(Type) && OnHull();
-        var buyable = unlocked && stock == 0 && !aboard;
+        var buyable = unlocked && stock == 0 && !aboard && !InFirstLesson;
         ButObj?.gameObject.SetActive(buyable);
         var full = DockMarketPanel.IsHullFull();
         // A locked card has its own cover.
@@ -242,7 +250,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         var gold = PlayeData.GetGold();
         if (gold < price || price <= 0) return;
         // One at a time, and only what the card offers.
-        if (!Unlocked || PlayeData.GetModuleNum(Type) > 0 || (IsOnePerShip(Type) && OnHull())) return;
+        if (!Unlocked || PlayeData.GetModuleNum(Type) > 0 || (IsOnePerShip(Type) && OnHull()) || InFirstLesson) return;
         PlayeData.SetGold(gold - price);
         var next = (long)price * 2;
         PlayeData.SetModuleBuyGold(next >= int.MaxValue ? int.MaxValue : (int)next, Type);
@@ -263,8 +271,8 @@ public sealed class ModuleUI : Component, IPointerDownHandler
             AudioManager._instance?.PlayButAudioClick();
             return;
         }
-        // Only the next kind in line, and only from its level on.
-        if (Unlocked || !IsNext || PlayeData.GetLevel() < LockLevel) return;
+        // Only the next kind in line, only from its level on, and not in the middle of the first lesson.
+        if (Unlocked || !IsNext || PlayeData.GetLevel() < LockLevel || InFirstLesson) return;
         if (IsGoldLock) PlayeData.SetGold(PlayeData.GetGold() - LockGold);
         else PlayeData.SetDiamonds(PlayeData.GetDiamonds() - LockGold);
         ModuleLockData(Type);
