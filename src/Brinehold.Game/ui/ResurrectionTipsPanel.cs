@@ -30,6 +30,8 @@ public sealed class ResurrectionTipsPanel : Component
     {
         _pause?.Release();
         _pause = null;
+        // Back at sea after losing the ship: no sponsor break straight away.
+        UIManager._instance?.Pacing.Calmed();
     }
 
     private static string LevelLabel() => "关卡" + PlayeData.GetLevel().ToString(CultureInfo.InvariantCulture);

@@ -35,7 +35,17 @@ public sealed class UIManager : Component
     public Transform? Diamonds_endTran;
     public List<string> TipsCnStr = ["货舱已满，去石油市场卖掉吧！", "金币不足！"];
     public List<string> TipsEnStr = ["The holds are full: sell the cargo at the oil market!", "Not enough gold!"];
-    public float InterstitialTime = 90f;
+    /// <summary>When the next sponsor break between rounds of play may come.</summary>
+    public readonly BreakPacing Pacing = new();
+
+    /// <summary>Seconds of play left until a break falls due (it then waits for a quiet moment at sea).</summary>
+    public float InterstitialTime
+    {
+        get => Pacing.UntilDue;
+        set => Pacing.UntilDue = value;
+    }
+
+    private bool _rewardedBreakShowing;
     public bool IsOpenShop;
 
     protected override void Awake()
@@ -53,13 +63,60 @@ public sealed class UIManager : Component
     protected override void Update()
     {
         if (Runtime.Input.GetKeyDown(Engine.Input.Key.Escape)) ToggleSettings();
+        PaceBreaks();
+    }
+
+    /// <summary>
+    /// The break between rounds of play: none during the first mate's lessons; afterwards one when it is due and the
+    /// player is idle at sea (see <see cref="BreakPacing"/>). A break that is not loaded yet is asked for and waited for,
+    /// so it never comes late into whatever the player has started meanwhile.
+    /// </summary>
+    private void PaceBreaks()
+    {
+        var rewarded = SponsorService.Agent.Current is { Kind: SponsorBreakKind.RewardedVideo };
+        if (_rewardedBreakShowing && !rewarded) Pacing.Calmed();
+        _rewardedBreakShowing = rewarded;
         if (PlayeData.GetGuideNum() < 3) return;
-        if (InterstitialTime > 0) InterstitialTime -= Time.deltaTime;
-        if (InterstitialTime > 0) return;
-        InterstitialTime = 90f;
-        if (ShopPanel != null && ShopPanel && ShopPanel.activeSelf) return;
+        Pacing.Tick(Time.deltaTime, AtSea(), PlayerBusy());
+        if (!Pacing.Ready) return;
+        if (!SponsorService.Agent.isInterstitialReady())
+        {
+            ShowInterstitialScript.Instance.LoadInterstitialButtonClicked();
+            return;
+        }
+        Pacing.Shown();
         IronManager.Instance.showChaping();
     }
+
+    /// <summary>The player is out at sea: the game runs and no panel, flight or break is on screen.</summary>
+    public bool AtSea()
+    {
+        if (Time.timeScale <= 0f || SponsorService.IsShowingBreak) return false;
+        var gd = GameData._instance;
+        if (gd && (gd!.IsWin || gd.IsFaill || gd.IsInfinite)) return false;
+        // Every panel that must not be steered through hides the joystick.
+        if (InputPanel != null && InputPanel && !InputPanel.activeInHierarchy) return false;
+        if (Shown(DockMarketPanel) || Shown(OilShopPanel) || Shown(BoxTipsPanel) || Shown(FuelDepotTipsPanel) || Shown(ResurrectionTipsPanel)
+            || Shown(FirstFailureTipsPanel) || Shown(LoadingPanel) || Shown(WinPanel) || Shown(GuidePanel) || Shown(TaskPanel) || Shown(SetPanel)
+            || Shown(InfiniteTipsPanel) || Shown(ShopPanel) || Shown(BuyTaskPanel))
+            return false;
+        var cam = ship.CameraFollow._instance;
+        return !(cam && cam!.IsLockMove);
+    }
+
+    /// <summary>The player is doing something: steering, carrying a module, sailing with the guide, or fighting.</summary>
+    public static bool PlayerBusy()
+    {
+        var pm = ship.PlayerManager._instance;
+        if (!pm) return false;
+        if (pm!.Dir != Vector2.Zero || pm.IsGuideMove > 0 || pm.IsAssembling || pm.AssemblingID != -1) return true;
+        var gm = GameManager._instance;
+        if (gm && gm!.virtualJoystick is ship.VirtualJoystick { IsHeld: true }) return true;
+        var gd = GameData._instance;
+        return pm.EnemyAttack.Count > 0 || (gd && gd!.IsGetIntoBoss);
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
 
     /// <summary>Escape opens the settings panel over the game, or closes it again. Nothing opens over a sponsor break.</summary>
     private void ToggleSettings()
@@ -163,6 +220,7 @@ public sealed class UIManager : Component
                 PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
             }
             gd.IsWin = true;
+            Pacing.Calmed();
             UpInputPanel(false);
             Invoke(InvWinPanel, 2f);
         }
