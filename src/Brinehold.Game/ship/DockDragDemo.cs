@@ -98,9 +98,7 @@ public sealed class DockDragDemo
             _pressed = true;
 
             _from = card.GetComponent<RectTransform>()!.screenRect.center;
-            var target = pm.HullList[TargetPiece].transform.position + new Vector3(0, 0, PlayerManager.CardOffsetZ);
-            var s = cam.WorldToScreenPoint(target);
-            _to = new Vector2(s.X, s.Y);
+            _to = PlayerManager.PointerFor(cam, pm.HullList[TargetPiece].transform.position);
             _moveStart = time;
             input.PointerDown(_from);
             return;
