@@ -56,7 +56,7 @@ public static class FrameBenchmark
         var cam = Camera.main!;
         var view = CoordinateMap.Camera(cam);
         var sky = CoordinateMap.Color(kit.Scene.Lighting.SkyTop);
-        var horizon = CoordinateMap.Color(cam.backgroundColor);
+        var horizon = CoordinateMap.Color(kit.Scene.HorizonOf(cam));
 
         void Bare()
         {
