@@ -153,6 +153,7 @@ public static class DockMarketPanelBuilder
             new Vector2(160, 28), bold: true, outline: true);
         panel.UpGoldConsume.wrap = false;
         panel.UpHull = up.transform;
+        panel.UpHullButton = up;
 
         var reset = Button("Reset", s, "Reset hull", ButtonStyle.Grey, Bottom, new Vector2(0, 12), new Vector2(SidebarWidth - 24, 46),
             panel.OnOpenCancelHullTips, Icons.Get("close"), 20);

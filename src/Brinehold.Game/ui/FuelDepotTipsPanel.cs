@@ -73,8 +73,7 @@ public sealed class FuelDepotTipsPanel : Component
         var gold = PlayeData.GetGold();
         for (var i = 0; i < GoldPrice.Length; i++)
         {
-            if (i < Btn.Count && Btn[i] != null) Btn[i].interactable = gold >= GoldPrice[i];
-            if (i < GoldTxt.Count && GoldTxt[i] != null) GoldTxt[i].text = StringUtils.FormatCurrency(GoldPrice[i], 1);
+            kit.PriceTag.Show(i < Btn.Count ? Btn[i] : null, i < GoldTxt.Count ? GoldTxt[i] : null, "Buy", GoldPrice[i], gold >= GoldPrice[i]);
         }
     }
 

@@ -164,7 +164,8 @@ public static class ModuleCardBuilder
         card.NextDataLevel = Label("ValueNext", d, "0", 17, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, -34), new Vector2(60, 20),
             bold: true);
         foreach (var text in new[] { card.CurrentLevel, card.NextLevel, card.CurrentDataLevel, card.NextDataLevel }) text.wrap = false;
-        var up = Button("Up", d, "0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 18, 38), card.OnUpModule, Icons.Get("gold"), 19);
+        // A narrow card: the verb and the price fill the button, so it goes without the coin picture.
+        var up = Button("Up", d, "Upgrade 0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 12, 38), card.OnUpModule, null, 16);
         card.ButObj = up;
         card.ConsumeGold = up.transform.Find("Label")?.gameObject.GetComponent<Text>();
 

@@ -120,7 +120,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     /// <summary>The lock cover: gone once unlocked; with the unlock button only on the next kind in line.</summary>
     public void IsModuleLock()
     {
-        if (LockTxt != null) LockTxt.text = LockGold.ToString(CultureInfo.InvariantCulture);
+        if (LockTxt != null) LockTxt.text = kit.PriceTag.Line("Unlock", LockGold);
         if (Unlocked)
         {
             Lock?.SetActive(false);
@@ -135,7 +135,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
                 {
                     GoldImg?.SetActive(false);
                     if (LockBut) LockBut!.interactable = false;
-                    if (LockTxt != null) LockTxt.text = "关卡" + LockLevel.ToString(CultureInfo.InvariantCulture) + "解锁";
+                    if (LockTxt != null) LockTxt.text = "Level " + LockLevel.ToString(CultureInfo.InvariantCulture);
                     SetHint("Reach level " + LockLevel.ToString(CultureInfo.InvariantCulture));
                 }
                 else
@@ -164,9 +164,15 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     /// <summary>The buy button is live with enough gold; the unlock button with enough of its currency and the level reached.</summary>
     public void UpBut()
     {
-        if (ButObj) ButObj!.interactable = PlayeData.GetGold() >= PlayeData.GetModuleBuyGold(Type);
+        var price = PlayeData.GetModuleBuyGold(Type);
+        kit.PriceTag.Show(ButObj, GoldTxt, "Buy", price, PlayeData.GetGold() >= price);
         if (LockBut)
-            LockBut!.interactable = Currency >= LockGold && PlayeData.GetLevel() >= LockLevel && !InFirstLesson;
+        {
+            var reached = PlayeData.GetLevel() >= LockLevel;
+            LockBut!.interactable = Currency >= LockGold && reached && !InFirstLesson;
+            // A level still to reach is no price: it keeps its plain white.
+            kit.PriceTag.Paint(LockTxt, Currency >= LockGold || !reached);
+        }
     }
 
     /// <summary>Price, stock, the buy button (only for an unlocked kind with nothing in stock) and the hull-full hint.</summary>
@@ -174,7 +180,8 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     {
         var stock = PlayeData.GetModuleNum(Type);
         var unlocked = Unlocked;
-        if (GoldTxt != null) GoldTxt.text = StringUtils.FormatCurrency(PlayeData.GetModuleBuyGold(Type), 1);
+        var price = PlayeData.GetModuleBuyGold(Type);
+        kit.PriceTag.Show(ButObj, GoldTxt, "Buy", price, PlayeData.GetGold() >= price);
         if (ModuleNumberTxt != null) ModuleNumberTxt.text = stock.ToString(CultureInfo.InvariantCulture);
         var aboard = IsOnePerShip(Type) && OnHull();
         var buyable = unlocked && stock == 0 && !aboard && !InFirstLesson;

@@ -31,7 +31,7 @@ public sealed class FirstLessonTests : DockTestBase
         HoverPiece(1);
         Release();
         Assert.Equal(4, Pm.HullList.Count);
-        Assert.Equal("let me show you how to upgrade them ", Guide.TipsFull!.text);
+        Assert.Equal("Let me show you how to upgrade it.", Guide.TipsFull!.text);
         var gold = PlayeData.GetGold();
         var price = PlayeData.GetModuleUpGold(ModuleType.Battery);
         Assert.True(gold >= price);
@@ -56,7 +56,7 @@ public sealed class FirstLessonTests : DockTestBase
         UpgradeCard(ModuleType.Battery).OnUpModule();
         Assert.Equal(gold - (int)price, PlayeData.GetGold());
         Assert.Equal(2, PlayeData.GetModuleLevel(ModuleType.Battery));
-        Assert.Equal("nice, your ship looks great, let's go fight", Guide.TipsFull.text);
+        Assert.Equal("Nice, your ship looks great. Let's go and fight!", Guide.TipsFull.text);
 
         // Once the lesson is over, the shop is open.
         Guide.OnTipsNext();
