@@ -40,6 +40,12 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws over the interface (the hull preview in the dock market does).</summary>
     public bool drawOverInterface;
 
+    /// <summary>
+    /// With <see cref="drawOverInterface"/>: the camera draws right after this interface object and everything under
+    /// it, so interface drawn later (a dialog opened over the panel) covers what it draws. Unset: over the whole interface.
+    /// </summary>
+    public Transform? drawAfterInterface;
+
     /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 

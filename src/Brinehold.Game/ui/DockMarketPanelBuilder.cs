@@ -47,6 +47,8 @@ public static class DockMarketPanelBuilder
         BuildLockTips(panel, p);
 
         panel.HullCamera = EnsureHullCamera(root);
+        // The hull lies over the panel, and under whatever opens over it.
+        panel.HullCamera.drawAfterInterface = layer.transform;
         panel.CameraPos = panel.HullCamera ? panel.HullCamera!.transform : null;
         panel.Listen();
         if (ui != null)
