@@ -3,6 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
+using Brinehold.Game.ui;
 
 namespace Brinehold.Game.economy;
 
@@ -88,6 +89,34 @@ public abstract class MarketCheckpoint : Component
 
     /// <summary>The ship came alongside.</summary>
     public abstract void Enter();
+
+    /// <summary>
+    /// Opens the market's panel with <paramref name="open"/> now, or once the panel on screen has closed; a market whose
+    /// turn comes after the ship has left it stays closed.
+    /// </summary>
+    protected void OpenWhenClear(GameObject? panel, Action open)
+    {
+        var ui = UIManager._instance;
+        if (!ui || panel == null || ui!.PanelsClear())
+        {
+            open();
+            return;
+        }
+        ui.ShowPanel(panel, () =>
+        {
+            if (this && Alongside()) open();
+        });
+    }
+
+    /// <summary>True while the ship's building contact still touches this market.</summary>
+    public bool Alongside()
+    {
+        var own = GetComponent<Collider>();
+        var contact = GameObject.FindWithTag(EconomyTags.BuildingContact);
+        var theirs = contact ? contact!.GetComponent<Collider>() : null;
+        if (own == null || theirs == null) return true;
+        return own.bounds.Intersects(theirs.bounds);
+    }
 
     /// <summary>Repairs the ship in full.</summary>
     protected static void Repair()

@@ -161,6 +161,8 @@ public sealed class GameData : Component
     public void LoadLevel()
     {
         ClearHealthBars();
+        // A new sea: nothing asked for on the old one comes up on it.
+        UIManager._instance?.DropWaitingPanels();
         IsInfinite = false;
         UIManager._instance?.MainPanel?.SetActive(true);
         var level = PlayeData.GetLevel();

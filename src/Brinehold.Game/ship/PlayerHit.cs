@@ -251,7 +251,7 @@ public sealed class PlayerHit : Component
         var gd = GameData._instance;
         if (ui) ui!.UpInputPanel(false);
         // The infinite run opens its own failure page (the run's panel, OpenFaill) instead of the resurrection offer.
-        if (ui && !(gd && gd!.IsInfinite)) ui!.ResurrectionTipsPanel?.SetActive(true);
+        if (ui && !(gd && gd!.IsInfinite)) ui!.ShowPanel(ui.ResurrectionTipsPanel);
         if (gd && gd!.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
         if (gd) gd!.IsFaill = true;
         RedrawBar(0);

@@ -32,8 +32,11 @@ public sealed class FuelDepotTipsPanel : Component
         var go = ui ? ui!.FuelDepotTipsPanel : null;
         if (go == null || !go) return;
         var panel = go.GetComponent<FuelDepotTipsPanel>();
-        if (panel != null) panel.Type = depotType;
-        go.SetActive(true);
+        ui!.ShowPanel(go, () =>
+        {
+            if (panel != null) panel.Type = depotType;
+            go.SetActive(true);
+        });
     }
 
     protected override void OnEnable()

@@ -118,6 +118,56 @@ public sealed class UIManager : Component
 
     private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
 
+    // ---------------- one panel at a time ----------------
+
+    private readonly List<(GameObject Panel, Action Open)> _waiting = new(4);
+
+    /// <summary>The panels waiting for the one on screen to close, oldest first.</summary>
+    public int WaitingPanels => _waiting.Count;
+
+    /// <summary>
+    /// Shows <paramref name="panel"/> now if no other panel is open, or lets it wait until the one on screen closes (the
+    /// panels then come one after another, in the order they were asked for). <paramref name="open"/> does the showing
+    /// (a market also moves the camera and saves its checkpoint); without it the panel is simply shown. The first
+    /// mate's box is no such panel: it talks over the others. True when the panel was shown at once.
+    /// </summary>
+    public bool ShowPanel(GameObject? panel, Action? open = null)
+    {
+        if (panel == null || !panel) return false;
+        if (panel.activeSelf) return true;
+        if (!PanelsClear())
+        {
+            for (var i = 0; i < _waiting.Count; i++)
+                if (_waiting[i].Panel == panel) return false;
+            _waiting.Add((panel, open ?? (() => panel.SetActive(true))));
+            return false;
+        }
+        if (open != null) open();
+        else panel.SetActive(true);
+        return true;
+    }
+
+    /// <summary>
+    /// No panel is open (nor a sponsor break) that another one would have to wait for. The loading cover is no panel: one
+    /// opened under it shows when it lifts.
+    /// </summary>
+    public bool PanelsClear() =>
+        !SponsorService.IsShowingBreak && !Shown(DockMarketPanel) && !Shown(OilShopPanel) && !Shown(BoxTipsPanel)
+        && !Shown(FuelDepotTipsPanel) && !Shown(ResurrectionTipsPanel) && !Shown(FirstFailureTipsPanel) && !Shown(WinPanel) && !Shown(TaskPanel)
+        && !Shown(ShopPanel) && !Shown(BuyTaskPanel) && !Shown(InfiniteTipsPanel) && !Shown(SetPanel);
+
+    /// <summary>The next waiting panel comes once the screen is clear (one a frame).</summary>
+    protected override void LateUpdate()
+    {
+        if (_waiting.Count == 0 || !PanelsClear()) return;
+        var (panel, open) = _waiting[0];
+        _waiting.RemoveAt(0);
+        if (panel && !panel.activeSelf) open();
+    }
+
+    /// <summary>Forgets the panels still waiting (a new level, or a run on the endless sea, starts with a clear screen).</summary>
+    public void DropWaitingPanels() => _waiting.Clear();
+
     /// <summary>Escape opens the settings panel over the game, or closes it again. Nothing opens over a sponsor break.</summary>
     private void ToggleSettings()
     {
@@ -232,11 +282,11 @@ public sealed class UIManager : Component
         }
     }
 
-    public void InvWinPanel() => WinPanel?.SetActive(true);
+    public void InvWinPanel() => ShowPanel(WinPanel);
 
     public void FirstFailureTips()
     {
-        FirstFailureTipsPanel?.SetActive(true);
+        ShowPanel(FirstFailureTipsPanel);
         PlayeData.SetModuleLock(1, 5);
         PlayeData.SetModuleNum(1, 5);
     }
