@@ -33,6 +33,9 @@ public sealed class Runtime : IDisposable
         if (Current != null && !Current._disposed) Current.Dispose();
         Current = this;
         Time.Reset();
+        Platform.Application.ResetForRun();
+        Platform.Screen.ResetForRun();
+        Audio.AudioMixer.Reset();
         GameClock = new GameClock();
         Scheduler = new Scheduler();
         Physics = new Physics.PhysicsWorld(this);

@@ -56,7 +56,7 @@ public static class BuyTaskPanelBuilder
         panel.MainContent = TaskPanelBuilder.List(page.transform, 0, out _);
         for (var i = 0; i < TaskTable.BayTextReward.Length; i++) PassCard(panel, panel.MainContent.transform, i);
 
-        InterfaceBuilder.CloseButton(card, panel.OnClose);
+        PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, panel.OnClose));
         var guideEnd = TaskPanelBuilder.MainButton(canvasRoot, m => m.GuideEnd);
         TaskPanelBuilder.AddRedDot(guideEnd?.Find(PassButName), 30);
         layer.gameObject.SetActive(false);

@@ -65,7 +65,7 @@ public static class TaskPanelBuilder
         for (var i = 0; i < TaskTable.BranchReward.Length; i++) BranchCard(panel, panel.BranchContent.transform, i);
         branchBg.gameObject.SetActive(false);
 
-        InterfaceBuilder.CloseButton(card, panel.OnClose);
+        PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, panel.OnClose));
         AddRedDot(MainButton(canvasRoot, m => m.TaskBut), 30);
         layer.gameObject.SetActive(false);
         return layer.gameObject;

@@ -266,6 +266,7 @@ public sealed class DockMarketPanel : Component
         t.rotation = main.transform.rotation;
         cam.fieldOfView = main.fieldOfView;
         cam.lens = main.lens;
+        cam.keepWidthToAspect = main.keepWidthToAspect;
         cam.nearClipPlane = main.nearClipPlane;
         cam.farClipPlane = main.farClipPlane;
         // Nothing 3D over a sponsor break.

@@ -160,8 +160,12 @@ public sealed class OverlappingPausesTests : PanelTestBase
     public void Settings_opened_and_closed_with_escape_leave_a_paused_screen_paused(string which)
     {
         BootPastGuide();
+        // Keys wait for the loading cover to go.
+        WaitForLoad();
         var close = OpenPausedScreen(which);
-        PressEscape();
+        // The depot's offers have a close button of their own, which Escape would press: the settings come from their button.
+        if (which == "depot offers") Ui.MainPanel_1!.OnOpenSet();
+        else PressEscape();
         Assert.True(Ui.SetPanel!.activeSelf);
         PressEscape();
         Assert.False(Ui.SetPanel.activeSelf);

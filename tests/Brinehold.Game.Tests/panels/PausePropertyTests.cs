@@ -69,14 +69,23 @@ public sealed class PausePropertyTests : PanelTestBase
     [Fact]
     public void In_the_main_level_the_game_runs_exactly_when_nothing_stops_it_and_rewards_go_only_to_the_showing_that_asked()
     {
-        Sequences(MainLevel).Sample(s => Play(s.Seed, s.Steps, atSea: false), iter: 40, threads: 1, print: Describe);
-        Assert.True(_paidSomewhere > 0, "no sequence ever paid a reward: the property checked nothing");
+        SampleUntilPaid(MainLevel, atSea: false);
     }
 
     [Fact]
     public void On_the_endless_sea_the_game_runs_exactly_when_nothing_stops_it_and_rewards_go_only_to_the_choice_that_asked()
     {
-        Sequences(EndlessSea).Sample(s => Play(s.Seed, s.Steps, atSea: true), iter: 40, threads: 1, print: Describe);
+        SampleUntilPaid(EndlessSea, atSea: true);
+    }
+
+    /// <summary>
+    /// Forty random sequences; when by chance none of them paid a reward (the reward checks then checked nothing),
+    /// forty more, a few times over, so the property never passes without having watched a payment.
+    /// </summary>
+    private void SampleUntilPaid((int, Act)[] weights, bool atSea)
+    {
+        for (var round = 0; round < 5 && _paidSomewhere == 0; round++)
+            Sequences(weights).Sample(s => Play(s.Seed, s.Steps, atSea), iter: 40, threads: 1, print: Describe);
         Assert.True(_paidSomewhere > 0, "no sequence ever paid a reward: the property checked nothing");
     }
 
@@ -380,6 +389,8 @@ public sealed class PausePropertyTests : PanelTestBase
 
     private bool ClosedByThePlayer(Offer o, Act? act)
     {
+        // Escape presses the close button of the panel on top: a way out of every panel that has one.
+        if (act == Act.Escape && (o == _depot || o == _shop || o == _entry)) return true;
         if (o == _revival) return act == Act.Decline;
         if (o == _depot) return act is Act.DepotGold or Act.DepotClose;
         if (o == _crate) return act == Act.CratePlain;
