@@ -33,10 +33,11 @@ public sealed partial class PlayerManager
     public const float PickOffsetZ = 0f;
 
     /// <summary>
-    /// The height over the water where the pointer meets a carried module: about the middle of its lifted models, so
-    /// the pointer is over the module as the player sees it.
+    /// The height over the water where the pointer meets a carried module: about the deck of the hull it goes onto, so
+    /// a module held over a piece as the player sees it lies over that piece, and its lifted models show just over
+    /// the pointer.
     /// </summary>
-    public const float CarryAimHeight = 1f;
+    public const float CarryAimHeight = 0.5f;
 
     /// <summary>The layer of a module in the player's hand: probed by presses and drawn by the hull preview camera.</summary>
     public const int DraggedLayer = 14;
