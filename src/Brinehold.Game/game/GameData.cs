@@ -236,7 +236,9 @@ public sealed class GameData : Component
     {
         var parent = UIManager._instance?.HealthPartnt;
         if (!parent) return;
-        foreach (var child in parent!.transform.Children.ToArray()) GameObject.DestroyImmediate(child.gameObject);
+        var keep = UIManager._instance!.HitMarkers;
+        foreach (var child in parent!.transform.Children.ToArray())
+            if (keep == null || child != keep.transform) GameObject.DestroyImmediate(child.gameObject);
     }
 
     private static void ShowGuidePanel() => UIManager._instance?.GuidePanel?.SetActive(true);

@@ -30,6 +30,12 @@ public sealed class UIManager : Component
     public Component? infinitePanel;
     public TipsPanel? TipsPanel;
 
+    /// <summary>The red arcs that show round the ship where each hit came from.</summary>
+    public HitMarkers? HitMarkers;
+
+    /// <summary>The boss's name and health along the top of the screen.</summary>
+    public BossBar? BossBar;
+
     /// <summary>The program's own short notices (a screenshot taken), over everything.</summary>
     public NoticeLine? Notice;
     public Prefab? _Prefab;
