@@ -18,6 +18,7 @@ namespace Brinehold.Desktop.Tests;
 /// mirrored, the outsides of solids must face the camera, each camera draws only its layers in its viewport, and the
 /// main camera sees the world under the look of the sea.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed unsafe class WindowRenderTests
 {
     private const int W = WindowKit.DefaultWidth, H = WindowKit.DefaultHeight;
@@ -27,7 +28,6 @@ public sealed unsafe class WindowRenderTests
 
     private static Raylib_cs.Color[] Render(Action build, out int drawn)
     {
-        Log.ToConsole = false;
         using var kit = WindowKit.Open(resizable: false);
         Assert.NotNull(kit);
         using var rt = new Runtime();

@@ -10,8 +10,6 @@ namespace Brinehold.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
@@ -71,12 +69,15 @@ public sealed class Camera : Component
     /// <summary>When set, the camera clears only depth, so whatever was drawn under its viewport stays visible (the hull preview over its panel).</summary>
     public bool clearDepthOnly;
 
+    /// <summary>The current runtime's main camera, or null.</summary>
     public static Camera? main
     {
         get
         {
+            var all = Core.Runtime.Current?.Cameras;
+            if (all == null) return null;
             Camera? best = null;
-            foreach (var c in All)
+            foreach (var c in all)
             {
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -86,18 +87,19 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras => All;
+    /// <summary>The current runtime's enabled cameras, in order of enabling.</summary>
+    public static IReadOnlyList<Camera> AllCameras => Core.Runtime.Current?.Cameras ?? [];
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
     protected override void OnEnable()
     {
-        if (!All.Contains(this)) All.Add(this);
+        if (!Runtime.Cameras.Contains(this)) Runtime.Cameras.Add(this);
     }
 
-    protected override void OnDisable() => All.Remove(this);
+    protected override void OnDisable() => Runtime.Cameras.Remove(this);
 
-    protected override void OnDestroy() => All.Remove(this);
+    protected override void OnDestroy() => Runtime.Cameras.Remove(this);
 
     public Vector2 ScreenSize => Runtime.Input.ScreenSize;
 
@@ -172,6 +174,4 @@ public sealed class Camera : Component
         var ny = 1f - (screen.Y - r.Y) / r.W * 2f;
         return new Vector3(nx * t * aspect, ny * t, 1f);
     }
-
-    internal static void ResetAll() => All.Clear();
 }

@@ -76,7 +76,6 @@ public static class LevelBuilder
         foreach (var v in file.CruiseRanges) lm.WholeCruiseRangeNum.Add(Vec(v));
         foreach (var v in file.CruisePositions) lm.WholeCruisePosNum.Add(Vec(v));
         if (file.DepotRange != null) lm.WholeAttackRangeNum = Vec(file.DepotRange);
-        LevelOverview.AttachIfAsked(root, Bounds(file));
         return root;
     }
 

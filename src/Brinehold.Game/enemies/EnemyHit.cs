@@ -86,10 +86,6 @@ public sealed class EnemyHit : Component
     private Action<object?>? _onGetIntoBoss;
     private bool _started;
     private bool _subscribed;
-    private static bool _warnedNoLayer;
-
-    /// <summary>Forgets the once-only warnings (a new run starts afresh).</summary>
-    internal static void ResetStatics() => _warnedNoLayer = false;
 
     /// <summary>The controller that holds the hit points, or null.</summary>
     public IEnemyController? Controller => _controller;
@@ -162,8 +158,7 @@ public sealed class EnemyHit : Component
         var ui = UIManager._instance;
         var layer = ui ? ui!.HealthPartnt : null;
         if (layer) return layer!.transform;
-        if (!_warnedNoLayer) Log.Warn("enemies: no layer for health bars; their bars float unseen");
-        _warnedNoLayer = true;
+        Log.WarnOnce("enemies: no layer for health bars; their bars float unseen");
         return null;
     }
 

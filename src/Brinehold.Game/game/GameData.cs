@@ -14,19 +14,28 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class GameData : Component
 {
-    public static GameData? _instance;
+    /// <summary>The current world's GameData (the first one made keeps the slot), or null.</summary>
+    public static GameData? _instance
+    {
+        get => GameWorld.Current?.GameData;
+        set
+        {
+            if (GameWorld.Current is { } world) world.GameData = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public const string LevelPath = "Brinehold/关卡/Lv";
     public const string InfinitePath = "Brinehold/无限关卡/无限割草关卡";
     public static readonly int[] StartHull = [-1, 1, -2];
 
     // ---- designers' tables (set with the scene) ----
-    public List<int> ModuleBuyGold = new(content.ModuleTable.BuyGold);
-    public List<int> ModuleUpGold = new(content.ModuleTable.UpGold);
-    public List<float> StartModuleUpData = new(content.ModuleTable.StartData);
-    public List<float> UpAddNum = new(content.ModuleTable.UpAddNum);
-    public List<string> ArmsSprite = new(content.ModuleTable.IconNames);
-    public List<int> ModuleNum = new(content.ModuleTable.PlacedAtStart);
+    public List<int> ModuleBuyGold = content.Tables.Modules.Column(m => m.BuyGold);
+    public List<int> ModuleUpGold = content.Tables.Modules.Column(m => m.UpgradeGold);
+    public List<float> StartModuleUpData = content.Tables.Modules.Column(m => m.StartValue);
+    public List<float> UpAddNum = content.Tables.Modules.Column(m => m.UpgradeAdds);
+    public List<string> ArmsSprite = content.Tables.Modules.Column(m => m.Icon);
+    public List<int> ModuleNum = content.Tables.Modules.Column(m => m.PlacedAtStart);
 
     /// <summary>The infinite-mode bonus of each module kind, by module type id; all zeros outside a run.</summary>
     public List<float> StartInfiniteModuleUpData = new();

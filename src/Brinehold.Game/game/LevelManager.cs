@@ -25,7 +25,16 @@ public sealed class LevelManager : Component
     public const string OilDrillingName = "石油钻井";
     public const string FuelDepotName = "燃料库";
 
-    public static LevelManager? _instance;
+    /// <summary>The current world's LevelManager (the first one made keeps the slot), or null.</summary>
+    public static LevelManager? _instance
+    {
+        get => GameWorld.Current?.LevelManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.LevelManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>Where the ship is placed at level start, indexed by the saved checkpoint (<c>ArchitectureLock</c>).</summary>
     public List<Transform> WholeRevivalPoint = new();
@@ -202,7 +211,6 @@ public sealed class LevelManager : Component
         var ui = UIManager._instance;
         if (ui && ui!.LoadingPanel) ui.LoadingPanel!.SetActive(false);
         IsLoaded = true;
-        GetComponent<LevelOverview>()?.Show();
     }
 
     /// <summary>Names a new building by its kind's counter and files it in its kind's list.</summary>

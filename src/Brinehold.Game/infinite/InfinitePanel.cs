@@ -163,8 +163,8 @@ public sealed class InfinitePanel : Component
 
     private static string ModuleName(int t, bool chinese)
     {
-        var names = chinese ? content.ModuleTable.ChineseNames : content.ModuleTable.DisplayNames;
-        return t >= 0 && t < names.Length ? names[t] : "";
+        var row = content.Tables.Modules.Find(t);
+        return row == null ? "" : chinese ? row.ChineseName : row.Name;
     }
 
     /// <summary>

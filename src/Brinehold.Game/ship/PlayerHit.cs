@@ -41,7 +41,16 @@ public sealed class PlayerHit : Component
 
     public const float TickShare = 0.005f;
 
-    public static PlayerHit? _instance;
+    /// <summary>The current world's PlayerHit (the first one made keeps the slot), or null.</summary>
+    public static PlayerHit? _instance
+    {
+        get => GameWorld.Current?.PlayerHit;
+        set
+        {
+            if (GameWorld.Current is { } world) world.PlayerHit = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>Current hit points.</summary>
     public float Hp = 100f;
@@ -89,15 +98,15 @@ public sealed class PlayerHit : Component
 
     // ---------------- maximum ----------------
 
-    /// <summary>Normal play: armour × pieces + hull level × 50 + 200, and a full heal.</summary>
+    /// <summary>Normal play: armour × pieces + the hull's own hit points at its level, and a full heal.</summary>
     public void UpDataHp()
     {
         var pm = PlayerManager._instance;
         var armour = pm ? pm!.ProtectNum + pm.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + PlayeData.GetHullLevel() * 50 + 200);
+        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(PlayeData.GetHullLevel()));
     }
 
-    /// <summary>The infinite run at its current level: the run's armour × per piece + run level × 50 + 200, and a full heal.</summary>
+    /// <summary>The infinite run at its current level: the run's armour × per piece + a hull's own hit points at the run's level, and a full heal.</summary>
     public void UpInfiniteDataHp() => UpInfiniteDataHp(1);
 
     /// <summary>The infinite run at <paramref name="runLevel"/>.</summary>
@@ -105,7 +114,7 @@ public sealed class PlayerHit : Component
     {
         var pm = PlayerManager._instance;
         var armour = pm ? pm!.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + runLevel * 50 + 200);
+        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(runLevel));
     }
 
     private void SetMax(float max)

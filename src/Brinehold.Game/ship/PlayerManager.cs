@@ -38,7 +38,16 @@ public sealed partial class PlayerManager : Component
     /// <summary>The ship's heading while it is docked (local Euler angles).</summary>
     public static readonly Vector3 DockedEuler = new(0f, -300f, 0f);
 
-    public static PlayerManager? _instance;
+    /// <summary>The current world's PlayerManager (the first one made keeps the slot), or null.</summary>
+    public static PlayerManager? _instance
+    {
+        get => GameWorld.Current?.PlayerManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.PlayerManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>The joystick's direction; zero when released.</summary>
     public Vector2 Dir;

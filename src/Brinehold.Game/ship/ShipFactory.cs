@@ -31,8 +31,6 @@ public static class ShipFactory
         var panel = ui != null && ui.InputPanel ? ui.InputPanel!.GetComponent<Engine.UI.RectTransform>() : null;
         if (panel != null && panel.gameObject.GetComponentInChildren<VirtualJoystick>(includeInactive: true) == null)
             VirtualJoystick.Create(panel);
-        ShipDemo.AttachIfAsked(ship);
-        FightDemo.AttachIfAsked(ship);
         return ship;
     }
 

@@ -258,14 +258,14 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     public const float AreaBottomInset = 48f;
 
     /// <summary>
-    /// Builds the joystick over the lower part of <paramref name="inputPanel"/>: the touch area, the base and the handle,
+    /// Builds the joystick over <paramref name="inputPanel"/>: the touch area, the base and the handle,
     /// with its appearance. The ship steers with the first joystick built.
     /// </summary>
     public static VirtualJoystick Create(RectTransform inputPanel)
     {
         ArgumentNullException.ThrowIfNull(inputPanel);
         // The whole sea between the counters and the sponsor strip: a press anywhere on it steers.
-        var area = RectTransform.Create("VirtualJoystick", inputPanel.transform);
+        var area = RectTransform.Create(ui.UiNames.Joystick, inputPanel.transform);
         area.anchorMin = Vector2.Zero;
         area.anchorMax = Vector2.One;
         area.offsetMin = new Vector2(0, AreaBottomInset);

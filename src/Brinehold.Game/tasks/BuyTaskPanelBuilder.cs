@@ -17,9 +17,9 @@ public static class BuyTaskPanelBuilder
     /// <summary>Builds the hidden pass panel under the canvas and puts the red dot on the pass button.</summary>
     public static GameObject Build(Transform canvasRoot)
     {
-        var layer = Stretch("BuyTaskPanel", canvasRoot);
+        var layer = Stretch(UiNames.Pass.Panel, canvasRoot);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(860, 610), "Captain's Pass", new Vector2(0, -10));
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(860, 610), "Captain's Pass", new Vector2(0, -10));
         var panel = layer.gameObject.AddComponent<BuyTaskPanel>();
         panel.Iconspr = [Icons.Get("gold"), Icons.Get("diamond")];
 
@@ -54,7 +54,7 @@ public static class BuyTaskPanelBuilder
         var page = Stretch("Page", card.transform);
         page.FillParent(26, 26, 26, 168);
         panel.MainContent = TaskPanelBuilder.List(page.transform, 0, out _);
-        for (var i = 0; i < TaskTable.BayTextReward.Length; i++) PassCard(panel, panel.MainContent.transform, i);
+        for (var i = 0; i < Tables.Tasks.Pass.Count; i++) PassCard(panel, panel.MainContent.transform, i);
 
         PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, panel.OnClose));
         var guideEnd = TaskPanelBuilder.MainButton(canvasRoot, m => m.GuideEnd);

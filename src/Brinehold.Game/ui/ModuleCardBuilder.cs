@@ -14,7 +14,7 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public static class ModuleCardBuilder
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
@@ -42,16 +42,17 @@ public static class ModuleCardBuilder
             ImageType.Sliced);
         glow.raycastTarget = false;
         glow.gameObject.SetActive(false);
-        var face = Image("Module" + type, parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
+        var face = Image(UiNames.DockMarket.ModuleCard(type), parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
         var card = face.gameObject.AddComponent<ModuleUI>();
         card.ReadyGlow = glow.gameObject;
         card.Type = type;
-        card.LockGold = At(ModuleTable.LockGold, type, 0);
-        card.IsGoldLock = At(ModuleTable.IsGoldLock, type, true);
-        card.LockLevel = At(ModuleTable.LockLevel, type, 1);
+        var row = Tables.Modules.Find(type);
+        card.LockGold = row?.Unlock.Price ?? 0;
+        card.IsGoldLock = row?.Unlock.InGold ?? true;
+        card.LockLevel = row?.Unlock.Level ?? 1;
         var t = face.transform;
 
-        var name = Label("Name", t, At(ModuleTable.DisplayNames, type, "?"), 19, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
+        var name = Label("Name", t, row?.Name ?? "?", 19, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
             new Vector2(size.X - 16, 26), bold: true);
         name.wrap = false;
 
@@ -73,12 +74,12 @@ public static class ModuleCardBuilder
         card.StockBadge = stock.gameObject;
         stock.gameObject.SetActive(false);
 
-        var blurb = Label("Blurb", t, At(ModuleTable.Blurbs, type, ""), 14, UiTheme.InkSoft, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 58),
+        var blurb = Label("Blurb", t, row?.Blurb ?? "", 14, UiTheme.InkSoft, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 58),
             new Vector2(size.X - 14, 18));
         blurb.wrap = false;
 
         // The bottom strip: buy, or drag, or "on board".
-        var buy = Button("Buy", t, "0", ButtonStyle.Green, Bottom, new Vector2(0, 10), new Vector2(MathF.Min(170, size.X - 24), 46), card.OnBuyModule,
+        var buy = Button(UiNames.DockMarket.Buy, t, "0", ButtonStyle.Green, Bottom, new Vector2(0, 10), new Vector2(MathF.Min(170, size.X - 24), 46), card.OnBuyModule,
             Icons.Get("gold"), 22);
         card.ButObj = buy;
         card.GoldTxt = buy.transform.Find("Label")?.gameObject.GetComponent<Text>();
@@ -107,16 +108,16 @@ public static class ModuleCardBuilder
         full.gameObject.SetActive(false);
 
         // Locked: a veil over the whole card; the next kind in line has its unlock button.
-        var cover = Image("Lock", t, Veil, Color.white, Center, Vector2.Zero, size, ImageType.Sliced);
+        var cover = Image(UiNames.DockMarket.Lock, t, Veil, Color.white, Center, Vector2.Zero, size, ImageType.Sliced);
         card.Lock = cover.gameObject;
         var c = cover.transform;
         Icon("Padlock", c, Icons.Get("lock"), Top, new Vector2(0, -34), 54);
-        Label("Name", c, At(ModuleTable.DisplayNames, type, "?"), 18, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
+        Label("Name", c, NameOf(type), 18, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
             new Vector2(size.X - 16, 24), bold: true).wrap = false;
         card.LockHint = Label("Hint", c, "Locked", 16, UiTheme.Gold, TextAnchor.MiddleCenter, Center, new Vector2(0, -6), new Vector2(size.X - 16, 24),
             bold: true);
         card.LockHint.wrap = false;
-        var unlock = Image("LockBut", c, Sprites.Button(card.IsGoldLock ? ButtonStyle.Orange : ButtonStyle.Purple), Color.white, Bottom,
+        var unlock = Image(UiNames.DockMarket.Unlock, c, Sprites.Button(card.IsGoldLock ? ButtonStyle.Orange : ButtonStyle.Purple), Color.white, Bottom,
             new Vector2(0, 10), new Vector2(MathF.Min(170, size.X - 24), 46), ImageType.Sliced);
         var unlockButton = unlock.gameObject.AddComponent<Button>();
         unlockButton.pressedColor = new Color(0.82f, 0.82f, 0.82f);
@@ -139,25 +140,26 @@ public static class ModuleCardBuilder
 
     public static ModuleUpUI BuildUpgradeCard(Transform parent, int type, Vector2 position, Vector2 size)
     {
-        var face = Image("Upgrade" + type, parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
+        var face = Image(UiNames.DockMarket.UpgradeCard(type), parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
         face.raycastTarget = false;
         var card = face.gameObject.AddComponent<ModuleUpUI>();
         card.Type = type;
         var t = face.transform;
 
-        var title = At(ModuleTable.DisplayNames, type, "?");
+        var row = Tables.Modules.Find(type);
+        var title = row?.Name ?? "?";
         Label("Name", t, title, NameSize(title, size.X - 10, 16), UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -6),
             new Vector2(size.X - 10, 22), bold: true).wrap = false;
         card.Icon = Icon("Icon", t, ModuleArt.Icon(type, 0), Top, new Vector2(0, -26), 56);
         card.IconSpr = ModuleArt.Bands(type);
 
-        var data = Rect("DataBg", t, Bottom, new Vector2(0, 0), new Vector2(size.X, 102));
+        var data = Rect(UiNames.DockMarket.UpgradeData, t, Bottom, new Vector2(0, 0), new Vector2(size.X, 102));
         card.DataBg = data.gameObject;
         var d = data.transform;
         card.CurrentLevel = Label("Lv", d, "Lv1", 16, UiTheme.InkSoft, TextAnchor.MiddleRight, Top, new Vector2(-40, 0), new Vector2(60, 20), bold: true);
         Arrow(d, new Vector2(0, -10));
         card.NextLevel = Label("LvNext", d, "Lv2", 16, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, 0), new Vector2(60, 20), bold: true);
-        Label("What", d, At(ModuleTable.ValueNames, type, ""), 13, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, -20),
+        Label("What", d, row?.ValueName ?? "", 13, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, -20),
             new Vector2(size.X - 10, 14)).wrap = false;
         card.CurrentDataLevel = Label("Value", d, "0", 17, UiTheme.Ink, TextAnchor.MiddleRight, Top, new Vector2(-40, -34), new Vector2(60, 20), bold: true);
         Arrow(d, new Vector2(0, -44));
@@ -165,7 +167,8 @@ public static class ModuleCardBuilder
             bold: true);
         foreach (var text in new[] { card.CurrentLevel, card.NextLevel, card.CurrentDataLevel, card.NextDataLevel }) text.wrap = false;
         // A narrow card: the verb and the price fill the button, so it goes without the coin picture.
-        var up = Button("Up", d, "Upgrade 0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 12, 38), card.OnUpModule, null, 16);
+        var up = Button(UiNames.DockMarket.Upgrade, d, "Upgrade 0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 12, 38), card.OnUpModule,
+            null, 16);
         card.ButObj = up;
         card.ConsumeGold = up.transform.Find("Label")?.gameObject.GetComponent<Text>();
 
@@ -197,5 +200,5 @@ public static class ModuleCardBuilder
     /// <summary>Long names get a smaller type so they fit a narrow card.</summary>
     private static int NameSize(string name, float width, int size) => name.Length * size * 0.56f > width ? size - 2 : size;
 
-    private static T At<T>(IReadOnlyList<T> list, int i, T fallback) => i >= 0 && i < list.Count ? list[i] : fallback;
+    private static string NameOf(int type) => Tables.Modules.Find(type)?.Name ?? "?";
 }

@@ -11,9 +11,9 @@ public static class ShopPanelBuilder
 {
     public static GameObject Build(Transform root)
     {
-        var layer = Stretch("ShopPanel", root);
+        var layer = Stretch(UiNames.Shop.Panel, root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(980, 520), "Shop");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(980, 520), "Shop");
         var shop = layer.gameObject.AddComponent<ShopPanel>();
         var c = card.transform;
 

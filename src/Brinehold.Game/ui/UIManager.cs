@@ -15,7 +15,16 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager? _instance;
+    /// <summary>The current world's UIManager (the first one made keeps the slot), or null.</summary>
+    public static UIManager? _instance
+    {
+        get => GameWorld.Current?.UIManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.UIManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public GameObject? HealthPartnt;
     public GameObject? Canvas;

@@ -12,7 +12,7 @@ public sealed class FirstLessonTests : DockTestBase
     /// <summary>A fresh game, through the first mate's first lines, until the ship lies at the dock market.</summary>
     private void SailToTheDock()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         Assert.True(Host.RunUntil(() => !UIManager._instance!.LoadingPanel!.activeSelf, 20));
         Guide.OnTipsNext();

@@ -10,7 +10,7 @@ namespace Brinehold.Game.ui.kit;
 /// </summary>
 public static class Icons
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -60,7 +60,7 @@ public static class Icons
 
     /// <summary>The icon of a module kind, by module type id.</summary>
     public static Sprite Module(int typeId) =>
-        Get(typeId >= 0 && typeId < content.ModuleTable.IconNames.Length ? content.ModuleTable.IconNames[typeId] : "unknown");
+        Get(content.Tables.Modules.Find(typeId)?.Icon ?? "unknown");
 
     private static SpriteShape[]? Make(string name) => name switch
     {
