@@ -62,6 +62,7 @@ public static class LevelBuilder
         }
 
         var lm = root.AddComponent<LevelManager>();
+        foreach (var s in file.Stages) lm.StageAreas.Add(new Vector4(s.Area.MinX, s.Area.MinZ, s.Area.MaxX, s.Area.MaxZ));
         BuildRevivalPoints(root, file, lm);
         BuildBarriers(root, file, lm);
         BuildEnemyGroups(root, file, lm);

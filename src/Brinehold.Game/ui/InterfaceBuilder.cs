@@ -94,7 +94,8 @@ public static class InterfaceBuilder
         ui._endTran = goldIcon.transform;
         ui.Diamonds_endTran = diamondIcon.transform;
 
-        // The boss's name and bar, under the counters, while the ship fights it.
+        // The way to the next goal, and the boss's name and bar, under the counters, while the ship fights it.
+        ui.GoalMarker = GoalMarker.Build(p);
         ui.BossBar = BossBar.Build(p);
 
         // Settings, top right.

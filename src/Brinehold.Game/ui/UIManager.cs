@@ -45,6 +45,9 @@ public sealed class UIManager : Component
     /// <summary>The boss's name and health along the top of the screen.</summary>
     public BossBar? BossBar;
 
+    /// <summary>The marker that shows the way to the next lighthouse, then to the boss.</summary>
+    public GoalMarker? GoalMarker;
+
     /// <summary>The program's own short notices (a screenshot taken), over everything.</summary>
     public NoticeLine? Notice;
     public Prefab? _Prefab;
