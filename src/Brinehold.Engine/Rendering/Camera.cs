@@ -63,6 +63,13 @@ public sealed class Camera : Component
     /// </summary>
     public Transform? drawAfterInterface;
 
+    /// <summary>
+    /// Screen rectangles (pixels, top left, y down) where this camera's world labels must not lie: a label that would
+    /// is moved out of the way, below a rectangle along the top of the screen (the counters), above any other (the
+    /// ship's own bar). The game refills it every frame.
+    /// </summary>
+    public readonly List<UI.UiRect> labelKeepOut = new(4);
+
     /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 

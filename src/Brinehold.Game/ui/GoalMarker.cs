@@ -22,10 +22,12 @@ public sealed class GoalMarker : Component
     /// <summary>Closer than this (on the water) the goal is reached and the marker steps aside.</summary>
     public const float ArrivedDistance = 7f;
 
-    /// <summary>How far from the screen's sides, top (under the counters) and bottom the marker keeps (interface units).</summary>
-    public const float EdgeMargin = 80f;
+    /// <summary>How far from the screen's left, right (the side menu), top (under the counters) and bottom the marker keeps.</summary>
+    public const float LeftMargin = 110f;
 
-    public const float TopMargin = 190f;
+    public const float RightMargin = 200f;
+
+    public const float TopMargin = 128f;
 
     public const float BottomMargin = 110f;
 
@@ -56,13 +58,13 @@ public sealed class GoalMarker : Component
         var root = RectTransform.Create("GoalMarker", parent);
         root.FillParent();
         var marker = root.gameObject.AddComponent<GoalMarker>();
-        var chip = UiFactory.Image("Chip", root.transform, Sprites.Chip, Color.white, UiFactory.Center, Vector2.Zero, new Vector2(190, 46),
+        var chip = UiFactory.Image("Chip", root.transform, Sprites.Chip, Color.white, UiFactory.Center, Vector2.Zero, new Vector2(214, 46),
             ImageType.Sliced);
         chip.raycastTarget = false;
         marker.Chip = chip.rectTransform;
         marker.Icon = UiFactory.Icon("Icon", chip.transform, Icons.Get("gold"), UiFactory.Left, new Vector2(8, 0), 30);
         marker.Label = UiFactory.Label("Label", chip.transform, "", UiTheme.SmallSize + 2, Color.white, TextAnchor.MiddleCenter, UiFactory.Center,
-            new Vector2(16, 1), new Vector2(146, 36), bold: true, outline: true);
+            new Vector2(16, 1), new Vector2(170, 36), bold: true, outline: true);
         marker.Label.wrap = false;
         var arrow = UiFactory.Icon("Arrow", root.transform, Icons.Get("arrow"), UiFactory.Center, Vector2.Zero, 40);
         arrow.color = UiTheme.Gold;
@@ -187,8 +189,8 @@ public sealed class GoalMarker : Component
         }
         Show(true);
         var r = rect.rect;
-        var lo = new Vector2(r.xMin + EdgeMargin, r.yMin + BottomMargin);
-        var hi = new Vector2(r.xMax - EdgeMargin, r.yMax - TopMargin);
+        var lo = new Vector2(r.xMin + LeftMargin, r.yMin + BottomMargin);
+        var hi = new Vector2(r.xMax - RightMargin, r.yMax - TopMargin);
         var bob = MathF.Sin(_time * 3.2f) * 6f;
         var inside = !behind && at.X >= lo.X && at.X <= hi.X && at.Y >= lo.Y && at.Y <= hi.Y - Lift;
         AtEdge = !inside;

@@ -177,13 +177,35 @@ public sealed class UIManager : Component
         && !Shown(FuelDepotTipsPanel) && !Shown(ResurrectionTipsPanel) && !Shown(FirstFailureTipsPanel) && !Shown(WinPanel) && !Shown(TaskPanel)
         && !Shown(ShopPanel) && !Shown(BuyTaskPanel) && !Shown(InfiniteTipsPanel) && !Shown(SetPanel);
 
-    /// <summary>The next waiting panel comes once the screen is clear (one a frame).</summary>
+    /// <summary>How far down from the top of the screen the counters reach (interface units): world labels keep below.</summary>
+    public const float CounterStrip = 96f;
+
+    /// <summary>The next waiting panel comes once the screen is clear (one a frame); world labels keep off the counters and the ship's bar.</summary>
     protected override void LateUpdate()
     {
+        KeepLabelsClear();
         if (_waiting.Count == 0 || !PanelsClear()) return;
         var (panel, open) = _waiting[0];
         _waiting.RemoveAt(0);
         if (panel && !panel.activeSelf) open();
+    }
+
+    /// <summary>
+    /// Tells the main camera where its world labels (market names, damage numbers) must not lie: under the counters
+    /// along the top of the screen, and on the ship's own bar.
+    /// </summary>
+    private void KeepLabelsClear()
+    {
+        var cam = Camera.main;
+        if (cam == null || !cam) return;
+        var list = cam.labelKeepOut;
+        list.Clear();
+        var screen = Runtime.Input.ScreenSize;
+        var scale = Canvas != null && Canvas ? Canvas.transform.localScale.Y : 1f;
+        list.Add(new UiRect(0, 0, screen.X, CounterStrip * scale));
+        var hit = ship.PlayerHit._instance;
+        if (hit && hit!.Health && hit.Health!.gameObject.activeInHierarchy && hit.Health.GetComponent<RectTransform>() is { } bar)
+            list.Add(bar.screenRect);
     }
 
     /// <summary>Forgets the panels still waiting (a new level, or a run on the endless sea, starts with a clear screen).</summary>

@@ -123,6 +123,20 @@ public sealed class FightReadingTests : PanelTestBase
     }
 
     [Fact]
+    public void World_labels_and_damage_numbers_are_kept_off_the_counters_and_the_ships_own_bar()
+    {
+        BootAtSea();
+        Host.Step();
+        var keep = Camera.main!.labelKeepOut;
+        Assert.Equal(2, keep.Count);
+        Assert.Equal(new UiRect(0, 0, 1280, UIManager.CounterStrip), keep[0]);
+        // The counters lie inside the strip kept clear.
+        var gold = Ui.MainPanel_1!.GoldText!.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(gold.yMax <= keep[0].yMax, $"the gold counter {gold} reaches below the strip");
+        Assert.Equal(Hit.Health!.GetComponent<RectTransform>()!.screenRect, keep[1]);
+    }
+
+    [Fact]
     public void A_beaten_enemy_leaves_its_mark_and_its_countdown_where_it_comes_back()
     {
         BootAtSea();
