@@ -13,7 +13,9 @@ namespace Brinehold.Scenarios;
 /// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
 /// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
 /// fight; "sea1" … "sea5" do the same for a picture of each level's sea, with the ship's guns at their usual strength
-/// and the ship kept afloat, so the fight goes on round it.
+/// and the ship kept afloat, so the fight goes on round it. "goal" loads the first level with its first new sea open and
+/// the gold for the next lighthouse, and puts the ship a little past that lighthouse, for a picture of the marker that
+/// shows the way.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -21,7 +23,7 @@ public sealed class ShipDemo : Component
     public static readonly string[] Modes =
     [
         "ship", "dock", "dockdrag", "shop", "tasks", "revive", "depot", "box", "bricks", "oilshop", "boss1", "boss2", "boss3", "boss4", "boss5",
-        "sea1", "sea2", "sea3", "sea4", "sea5",
+        "sea1", "sea2", "sea3", "sea4", "sea5", "goal",
     ];
 
     /// <summary>Head, cannon turret, cargo hold, sail, rocket launcher, lightning mage, tail.</summary>
@@ -57,6 +59,11 @@ public sealed class ShipDemo : Component
         if (Mode.StartsWith("boss", StringComparison.Ordinal) || Mode.StartsWith("sea", StringComparison.Ordinal))
         {
             BossStep(pm!);
+            return;
+        }
+        if (Mode == "goal")
+        {
+            GoalStep(pm!);
             return;
         }
         if (pm!.HullList.Count != Layout.Length)
@@ -121,6 +128,42 @@ public sealed class ShipDemo : Component
             pm.transform.position = new Vector3(area.transform.position.X, pm.transform.position.Y, area.transform.position.Z) - dir * 4f;
             pm.transform.LookAt(pm.transform.position + dir);
         }
+    }
+
+    private int _goalStep;
+
+    private void GoalStep(PlayerManager pm)
+    {
+        if (_goalStep == 0)
+        {
+            _goalStep = 1;
+            Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
+            Game.core.PlayeData.SetFirstLogin(1);
+            Game.core.PlayeData.SetGuideNum(9);
+            Game.core.PlayeData.SetLevel(1);
+            Game.core.PlayeData.SetLockLevelStage(1);
+            Game.core.PlayeData.SetArchitectureLock(0);
+            Game.core.PlayeData.SetGold(420);
+            Game.core.PlayeData.SetHullLevel(3);
+            for (var i = 0; i < 12; i++)
+            {
+                Game.core.PlayeData.SetModuleLevel(3, i);
+                Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue, i);
+            }
+            UIManager._instance?.GuidePanel?.SetActive(false);
+            Game.game.GameData._instance?.LoadLevel();
+            pm.HullListInfiniteType = [.. Layout];
+            pm.SetInfiniteLoadHull(1);
+            return;
+        }
+        if (PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
+        var lm = Game.game.LevelManager._instance;
+        if (_goalStep != 1 || _time < 1.2f || !lm || lm!.LockLevelStageObj.Count < 2) return;
+        _goalStep = 2;
+        // In the second sea, a little past its lighthouse: the marker floats over it, with its price.
+        var lighthouse = lm.UnlockedLighthouse ? lm.UnlockedLighthouse!.transform.position : lm.LockLevelStageObj[1].transform.position;
+        pm.transform.position = new Vector3(lighthouse.X + 7f, pm.transform.position.Y, lighthouse.Z - 6f);
+        pm.transform.LookAt(pm.transform.position + new Vector3(0, 0, -1));
     }
 
     private void OpenPanel()

@@ -7,6 +7,7 @@ using Brinehold.Engine.Hosting;
 using Brinehold.Engine.UI;
 using Brinehold.Game;
 using Brinehold.Game.core;
+using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
 namespace Brinehold.Desktop.Tests;
@@ -52,6 +53,21 @@ public sealed class WindowTextFitTests
             Look(host, "the reset question");
             ui.DockMarketPanel_1.OnCloseCancelHullTips();
             ui.DockMarketPanel_1.OnClose();
+        });
+        // Some levels in: dearer kinds next in line, four-figure prices.
+        PlayeData.SetLevel(4);
+        for (var id = 0; id <= ModuleType.IncendiaryGun; id++) PlayeData.SetModuleLock(1, id);
+        PlayeData.SetModuleCurrentLock(ModuleType.Balloon);
+        PlayeData.SetGetHomeNum(5);
+        Open(host, ui, ui.DockMarketPanel!, "the dock market some levels in", () => ui.MainPanel_1!.OnAutomaticMove(), panel =>
+        {
+            for (var tab = 0; tab < 3; tab++)
+            {
+                ui.DockMarketPanel_1!.OnSwitch(tab);
+                host.StepFrames(2);
+                Look(host, "the dock market some levels in, tab " + tab);
+            }
+            ui.DockMarketPanel_1!.OnClose();
         });
         foreach (var (panel, name) in new[]
                  {
@@ -140,6 +156,16 @@ public sealed class WindowTextFitTests
         var top = layout.lines[0].y;
         var ink = UiRect.MinMax(screen.x + (minX + 2) * scale, screen.y + (top + layout.lineHeight * 0.2f) * scale, screen.x + (maxX - 2) * scale,
             screen.y + (top + layout.height - layout.lineHeight * 0.2f) * scale);
+        // Inside a button, the letters keep clear of the small pictures beside them (a coin beside a price).
+        if (text.GetComponentInParent<Button>() != null && text.transform.parent is { } parent)
+            foreach (var sibling in parent.Children)
+            {
+                if (sibling == text.transform || sibling.gameObject.GetComponent<Engine.UI.Image>() is not { sprite: not null } picture) continue;
+                if (!picture.isActiveAndEnabled) continue;
+                var pic = picture.GetComponent<RectTransform>()!.screenRect;
+                if (pic.width > 64 * scale || pic.height > 64 * scale) continue;
+                if (!pic.Intersect(ink).IsEmpty) _faults.Add($"{where}: '{text.PlainText}' ({name}) runs over the picture {Path(picture.transform)}");
+            }
         foreach (var button in Visible<Button>())
         {
             if (IsUnder(text.transform, button.transform) || IsUnder(button.transform, text.transform)) continue;

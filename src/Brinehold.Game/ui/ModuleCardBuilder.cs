@@ -127,8 +127,9 @@ public static class ModuleCardBuilder
         var currency = Icon("Currency", unlock.transform, Icons.Get(card.IsGoldLock ? "gold" : "diamond"), Left, new Vector2(14, 2), 30);
         card.GoldImg = currency.gameObject;
         card.LockCurrency = currency;
-        card.LockTxt = Label("Price", unlock.transform, "0", 21, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(12, 3),
-            new Vector2(MathF.Min(170, size.X - 24) - 40, 40), bold: true, outline: true);
+        // Right of the currency picture: "Unlock 1200" fits beside it.
+        card.LockTxt = Label("Price", unlock.transform, "0", 18, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(20, 3),
+            new Vector2(MathF.Min(170, size.X - 24) - 52, 40), bold: true, outline: true);
         card.LockTxt.wrap = false;
         unlock.gameObject.SetActive(false);
 
