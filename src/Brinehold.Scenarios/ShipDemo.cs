@@ -183,7 +183,12 @@ public sealed class ShipDemo : Component
         if (Mode == "revive")
         {
             var offer = panel.GetComponent<ResurrectionTipsPanel>();
-            if (offer != null) offer.enabled = false;
+            if (offer != null)
+            {
+                offer.enabled = false;
+                // What a fight would have said sank her.
+                if (offer.CauseTxt != null) offer.CauseTxt.text = ResurrectionTipsPanel.CauseLine("a Lv.3 Gunboat");
+            }
         }
         panel.SetActive(true);
     }

@@ -15,7 +15,7 @@ public static class RevivalPanelsBuilder
         Dim(layer.transform);
         var card = Panel(UiNames.Card, layer.transform, new Vector2(600, 440), "Ship Down!");
         var panel = layer.gameObject.AddComponent<ResurrectionTipsPanel>();
-        Icon("Heart", card.transform, Icons.Get("heart"), Top, new Vector2(0, -80), 96);
+        Icon("Heart", card.transform, Icons.Get("heart"), Top, new Vector2(0, -70), 80);
         // What sank her, so the next fight goes better.
         panel.CauseTxt = Label("Cause", card.transform, "", UiTheme.BodySize, UiTheme.RedBottom, TextAnchor.MiddleCenter, UiFactory.Center,
             new Vector2(0, 48), new Vector2(540, 34), bold: true);
