@@ -90,6 +90,30 @@ public sealed class ShipDemo : Component
         pm.OnSetMoveDir(Vector2.Normalize(new Vector2(MathF.Cos(a), MathF.Sin(a))));
     }
 
+    /// <summary>
+    /// Loads <paramref name="level"/> on a captain's progress kept in a store of the demo's own (nothing of the look is
+    /// saved): past the lessons, <paramref name="openStages"/> stages open, the hull and every module at the given
+    /// levels, the modules at <paramref name="strength"/> times their start values; the ship gets the demo hull.
+    /// </summary>
+    private static void StageSea(PlayerManager pm, int level, int openStages, int hullLevel, int moduleLevel, float strength)
+    {
+        Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
+        Game.core.PlayeData.SetFirstLogin(1);
+        Game.core.PlayeData.SetGuideNum(9);
+        Game.core.PlayeData.SetHullLevel(hullLevel);
+        Game.core.PlayeData.SetLockLevelStage(openStages);
+        Game.core.PlayeData.SetLevel(level);
+        for (var i = 0; i < 12; i++)
+        {
+            Game.core.PlayeData.SetModuleLevel(moduleLevel, i);
+            Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue * strength, i);
+        }
+        UIManager._instance?.GuidePanel?.SetActive(false);
+        Game.game.GameData._instance?.LoadLevel();
+        pm.HullListInfiniteType = [.. Layout];
+        pm.SetInfiniteLoadHull(1);
+    }
+
     private int _bossStep;
 
     private void BossStep(PlayerManager pm)
@@ -97,23 +121,9 @@ public sealed class ShipDemo : Component
         if (_bossStep == 0)
         {
             _bossStep = 1;
-            // Nothing of the look is saved: the level is chosen in a store of the demo's own.
-            Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
-            Game.core.PlayeData.SetFirstLogin(1);
-            Game.core.PlayeData.SetGuideNum(9);
-            Game.core.PlayeData.SetHullLevel(5);
-            Game.core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
-            Game.core.PlayeData.SetLevel(Mode[^1] - '0');
             var strength = Mode.StartsWith("sea", StringComparison.Ordinal) ? 1f : 3f;
-            for (var i = 0; i < 12; i++)
-            {
-                Game.core.PlayeData.SetModuleLevel(5, i);
-                Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue * strength, i);
-            }
-            UIManager._instance?.GuidePanel?.SetActive(false);
-            Game.game.GameData._instance?.LoadLevel();
-            pm.HullListInfiniteType = [.. Layout];
-            pm.SetInfiniteLoadHull(1);
+            // Every stage open, so the boss is out.
+            StageSea(pm, Mode[^1] - '0', openStages: 9, hullLevel: 5, moduleLevel: 5, strength);
             return;
         }
         if (Mode.StartsWith("sea", StringComparison.Ordinal) && PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
@@ -137,23 +147,9 @@ public sealed class ShipDemo : Component
         if (_goalStep == 0)
         {
             _goalStep = 1;
-            Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
-            Game.core.PlayeData.SetFirstLogin(1);
-            Game.core.PlayeData.SetGuideNum(9);
-            Game.core.PlayeData.SetLevel(1);
-            Game.core.PlayeData.SetLockLevelStage(1);
+            StageSea(pm, level: 1, openStages: 1, hullLevel: 3, moduleLevel: 3, strength: 1f);
             Game.core.PlayeData.SetArchitectureLock(0);
             Game.core.PlayeData.SetGold(420);
-            Game.core.PlayeData.SetHullLevel(3);
-            for (var i = 0; i < 12; i++)
-            {
-                Game.core.PlayeData.SetModuleLevel(3, i);
-                Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue, i);
-            }
-            UIManager._instance?.GuidePanel?.SetActive(false);
-            Game.game.GameData._instance?.LoadLevel();
-            pm.HullListInfiniteType = [.. Layout];
-            pm.SetInfiniteLoadHull(1);
             return;
         }
         if (PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
