@@ -170,6 +170,8 @@ public sealed class GameData : Component
     public void LoadLevel()
     {
         ClearHealthBars();
+        // A new sea: nothing asked for on the old one comes up on it.
+        UIManager._instance?.DropWaitingPanels();
         IsInfinite = false;
         UIManager._instance?.MainPanel?.SetActive(true);
         var level = PlayeData.GetLevel();
@@ -243,7 +245,9 @@ public sealed class GameData : Component
     {
         var parent = UIManager._instance?.HealthPartnt;
         if (!parent) return;
-        foreach (var child in parent!.transform.Children.ToArray()) GameObject.DestroyImmediate(child.gameObject);
+        var keep = UIManager._instance!.HitMarkers;
+        foreach (var child in parent!.transform.Children.ToArray())
+            if (keep == null || child != keep.transform) GameObject.DestroyImmediate(child.gameObject);
     }
 
     private static void ShowGuidePanel() => UIManager._instance?.GuidePanel?.SetActive(true);
