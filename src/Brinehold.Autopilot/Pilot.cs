@@ -481,9 +481,9 @@ public sealed class Pilot : IDisposable
     }
 
     /// <summary>
-    /// After a market's panel: sail straight off the market for a moment before anything else, so the ship is clear of
-    /// its contact rather than brushing it (and opening it again) on the way to whatever comes next. A market that
-    /// keeps opening as the ship goes by sends the ship well away from that water for a while.
+    /// After a market's panel that opened again soon after the last: sail straight off the market for a moment before
+    /// anything else, so the ship is clear of its contact rather than brushing it (and opening it again) on the way to
+    /// whatever comes next. A market that keeps opening as the ship goes by sends the ship well away from that water.
     /// </summary>
     private void LeaveMarket()
     {
@@ -495,6 +495,7 @@ public sealed class Pilot : IDisposable
             _marketVisits.Clear();
             _progressAt = now - 60f;
         }
+        if (_marketVisits.Count(t => now - t < 20f) < 2) return;
         var ship = _view.ShipPosition;
         var markets = _view.DockMarkets.Concat(_view.OilMarkets).ToList();
         if (markets.Count == 0) return;
