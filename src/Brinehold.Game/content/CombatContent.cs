@@ -82,10 +82,10 @@ public static class CombatContent
         }
     }
 
-    private static GameObject Model(Transform parent, Mesh mesh, Color glow = default)
+    private static MeshRenderer Model(Transform parent, Mesh mesh, Color glow = default)
     {
-        var m = PropModels.CreateObject(mesh, "Model", parent);
-        if (glow != default) m.GetComponent<MeshRenderer>()!.material.emission = glow;
+        var m = PropModels.CreateLook(mesh, "Model", parent);
+        if (glow != default) m.material.emission = glow;
         return m;
     }
 
@@ -143,7 +143,7 @@ public static class CombatContent
         bolt.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
         var model = Model(bolt.transform, PropModels.LightningOrb(), new Color(0.1f, 0.35f, 0.6f));
         model.transform.localScale = new Vector3(1.5f, 1.4f, 1.5f);
-        model.GetComponent<MeshRenderer>()!.material.unlit = true;
+        model.material.unlit = true;
         CombatEffects.Add(bolt.transform, "Sparks", new ParticleSettings
         {
             loop = true,
@@ -163,7 +163,7 @@ public static class CombatContent
             maxParticles = 40,
             additive = true,
         }, new Vector3(0, 1.2f, 0));
-        var ring = PropModels.CreateObject(PropModels.WaterRing(), "Ring", bolt.transform);
+        var ring = PropModels.CreateLook(PropModels.WaterRing(), "Ring", bolt.transform);
         ring.transform.localScale = new Vector3(1.5f, 1f, 1.5f);
         Glow(ring, Palette.Lightning.WithAlpha(0.8f));
         var box = bolt.AddComponent<BoxCollider>();
@@ -194,11 +194,8 @@ public static class CombatContent
         return root;
     }
 
-    private static void Glow(GameObject obj, Color color)
-    {
-        var r = obj.GetComponent<MeshRenderer>()!;
-        r.material = new Material(color) { unlit = true, transparent = color.a < 1f, emission = color.WithAlpha(1f) * 0.6f };
-    }
+    private static void Glow(MeshRenderer look, Color color) =>
+        look.material = new Material(color) { unlit = true, transparent = color.a < 1f, emission = color.WithAlpha(1f) * 0.6f };
 
     // ---------------- the enemies' shots ----------------
 
@@ -253,10 +250,10 @@ public static class CombatContent
 
     private static GameObject WarningRing(Transform parent, string name, float radius, Color color)
     {
-        var ring = PropModels.CreateObject(PropModels.WaterRing(), name, parent);
+        var ring = PropModels.CreateLook(PropModels.WaterRing(), name, parent);
         ring.transform.localScale = new Vector3(radius, 1f, radius);
         Glow(ring, color);
-        return ring;
+        return ring.gameObject;
     }
 
     private static GameObject BuildEnemyLightning()
@@ -267,7 +264,7 @@ public static class CombatContent
         strike.transform.localPosition = new Vector3(0, -0.3f, 0);
         var bolt = Model(strike.transform, PropModels.LightningOrb(), new Color(0.6f, 0.4f, 1f));
         bolt.transform.localScale = new Vector3(1.6f, 2.2f, 1.6f);
-        bolt.GetComponent<MeshRenderer>()!.material.unlit = true;
+        bolt.material.unlit = true;
         var sparks = CombatEffects.MuzzleFlash(Palette.LightningCore, Palette.Magic, 0.5f);
         sparks.playOnAwake = true;
         sparks.direction = Vector3.UnitY;
@@ -460,11 +457,10 @@ public static class CombatContent
     {
         var obj = new GameObject("Pulse", piece);
         var wave = obj.AddComponent<PulseWave>();
-        var ring = PropModels.CreateObject(PropModels.WaterRing(), "Ring", obj.transform);
-        ring.transform.localPosition = new Vector3(0, -1.9f, 0);
-        var r = ring.GetComponent<MeshRenderer>()!;
+        var r = PropModels.CreateLook(PropModels.WaterRing(), "Ring", obj.transform);
+        r.transform.localPosition = new Vector3(0, -1.9f, 0);
         r.material = new Material(wave.Tint) { unlit = true, transparent = true, emission = new Color(0.3f, 0.5f, 0.7f) };
-        ring.SetActive(false);
+        r.gameObject.SetActive(false);
         wave.Ring = r;
         wave.Sparks = CombatEffects.Add(obj.transform, "Sparks", new ParticleSettings
         {

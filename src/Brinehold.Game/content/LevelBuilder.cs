@@ -187,9 +187,9 @@ public static class LevelBuilder
     {
         var lh = BuildingModels.Create(BuildingKind.Lighthouse, parent);
         lh.name = "Lighthouse" + Num(index);
-        var model = lh.transform.Find("Model")!.gameObject;
-        var frame = lh.transform.Find("DockingFrame")!.gameObject;
-        var label = lh.transform.Find("Label")!.gameObject;
+        var model = ModelKit.Part(lh, "Model");
+        var frame = ModelKit.Part(lh, "DockingFrame");
+        var label = ModelKit.Part(lh, "Label");
         label.transform.SetParent(frame.transform, true);
         var text = label.AddComponent<TextMesh>();
         text.text = price.ToString(CultureInfo.InvariantCulture);
@@ -197,7 +197,7 @@ public static class LevelBuilder
         text.color = Palette.Gold;
         text.outline = true;
         text.outlineColor = Palette.PirateBlack;
-        var flag = lh.transform.Find("Flag")!.gameObject.GetComponent<MeshRenderer>();
+        var flag = ModelKit.Part(lh, "Flag").GetComponent<MeshRenderer>();
         if (model.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.castsBlobShadow = true;
