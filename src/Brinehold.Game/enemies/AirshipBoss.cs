@@ -99,20 +99,20 @@ public sealed class AirshipBoss : Component, IEnemyController
             else AttackInterval -= dt;
             if (MageInterval <= 1e-5f)
             {
-                if (animator) animator!.SetBool("State", true);
-                var ship = playerUnit ? playerUnit!.transform.position : transform.position;
+                if (animator) animator.SetBool("State", true);
+                var ship = playerUnit ? playerUnit.transform.position : transform.position;
                 PoolControl.Instance.Spawn(ArmsPaths.EnemyMaster, new Vector3(ship.X, 0.3f, ship.Z), 0f, AttackNum[1]);
                 Strikes++;
                 MageInterval = MageIntervalTime;
             }
             else
             {
-                if (animator && animator!.GetBool("State")) animator.SetBool("State", false);
+                if (animator && animator.GetBool("State")) animator.SetBool("State", false);
                 MageInterval -= dt;
             }
             if (playerUnit)
                 foreach (var arm in Arms)
-                    if (arm) ArmsUtil.FaceFlat(arm.transform, playerUnit!.transform.position);
+                    if (arm) ArmsUtil.FaceFlat(arm.transform, playerUnit.transform.position);
         }
         BossCommon.SetBossAttack(true);
     }
@@ -136,9 +136,9 @@ public sealed class AirshipBoss : Component, IEnemyController
         IsDeath = true;
         BossCommon.DropAttached(transform, ref EffectObj);
         BossCommon.LeaveShipTargets(gameObject, retarget: false);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-        if (UIManager._instance) UIManager._instance!.UpWin(true);
+        if (EnemyObj) EnemyObj.SetActive(false);
+        if (Box) Box.enabled = false;
+        if (UIManager._instance) UIManager._instance.UpWin(true);
         BossCommon.SetBossAttack(false);
     }
 

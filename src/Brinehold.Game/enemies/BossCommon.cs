@@ -29,32 +29,32 @@ public static class BossCommon
     public static bool ShipInBossArea()
     {
         var gd = GameData._instance;
-        return gd && gd!.IsGetIntoBoss;
+        return gd && gd.IsGetIntoBoss;
     }
 
     /// <summary>Sets the flag the escorts wait for (nothing without the game state).</summary>
     public static void SetBossAttack(bool on)
     {
         var gd = GameData._instance;
-        if (gd) gd!.IsAirshipBossAttack = on;
+        if (gd) gd.IsAirshipBossAttack = on;
     }
 
     public static bool BossAttack()
     {
         var gd = GameData._instance;
-        return gd && gd!.IsAirshipBossAttack;
+        return gd && gd.IsAirshipBossAttack;
     }
 
     /// <summary>The distance from <paramref name="self"/> to the ship (very far when there is no ship).</summary>
     public static float Distance(GameObject self, GameObject? ship) =>
-        ship ? Vector3.Distance(self.transform.position, ship!.transform.position) : float.MaxValue;
+        ship ? Vector3.Distance(self.transform.position, ship.transform.position) : float.MaxValue;
 
     /// <summary>Gives an attached effect back to its pool and moves it under the pool parent.</summary>
     public static void DropAttached(Transform owner, ref GameObject? effect)
     {
         var fx = effect;
         effect = null;
-        if (!fx || fx!.transform.parent != owner) return;
+        if (!fx || fx.transform.parent != owner) return;
         PoolControl.Instance.UnSpwan(fx);
         fx.transform.SetParent(ArmsUtil.PoolParent()?.transform, true);
     }
@@ -64,7 +64,7 @@ public static class BossCommon
     {
         var pm = PlayerManager._instance;
         if (!pm) return;
-        pm!.EnemyObj = null;
+        pm.EnemyObj = null;
         pm.EnemyAttack.Remove(self);
         if (retarget && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
@@ -74,14 +74,14 @@ public static class BossCommon
     {
         var pm = PlayerManager._instance;
         if (!pm) return;
-        pm!.EnemyAttack.Remove(obj);
+        pm.EnemyAttack.Remove(obj);
         if (pm.EnemyObj == obj) pm.EnemyObj = null;
     }
 
     /// <summary>True when <paramref name="animator"/> can play the clips; otherwise warns once for <paramref name="owner"/>.</summary>
     public static bool Animates(Brinehold.Engine.Animation.Animator? animator, Component owner)
     {
-        if (animator && animator!.controller != null) return true;
+        if (animator && animator.controller != null) return true;
         Log.WarnOnce($"'{owner.name}' has no animation controller; its attacks end at once");
         return false;
     }

@@ -137,7 +137,7 @@ public sealed class CallBoss : Component, ICallBoss
         else CallInterval -= dt;
         if (playerUnit)
             foreach (var gun in Arms)
-                if (gun) ArmsUtil.FaceFlat(gun.transform, playerUnit!.transform.position);
+                if (gun) ArmsUtil.FaceFlat(gun.transform, playerUnit.transform.position);
     }
 
     private void Volley()
@@ -162,8 +162,8 @@ public sealed class CallBoss : Component, ICallBoss
             Log.WarnOnce($"summoner: no minion resource '{MinionPath}'; it summons nothing");
             return;
         }
-        var pos = CallPos ? CallPos!.transform.position : transform.position;
-        var minion = prefab.Instantiate(CallEnemyPos ? CallEnemyPos!.transform : null);
+        var pos = CallPos ? CallPos.transform.position : transform.position;
+        var minion = prefab.Instantiate(CallEnemyPos ? CallEnemyPos.transform : null);
         minion.transform.position = pos;
         Enemyobj.Add(minion);
         Calls++;
@@ -188,9 +188,9 @@ public sealed class CallBoss : Component, ICallBoss
         IsDeath = true;
         BossCommon.DropAttached(transform, ref EffectObj);
         BossCommon.LeaveShipTargets(gameObject, retarget: false);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-        if (UIManager._instance) UIManager._instance!.UpWin(true);
+        if (EnemyObj) EnemyObj.SetActive(false);
+        if (Box) Box.enabled = false;
+        if (UIManager._instance) UIManager._instance.UpWin(true);
         BossCommon.SetBossAttack(false);
         ClearMinions();
     }

@@ -180,7 +180,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     private static int ShipRange()
     {
         var pm = PlayerManager._instance;
-        return pm ? pm!.RangeNum : 12;
+        return pm ? pm.RangeNum : 12;
     }
 
     /// <summary>The detection radius: hull level + half the ship's range, or the range + 1 once that reaches the range.</summary>
@@ -236,7 +236,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
                 break;
             case MonsterState.AROUND:
                 transform.localRotation = Quaternion.Identity;
-                if (EnemyObj) EnemyObj!.transform.localRotation = Quaternion.Identity;
+                if (EnemyObj) EnemyObj.transform.localRotation = Quaternion.Identity;
                 AttackInterval = AttackIntervalTime;
                 currentState = MonsterState.CHASE;
                 break;
@@ -245,13 +245,13 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
 
     // ---------------- states ----------------
 
-    private Vector3 ShipPosition() => playerUnit ? playerUnit!.transform.position : transform.position;
+    private Vector3 ShipPosition() => playerUnit ? playerUnit.transform.position : transform.position;
 
     private bool HasShip => playerUnit;
 
     private void SetAgent(bool on)
     {
-        if (agent) agent!.enabled = on;
+        if (agent) agent.enabled = on;
     }
 
     private void IdleStep()
@@ -356,7 +356,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         enemyHit?.UpHitHp((int)MathF.Ceiling(Hp));
         // A ram its own health refused (no bar yet, a won level, the shop open) hurts nobody, or it would hit every step.
         if (Hp > 0) return;
-        if (PlayerHit._instance) PlayerHit._instance!.SetHp(AttackNum[0]);
+        if (PlayerHit._instance) PlayerHit._instance.SetHp(AttackNum[0]);
     }
 
     private void FaceShip()
@@ -364,7 +364,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         var target = ShipPosition();
         if (Type == 4)
         {
-            if (PaoRot) ArmsUtil.FaceFlat(PaoRot!.transform, target);
+            if (PaoRot) ArmsUtil.FaceFlat(PaoRot.transform, target);
             return;
         }
         ArmsUtil.FaceFlat(transform, target);
@@ -456,7 +456,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         _rearTime += dt;
         var t = MathF.Min(1f, _rearTime / RearSeconds);
         var angle = _rearPhase == 1 ? RearAngle * t : RearAngle * (1f - t);
-        if (EnemyObj) EnemyObj!.transform.localEulerAngles = new Vector3(angle, 0f, 0f);
+        if (EnemyObj) EnemyObj.transform.localEulerAngles = new Vector3(angle, 0f, 0f);
         if (t < 1f) return;
         if (_rearPhase == 1)
         {
@@ -500,18 +500,17 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         DropAttached(ref EffectObj);
         DropAttached(ref Effectburning);
         _rearPhase = 0;
-        var reviving = enemyHit && enemyHit!.IsResurrection;
-        if (!reviving)
+        if (!enemyHit || !enemyHit.IsResurrection)
         {
             if (IsDeath) return;
             IsDeath = true;
             LeaveShipTargets(retarget: false);
-            if (EnemyObj) EnemyObj!.SetActive(false);
+            if (EnemyObj) EnemyObj.SetActive(false);
             Retarget();
             if (Type is 4 or 6) PoolControl.Instance.Spawn(ArmsPaths.Explosion, transform.position);
             if (Type == 2)
             {
-                if (UIManager._instance) UIManager._instance!.UpWin(true);
+                if (UIManager._instance) UIManager._instance.UpWin(true);
                 var p = transform.position;
                 PoolControl.Instance.Spawn(ArmsPaths.BossDeath, new Vector3(p.X, 4f, p.Z));
             }
@@ -522,8 +521,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (!IsDeath)
         {
             LeaveShipTargets(retarget: true);
-            if (EnemyObj) EnemyObj!.SetActive(false);
-            enemyHit!.ResurrectionObj?.SetActive(true);
+            if (EnemyObj) EnemyObj.SetActive(false);
+            enemyHit.ResurrectionObj?.SetActive(true);
             IsDeath = true;
             DropBricks();
             if (Type == 0) PoolControl.Instance.Spawn(ArmsPaths.Explosion, transform.position);
@@ -541,17 +540,17 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     {
         var fx = effect;
         effect = null;
-        if (!fx || fx!.transform.parent != transform) return;
+        if (!fx || fx.transform.parent != transform) return;
         PoolControl.Instance.UnSpwan(fx);
         fx.transform.SetParent(ArmsUtil.PoolParent()?.transform, true);
     }
 
     private void LeaveShipTargets(bool retarget)
     {
-        if (Box) Box!.enabled = false;
+        if (Box) Box.enabled = false;
         var pm = PlayerManager._instance;
         if (!pm) return;
-        pm!.EnemyObj = null;
+        pm.EnemyObj = null;
         pm.EnemyAttack.Remove(gameObject);
         if (retarget) Retarget();
     }
@@ -559,7 +558,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     private static void Retarget()
     {
         var pm = PlayerManager._instance;
-        if (pm && pm!.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
+        if (pm && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
 
     /// <summary>Leaves a brick cluster worth what the enemy table gives its level (type 8: on the water).</summary>
@@ -568,7 +567,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         var prefab = Resources.Load(ArmsPaths.BrickCluster);
         if (prefab == null) return;
         var gd = GameData._instance;
-        var parent = gd && gd!.LevelObj ? gd.LevelObj!.transform : null;
+        var parent = gd && gd.LevelObj ? gd.LevelObj.transform : null;
         var pos = transform.position;
         if (Type == 8) pos.Y = 0f;
         var cluster = prefab.Instantiate(pos, Quaternion.Identity, parent);
@@ -581,8 +580,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (second > 0)
         {
             second -= dt;
-            var text = enemyHit ? enemyHit!.ResurrectionTxt : null;
-            if (text) text!.text = CountdownText(second);
+            var text = enemyHit ? enemyHit.ResurrectionTxt : null;
+            if (text) text.text = CountdownText(second);
             if (second > 0) return;
         }
         Revive();
@@ -592,21 +591,21 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     {
         currentState = MonsterState.Idle;
         var hit = enemyHit;
-        if (hit && hit!.ResurrectionTxt) hit.ResurrectionTxt!.text = "00:00";
+        if (hit && hit.ResurrectionTxt) hit.ResurrectionTxt.text = "00:00";
         second = ResurrectionTime;
         hit?.ResurrectionObj?.SetActive(false);
         if (EnemyObj)
         {
-            EnemyObj!.SetActive(true);
+            EnemyObj.SetActive(true);
             EnemyObj.transform.localRotation = Quaternion.Identity;
         }
         Hp = StartHp(Type, LvevlNum);
         if (hit)
         {
-            hit!.Hp = Hp;
-            if (hit.Health) hit.Health!.Resurrection();
+            hit.Hp = Hp;
+            if (hit.Health) hit.Health.Resurrection();
         }
-        if (Box) Box!.enabled = true;
+        if (Box) Box.enabled = true;
         IsDeath = false;
         AttackInterval = 0;
     }
@@ -639,7 +638,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (obj.CompareTag(ArmsPaths.TagIncendiary))
         {
             if (Type is 1 or 3) return;
-            if (Effectburning && Effectburning!.activeSelf && Effectburning.transform.parent == transform) return;
+            if (Effectburning && Effectburning.activeSelf && Effectburning.transform.parent == transform) return;
             Effectburning = Attach(ArmsPaths.Flames);
         }
         else if (obj.CompareTag(ArmsPaths.TagCannon))

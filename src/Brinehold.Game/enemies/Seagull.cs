@@ -62,7 +62,7 @@ public sealed class Seagull : Component
     private static bool BossAttacks()
     {
         var gd = GameData._instance;
-        return gd && gd!.IsAirshipBossAttack;
+        return gd && gd.IsAirshipBossAttack;
     }
 
     protected override void FixedUpdate()
@@ -96,14 +96,14 @@ public sealed class Seagull : Component
                 if (!playerUnit) playerUnit = GameObject.FindWithTag("Player");
                 if (playerUnit)
                 {
-                    diatanceToPlayer = MathUtil.FlatDistance(transform.position, playerUnit!.transform.position);
+                    diatanceToPlayer = MathUtil.FlatDistance(transform.position, playerUnit.transform.position);
                     currentState = diatanceToPlayer <= attackRange ? MonsterState.ATTACK : MonsterState.CHASE;
                     return;
                 }
             }
             else AttackInterval -= dt;
         }
-        if (Target) RotateAround(Target!.transform.position, CircleSpeed * dt);
+        if (Target) RotateAround(Target.transform.position, CircleSpeed * dt);
     }
 
     private void RotateAround(Vector3 centre, float degrees)
@@ -117,7 +117,7 @@ public sealed class Seagull : Component
     {
         if (playerUnit)
         {
-            var ship = playerUnit!.transform.position;
+            var ship = playerUnit.transform.position;
             var over = new Vector3(ship.X, transform.position.Y, ship.Z);
             transform.position = MathUtil.MoveTowards(transform.position, over, ChaseSpeed * dt);
             diatanceToPlayer = Vector3.Distance(transform.position, over);

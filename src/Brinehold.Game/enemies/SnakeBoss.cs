@@ -69,8 +69,8 @@ public sealed class SnakeBoss : Component, IEnemyController
         AttackNum[1] = Tables.Enemies.Damage.At(LvevlNum);
         Hp = row.HpAt(LvevlNum);
         attackRange = row.RangeAt(LvevlNum, attackRange);
-        if (Skill_1EffectAttack) Skill_1EffectAttack!.name = AttackNum[0].ToString(CultureInfo.InvariantCulture);
-        if (Skill_1Effect) Skill_1Effect!.SetActive(false);
+        if (Skill_1EffectAttack) Skill_1EffectAttack.name = AttackNum[0].ToString(CultureInfo.InvariantCulture);
+        if (Skill_1Effect) Skill_1Effect.SetActive(false);
     }
 
     protected override void Update()
@@ -141,24 +141,24 @@ public sealed class SnakeBoss : Component, IEnemyController
 
     private void Face()
     {
-        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit!.transform.position);
+        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit.transform.position);
     }
 
     private void SetState(int state)
     {
-        if (animator) animator!.SetInteger("State", state);
+        if (animator) animator.SetInteger("State", state);
     }
 
     /// <summary>Animation event: the flames leave the mouth.</summary>
     public void Skill_1Event()
     {
-        if (Skill_1Effect && !IsDeath) Skill_1Effect!.SetActive(true);
+        if (Skill_1Effect && !IsDeath) Skill_1Effect.SetActive(true);
     }
 
     /// <summary>Animation event: the flames stop.</summary>
     public void Skill_1EffectEvent()
     {
-        if (Skill_1Effect) Skill_1Effect!.SetActive(false);
+        if (Skill_1Effect) Skill_1Effect.SetActive(false);
     }
 
     /// <summary>Animation event at the end of the breath.</summary>
@@ -187,10 +187,10 @@ public sealed class SnakeBoss : Component, IEnemyController
         IsDeath = true;
         BossCommon.DropAttached(transform, ref EffectObj);
         BossCommon.LeaveShipTargets(gameObject, retarget: false);
-        if (Skill_1Effect) Skill_1Effect!.SetActive(false);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-        if (UIManager._instance) UIManager._instance!.UpWin(true);
+        if (Skill_1Effect) Skill_1Effect.SetActive(false);
+        if (EnemyObj) EnemyObj.SetActive(false);
+        if (Box) Box.enabled = false;
+        if (UIManager._instance) UIManager._instance.UpWin(true);
         BossCommon.SetBossAttack(false);
     }
 

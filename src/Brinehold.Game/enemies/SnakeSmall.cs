@@ -72,7 +72,7 @@ public sealed class SnakeSmall : Component, IEnemyController
         Hp = Enemy.StartHp(0, LvevlNum);
         if (EnemyObj && !IsAppear)
         {
-            var p = EnemyObj!.transform.localPosition;
+            var p = EnemyObj.transform.localPosition;
             EnemyObj.transform.localPosition = new Vector3(p.X, HiddenDepth, p.Z);
         }
     }
@@ -135,7 +135,7 @@ public sealed class SnakeSmall : Component, IEnemyController
 
     private void Face()
     {
-        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit!.transform.position);
+        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit.transform.position);
     }
 
     private void Spit()
@@ -153,7 +153,7 @@ public sealed class SnakeSmall : Component, IEnemyController
 
     private void SetState(int state)
     {
-        if (animator) animator!.SetInteger("State", state);
+        if (animator) animator.SetInteger("State", state);
     }
 
     /// <summary>Animation event of the surfacing clip: splash, rise and sink; then the snake is ready to spit.</summary>
@@ -167,7 +167,7 @@ public sealed class SnakeSmall : Component, IEnemyController
             Appeared();
             return;
         }
-        var model = EnemyObj!.transform;
+        var model = EnemyObj.transform;
         model.DOLocalMoveY(AppearHeight, AppearHalf)
             .OnComplete(() =>
             {
@@ -181,7 +181,7 @@ public sealed class SnakeSmall : Component, IEnemyController
         if (!this || IsDeath) return;
         IsAppearEvent = true;
         SetState(0);
-        if (Type == 0 && enemyHit && enemyHit!.Health) enemyHit.Health!.gameObject.SetActive(true);
+        if (Type == 0 && enemyHit && enemyHit.Health) enemyHit.Health.gameObject.SetActive(true);
     }
 
     /// <summary>Animation event at the end of the spit.</summary>
@@ -200,8 +200,8 @@ public sealed class SnakeSmall : Component, IEnemyController
         IsDeath = true;
         BossCommon.DropAttached(transform, ref EffectObj);
         BossCommon.LeaveShipTargets(gameObject, retarget: true);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
+        if (EnemyObj) EnemyObj.SetActive(false);
+        if (Box) Box.enabled = false;
     }
 
     protected override void OnTriggerEnter(Collider other)

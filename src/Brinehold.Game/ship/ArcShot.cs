@@ -75,7 +75,7 @@ public abstract class ArcShot : Component, IControl
     public virtual void SetShellData(GameObject? target, float speed, float distance, float hitAngle, bool isTrace)
     {
         Target = target;
-        if (target) TargetPosition = target!.transform.position;
+        if (target) TargetPosition = target.transform.position;
         this.speed = speed;
         min_distance = distance;
         HitAngle = hitAngle;
@@ -106,7 +106,7 @@ public abstract class ArcShot : Component, IControl
             move_flag = false;
             return;
         }
-        if (IsTrace && Target) TargetPosition = Target!.transform.position;
+        if (IsTrace && Target) TargetPosition = Target.transform.position;
         Steps++;
         if (ArcFlight.Step(transform, TargetPosition, distanceToTarget, HitAngle, speed, min_distance, Time.deltaTime)) move_flag = false;
     }
@@ -117,7 +117,7 @@ public abstract class ArcShot : Component, IControl
     /// <summary>Switches the trigger off.</summary>
     public void InvDelete()
     {
-        if (Cap) Cap!.enabled = false;
+        if (Cap) Cap.enabled = false;
     }
 
     /// <summary>Gives the shot back to its pool.</summary>

@@ -102,7 +102,7 @@ public sealed class PlayerHit : Component
     public void UpDataHp()
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm!.ProtectNum + pm.InfuniteProtectNum : 0;
+        var armour = pm ? pm.ProtectNum + pm.InfuniteProtectNum : 0;
         SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(PlayeData.GetHullLevel()));
     }
 
@@ -113,7 +113,7 @@ public sealed class PlayerHit : Component
     public void UpInfiniteDataHp(int runLevel)
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm!.InfuniteProtectNum : 0;
+        var armour = pm ? pm.InfuniteProtectNum : 0;
         SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(runLevel));
     }
 
@@ -123,7 +123,7 @@ public sealed class PlayerHit : Component
         Hp = max;
         if (Health)
         {
-            Health!.MaxHp = max;
+            Health.MaxHp = max;
             Health.SetHp(Hp);
         }
     }
@@ -135,7 +135,7 @@ public sealed class PlayerHit : Component
     {
         if (!Health)
         {
-            var parent = UIManager._instance ? UIManager._instance!.HealthPartnt : null;
+            var parent = UIManager._instance ? UIManager._instance.HealthPartnt : null;
             if (!parent)
             {
                 if (!_warnedNoParent) Log.Warn("ship: no layer for health bars; the ship's bar is not shown");
@@ -143,11 +143,11 @@ public sealed class PlayerHit : Component
             }
             else
             {
-                var bar = Resources.Load(BarPath)?.Instantiate(parent!.transform);
+                var bar = Resources.Load(BarPath)?.Instantiate(parent.transform);
                 Health = bar?.GetComponent<HealthBar>();
                 if (Health)
                 {
-                    Health!.MaxHp = Hp;
+                    Health.MaxHp = Hp;
                     Health.Type = 1;
                     Health.PetroleumObj?.SetActive(true);
                 }
@@ -156,7 +156,7 @@ public sealed class PlayerHit : Component
         // The bar comes 0.2 s after every map load, the endless sea's included: there the run's own formula holds.
         var gd = GameData._instance;
         var run = infinite.LevelInfinite._instance;
-        if (gd && gd!.IsInfinite && run) UpInfiniteDataHp(run!.Level);
+        if (gd && gd.IsInfinite && run) UpInfiniteDataHp(run.Level);
         else UpDataHp();
         PlaceBar();
     }
@@ -165,7 +165,7 @@ public sealed class PlayerHit : Component
     public void PlaceBar()
     {
         if (!Health) return;
-        var bar = Health!.transform;
+        var bar = Health.transform;
         var p = GetUIPosByScreen(transform);
         bar.localPosition = new Vector3(p.X, p.Y, 0);
     }
@@ -179,10 +179,10 @@ public sealed class PlayerHit : Component
     public Vector2 GetUIPosByScreen(Transform objTrm)
     {
         var cam = Camera.main;
-        var layer = Health ? Health!.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
+        var layer = Health ? Health.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
         var ui = UIManager._instance;
-        if (canvasRtm == null || !canvasRtm) canvasRtm = ui && ui!.Canvas ? ui.Canvas!.GetComponent<RectTransform>() : layer;
-        var scaleY = canvasRtm ? canvasRtm!.transform.localScale.Y : 1f;
+        if (canvasRtm == null || !canvasRtm) canvasRtm = ui && ui.Canvas ? ui.Canvas.GetComponent<RectTransform>() : layer;
+        var scaleY = canvasRtm ? canvasRtm.transform.localScale.Y : 1f;
         numY = scaleY * BarRaise;
         if (cam == null || layer == null) return new Vector2(numX, numY);
         var s = cam.WorldToScreenPoint(objTrm.position);
@@ -222,11 +222,11 @@ public sealed class PlayerHit : Component
     /// <summary>True while hits are ignored: the stage flight, a won level, the guide, an open market or shop, a lost ship.</summary>
     public static bool IsProtected()
     {
-        if (CameraFollow._instance && CameraFollow._instance!.IsLockMove) return true;
+        if (CameraFollow._instance && CameraFollow._instance.IsLockMove) return true;
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsGuide || gd.IsMarket || gd.IsFaill)) return true;
+        if (gd && (gd.IsWin || gd.IsGuide || gd.IsMarket || gd.IsFaill)) return true;
         var ui = UIManager._instance;
-        return ui && ui!.IsOpenShop;
+        return ui && ui.IsOpenShop;
     }
 
     /// <summary>Takes <paramref name="AttackNum"/> points of damage.</summary>
@@ -234,7 +234,7 @@ public sealed class PlayerHit : Component
     {
         if (IsProtected()) return;
         var pm = PlayerManager._instance;
-        if (pm && pm!.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
+        if (pm && pm.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
         Hp -= AttackNum;
         var pos = transform.position;
         PoolControl.Instance.Spawn(HitSoundPath, pos);
@@ -251,18 +251,18 @@ public sealed class PlayerHit : Component
 
     private void RedrawBar(float hp)
     {
-        if (Health) Health!.SetHp(hp);
+        if (Health) Health.SetHp(hp);
     }
 
     private void Die()
     {
         var ui = UIManager._instance;
         var gd = GameData._instance;
-        if (ui) ui!.UpInputPanel(false);
+        if (ui) ui.UpInputPanel(false);
         // The infinite run opens its own failure page (the run's panel, OpenFaill) instead of the resurrection offer.
-        if (ui && !(gd && gd!.IsInfinite)) ui!.ResurrectionTipsPanel?.SetActive(true);
-        if (gd && gd!.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
-        if (gd) gd!.IsFaill = true;
+        if (ui && !(gd && gd.IsInfinite)) ui.ResurrectionTipsPanel?.SetActive(true);
+        if (gd && gd.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
+        if (gd) gd.IsFaill = true;
         RedrawBar(0);
         RestoreEffect?.SetActive(false);
         PoolControl.Instance.Spawn(DeathSoundPath, transform.position);
@@ -273,7 +273,7 @@ public sealed class PlayerHit : Component
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (Hp >= MaxHp || (gd && gd!.IsFaill)) return;
+        if (Hp >= MaxHp || (gd && gd.IsFaill)) return;
         var dt = Time.deltaTime;
         if (RestoreTime > 0)
         {
@@ -310,7 +310,7 @@ public sealed class PlayerHit : Component
         }
         if (Type != 0) return;
         var gd = GameData._instance;
-        if (gd && gd!.IsInfinite) return;
+        if (gd && gd.IsInfinite) return;
         Hp += MaxHp * TickShare;
         RestoreEffect?.SetActive(true);
         if (Hp >= MaxHp)

@@ -22,11 +22,11 @@ public sealed class PlayerRocket : ArcShot
         name = text;
         if (Cap)
         {
-            Cap!.gameObject.name = text;
+            Cap.gameObject.name = text;
             Cap.enabled = true;
         }
         ArmsUtil.ToPoolParent(transform);
-        var target = ArmsUtil.Alive(Target) ? Target : PlayerShell.PlayerTarget();
+        var target = Target ? Target : PlayerShell.PlayerTarget();
         if (target == null)
         {
             DeleteSelf();
@@ -63,6 +63,6 @@ public sealed class PlayerRocket : ArcShot
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.CompareTag(ArmsPaths.TagEnemy) && Cap) Cap!.enabled = false;
+        if (other && other.gameObject.CompareTag(ArmsPaths.TagEnemy) && Cap) Cap.enabled = false;
     }
 }

@@ -28,7 +28,7 @@ public static class ShipFactory
         CameraFollow.Attach(camera);
         var ship = Build(sceneRoot);
         var ui = sceneRoot.gameObject.GetComponentInChildren<ui.UIManager>(includeInactive: true);
-        var panel = ui != null && ui.InputPanel ? ui.InputPanel!.GetComponent<Engine.UI.RectTransform>() : null;
+        var panel = ui != null && ui.InputPanel ? ui.InputPanel.GetComponent<Engine.UI.RectTransform>() : null;
         if (panel != null && panel.gameObject.GetComponentInChildren<VirtualJoystick>(includeInactive: true) == null)
             VirtualJoystick.Create(panel);
         return ship;

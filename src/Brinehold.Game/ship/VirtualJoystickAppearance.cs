@@ -44,12 +44,12 @@ public sealed class VirtualJoystickAppearance : Component
         get
         {
             var bg = BasePosition;
-            return _handleRectTrans ? bg + _handleRectTrans!.anchoredPosition : bg;
+            return _handleRectTrans ? bg + _handleRectTrans.anchoredPosition : bg;
         }
     }
 
     /// <summary>Where the base is now, in touch-area space.</summary>
-    public Vector2 BasePosition => _bgRectTrans ? _bgRectTrans!.anchoredPosition : _bgDefaultPos;
+    public Vector2 BasePosition => _bgRectTrans ? _bgRectTrans.anchoredPosition : _bgDefaultPos;
 
     protected override void Start() => Init();
 
@@ -57,13 +57,13 @@ public sealed class VirtualJoystickAppearance : Component
 
     public void Init()
     {
-        var size = _virtualJoystick ? _virtualJoystick!.AreaSize : Vector2.Zero;
+        var size = _virtualJoystick ? _virtualJoystick.AreaSize : Vector2.Zero;
         _bgDefaultPos = new Vector2(size.X * 0.5f, size.Y * 0.5f);
         _restAreaSize = size;
         Hide();
         ResetPos();
         if (_subscribed || !_virtualJoystick) return;
-        var j = _virtualJoystick!;
+        var j = _virtualJoystick;
         j.PointerDownEvent += OnPointerDown;
         j.SetDirEvent += OnSetDir;
         j.StopSetDirEvent += OnStopSetDir;
@@ -76,7 +76,7 @@ public sealed class VirtualJoystickAppearance : Component
     protected override void LateUpdate()
     {
         if (!_virtualJoystick) return;
-        var size = _virtualJoystick!.AreaSize;
+        var size = _virtualJoystick.AreaSize;
         if (size == _restAreaSize) return;
         _restAreaSize = size;
         _bgDefaultPos = new Vector2(size.X * 0.5f, size.Y * 0.5f);
@@ -97,18 +97,18 @@ public sealed class VirtualJoystickAppearance : Component
 
     public void Hide()
     {
-        if (_canvasGroup) _canvasGroup!.alpha = _hideAlpha;
+        if (_canvasGroup) _canvasGroup.alpha = _hideAlpha;
     }
 
     public void Show()
     {
-        if (_canvasGroup) _canvasGroup!.alpha = 1f;
+        if (_canvasGroup) _canvasGroup.alpha = 1f;
     }
 
     public void ResetPos()
     {
-        if (_bgRectTrans) _bgRectTrans!.anchoredPosition = _bgDefaultPos;
-        if (_handleRectTrans) _handleRectTrans!.anchoredPosition = Vector2.Zero;
+        if (_bgRectTrans) _bgRectTrans.anchoredPosition = _bgDefaultPos;
+        if (_handleRectTrans) _handleRectTrans.anchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Puts the handle at <paramref name="pos"/>, pulled back to the rim when it is too far from the base.</summary>
@@ -117,19 +117,19 @@ public sealed class VirtualJoystickAppearance : Component
         var bg = BasePosition;
         var d = pos - bg;
         if (d.Length() > _handleAndBgMaxDistance) pos = bg + Vector2.Normalize(d) * _handleAndBgMaxDistance;
-        if (_handleRectTrans) _handleRectTrans!.anchoredPosition = pos - bg;
+        if (_handleRectTrans) _handleRectTrans.anchoredPosition = pos - bg;
     }
 
     public void OnPointerDown(Vector2 bgPos, Vector2 handlePos)
     {
-        if (_bgRectTrans) _bgRectTrans!.anchoredPosition = bgPos;
+        if (_bgRectTrans) _bgRectTrans.anchoredPosition = bgPos;
         LimitHandlePos(handlePos);
         Show();
     }
 
     public void OnSetDir(Vector2 dir)
     {
-        if (_canvasGroup && _canvasGroup!.alpha == _hideAlpha) Show();
+        if (_canvasGroup && _canvasGroup.alpha == _hideAlpha) Show();
     }
 
     /// <summary>Nothing: the joystick stays visible while the finger rests in the dead zone.</summary>
