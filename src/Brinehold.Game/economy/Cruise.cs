@@ -120,7 +120,7 @@ public sealed class Cruise : Component
         agent ??= GetComponent<NavMeshAgent>();
         if (agent)
         {
-            agent!.enabled = true;
+            agent.enabled = true;
             agent.updateRotation = false;
         }
         UpOilMarketPos();
@@ -135,7 +135,7 @@ public sealed class Cruise : Component
         var building = transform.parent;
         if (!lm || building == null) return;
         if (!int.TryParse(building.name, NumberStyles.None, CultureInfo.InvariantCulture, out var k)) return;
-        if (k >= lm!.WholeOilShop.Count) return; // not built yet (buildings come one a frame)
+        if (k >= lm.WholeOilShop.Count) return; // not built yet (buildings come one a frame)
         var market = lm.WholeOilShop[k];
         if (!market) return;
         OilMarketObj = market.transform;
@@ -163,9 +163,9 @@ public sealed class Cruise : Component
         }
     }
 
-    private List<Transform> Clusters => cruiseMarket ? cruiseMarket!.OilTargetAggregate : [];
+    private List<Transform> Clusters => cruiseMarket ? cruiseMarket.OilTargetAggregate : [];
 
-    private bool HasClusters => cruiseMarket && cruiseMarket!.HasTargets;
+    private bool HasClusters => cruiseMarket && cruiseMarket.HasTargets;
 
     /// <summary>At the berth: go for the nearest cluster in range, if any.</summary>
     public void CruiseIdleCheck()
@@ -255,7 +255,7 @@ public sealed class Cruise : Component
         SteerTo(StartPos);
         if (!Reached()) return;
         currentState = CruiseState.Idle;
-        if (agent && agent!.isActiveAndEnabled) agent.ResetPath();
+        if (agent && agent.isActiveAndEnabled) agent.ResetPath();
         transform.localRotation = StartRot;
     }
 
@@ -266,7 +266,7 @@ public sealed class Cruise : Component
     private bool Reached()
     {
         if (diatanceToOil <= ArriveDistance) return true;
-        return agent && agent!.isActiveAndEnabled && agent.pathStatus == NavMeshPathStatus.PathPartial && diatanceToOil <= BlockedArriveDistance &&
+        return agent && agent.isActiveAndEnabled && agent.pathStatus == NavMeshPathStatus.PathPartial && diatanceToOil <= BlockedArriveDistance &&
                agent.velocity.LengthSquared() < 0.01f;
     }
 
@@ -277,7 +277,7 @@ public sealed class Cruise : Component
         var flat = new Vector3(goal.X, pos.Y, goal.Z);
         diatanceToOil = MathUtil.FlatDistance(pos, flat);
         if (diatanceToOil > 1e-4f) transform.LookAt(flat);
-        if (agent && agent!.isActiveAndEnabled) agent.SetDestination(flat);
+        if (agent && agent.isActiveAndEnabled) agent.SetDestination(flat);
     }
 
     /// <summary>

@@ -13,6 +13,6 @@ public sealed class CruiseRange : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other || !cruiseMarket || !other.gameObject.CompareTag(EconomyTags.Cluster)) return;
-        cruiseMarket!.AddTarget(other.transform);
+        cruiseMarket.AddTarget(other.transform);
     }
 }

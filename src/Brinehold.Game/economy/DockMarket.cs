@@ -15,13 +15,13 @@ public sealed class DockMarket : MarketCheckpoint
     {
         Repair();
         EventUtil.SendMessage(EventEnum.UPAssemblyBox, 1);
-        if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+        if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
         var ui = UIManager._instance;
-        if (ui) ui!.DockMarketPanel?.SetActive(true);
+        if (ui) ui.DockMarketPanel?.SetActive(true);
         SaveCheckpoint();
         var gd = GameData._instance;
         if (!gd) return;
-        if (PlayerManager._instance && PlayerManager._instance!.IsGuideMove == 1) gd!.IsDockMarket = true;
-        gd!.IsMarket = true;
+        if (PlayerManager._instance && PlayerManager._instance.IsGuideMove == 1) gd.IsDockMarket = true;
+        gd.IsMarket = true;
     }
 }

@@ -106,10 +106,10 @@ public sealed class FallingOil : Component, IFallingOil
         if (!DisappearanceObj)
         {
             var ui = UIManager._instance;
-            var layer = ui ? ui!.HealthPartnt : null;
+            var layer = ui ? ui.HealthPartnt : null;
             if (layer)
             {
-                var (marker, ring) = content.EconomyContent.BuildClusterMarker(layer!.transform);
+                var (marker, ring) = content.EconomyContent.BuildClusterMarker(layer.transform);
                 DisappearanceObj = marker;
                 DisappearanceRing = ring;
             }
@@ -146,7 +146,7 @@ public sealed class FallingOil : Component, IFallingOil
     {
         if (_spent) return;
         var pm = PlayerManager._instance;
-        if (!pm || pm!.HullSupplyList.Count == 0) return;
+        if (!pm || pm.HullSupplyList.Count == 0) return;
         IsCollection = true;
         index = 0;
         Move();
@@ -279,7 +279,7 @@ public sealed class FallingOil : Component, IFallingOil
     {
         _spent = true;
         OilReservesCubeObj.Clear();
-        if (Model) Model!.SetActive(false);
+        if (Model) Model.SetActive(false);
         DisappearanceObj?.SetActive(false);
         Invoke(InvDelete, InvDeleteDelay);
         GameObject.Destroy(gameObject, RemoveDelay);
@@ -288,7 +288,7 @@ public sealed class FallingOil : Component, IFallingOil
     /// <summary>Switches the trigger off and tells the cruise berths the cluster is going.</summary>
     public void InvDelete()
     {
-        if (cap) cap!.enabled = false;
+        if (cap) cap.enabled = false;
         LeaveLists();
     }
 
@@ -302,7 +302,7 @@ public sealed class FallingOil : Component, IFallingOil
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsInfinite))
+        if (gd && (gd.IsWin || gd.IsInfinite))
         {
             GameObject.Destroy(gameObject);
             return;
@@ -325,14 +325,17 @@ public sealed class FallingOil : Component, IFallingOil
     private void PlaceMarker()
     {
         if (!DisappearanceObj) return;
-        var marker = DisappearanceObj!;
+        var marker = DisappearanceObj;
         var cam = Camera.main;
         var layer = marker.transform.parent?.gameObject.GetComponent<RectTransform>();
-        var show = !IsCollection && cam != null && layer != null && cam.IsVisible(transform.position, 40f);
-        if (marker.activeSelf != show) marker.SetActive(show);
-        if (!show) return;
-        var s = cam!.WorldToScreenPoint(transform.position);
-        if (!layer!.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
+        if (IsCollection || cam == null || layer == null || !cam.IsVisible(transform.position, 40f))
+        {
+            if (marker.activeSelf) marker.SetActive(false);
+            return;
+        }
+        if (!marker.activeSelf) marker.SetActive(true);
+        var s = cam.WorldToScreenPoint(transform.position);
+        if (!layer.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
         marker.transform.localPosition = new Vector3(local.X + numX, local.Y + numY, 0);
         if (DisappearanceRing != null && ResurrectionTime > 0) DisappearanceRing.fillAmount = Math.Clamp(second / ResurrectionTime, 0f, 1f);
     }

@@ -97,14 +97,14 @@ public sealed class GenerateBricks : Component, IControl
     public void OnMove()
     {
         var lm = LevelManager._instance;
-        var market = lm ? lm!.OilShopObj : null;
+        var market = lm ? lm.OilShopObj : null;
         if (!market)
         {
             // No market to fly to: the brick is counted off as if it had landed.
             Land();
             return;
         }
-        SetShellData(market!.transform, GameRandom.Range(10, 30), 0.5f, 45f, true);
+        SetShellData(market.transform, GameRandom.Range(10, 30), 0.5f, 45f, true);
         StartCoroutine(Parabola());
     }
 
@@ -143,7 +143,7 @@ public sealed class GenerateBricks : Component, IControl
         {
             var gd = GameData._instance;
             var pm = PlayerManager._instance;
-            if (gd && pm) gd!.OilReservesTotal = MathF.Max(0f, gd.OilReservesTotal - pm!.ConsumeNum);
+            if (gd && pm) gd.OilReservesTotal = MathF.Max(0f, gd.OilReservesTotal - pm.ConsumeNum);
         }
         DeleteSelf();
     }
@@ -154,6 +154,6 @@ public sealed class GenerateBricks : Component, IControl
     private static Transform? PoolRoot()
     {
         var gm = GameManager._instance;
-        return gm && gm!.ObjectPoolParent ? gm.ObjectPoolParent!.transform : null;
+        return gm && gm.ObjectPoolParent ? gm.ObjectPoolParent.transform : null;
     }
 }

@@ -79,7 +79,7 @@ public sealed class HullSupplyCargo : Component
     public static HullSupplyCargo? Of(GameObject? piece)
     {
         if (!piece) return null;
-        var cargo = piece!.GetComponent<HullSupplyCargo>();
+        var cargo = piece.GetComponent<HullSupplyCargo>();
         if (cargo != null) return cargo;
         var supply = piece.GetComponent<HullSupply>() ?? piece.AddComponent<HullSupply>();
         // The module side reads its capacity when it starts; a hold asked for sooner reads it now.
@@ -94,7 +94,7 @@ public sealed class HullSupplyCargo : Component
     {
         var list = new List<HullSupplyCargo>();
         if (!pm) return list;
-        foreach (var piece in pm!.HullSupplyList)
+        foreach (var piece in pm.HullSupplyList)
         {
             var hold = Of(piece);
             if (hold != null) list.Add(hold);
@@ -127,7 +127,7 @@ public sealed class HullSupplyCargo : Component
         var pm = PlayerManager._instance;
         for (var i = 0; i < n; i++)
         {
-            if (gd) gd!.OilReservesTotal += OilReservesNum;
+            if (gd) gd.OilReservesTotal += OilReservesNum;
             StackBrick(pm);
             if (PosIndex_1 == LayerSize) yield return null;
         }
@@ -168,7 +168,7 @@ public sealed class HullSupplyCargo : Component
             brick.transform.localPosition = new Vector3(0, PosY_1, 0);
             brick.transform.localRotation = Quaternion.Identity;
             brick.transform.localScale = Vector3.One;
-            if (pm) pm!.HullSupplyCubeList.Add(brick);
+            if (pm) pm.HullSupplyCubeList.Add(brick);
         }
         PosIndex_1++;
     }

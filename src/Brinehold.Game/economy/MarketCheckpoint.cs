@@ -92,7 +92,7 @@ public abstract class MarketCheckpoint : Component
     /// <summary>Repairs the ship in full.</summary>
     protected static void Repair()
     {
-        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        if (PlayerHit._instance) PlayerHit._instance.RestoreHP(1);
     }
 
     /// <summary>Saves this market as the checkpoint; a locked market unlocks, with its sound.</summary>

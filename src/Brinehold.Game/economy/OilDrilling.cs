@@ -65,7 +65,7 @@ public sealed class OilDrilling : Component
             if (guard) guard.SetActive(false);
         SureLock?.SetActive(false);
         SureLockObj?.SetActive(true);
-        if (Box) Box!.enabled = true;
+        if (Box) Box.enabled = true;
         ShowLoad();
     }
 

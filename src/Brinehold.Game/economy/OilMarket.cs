@@ -17,9 +17,9 @@ public sealed class OilMarket : MarketCheckpoint
     {
         Repair();
         var ui = UIManager._instance;
-        if (ui) ui!.OilShopPanel?.SetActive(true);
-        if (LevelManager._instance) LevelManager._instance!.OilShopObj = gameObject;
+        if (ui) ui.OilShopPanel?.SetActive(true);
+        if (LevelManager._instance) LevelManager._instance.OilShopObj = gameObject;
         SaveCheckpoint();
-        if (GameData._instance) GameData._instance!.IsGuideSellingOil = true;
+        if (GameData._instance) GameData._instance.IsGuideSellingOil = true;
     }
 }
