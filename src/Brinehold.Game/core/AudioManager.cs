@@ -93,7 +93,7 @@ public sealed class AudioManager : Component
     private void PlayOnce(AudioSource? source)
     {
         if (IsCloseAudio || !source) return;
-        source!.Play();
+        source.Play();
     }
 
     /// <summary>The button click; every button plays it first.</summary>
@@ -122,7 +122,7 @@ public sealed class AudioManager : Component
     public void BgAudioClick()
     {
         if (!BgAudio) return;
-        if (IsCloseAudio || IsCloseMusic) BgAudio!.Stop();
-        else if (!BgAudio!.isPlaying) BgAudio.Play();
+        if (IsCloseAudio || IsCloseMusic) BgAudio.Stop();
+        else if (!BgAudio.isPlaying) BgAudio.Play();
     }
 }

@@ -29,8 +29,8 @@ public sealed class LevelBox : Component
     protected override void Start()
     {
         Box ??= GetComponent<BoxCollider>();
-        if (Box) Box!.enabled = false;
-        if (Obj) Obj!.SetActive(false);
+        if (Box) Box.enabled = false;
+        if (Obj) Obj.SetActive(false);
     }
 
     protected override void Update()
@@ -40,17 +40,17 @@ public sealed class LevelBox : Component
         if (Refresh > 0) return;
         IsRefresh = true;
         Refresh = RefreshSeconds;
-        if (Box) Box!.enabled = true;
-        if (Obj) Obj!.SetActive(true);
+        if (Box) Box.enabled = true;
+        if (Obj) Obj.SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!IsRefresh || !other || !other.gameObject.CompareTag(PlayerTag)) return;
         var ui = UIManager._instance;
-        if (ui && ui!.BoxTipsPanel) ui.BoxTipsPanel!.SetActive(true);
-        if (Box) Box!.enabled = false;
-        if (Obj) Obj!.SetActive(false);
+        if (ui && ui.BoxTipsPanel) ui.BoxTipsPanel.SetActive(true);
+        if (Box) Box.enabled = false;
+        if (Obj) Obj.SetActive(false);
         IsRefresh = false;
     }
 }

@@ -97,16 +97,16 @@ public sealed class LevelManager : Component
         var stage = SavedStage();
         if (gd)
         {
-            gd!.LockStage = stage;
+            gd.LockStage = stage;
             gd.LockLevelStage = stage;
         }
-        if (PlayerManager._instance) PlayerManager._instance!.SetBirthplacePos();
+        if (PlayerManager._instance) PlayerManager._instance.SetBirthplacePos();
         StartCoroutine(LoadEnemy());
         if (PlayeData.GetLevel() == 1 && PlayeData.GetGuideNum() <= 1 && WholeLockLighthouse.Count > 0 && WholeLockLighthouse[0])
             WholeLockLighthouse[0].SetActive(false);
         MainPanel.StageCount = LockLevelStageObj.Count;
-        var main = UIManager._instance ? UIManager._instance!.MainPanel_1 : null;
-        if (main) main!.Setprogress();
+        var main = UIManager._instance ? UIManager._instance.MainPanel_1 : null;
+        if (main) main.Setprogress();
     }
 
     protected override void OnDestroy()
@@ -144,11 +144,11 @@ public sealed class LevelManager : Component
             {
                 index = a - 1;
                 var lh = index < WholeLockLighthouse.Count ? WholeLockLighthouse[index] : null;
-                UnlockedLighthouse = lh ? lh!.GetComponent<LockLighthouse>() : null;
+                UnlockedLighthouse = lh ? lh.GetComponent<LockLighthouse>() : null;
                 if (UnlockedLighthouse == null) Log.Warn($"level: stage {a} has no lighthouse to open it");
             }
         }
-        if (gd) gd!.IsLockLighthouseIndex = index;
+        if (gd) gd.IsLockLighthouseIndex = index;
     }
 
     // ---------------- loading ----------------
@@ -161,7 +161,7 @@ public sealed class LevelManager : Component
             var group = EnemyPoint[i];
             if (!group) continue;
             var gd = GameData._instance;
-            if (gd && gd!.LockStage >= i) group.SetActive(true);
+            if (gd && gd.LockStage >= i) group.SetActive(true);
             foreach (var marker in group.transform.Children.ToArray())
             {
                 if (!marker.gameObject) continue;
@@ -184,7 +184,7 @@ public sealed class LevelManager : Component
     /// <summary>Builds every building at its marker, one a frame, names it by its kind's counter, then lifts the cover.</summary>
     public IEnumerator LoadArchitecture()
     {
-        Transform[] markers = ArchitecturePoint ? ArchitecturePoint!.transform.Children.ToArray() : [];
+        Transform[] markers = ArchitecturePoint ? ArchitecturePoint.transform.Children.ToArray() : [];
         foreach (var marker in markers)
         {
             if (!marker.gameObject) continue;
@@ -201,7 +201,7 @@ public sealed class LevelManager : Component
         }
         if (!OilShopObj && WholeOilShop.Count > 0)
         {
-            var stage = GameData._instance ? GameData._instance!.LockStage : 0;
+            var stage = GameData._instance ? GameData._instance.LockStage : 0;
             OilShopObj = WholeOilShop[Math.Clamp(stage, 0, WholeOilShop.Count - 1)];
         }
         else if (!OilShopObj)
@@ -209,7 +209,7 @@ public sealed class LevelManager : Component
             Log.Warn($"level {name}: no oil market; the cargo has nowhere to fly when sold");
         }
         var ui = UIManager._instance;
-        if (ui && ui!.LoadingPanel) ui.LoadingPanel!.SetActive(false);
+        if (ui && ui.LoadingPanel) ui.LoadingPanel.SetActive(false);
         IsLoaded = true;
     }
 
@@ -226,27 +226,27 @@ public sealed class LevelManager : Component
         {
             case DockMarketName:
                 WholeDockMarket.Add(building);
-                building.name = Num(gd!.WholeDockMarketIndex++);
+                building.name = Num(gd.WholeDockMarketIndex++);
                 break;
             case OilMarketName:
-                building.name = Num(gd!.WholeOilShopIndex_1++);
+                building.name = Num(gd.WholeOilShopIndex_1++);
                 WholeOilShop.Add(building);
                 var stop = building.transform.Find("StopPos");
                 if (stop != null) WholeOilStopPos.Add(stop);
                 else Log.Warn($"level: oil market {building.name} has no stopping point");
                 break;
             case CruiseMarketName:
-                building.name = Num(gd!.WholeOilShopIndex++);
+                building.name = Num(gd.WholeOilShopIndex++);
                 WholeCruiseMarket.Add(building);
                 var cruise = CruiseOf(building);
                 if (cruise != null) WholeCruiseMarket_1.Add(cruise);
                 break;
             case OilDrillingName:
-                building.name = Num(gd!.OilDrillingIndex++);
+                building.name = Num(gd.OilDrillingIndex++);
                 WholeOilDrilling.Add(building);
                 break;
             case FuelDepotName:
-                building.name = Num(gd!.FuelDepotIndex++);
+                building.name = Num(gd.FuelDepotIndex++);
                 break;
         }
     }
@@ -273,15 +273,15 @@ public sealed class LevelManager : Component
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (!gd || gd!.IsLockLighthouseIndex < 0) return;
+        if (!gd || gd.IsLockLighthouseIndex < 0) return;
         var lh = UnlockedLighthouse;
-        if (!gd.IsInfinite && lh && PlayeData.GetGold() >= lh!.GoldNum)
+        if (!gd.IsInfinite && lh && PlayeData.GetGold() >= lh.GoldNum)
         {
             var guide = PlayeData.GetGuideNum();
-            if (guide > 1 && gd.LockLighthouseArrow) gd.LockLighthouseArrow!.SetActive(true);
-            if (guide == 2 && UIManager._instance && UIManager._instance!.GuidePanel) UIManager._instance.GuidePanel!.SetActive(true);
+            if (guide > 1 && gd.LockLighthouseArrow) gd.LockLighthouseArrow.SetActive(true);
+            if (guide == 2 && UIManager._instance && UIManager._instance.GuidePanel) UIManager._instance.GuidePanel.SetActive(true);
             return;
         }
-        if (gd.LockLighthouseArrow) gd.LockLighthouseArrow!.SetActive(false);
+        if (gd.LockLighthouseArrow) gd.LockLighthouseArrow.SetActive(false);
     }
 }
