@@ -58,8 +58,8 @@ public sealed class TaskBranch : Component
     {
         ID = TaskData.IndexFromName(name);
         var data = TaskData._instance;
-        TargetNumber = data ? data!.BranchGoalOf(ID) : int.MaxValue;
-        (_isGold, _amount) = data ? TaskData.RewardAt(data!.BranchReward, ID) : (true, 0);
+        TargetNumber = data ? data.BranchGoalOf(ID) : int.MaxValue;
+        (_isGold, _amount) = data ? TaskData.RewardAt(data.BranchReward, ID) : (true, 0);
         if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(_amount, 1);
         Recount();
         SetTaskProgress();
@@ -78,7 +78,7 @@ public sealed class TaskBranch : Component
     private void Recount()
     {
         var data = TaskData._instance;
-        TargetNum = Math.Min(data ? data!.BranchProgressOf(ID) : 0, TargetNumber);
+        TargetNum = Math.Min(data ? data.BranchProgressOf(ID) : 0, TargetNumber);
         var line = GoalLine(ID, TargetNum, TargetNumber);
         if (line != null && TargetTxt != null) TargetTxt.text = line;
     }
@@ -149,7 +149,7 @@ public sealed class TaskBranch : Component
         TaskData.PayReward(_isGold, a, transform);
         if (ReceiveID == 1) TdScenes.event_custom(DoubledEvent, DoubledEvent, "1");
         UpTaskProgress(false);
-        if (TaskData._instance) TaskData._instance!.UpRedTips();
+        if (TaskData._instance) TaskData._instance.UpRedTips();
         transform.SetAsLastSibling();
     }
 }

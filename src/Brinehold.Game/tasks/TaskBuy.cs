@@ -30,8 +30,8 @@ public sealed class TaskBuy : Component
     {
         ID = TaskData.IndexFromName(name);
         var data = TaskData._instance;
-        TargetNumber = data ? data!.BayGoalOf(ID) : int.MaxValue;
-        (_isGold, _amount) = data ? TaskData.RewardAt(data!.BayTextReward, ID) : (true, 0);
+        TargetNumber = data ? data.BayGoalOf(ID) : int.MaxValue;
+        (_isGold, _amount) = data ? TaskData.RewardAt(data.BayTextReward, ID) : (true, 0);
         // The amount exactly as the table has it: 5000, not 5.0K.
         if (RewardText != null) RewardText.text = _amount.ToString(CultureInfo.InvariantCulture);
         _shownState = -1;
@@ -51,7 +51,7 @@ public sealed class TaskBuy : Component
     private void Recount()
     {
         var data = TaskData._instance;
-        TargetNum = Math.Min(data ? data!.BayProgressOf(ID) : 0, TargetNumber);
+        TargetNum = Math.Min(data ? data.BayProgressOf(ID) : 0, TargetNumber);
         if (TargetTxt != null) TargetTxt.text = GoalLine(TargetNum, TargetNumber);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Prefs;
@@ -121,7 +122,7 @@ public sealed class TaskData : Component
         {
             // No mark yet (the first run): today starts now.
             StoreMark(now);
-            text = _markText!;
+            text = _markText;
         }
         if (text != _markText)
         {
@@ -174,6 +175,7 @@ public sealed class TaskData : Component
     }
 
     /// <summary>Stores the moment and reads it back, as the next frame would.</summary>
+    [MemberNotNull(nameof(_markText))]
     private void StoreMark(DateTime now)
     {
         SetSignData(now);
@@ -310,7 +312,7 @@ public sealed class TaskData : Component
 
     private static void Show(GameObject? dot, bool on)
     {
-        if (dot) dot!.SetActive(on);
+        if (dot) dot.SetActive(on);
     }
 
     // ---------------- rewards ----------------
@@ -329,7 +331,7 @@ public sealed class TaskData : Component
         if (isGold) PlayeData.SetGold(Clamp(PlayeData.GetGold() + amount));
         else PlayeData.SetDiamonds(Clamp(PlayeData.GetDiamonds() + amount));
         // The counter changes at once; the coins (or diamonds) only fly from the card to it.
-        if (from != null && ui.UIManager._instance) ui.UIManager._instance!.CreateEffectGold(from, isGold ? 0 : 1, static () => { });
+        if (from != null && ui.UIManager._instance) ui.UIManager._instance.CreateEffectGold(from, isGold ? 0 : 1, static () => { });
     }
 
     private static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;

@@ -36,7 +36,7 @@ public sealed class TaskMain : Component
     {
         ID = TaskData.IndexFromName(name);
         var data = TaskData._instance;
-        (_isGold, _amount) = data ? TaskData.RewardAt(data!.MainReward, ID) : (true, 0);
+        (_isGold, _amount) = data ? TaskData.RewardAt(data.MainReward, ID) : (true, 0);
         if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(_amount, 1);
         if (TitleText != null && ID >= 0) TitleText.text = Title(ID);
         SetTaskProgress();

@@ -60,7 +60,7 @@ public sealed class BoxTipsPanel : Component
         var ui = UIManager._instance;
         if (ui)
         {
-            ui!.CreateEffectGold(ui.MainPanel != null ? ui.MainPanel.transform : null, IsDiamonds ? 1 : 0, null);
+            ui.CreateEffectGold(ui.MainPanel != null ? ui.MainPanel.transform : null, IsDiamonds ? 1 : 0, null);
             ui.UpInputPanel(true);
         }
         gameObject.SetActive(false);

@@ -97,7 +97,7 @@ public sealed class DockMarketPanel : Component
     private Tween? _guideLoop;
 
     /// <summary>The dock market panel of the interface, or null.</summary>
-    public static DockMarketPanel? Current => UIManager._instance ? UIManager._instance!.DockMarketPanel_1 : null;
+    public static DockMarketPanel? Current => UIManager._instance ? UIManager._instance.DockMarketPanel_1 : null;
 
     /// <summary>
     /// Shows the dock market panel (the dock market building and the return-home action call this after moving the
@@ -106,7 +106,7 @@ public sealed class DockMarketPanel : Component
     public static bool Open()
     {
         var ui = UIManager._instance;
-        var go = ui ? ui!.DockMarketPanel : null;
+        var go = ui ? ui.DockMarketPanel : null;
         if (go == null || !go) return false;
         go.SetActive(true);
         return true;
@@ -118,7 +118,7 @@ public sealed class DockMarketPanel : Component
         get
         {
             var gm = GameManager._instance;
-            if (gm && gm!.HullUICamera) return gm.HullUICamera;
+            if (gm && gm.HullUICamera) return gm.HullUICamera;
             return HullCamera ? HullCamera : null;
         }
     }
@@ -153,7 +153,7 @@ public sealed class DockMarketPanel : Component
         var ui = UIManager._instance;
         if (ui)
         {
-            ui!.UpUiDisplay(false);
+            ui.UpUiDisplay(false);
             ui.UpInputPanel(false);
         }
         OnSwitch(0);
@@ -163,18 +163,18 @@ public sealed class DockMarketPanel : Component
         if (PlayeData.GetGuideNum() == 0)
         {
             Guide?.gameObject.SetActive(true);
-            if (UpBut) UpBut!.interactable = false;
+            if (UpBut) UpBut.interactable = false;
             CloseBut?.gameObject.SetActive(false);
-            if (Modular2But) Modular2But!.interactable = false;
+            if (Modular2But) Modular2But.interactable = false;
             GetGoldADS?.SetActive(false);
         }
         else
         {
             // Past the first visit nothing of the guide stays switched off.
             Guide?.gameObject.SetActive(false);
-            if (UpBut) UpBut!.interactable = true;
+            if (UpBut) UpBut.interactable = true;
             CloseBut?.gameObject.SetActive(true);
-            if (Modular2But) Modular2But!.interactable = true;
+            if (Modular2But) Modular2But.interactable = true;
             GetGoldADS?.SetActive(true);
         }
         UpHullAni();
@@ -194,9 +194,9 @@ public sealed class DockMarketPanel : Component
         // The whole scene going away (a shutdown) has nothing to put back.
         if (!transform.root.gameObject.activeSelf) return;
         var pm = PlayerManager._instance;
-        if (pm && pm!.IsAssembling) pm.CancelAssembling();
+        if (pm && pm.IsAssembling) pm.CancelAssembling();
         IronManager.Instance.bannerVisible(true);
-        if (GameData._instance) GameData._instance!.IsMarket = false;
+        if (GameData._instance) GameData._instance.IsMarket = false;
         PlayerManager.SetAttackRange(true);
     }
 
@@ -205,15 +205,15 @@ public sealed class DockMarketPanel : Component
     {
         AudioManager._instance?.PlayButAudioClick();
         EventUtil.SendMessage(EventEnum.UPAssemblyBox, 0);
-        if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(false);
+        if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(false);
         gameObject.SetActive(false);
         var ui = UIManager._instance;
         if (ui)
         {
-            ui!.UpInputPanel(true);
+            ui.UpInputPanel(true);
             ui.UpUiDisplay(true);
         }
-        StopPulse(CloseBut ? CloseBut!.transform : null);
+        StopPulse(CloseBut ? CloseBut.transform : null);
     }
 
     protected override void Update()
@@ -277,7 +277,7 @@ public sealed class DockMarketPanel : Component
     private static bool ShowDragHint()
     {
         var pm = PlayerManager._instance;
-        if (!pm || pm!.IsAssembling || IsHullFull()) return false;
+        if (!pm || pm.IsAssembling || IsHullFull()) return false;
         for (var id = 0; id < content.Tables.Modules.Count; id++)
             if (PlayeData.GetModuleLock(id) == 1 && PlayeData.GetModuleNum(id) > 0) return true;
         return false;
@@ -334,7 +334,7 @@ public sealed class DockMarketPanel : Component
         var pm = PlayerManager._instance;
         if (pm)
         {
-            foreach (var t in pm!.HullListType)
+            foreach (var t in pm.HullListType)
             {
                 if (t < 0) continue;
                 // A piece on the hull works whether or not its kind can be bought yet (the first hold comes with the hull).
@@ -365,7 +365,7 @@ public sealed class DockMarketPanel : Component
     {
         var pm = PlayerManager._instance;
         if (!pm) return 0;
-        var bonus = pm!.SailNumSpeed > PlayerManager.SailSpeedLimit ? PlayerManager.SailSpeedCap : pm.SailNumSpeed;
+        var bonus = pm.SailNumSpeed > PlayerManager.SailSpeedLimit ? PlayerManager.SailSpeedCap : pm.SailNumSpeed;
         return bonus + pm.SpeedNum;
     }
 
@@ -377,7 +377,7 @@ public sealed class DockMarketPanel : Component
     /// <summary>Pieces a hull of this level holds, head and tail included.</summary>
     public static int Capacity(int hullLevel) => content.Tables.Hull.Capacity(hullLevel);
 
-    public static int PieceCount() => PlayerManager._instance ? PlayerManager._instance!.HullList.Count : 0;
+    public static int PieceCount() => PlayerManager._instance ? PlayerManager._instance.HullList.Count : 0;
 
     /// <summary>The hull holds as many pieces as its level allows.</summary>
     public static bool IsHullFull() => PieceCount() >= Capacity(PlayeData.GetHullLevel());
@@ -430,7 +430,7 @@ public sealed class DockMarketPanel : Component
         var level = PlayeData.GetHullLevel() + 1;
         PlayeData.SetHullLevel(level);
         UpHullData();
-        if (PlayerHit._instance) PlayerHit._instance!.UpDataHp();
+        if (PlayerHit._instance) PlayerHit._instance.UpDataHp();
         EventUtil.SendMessage(EventEnum.ModulePlaceUI);
         StopPulse(UpHull);
         var next = content.Tables.Hull.NextLevelUpPrice(UpGoldConsumeNum, level);
@@ -464,7 +464,7 @@ public sealed class DockMarketPanel : Component
         PlayeData.SetGold(gold >= int.MaxValue ? int.MaxValue : (int)gold);
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         var ui = UIManager._instance;
-        if (ui) ui!.CreateEffectGold(GetGoldADS ? GetGoldADS!.transform : null, 0, null, GoldIcon);
+        if (ui) ui.CreateEffectGold(GetGoldADS ? GetGoldADS.transform : null, 0, null, GoldIcon);
         TdScenes.event_custom("船坞市场金币广告", "船坞市场金币广告", "1");
     }
 
@@ -494,7 +494,7 @@ public sealed class DockMarketPanel : Component
         CancelHullTips?.SetActive(false);
         SetHullCameraMask(FullCullingMask);
         var gd = GameData._instance;
-        if (gd && gd!.OilReservesTotal > 0)
+        if (gd && gd.OilReservesTotal > 0)
         {
             Tips?.SetActive(true);
             CancelInvoke(DisTips);
@@ -504,7 +504,7 @@ public sealed class DockMarketPanel : Component
         var pm = PlayerManager._instance;
         if (!pm) return;
         using var save = GameDataManager.Group();
-        pm!.CancelHull();
+        pm.CancelHull();
         var placed = PlayeData.GetHullNumber();
         for (var id = 0; id < placed.Length && id < content.Tables.Modules.Count; id++)
         {
@@ -512,14 +512,14 @@ public sealed class DockMarketPanel : Component
             var stock = (long)PlayeData.GetModuleNum(id) + placed[id];
             PlayeData.SetModuleNum(stock >= int.MaxValue ? int.MaxValue : (int)stock, id);
         }
-        var start = gd ? gd!.ModuleNum : content.Tables.Modules.Column(m => m.PlacedAtStart);
+        var start = gd ? gd.ModuleNum : content.Tables.Modules.Column(m => m.PlacedAtStart);
         PlayeData.SetHullNumber(start.ToArray());
         EventUtil.SendMessage(EventEnum.ModulePlaceUI);
         pm.SailNum = 0;
         pm.SailNumSpeed = 0;
         pm.StorageNum = 0;
         UpHullData();
-        if (PlayerHit._instance) PlayerHit._instance!.UpDataHp();
+        if (PlayerHit._instance) PlayerHit._instance.UpDataHp();
     }
 
     public void DisTips() => Tips?.SetActive(false);
@@ -575,7 +575,7 @@ public sealed class DockMarketPanel : Component
         SetHullCameraMask(FullCullingMask);
         AudioManager._instance?.PlayButAudioClick();
         var pm = PlayerManager._instance;
-        if (pm && !pm!.gameObject.activeSelf) pm.gameObject.SetActive(true);
+        if (pm && !pm.gameObject.activeSelf) pm.gameObject.SetActive(true);
         LockTips?.SetActive(false);
     }
 
@@ -587,20 +587,20 @@ public sealed class DockMarketPanel : Component
         switch (k)
         {
             case 1:
-                StopPulse(UpBut ? UpBut!.transform : null);
-                if (ShellUpBut) HandAni(ShellUpBut!.transform);
+                StopPulse(UpBut ? UpBut.transform : null);
+                if (ShellUpBut) HandAni(ShellUpBut.transform);
                 break;
             case 0:
                 if (UpBut)
                 {
-                    UpBut!.interactable = true;
+                    UpBut.interactable = true;
                     HandAni(UpBut.transform);
                 }
                 break;
             default:
                 if (CloseBut)
                 {
-                    CloseBut!.gameObject.SetActive(true);
+                    CloseBut.gameObject.SetActive(true);
                     HandAni(CloseBut.transform);
                 }
                 break;
@@ -644,7 +644,7 @@ public sealed class DockMarketPanel : Component
             _guideLoop?.Kill();
             Guide?.gameObject.SetActive(false);
             UIManager._instance?.GuidePanel?.SetActive(true);
-            if (Modular2But) Modular2But!.interactable = true;
+            if (Modular2But) Modular2But.interactable = true;
         }
         AudioManager._instance?.PlayButAudioClick();
         UpHullAni();

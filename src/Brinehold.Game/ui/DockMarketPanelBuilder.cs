@@ -48,7 +48,7 @@ public static class DockMarketPanelBuilder
         PanelKeys.On(layer.gameObject, panel.CloseBut);
 
         panel.HullCamera = EnsureHullCamera(root);
-        panel.CameraPos = panel.HullCamera ? panel.HullCamera!.transform : null;
+        panel.CameraPos = panel.HullCamera ? panel.HullCamera.transform : null;
         panel.Listen();
         if (ui != null)
         {
@@ -67,7 +67,7 @@ public static class DockMarketPanelBuilder
     {
         var sceneRoot = canvasRoot.parent ?? canvasRoot;
         var gm = GameManager._instance ? GameManager._instance : sceneRoot.gameObject.GetComponentInChildren<GameManager>(includeInactive: true);
-        if (gm != null && gm.HullUICamera) return gm.HullUICamera!;
+        if (gm != null && gm.HullUICamera) return gm.HullUICamera;
         var go = new GameObject("HullUICamera", canvasRoot.parent);
         var cam = go.AddComponent<Camera>();
         cam.drawOverInterface = true;

@@ -29,7 +29,7 @@ public sealed class FuelDepotTipsPanel : Component
     public static void ShowFor(int depotType)
     {
         var ui = UIManager._instance;
-        var go = ui ? ui!.FuelDepotTipsPanel : null;
+        var go = ui ? ui.FuelDepotTipsPanel : null;
         if (go == null || !go) return;
         var panel = go.GetComponent<FuelDepotTipsPanel>();
         if (panel != null) panel.Type = depotType;

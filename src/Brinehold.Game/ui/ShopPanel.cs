@@ -22,7 +22,7 @@ public sealed class ShopPanel : Component
         if (GoldExchangeText != null) GoldExchangeText.text = StringUtils.FormatCurrency(GoldReward[0], 1);
         if (GoldExchangeText_1 != null) GoldExchangeText_1.text = StringUtils.FormatCurrency(GoldReward[1], 1);
         if (GoldExchangeText_2 != null) GoldExchangeText_2.text = StringUtils.FormatCurrency(GoldReward[2], 1);
-        if (UIManager._instance) UIManager._instance!.IsOpenShop = true;
+        if (UIManager._instance) UIManager._instance.IsOpenShop = true;
         IronManager.Instance.bannerVisible(false);
         ShowBalances();
     }
@@ -66,7 +66,7 @@ public sealed class ShopPanel : Component
     {
         IronManager.Instance.bannerVisible(true);
         AudioManager._instance?.PlayButAudioClick();
-        if (UIManager._instance) UIManager._instance!.IsOpenShop = false;
+        if (UIManager._instance) UIManager._instance.IsOpenShop = false;
         gameObject.SetActive(false);
     }
 }

@@ -128,7 +128,7 @@ public sealed class UIManager : Component
 
     public void UpInputPanel(bool Up)
     {
-        if (!Up && ship.PlayerManager._instance) ship.PlayerManager._instance!.OnStopSetDir();
+        if (!Up && ship.PlayerManager._instance) ship.PlayerManager._instance.OnStopSetDir();
         InputPanel?.SetActive(Up);
     }
 
