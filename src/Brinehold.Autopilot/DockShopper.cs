@@ -164,7 +164,7 @@ public sealed class DockShopper
         var cam = Camera.main;
         if (!cam || index < 0 || index >= view.HullPieces) return null;
         var piece = view.PiecePosition(index);
-        var c = cam!.transform.position;
+        var c = cam.transform.position;
         var f = cam.transform.forward;
         if (MathF.Abs(f.Y) < 1e-3f) return null;
         var depth = Vector3.Dot(piece - c, f);

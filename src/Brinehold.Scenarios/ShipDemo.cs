@@ -59,7 +59,7 @@ public sealed class ShipDemo : Component
             BossStep(pm!);
             return;
         }
-        if (pm!.HullList.Count != Layout.Length)
+        if (pm.HullList.Count != Layout.Length)
         {
             UIManager._instance?.GuidePanel?.SetActive(false);
             pm.HullListInfiniteType = [.. Layout];
@@ -70,7 +70,7 @@ public sealed class ShipDemo : Component
             if (_docked || _time < 0.6f) return;
             _docked = true;
             UIManager._instance?.UpInputPanel(false);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
             return;
         }
         if (Mode is "shop" or "tasks" or "revive" or "depot" or "box")
@@ -130,11 +130,11 @@ public sealed class ShipDemo : Component
         if (!ui) return;
         var panel = Mode switch
         {
-            "shop" => ui!.ShopPanel,
-            "tasks" => ui!.TaskPanel,
-            "revive" => ui!.ResurrectionTipsPanel,
-            "depot" => ui!.FuelDepotTipsPanel,
-            _ => ui!.BoxTipsPanel,
+            "shop" => ui.ShopPanel,
+            "tasks" => ui.TaskPanel,
+            "revive" => ui.ResurrectionTipsPanel,
+            "depot" => ui.FuelDepotTipsPanel,
+            _ => ui.BoxTipsPanel,
         };
         if (panel == null || !panel) return;
         if (Mode == "revive")
