@@ -70,7 +70,7 @@ public sealed class EconomyDemo
 
     private static void DropClusters(PlayerManager pm)
     {
-        var prefab = Resources.Load(EconomyTags.ClusterPath);
+        var prefab = Resources.Load(ArmsPaths.BrickCluster);
         if (prefab == null) return;
         var p = pm.transform.position;
         var parent = GameData._instance && GameData._instance.LevelObj ? GameData._instance.LevelObj.transform : null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
@@ -112,7 +113,7 @@ public sealed class ShipDemo : Component
         if (Mode.StartsWith("sea", StringComparison.Ordinal) && PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
         if (_bossStep == 1 && _time > 1.5f)
         {
-            var area = GameObject.FindWithTag("Boss区域");
+            var area = GameObject.FindWithTag(Tags.BossArea);
             if (area == null) return;
             _bossStep = 2;
             var toArea = area.transform.position - pm.transform.position;

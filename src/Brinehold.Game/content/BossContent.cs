@@ -4,6 +4,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.ship;
 
@@ -77,7 +78,7 @@ public static class BossContent
         var breath = new GameObject("Breath", mouth);
         CombatEffects.Add(breath.transform, "Flames", BreathFlames());
         // The part of the breath that burns the ship: a long box from the mouth down to the water in front of it.
-        var attack = new GameObject("25", breath.transform) { tag = PlayerHit.EnemyShellTag };
+        var attack = new GameObject("25", breath.transform) { tag = Tags.EnemyShell };
         attack.transform.localPosition = new Vector3(0, -1.8f, 3.5f);
         var box = attack.AddComponent<BoxCollider>();
         box.isTrigger = true;

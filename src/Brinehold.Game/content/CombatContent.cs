@@ -60,17 +60,17 @@ public static class CombatContent
 
     private static void RegisterShots()
     {
-        Resources.Register(ArmsPaths.PlayerShell, () => BuildShell("玩家炮弹", PropModels.CannonBall(), ArmsPaths.TagCannon,
+        Resources.Register(ArmsPaths.PlayerShell, () => BuildShell("玩家炮弹", PropModels.CannonBall(), Tags.Cannon,
             CombatEffects.Trail(new Color(1f, 0.95f, 0.75f, 0.9f), new Color(0.6f, 0.6f, 0.6f, 0f), 0.16f, 40f, 0.3f, false), 1.2f));
-        Resources.Register(ArmsPaths.PlayerIncendiary, () => BuildShell("玩家燃烧弹", PropModels.FireShell(), ArmsPaths.TagIncendiary,
+        Resources.Register(ArmsPaths.PlayerIncendiary, () => BuildShell("玩家燃烧弹", PropModels.FireShell(), Tags.Incendiary,
             CombatEffects.Trail(Palette.FireCore, Palette.Ember.WithAlpha(0f), 0.3f, 60f, 0.35f, true), 1.6f));
         Resources.Register(ArmsPaths.PlayerRocket, BuildRocket);
-        Resources.Register(ArmsPaths.PlayerBolt, () => BuildHoming<PlayerBolt>("玩家弩箭", PropModels.CrossbowBolt(), ArmsPaths.TagPlayerBolt,
+        Resources.Register(ArmsPaths.PlayerBolt, () => BuildHoming<PlayerBolt>("玩家弩箭", PropModels.CrossbowBolt(), Tags.PlayerBolt,
             CombatEffects.Trail(Palette.TealLight.WithAlpha(0.8f), Palette.White.WithAlpha(0f), 0.1f, 50f, 0.25f, true), new Vector3(0.3f, 0.3f, 0.9f)));
         for (var tier = 0; tier < 3; tier++)
         {
             var t = tier;
-            Resources.Register(ArmsPaths.PlayerThrow[t], () => BuildHoming<PlayerThrow>("投掷炮" + t, PropModels.CatapultStone(t), ArmsPaths.TagPlayerThrow,
+            Resources.Register(ArmsPaths.PlayerThrow[t], () => BuildHoming<PlayerThrow>("投掷炮" + t, PropModels.CatapultStone(t), Tags.PlayerThrow,
                 CombatEffects.Trail(new Color(0.85f, 0.78f, 0.6f, 0.7f), new Color(0.7f, 0.65f, 0.55f, 0f), 0.22f + 0.06f * t, 30f, 0.35f, false),
                 new Vector3(0.5f + 0.1f * t)));
         }
@@ -92,7 +92,7 @@ public static class CombatContent
     private static GameObject BuildShell(string name, Mesh mesh, string tag, ParticleSettings trail, float scale)
     {
         var root = new GameObject(name) { tag = tag };
-        var model = Model(root.transform, mesh, tag == ArmsPaths.TagIncendiary ? new Color(0.6f, 0.25f, 0f) : new Color(0.15f, 0.12f, 0.05f));
+        var model = Model(root.transform, mesh, tag == Tags.Incendiary ? new Color(0.6f, 0.25f, 0f) : new Color(0.15f, 0.12f, 0.05f));
         model.transform.localScale = new Vector3(scale);
         CombatEffects.Add(root.transform, "Trail", trail);
         var cap = root.AddComponent<CapsuleCollider>();
@@ -107,7 +107,7 @@ public static class CombatContent
 
     private static GameObject BuildRocket()
     {
-        var root = new GameObject("玩家火箭") { tag = ArmsPaths.TagPlayerShell };
+        var root = new GameObject("玩家火箭") { tag = Tags.PlayerShell };
         var model = Model(root.transform, PropModels.Rocket(), new Color(0.2f, 0.1f, 0.05f));
         model.transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Flame", CombatEffects.Trail(Palette.FireCore, Palette.Fire.WithAlpha(0f), 0.22f, 60f, 0.15f, true),
@@ -137,9 +137,9 @@ public static class CombatContent
 
     private static GameObject BuildLightning()
     {
-        var root = new GameObject("玩家法师雷") { tag = ArmsPaths.TagLightning };
+        var root = new GameObject("玩家法师雷") { tag = Tags.Lightning };
         // The strike is turned to (-90, 0, 0) when it is placed; its bolt stands upright under it.
-        var bolt = new GameObject("Bolt", root.transform) { tag = ArmsPaths.TagLightning };
+        var bolt = new GameObject("Bolt", root.transform) { tag = Tags.Lightning };
         bolt.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
         var model = Model(bolt.transform, PropModels.LightningOrb(), new Color(0.1f, 0.35f, 0.6f));
         model.transform.localScale = new Vector3(1.5f, 1.4f, 1.5f);
@@ -183,7 +183,7 @@ public static class CombatContent
         cap.radius = 0.3f;
         cap.height = 0.6f;
         cap.enabled = false;
-        var blast = new GameObject("HitEffect", root.transform) { tag = ArmsPaths.TagCannon };
+        var blast = new GameObject("HitEffect", root.transform) { tag = Tags.Cannon };
         var sphere = blast.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = BalloonBlastRadius;
@@ -210,7 +210,7 @@ public static class CombatContent
 
     private static GameObject BuildEnemyShell()
     {
-        var root = new GameObject("敌人炮弹") { tag = ArmsPaths.TagEnemyCannon };
+        var root = new GameObject("敌人炮弹") { tag = Tags.EnemyCannon };
         Model(root.transform, PropModels.EnemyShell(), new Color(0.35f, 0.05f, 0.05f)).transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Trail", CombatEffects.Trail(new Color(1f, 0.45f, 0.3f, 0.8f), new Color(0.25f, 0.2f, 0.2f, 0f), 0.2f, 40f, 0.35f, false));
         var cap = root.AddComponent<CapsuleCollider>();
@@ -224,7 +224,7 @@ public static class CombatContent
 
     private static GameObject BuildEnemyBolt()
     {
-        var root = new GameObject("敌人弩箭") { tag = ArmsPaths.TagEnemyShell };
+        var root = new GameObject("敌人弩箭") { tag = Tags.EnemyShell };
         Model(root.transform, PropModels.EnemyBolt()).transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Trail", CombatEffects.Trail(Palette.PirateRed.WithAlpha(0.7f), Palette.PirateRedDark.WithAlpha(0f), 0.1f, 40f, 0.25f, false));
         var box = root.AddComponent<BoxCollider>();
@@ -238,7 +238,7 @@ public static class CombatContent
 
     private static GameObject BuildFireball()
     {
-        var root = new GameObject("敌人火球") { tag = ArmsPaths.TagEnemyShell };
+        var root = new GameObject("敌人火球") { tag = Tags.EnemyShell };
         Model(root.transform, PropModels.Fireball(), new Color(0.7f, 0.3f, 0.05f)).transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Trail", CombatEffects.Trail(Palette.FireCore, Palette.Ember.WithAlpha(0f), 0.45f, 50f, 0.4f, true));
         var sphere = root.AddComponent<SphereCollider>();
@@ -258,7 +258,7 @@ public static class CombatContent
 
     private static GameObject BuildEnemyLightning()
     {
-        var root = new GameObject("敌人法师雷") { tag = ArmsPaths.TagEnemyShell };
+        var root = new GameObject("敌人法师雷") { tag = Tags.EnemyShell };
         WarningRing(root.transform, "Mark", 1.6f, Palette.Magic.WithAlpha(0.85f)).transform.localPosition = new Vector3(0, -0.28f, 0);
         var strike = new GameObject("Effct", root.transform);
         strike.transform.localPosition = new Vector3(0, -0.3f, 0);
@@ -285,7 +285,7 @@ public static class CombatContent
 
     private static GameObject BuildBossStrike()
     {
-        var root = new GameObject("关卡1BOSS攻击") { tag = ArmsPaths.TagEnemyCannon };
+        var root = new GameObject("关卡1BOSS攻击") { tag = Tags.EnemyCannon };
         WarningRing(root.transform, "Mark", 2.2f, Palette.PirateRed.WithAlpha(0.85f)).transform.localPosition = new Vector3(0, -0.48f, 0);
         WarningRing(root.transform, "Core", 0.9f, Palette.Warning.WithAlpha(0.7f)).transform.localPosition = new Vector3(0, -0.47f, 0);
         var sph = root.AddComponent<SphereCollider>();

@@ -4,7 +4,9 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.economy;
+using Brinehold.Game.ship;
 using Brinehold.Game.ui.kit;
 
 namespace Brinehold.Game.content;
@@ -28,8 +30,8 @@ public static class EconomyContent
 
     public static void Register()
     {
-        Resources.Register(EconomyTags.BrickPath, BuildBrick);
-        Resources.Register(EconomyTags.ClusterPath, BuildCluster);
+        Resources.Register(ArmsPaths.GoldBrick, BuildBrick);
+        Resources.Register(ArmsPaths.BrickCluster, BuildCluster);
     }
 
     // ---------------- bricks and clusters ----------------
@@ -49,7 +51,7 @@ public static class EconomyContent
     /// </summary>
     public static GameObject BuildCluster()
     {
-        var root = new GameObject("金砖集结") { tag = EconomyTags.Cluster };
+        var root = new GameObject("金砖集结") { tag = Tags.Cluster };
         var cap = root.AddComponent<SphereCollider>();
         cap.isTrigger = true;
         cap.radius = ClusterRadius;

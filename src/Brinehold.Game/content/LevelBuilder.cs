@@ -5,6 +5,7 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.leveldata;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.game;
 
 namespace Brinehold.Game.content;
@@ -30,10 +31,6 @@ namespace Brinehold.Game.content;
 /// </summary>
 public static class LevelBuilder
 {
-    public const string BossAreaTag = "Boss区域";
-
-    public const string BuildingContactTag = "建筑碰撞";
-
     public const float WallThickness = 2f;
 
     /// <summary>Half the edge of the ship's building-contact box.</summary>
@@ -303,7 +300,7 @@ public static class LevelBuilder
     private static void BuildBossArea(GameObject root, LevelBoss boss, BossRing style)
     {
         var a = boss.Area;
-        var area = new GameObject("BossArea", root.transform) { tag = BossAreaTag };
+        var area = new GameObject("BossArea", root.transform) { tag = Tags.BossArea };
         Place(area, a.CenterX, 0, a.CenterZ, 0);
         var box = area.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -479,7 +476,7 @@ public static class LevelBuilder
 
     private static void BuildContact(GameObject root)
     {
-        var contact = new GameObject("BuildingCollision", root.transform) { tag = BuildingContactTag };
+        var contact = new GameObject("BuildingCollision", root.transform) { tag = Tags.BuildingContact };
         var box = contact.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(ContactHalfSize * 2, 3f, ContactHalfSize * 2);

@@ -4,6 +4,7 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 using Brinehold.Game.ui.kit;
@@ -18,7 +19,7 @@ namespace Brinehold.Game.content;
 public static class ShipContent
 {
     public const string HealthBarPath = PlayerHit.BarPath;
-    public const string LifeTipsPath = PlayerHit.TipsPath;
+    public const string LifeTipsPath = ArmsPaths.LifeTips;
 
     /// <summary>Height of the centre of a piece's slot box above the waterline.</summary>
     public const float SlotBoxCenterY = 0.45f;
@@ -52,7 +53,7 @@ public static class ShipContent
     /// <summary>Builds the piece of <paramref name="id"/> as its resource does: a dragged module until the hull takes it.</summary>
     public static GameObject BuildPiece(int id)
     {
-        var root = new GameObject(ModuleType.PieceName(id)) { tag = "Assembly" };
+        var root = new GameObject(ModuleType.PieceName(id)) { tag = Tags.Assembly };
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = HullDrag.SlotBoxSize;

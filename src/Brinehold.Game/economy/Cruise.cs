@@ -343,7 +343,7 @@ public sealed class Cruise : Component
             }
         }
         var anchor = Anchor(PosIndex_1);
-        var brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, anchor.position, Type, 0, OilMarketObj != null && OilMarketObj.gameObject ? OilMarketObj.gameObject : null);
+        var brick = PoolControl.Instance.Spawn(ArmsPaths.GoldBrick, anchor.position, Type, 0, OilMarketObj != null && OilMarketObj.gameObject ? OilMarketObj.gameObject : null);
         if (brick != null)
         {
             brick.transform.SetParent(anchor, false);

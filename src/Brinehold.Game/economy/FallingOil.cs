@@ -130,8 +130,8 @@ public sealed class FallingOil : Component, IFallingOil
     {
         if (!other || _spent) return;
         var obj = other.gameObject;
-        if (obj.CompareTag(EconomyTags.Player)) CollectByShip();
-        else if (obj.CompareTag(EconomyTags.Cruise))
+        if (obj.CompareTag(Tags.Player)) CollectByShip();
+        else if (obj.CompareTag(Tags.Cruise))
         {
             var cruise = obj.GetComponent<Cruise>();
             if (cruise == null) return;

@@ -148,7 +148,7 @@ public sealed class FuelDepot : Component, IFuelDepot
     /// <summary>Touching a locked depot opens its prompt for this depot's index; an unlocked one ignores the ship.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact) || IsLock || Type < 0) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BuildingContact) || IsLock || Type < 0) return;
         FuelDepotTipsPanel.ShowFor(Type);
     }
 

@@ -42,7 +42,7 @@ public sealed class FuelDepotAttackAange : Component
     {
         if (!other || !fuelDepot) return;
         var obj = other.gameObject;
-        if (!obj.CompareTag(EconomyTags.Enemy) && !obj.CompareTag(EconomyTags.Shark)) return;
+        if (!obj.CompareTag(Tags.Enemy) && !obj.CompareTag(Tags.Shark)) return;
         if (fuelDepot.EnemyObj && fuelDepot.EnemyObj.activeInHierarchy) return;
         fuelDepot.EnemyObj = obj;
         _hadTarget = true;

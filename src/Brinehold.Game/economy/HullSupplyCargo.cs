@@ -161,7 +161,7 @@ public sealed class HullSupplyCargo : Component
             PosY_1 += LayerStep;
         }
         var anchor = Anchor(PosIndex_1);
-        var brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, anchor.position);
+        var brick = PoolControl.Instance.Spawn(ArmsPaths.GoldBrick, anchor.position);
         if (brick != null)
         {
             brick.transform.SetParent(anchor, false);

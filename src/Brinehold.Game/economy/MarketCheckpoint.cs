@@ -82,7 +82,7 @@ public abstract class MarketCheckpoint : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BuildingContact)) return;
         Enter();
     }
 

@@ -56,7 +56,7 @@ public sealed class AirshipBoss : Component, IEnemyController
 
     protected override void Start()
     {
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
         Box ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
         LvevlNum = BossCommon.ReadLevel(name);

@@ -95,8 +95,8 @@ public static class BossCommon
     {
         if (!other) return current;
         string? path = null;
-        if (!smokeOnly && other.gameObject.CompareTag(ArmsPaths.TagIncendiary)) path = ArmsPaths.Flames;
-        else if (other.gameObject.CompareTag(ArmsPaths.TagCannon)) path = ArmsPaths.Smoke;
+        if (!smokeOnly && other.gameObject.CompareTag(Tags.Incendiary)) path = ArmsPaths.Flames;
+        else if (other.gameObject.CompareTag(Tags.Cannon)) path = ArmsPaths.Smoke;
         if (path == null) return current;
         var fx = PoolControl.Instance.Spawn(path, owner.position + new Vector3(0, height, 0));
         if (fx == null) return current;

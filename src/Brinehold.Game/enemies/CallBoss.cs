@@ -24,8 +24,6 @@ public sealed class CallBoss : Component, ICallBoss
         DEATH = 2,
     }
 
-    public const string MinionPath = "Brinehold/敌人/召唤怪";
-
     public float Hp { get; set; } = Tables.Bosses.Fortress.HpAt(0);
     public MonsterState currentState = MonsterState.Idle;
     public float diatanceToPlayer;
@@ -72,7 +70,7 @@ public sealed class CallBoss : Component, ICallBoss
 
     protected override void Start()
     {
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
         Box ??= GetComponent<BoxCollider>();
         LvevlNum = BossCommon.ReadLevel(name);
         var row = Tables.Bosses.Fortress;
@@ -156,10 +154,10 @@ public sealed class CallBoss : Component, ICallBoss
     /// <summary>Calls one minion out of the gate.</summary>
     public void Call()
     {
-        var prefab = Resources.Load(MinionPath);
+        var prefab = Resources.Load(EnemyContent.MinionPath);
         if (prefab == null)
         {
-            Log.WarnOnce($"summoner: no minion resource '{MinionPath}'; it summons nothing");
+            Log.WarnOnce($"summoner: no minion resource '{EnemyContent.MinionPath}'; it summons nothing");
             return;
         }
         var pos = CallPos ? CallPos.transform.position : transform.position;

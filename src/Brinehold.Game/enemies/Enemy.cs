@@ -133,7 +133,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
 
     protected override void Start()
     {
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
         initialPosition = transform.position;
         attackRange = MathF.Min(defendRadius, attackRange);
         if (Type != 8) agent ??= GetComponent<NavMeshAgent>();
@@ -630,18 +630,18 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     {
         if (!other) return;
         var obj = other.gameObject;
-        if (Type == 1 && obj.CompareTag("Player"))
+        if (Type == 1 && obj.CompareTag(Tags.Player))
         {
             currentState = MonsterState.ATTACK;
             return;
         }
-        if (obj.CompareTag(ArmsPaths.TagIncendiary))
+        if (obj.CompareTag(Tags.Incendiary))
         {
             if (Type is 1 or 3) return;
             if (Effectburning && Effectburning.activeSelf && Effectburning.transform.parent == transform) return;
             Effectburning = Attach(ArmsPaths.Flames);
         }
-        else if (obj.CompareTag(ArmsPaths.TagCannon))
+        else if (obj.CompareTag(Tags.Cannon))
         {
             EffectObj = Attach(ArmsPaths.Smoke);
         }

@@ -257,17 +257,17 @@ public sealed class EnemyHit : Component
     {
         if (!other) return;
         var shot = other.gameObject;
-        if (shot.CompareTag(ArmsPaths.TagLightning))
+        if (shot.CompareTag(Tags.Lightning))
         {
             if (ArmsUtil.TryReadDamage(shot, out var d)) UpHitHp(d);
         }
-        else if (shot.CompareTag(ArmsPaths.TagPlayerShell) || shot.CompareTag(ArmsPaths.TagCannon) ||
-                 shot.CompareTag(ArmsPaths.TagPlayerBolt) || shot.CompareTag(ArmsPaths.TagPlayerThrow))
+        else if (shot.CompareTag(Tags.PlayerShell) || shot.CompareTag(Tags.Cannon) ||
+                 shot.CompareTag(Tags.PlayerBolt) || shot.CompareTag(Tags.PlayerThrow))
         {
             if (ArmsUtil.TryReadDamage(shot, out var d)) UpHitHp(d);
             PoolControl.Instance.UnSpwan(shot);
         }
-        else if (shot.CompareTag(ArmsPaths.TagIncendiary))
+        else if (shot.CompareTag(Tags.Incendiary))
         {
             if (ArmsUtil.TryReadDamage(shot, out var d))
             {

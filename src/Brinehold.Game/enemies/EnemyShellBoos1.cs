@@ -45,7 +45,7 @@ public sealed class EnemyShellBoos1 : Component, IControl
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.CompareTag("Player") && sph) sph.enabled = false;
+        if (other && other.gameObject.CompareTag(Tags.Player) && sph) sph.enabled = false;
     }
 
     private void End()

@@ -56,7 +56,7 @@ public sealed class Seagull : Component
     protected override void Start()
     {
         StartPos = transform.position;
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
     }
 
     private static bool BossAttacks()
@@ -93,7 +93,7 @@ public sealed class Seagull : Component
         {
             if (AttackInterval <= 0)
             {
-                if (!playerUnit) playerUnit = GameObject.FindWithTag("Player");
+                if (!playerUnit) playerUnit = GameObject.FindWithTag(Tags.Player);
                 if (playerUnit)
                 {
                     diatanceToPlayer = MathUtil.FlatDistance(transform.position, playerUnit.transform.position);

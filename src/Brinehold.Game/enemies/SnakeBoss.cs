@@ -60,7 +60,7 @@ public sealed class SnakeBoss : Component, IEnemyController
 
     protected override void Start()
     {
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
         Box ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
         LvevlNum = BossCommon.ReadLevel(name);

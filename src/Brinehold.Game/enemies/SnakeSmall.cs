@@ -63,7 +63,7 @@ public sealed class SnakeSmall : Component, IEnemyController
 
     protected override void Start()
     {
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
         Box ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
         enemyHit ??= GetComponent<EnemyHit>();

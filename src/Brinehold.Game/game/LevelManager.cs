@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
@@ -16,15 +17,6 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const string EnemyFolder = "Brinehold/敌人/";
-    public const string BuildingFolder = "Brinehold/建筑/";
-
-    public const string DockMarketName = "船坞市场";
-    public const string OilMarketName = "石油市场";
-    public const string CruiseMarketName = "游轮市场";
-    public const string OilDrillingName = "石油钻井";
-    public const string FuelDepotName = "燃料库";
-
     /// <summary>The current world's LevelManager (the first one made keeps the slot), or null.</summary>
     public static LevelManager? _instance
     {
@@ -165,7 +157,7 @@ public sealed class LevelManager : Component
             foreach (var marker in group.transform.Children.ToArray())
             {
                 if (!marker.gameObject) continue;
-                var prefab = Resources.Load(EnemyFolder + IdOfMarker(marker.name));
+                var prefab = Resources.Load(EnemyContent.Folder + IdOfMarker(marker.name));
                 if (prefab != null)
                 {
                     var enemy = prefab.Instantiate(marker);
@@ -188,7 +180,7 @@ public sealed class LevelManager : Component
         foreach (var marker in markers)
         {
             if (!marker.gameObject) continue;
-            var prefab = Resources.Load(BuildingFolder + marker.name);
+            var prefab = Resources.Load(BuildingContent.Folder + marker.name);
             if (prefab != null)
             {
                 var building = prefab.Instantiate(marker);
@@ -224,28 +216,28 @@ public sealed class LevelManager : Component
         }
         switch (kind)
         {
-            case DockMarketName:
+            case BuildingContent.DockMarket:
                 WholeDockMarket.Add(building);
                 building.name = Num(gd.WholeDockMarketIndex++);
                 break;
-            case OilMarketName:
+            case BuildingContent.OilMarket:
                 building.name = Num(gd.WholeOilShopIndex_1++);
                 WholeOilShop.Add(building);
                 var stop = building.transform.Find("StopPos");
                 if (stop != null) WholeOilStopPos.Add(stop);
                 else Log.Warn($"level: oil market {building.name} has no stopping point");
                 break;
-            case CruiseMarketName:
+            case BuildingContent.CruiseMarket:
                 building.name = Num(gd.WholeOilShopIndex++);
                 WholeCruiseMarket.Add(building);
                 var cruise = CruiseOf(building);
                 if (cruise != null) WholeCruiseMarket_1.Add(cruise);
                 break;
-            case OilDrillingName:
+            case BuildingContent.OilDrilling:
                 building.name = Num(gd.OilDrillingIndex++);
                 WholeOilDrilling.Add(building);
                 break;
-            case FuelDepotName:
+            case BuildingContent.FuelDepot:
                 building.name = Num(gd.FuelDepotIndex++);
                 break;
         }

@@ -16,8 +16,6 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class LockLighthouse : Component
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Tip 1 of the interface: not enough gold.</summary>
     public const int NotEnoughGoldTip = 1;
 
@@ -70,7 +68,7 @@ public sealed class LockLighthouse : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(PlayerTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.Player)) return;
         if (IsUnlocked) return;
         var ui = UIManager._instance;
         if (PlayeData.GetGold() < GoldNum)

@@ -90,7 +90,7 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
     {
         if (playerUnit && playerUnit.activeInHierarchy) return playerUnit;
         var pm = PlayerManager._instance;
-        playerUnit = pm ? pm.gameObject : GameObject.FindWithTag("Player");
+        playerUnit = pm ? pm.gameObject : GameObject.FindWithTag(Tags.Player);
         return playerUnit;
     }
 
@@ -202,8 +202,8 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
         if (!other) return;
         var obj = other.gameObject;
         string? path = null;
-        if (obj.CompareTag(ArmsPaths.TagIncendiary)) path = ArmsPaths.Flames;
-        else if (obj.CompareTag(ArmsPaths.TagCannon)) path = ArmsPaths.Smoke;
+        if (obj.CompareTag(Tags.Incendiary)) path = ArmsPaths.Flames;
+        else if (obj.CompareTag(Tags.Cannon)) path = ArmsPaths.Smoke;
         if (path == null) return;
         var fx = PoolControl.Instance.Spawn(path, transform.position + new Vector3(0, 2f, 0));
         if (fx == null) return;

@@ -21,9 +21,6 @@ public sealed class HullDrag : Component
     /// <summary>Physics layer of the pieces that are part of the hull (the hull preview camera draws it).</summary>
     public const int HullLayer = 8;
 
-    /// <summary>The tag of a module being dragged onto the hull.</summary>
-    public const string AssemblyTag = "Assembly";
-
     /// <summary>Two pieces further apart than the spacing plus this have the gap between them.</summary>
     public const float GapSlack = 0.1f;
 
@@ -156,7 +153,7 @@ public sealed class HullDrag : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(AssemblyTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.Assembly)) return;
         var pm = PlayerManager._instance;
         if (!pm || pm.IsAssemblyStop || IsDragAssembly) return;
         // Only the module in the player's hand snaps; anything else tagged so (one being thrown away) does not.

@@ -99,7 +99,7 @@ public sealed class PlayerAttackAange : Component
     }
 
     /// <summary>Enemies and sharks are targets.</summary>
-    public static bool IsTargetable(GameObject obj) => obj.CompareTag(ArmsPaths.TagEnemy) || obj.CompareTag(ArmsPaths.TagShark);
+    public static bool IsTargetable(GameObject obj) => obj.CompareTag(Tags.Enemy) || obj.CompareTag(Tags.Shark);
 
     /// <summary>Drops entries whose object has been destroyed (a level unloaded under the ship's range).</summary>
     private static void Prune(List<GameObject> list)

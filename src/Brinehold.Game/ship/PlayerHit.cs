@@ -18,15 +18,6 @@ namespace Brinehold.Game.ship;
 public sealed class PlayerHit : Component
 {
     public const string BarPath = "Brinehold/UI/HealthBar";
-    public const string TipsPath = "Brinehold/特效/生命提示";
-    public const string HitSoundPath = "Brinehold/Audio/BeStruckAudio";
-    public const string DeathSoundPath = "Brinehold/Audio/DeathAudio";
-    public const string SmokePath = "Brinehold/特效/爆炸烟雾";
-
-    /// <summary>Tags of the enemy shots the ship takes damage from.</summary>
-    public const string EnemyShellTag = "EnemyShell";
-
-    public const string EnemyCannonShellTag = "敌人炮弹";
 
     /// <summary>Height of the damage number over the ship.</summary>
     public const float TipsHeight = 8f;
@@ -196,16 +187,16 @@ public sealed class PlayerHit : Component
     {
         if (!other) return;
         var obj = other.gameObject;
-        if (obj.CompareTag(EnemyShellTag))
+        if (obj.CompareTag(Tags.EnemyShell))
         {
             if (TryReadDamage(obj, out var damage)) SetHp(damage);
             PoolControl.Instance.UnSpwan(obj);
         }
-        else if (obj.CompareTag(EnemyCannonShellTag))
+        else if (obj.CompareTag(Tags.EnemyCannon))
         {
             if (TryReadDamage(obj, out var damage)) SetHp(damage);
             var p = transform.position;
-            PoolControl.Instance.Spawn(SmokePath, new Vector3(p.X, 1f, p.Z));
+            PoolControl.Instance.Spawn(ArmsPaths.Smoke, new Vector3(p.X, 1f, p.Z));
             PoolControl.Instance.UnSpwan(obj);
         }
     }
@@ -237,8 +228,8 @@ public sealed class PlayerHit : Component
         if (pm && pm.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
         Hp -= AttackNum;
         var pos = transform.position;
-        PoolControl.Instance.Spawn(HitSoundPath, pos);
-        PoolControl.Instance.Spawn(TipsPath, pos, TipsHeight, AttackNum);
+        PoolControl.Instance.Spawn(ArmsPaths.StruckSound, pos);
+        PoolControl.Instance.Spawn(ArmsPaths.LifeTips, pos, TipsHeight, AttackNum);
         if (Hp <= 0)
         {
             Die();
@@ -265,7 +256,7 @@ public sealed class PlayerHit : Component
         if (gd) gd.IsFaill = true;
         RedrawBar(0);
         RestoreEffect?.SetActive(false);
-        PoolControl.Instance.Spawn(DeathSoundPath, transform.position);
+        PoolControl.Instance.Spawn(ArmsPaths.DeathSound, transform.position);
     }
 
     // ---------------- regeneration ----------------

@@ -18,9 +18,6 @@ namespace Brinehold.Game.ship;
 /// </summary>
 public sealed partial class PlayerManager : Component
 {
-    /// <summary>Tag of the trigger that marks the boss area.</summary>
-    public const string BossAreaTag = "Boss区域";
-
     /// <summary>The layer probed by presses at the dock market (layer 14).</summary>
     public const int AssemblyLayerMask = 0x4000;
 
@@ -573,14 +570,14 @@ public sealed partial class PlayerManager : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(BossAreaTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BossArea)) return;
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 0);
         if (GameData._instance) GameData._instance.IsGetIntoBoss = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(BossAreaTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BossArea)) return;
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
         if (GameData._instance) GameData._instance.IsGetIntoBoss = false;
     }

@@ -1,5 +1,6 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.ship;
 
@@ -54,6 +55,6 @@ public sealed class PlayerShell : ArcShot
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.CompareTag(ArmsPaths.TagEnemy) && Cap) Cap.enabled = false;
+        if (other && other.gameObject.CompareTag(Tags.Enemy) && Cap) Cap.enabled = false;
     }
 }

@@ -3,6 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.ship;
 
@@ -38,7 +39,7 @@ public static class ShipFactory
     public static GameObject Build(Transform? parent)
     {
         ShipContent.EnsureRegistered();
-        var ship = new GameObject("Player", parent) { tag = "Player" };
+        var ship = new GameObject("Player", parent) { tag = Tags.Player };
 
         var body = ship.AddComponent<Rigidbody>();
         body.drag = Drag;

@@ -146,7 +146,7 @@ public sealed class GameView(GameWorld world)
     {
         get
         {
-            foreach (var o in GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag))
+            foreach (var o in GameObject.FindGameObjectsWithTag(Tags.BossArea))
             {
                 var box = o.GetComponent<BoxCollider>();
                 if (!box) continue;

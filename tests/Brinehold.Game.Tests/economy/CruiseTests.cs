@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.game;
@@ -15,9 +16,9 @@ public sealed class CruiseTests : EconomyTestBase
     {
         var lm = LevelManager._instance!;
         Assert.True(Host.RunUntil(() => lm.IsLoaded, 60), "the level never finished loading");
-        var market = Building(BuildingSetup.OilMarketName, lm.WholeOilShop.Count.ToString(), marketAt);
+        var market = Building(BuildingContent.OilMarket, lm.WholeOilShop.Count.ToString(), marketAt);
         lm.WholeOilShop.Add(market);
-        var berth = Building(BuildingSetup.CruiseMarketName, (lm.WholeOilShop.Count - 1).ToString(), Berth).GetComponent<CruiseMarket>()!;
+        var berth = Building(BuildingContent.CruiseMarket, (lm.WholeOilShop.Count - 1).ToString(), Berth).GetComponent<CruiseMarket>()!;
         Host.StepFrames(2);
         return (berth, berth.cruiseobj!, market);
     }
