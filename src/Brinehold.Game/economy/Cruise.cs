@@ -15,13 +15,13 @@ namespace Brinehold.Game.economy;
 /// (the oil market with the berth's number) and sails home when there is nothing left to do. A sale adds gold only.
 /// Its bricks are the pooled gold bricks with its <see cref="Type"/> as owner, in two stacks of its hold.
 /// </summary>
-public sealed class Cruise : Component
+public sealed class Cruise : Component, IBrickHold
 {
     /// <summary>Brick places of one layer: anchors 0–7 are the first stack, 8–15 the second.</summary>
     public const int Places = 16;
 
     /// <summary>Height added by each layer.</summary>
-    public const float LayerStep = 0.12f;
+    public const float LayerStep = BrickStack.LayerStep;
 
     /// <summary>Bricks in the first stack before the second one starts.</summary>
     public const int FirstStack = 80;
@@ -67,7 +67,7 @@ public sealed class Cruise : Component
     public float Nearestdis;
 
     /// <summary>Hold capacity.</summary>
-    public float MaxOilReserves = 80f;
+    public float MaxOilReserves { get; set; } = 80f;
 
     /// <summary>Bricks a full hold shows.</summary>
     public float MaxOilReservesCunbe = 96f;
@@ -76,17 +76,19 @@ public sealed class Cruise : Component
     public float OilReservesNum;
 
     /// <summary>Value in the hold.</summary>
-    public float OilReserves;
+    public float OilReserves { get; set; }
 
-    public bool IsComplete;
+    public bool IsComplete { get; set; }
 
     /// <summary>The brick places: 0–7 the first stack, 8–15 the second.</summary>
     public List<Transform> OilLocation = new();
 
     /// <summary>Cursor for incoming pickup cubes.</summary>
-    public int PosIndex;
+    public int PosIndex { get; set; }
 
-    public float PosY;
+    public float PosY { get; set; }
+
+    int IBrickHold.CubePlaces => Places;
 
     /// <summary>Brick stacking cursor.</summary>
     public int PosIndex_1;
@@ -314,12 +316,7 @@ public sealed class Cruise : Component
     }
 
     /// <summary>The bricks an amount buys: rounded up, at most <see cref="MaxBricksPerCall"/>.</summary>
-    public int BricksFor(float amount)
-    {
-        if (!float.IsFinite(amount) || amount <= 0 || MaxOilReserves <= 0 || MaxOilReservesCunbe <= 0) return 0;
-        var n = MathF.Min(amount * MaxOilReservesCunbe / MaxOilReserves, MaxBricksPerCall);
-        return (int)MathF.Ceiling(n - 1e-4f);
-    }
+    public int BricksFor(float amount) => BrickStack.BricksFor(amount, MaxOilReserves, MaxOilReservesCunbe, MaxBricksPerCall);
 
     /// <summary>Places the next brick: the first stack up to its 80th brick, then the second.</summary>
     public void StackOne()
@@ -342,16 +339,9 @@ public sealed class Cruise : Component
                 PosY_1 += LayerStep;
             }
         }
-        var anchor = Anchor(PosIndex_1);
-        var brick = PoolControl.Instance.Spawn(ArmsPaths.GoldBrick, anchor.position, Type, 0, OilMarketObj != null && OilMarketObj.gameObject ? OilMarketObj.gameObject : null);
-        if (brick != null)
-        {
-            brick.transform.SetParent(anchor, false);
-            brick.transform.localPosition = new Vector3(0, PosY_1, 0);
-            brick.transform.localRotation = Quaternion.Identity;
-            brick.transform.localScale = Vector3.One;
-            HullSupplyCubeList.Add(brick.transform);
-        }
+        var market = OilMarketObj != null && OilMarketObj.gameObject ? OilMarketObj.gameObject : null;
+        var brick = BrickStack.Place(Anchor(PosIndex_1), PosY_1, Type, market);
+        if (brick != null) HullSupplyCubeList.Add(brick.transform);
         PosIndex_1++;
         PosIndex_2++;
     }
@@ -386,10 +376,5 @@ public sealed class Cruise : Component
     }
 
     /// <summary>The anchor of place <paramref name="i"/>, or the ship itself without anchors.</summary>
-    public Transform Anchor(int i)
-    {
-        if (OilLocation.Count == 0) return transform;
-        var a = OilLocation[((i % OilLocation.Count) + OilLocation.Count) % OilLocation.Count];
-        return a != null && a.gameObject ? a : transform;
-    }
+    public Transform Anchor(int i) => BrickStack.Anchor(OilLocation, transform, i);
 }
