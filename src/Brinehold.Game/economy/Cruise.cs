@@ -231,7 +231,7 @@ public sealed class Cruise : Component, IBrickHold
         SteerTo(OilMarket.position);
         if (!Reached()) return;
         ExchangeNum = PlayerManager.SaleGold(PlayeData.GetOilShopLevel(), OilReserves);
-        PlayeData.SetGold(ShipCargo.AddClamped(PlayeData.GetGold(), ExchangeNum));
+        Wallet.Pay(true, ExchangeNum);
         SetOilMarket();
         if (!HasClusters)
         {

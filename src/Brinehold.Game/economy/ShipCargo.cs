@@ -127,16 +127,9 @@ public static class ShipCargo
     public static void BookSale(int gold)
     {
         if (gold < 0) gold = 0;
-        PlayeData.SetGold(AddClamped(PlayeData.GetGold(), gold));
-        PlayeData.SetGetGoldMarket(AddClamped(PlayeData.GetGetGoldMarket(), gold));
+        Wallet.Pay(true, gold);
+        PlayeData.SetGetGoldMarket(MathUtil.AddClamped(PlayeData.GetGetGoldMarket(), gold));
         if (TaskData._instance) TaskData._instance.SetBranchCurrentTarget(false);
         if (GameData._instance) GameData._instance.IsSellingOil = true;
-    }
-
-    /// <summary>a + b without wrapping past the largest int.</summary>
-    public static int AddClamped(int a, int b)
-    {
-        var sum = (long)a + b;
-        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
     }
 }

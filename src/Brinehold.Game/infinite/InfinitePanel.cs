@@ -320,11 +320,11 @@ public sealed class InfinitePanel : Component
     {
         Click();
         using var save = GameDataManager.Group();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + RewardNum);
+        Wallet.Pay(false, RewardNum);
         HideDialog(WinBg, ref _winPause);
         var gold = Run ? Run.AddGoldNum : 0;
         ReturnMainLevel();
-        PlayeData.SetGold(PlayeData.GetGold() + gold);
+        Wallet.Pay(true, gold);
     }
 
     /// <summary>The ship went down: the failure page with its reward and a revival offer.</summary>
@@ -359,10 +359,10 @@ public sealed class InfinitePanel : Component
         var gold = Run ? Run.AddGoldNum : 0;
         var reward = RewardNum;
         ReturnMainLevel();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + reward);
+        Wallet.Pay(false, reward);
         FaillBg?.SetActive(false);
         UIManager._instance?.UpInputPanel(true);
-        PlayeData.SetGold(PlayeData.GetGold() + gold);
+        Wallet.Pay(true, gold);
     }
 
     public void OnReturn()

@@ -146,7 +146,7 @@ public sealed class TaskBranch : Component
         using var save = GameDataManager.Group();
         PlayeData.SetBranchTask(2, Key);
         var a = ReceiveID == 1 ? 2L * _amount : _amount;
-        TaskData.PayReward(_isGold, a, transform);
+        Wallet.Pay(_isGold, a, transform);
         if (ReceiveID == 1) TdScenes.event_custom(DoubledEvent, DoubledEvent, "1");
         UpTaskProgress(false);
         if (TaskData._instance) TaskData._instance.UpRedTips();

@@ -95,7 +95,7 @@ public sealed class TaskBuy : Component
         }
         using var save = GameDataManager.Group();
         PlayeData.SetBuyTask(2, Key);
-        TaskData.PayReward(_isGold, _amount, transform);
+        Wallet.Pay(_isGold, _amount, transform);
         RewardBut?.gameObject.SetActive(false);
         UpTaskProgress();
     }

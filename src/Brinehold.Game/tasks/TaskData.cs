@@ -99,7 +99,7 @@ public sealed class TaskData : Component
         if (UpBranchTime > 0) UpBranchTime -= Time.deltaTime;
         // A hair of slack so sixty seconds of frames count as a minute despite float rounding.
         if (UpBranchTime > 1e-3f) return;
-        PlayeData.SeOnlineTime(Plus(PlayeData.GetOnlineTime(), (int)OnlineTick));
+        PlayeData.SeOnlineTime(MathUtil.AddClamped(PlayeData.GetOnlineTime(), (int)OnlineTick));
         UpBranchTime = OnlineTick;
         SetBranchCurrentTarget(false);
     }
@@ -210,7 +210,7 @@ public sealed class TaskData : Component
         CheckDailyRefresh();
         if (IsDeath)
         {
-            PlayeData.SeKillEnemy(Plus(PlayeData.GetKillEnemy(), 1));
+            PlayeData.SeKillEnemy(MathUtil.AddClamped(PlayeData.GetKillEnemy(), 1));
             SetBuyCurrentTarget();
         }
         RecountBranch();
@@ -220,7 +220,7 @@ public sealed class TaskData : Component
     /// <summary>One more enemy destroyed for the pass.</summary>
     public void SetBuyCurrentTarget()
     {
-        var count = Plus(PlayeData.GetBuyKillEnemy(), 1);
+        var count = MathUtil.AddClamped(PlayeData.GetBuyKillEnemy(), 1);
         PlayeData.SetBuyKillEnemy(count);
         SetPassProgress(count);
         UpBuyRedTips();
@@ -323,20 +323,6 @@ public sealed class TaskData : Component
         var r = index >= 0 && index < list.Count ? list[index] : null;
         return r == null ? (true, 0) : (r.IsGold, Math.Max(0, r.Amount));
     }
-
-    /// <summary>Adds a reward to the saved gold or diamonds at once (never past the largest count).</summary>
-    public static void PayReward(bool isGold, long amount, Transform? from = null)
-    {
-        if (amount <= 0) return;
-        if (isGold) PlayeData.SetGold(Clamp(PlayeData.GetGold() + amount));
-        else PlayeData.SetDiamonds(Clamp(PlayeData.GetDiamonds() + amount));
-        // The counter changes at once; the coins (or diamonds) only fly from the card to it.
-        if (from != null && ui.UIManager._instance) ui.UIManager._instance.CreateEffectGold(from, isGold ? 0 : 1, static () => { });
-    }
-
-    private static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
-
-    private static int Plus(int a, int b) => Clamp((long)a + b);
 
     /// <summary>A task's id text for the save: its index in decimal.</summary>
     public static string Id(int index) => index.ToString(CultureInfo.InvariantCulture);

@@ -118,7 +118,7 @@ public sealed class TaskMain : Component
         using var save = GameDataManager.Group();
         PlayeData.SetMainTask(2, Key);
         var a = ReceiveID == 1 ? 2L * _amount : _amount;
-        TaskData.PayReward(_isGold, a, transform);
+        Wallet.Pay(_isGold, a, transform);
         if (ReceiveID == 1) TdScenes.event_custom(DoubledEvent, DoubledEvent, "1");
         UpTaskProgress();
     }

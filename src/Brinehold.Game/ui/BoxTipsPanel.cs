@@ -55,8 +55,7 @@ public sealed class BoxTipsPanel : Component
         _taken = true;
         AudioManager._instance?.GetTaskReceiveAudioClick();
         var amount = Number * times;
-        if (IsDiamonds) PlayeData.SetDiamonds(PlayeData.GetDiamonds() + amount);
-        else PlayeData.SetGold(PlayeData.GetGold() + amount);
+        Wallet.Pay(!IsDiamonds, amount);
         var ui = UIManager._instance;
         if (ui)
         {

@@ -460,8 +460,7 @@ public sealed class DockMarketPanel : Component
     /// <summary>The video was watched to its end: 1000 gold.</summary>
     public void AdsGoldReward()
     {
-        var gold = (long)PlayeData.GetGold() + VideoGold;
-        PlayeData.SetGold(gold >= int.MaxValue ? int.MaxValue : (int)gold);
+        Wallet.Pay(true, VideoGold);
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         var ui = UIManager._instance;
         if (ui) ui.CreateEffectGold(GetGoldADS ? GetGoldADS.transform : null, 0, null, GoldIcon);

@@ -46,8 +46,7 @@ public sealed class ShopPanel : Component
     public void OnBuyDiamondsCallback()
     {
         AudioManager._instance?.PlayButAudioClick();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + VideoDiamonds);
-        UIManager._instance?.CreateEffectGold(transform, 1, null);
+        Wallet.Pay(false, VideoDiamonds, transform);
     }
 
     public void OnBuyGold(int index)
@@ -57,9 +56,8 @@ public sealed class ShopPanel : Component
         var price = DiamondsPrice[index];
         if (PlayeData.GetDiamonds() < price) return;
         using var save = GameDataManager.Group();
-        PlayeData.SetGold(PlayeData.GetGold() + GoldReward[index]);
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() - price);
-        UIManager._instance?.CreateEffectGold(transform, 0, null);
+        Wallet.Pay(true, GoldReward[index], transform);
     }
 
     public void OnClose()

@@ -42,8 +42,7 @@ public sealed class WinPanel : Component
             Log.Warn($"a win reward of {reward} diamonds was found and dropped");
             return;
         }
-        var total = Math.Min((long)PlayeData.GetDiamonds() + reward, int.MaxValue);
-        PlayeData.SetDiamonds((int)total);
+        Wallet.Pay(false, reward);
         Log.Info($"the {reward} diamonds of a win that was not collected are paid");
     }
 
@@ -66,7 +65,7 @@ public sealed class WinPanel : Component
             using (GameDataManager.Group())
             {
                 // The diamonds and the end of the waiting reward in one commit: paid once, however the game stops.
-                PlayeData.SetDiamonds((int)Math.Min((long)PlayeData.GetDiamonds() + reward, int.MaxValue));
+                Wallet.Pay(false, reward);
                 PlayeData.SetWinReward(0);
             }
         }
