@@ -67,13 +67,31 @@ public static class BossContent
         return hit;
     }
 
-    public static SnakeBoss AttachSerpent(GameObject root)
+    /// <summary>
+    /// The controller <typeparamref name="T"/> on <paramref name="root"/>: its model, its box, the mounts of the model
+    /// (into the list <paramref name="mountsOf"/> names, or its guns) with muzzle flashes of <paramref name="flashSize"/>,
+    /// and an animator playing <paramref name="clips"/> unless it is <paramref name="still"/>.
+    /// </summary>
+    private static T Attach<T>(GameObject root, float flashSize, AnimatorController? clips, bool still = false,
+        Func<T, List<GameObject>>? mountsOf = null) where T : BossController, new()
     {
         var model = ModelOf(root);
-        var boss = root.AddComponent<SnakeBoss>();
+        var boss = root.AddComponent<T>();
         boss.EnemyObj = model;
         boss.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, 1.2f));
+        BossCommon.CollectMounts(model, mountsOf?.Invoke(boss) ?? boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, flashSize));
+        if (!still)
+        {
+            var anim = root.AddComponent<Animator>();
+            anim.controller = clips;
+            boss.animator = anim;
+        }
+        return boss;
+    }
+
+    public static SnakeBoss AttachSerpent(GameObject root)
+    {
+        var boss = Attach<SnakeBoss>(root, 1.2f, _serpent);
         var mouth = boss.ArmsParent.Count > 0 ? boss.ArmsParent[0].transform : root.transform;
         var breath = new GameObject("Breath", mouth);
         CombatEffects.Add(breath.transform, "Flames", BreathFlames());
@@ -86,23 +104,13 @@ public static class BossContent
         breath.SetActive(false);
         boss.Skill_1Effect = breath;
         boss.Skill_1EffectAttack = attack;
-        var anim = root.AddComponent<Animator>();
-        anim.controller = _serpent;
-        boss.animator = anim;
         AddHit(root, h => h.IsSnakeBoss = true);
         return boss;
     }
 
     public static AirshipBoss AttachAirship(GameObject root)
     {
-        var model = ModelOf(root);
-        var boss = root.AddComponent<AirshipBoss>();
-        boss.EnemyObj = model;
-        boss.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, 0.8f));
-        var anim = root.AddComponent<Animator>();
-        anim.controller = _airship;
-        boss.animator = anim;
+        var boss = Attach<AirshipBoss>(root, 0.8f, _airship);
         AddHit(root, h =>
         {
             h.IsAirshipBoss = true;
@@ -113,11 +121,7 @@ public static class BossContent
 
     public static CallBoss AttachFortress(GameObject root)
     {
-        var model = ModelOf(root);
-        var boss = root.AddComponent<CallBoss>();
-        boss.EnemyObj = model;
-        boss.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, boss.Arms_1, boss.ArmsParent, boss.Effect, m => Flash(m, 0.9f));
+        var boss = Attach<CallBoss>(root, 0.9f, null, still: true, mountsOf: b => b.Arms_1);
         boss.Arms.AddRange(boss.Arms_1);
         var gate = new GameObject("CallPos", root.transform);
         gate.transform.localPosition = EnemyModels.FortressCallPoint + new Vector3(0, 0, 1.5f);
@@ -129,15 +133,8 @@ public static class BossContent
 
     public static SnakeSmall AttachSnake(GameObject root, int type)
     {
-        var model = ModelOf(root);
-        var snake = root.AddComponent<SnakeSmall>();
+        var snake = Attach<SnakeSmall>(root, 0.5f, _snake);
         snake.Type = type;
-        snake.EnemyObj = model;
-        snake.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, snake.Arms, snake.ArmsParent, snake.Effect, m => Flash(m, 0.5f));
-        var anim = root.AddComponent<Animator>();
-        anim.controller = _snake;
-        snake.animator = anim;
         snake.enemyHit = AddHit(root, h => h.IsSnakeSmall = true);
         return snake;
     }

@@ -6,12 +6,14 @@ using Brinehold.Engine.Rendering;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
+using Brinehold.Game.ui;
 
 namespace Brinehold.Game.enemies;
 
 /// <summary>
-/// What the serpent, the airship, the summoner and the small sea snakes share: the level in their name, the ship's
-/// targets at death, the effects a hit leaves on them, and the muzzles they fire from.
+/// What the bosses (the first levels' flagship among them) and the small sea snakes share: the level in their name, the
+/// boss area and the escorts' signal, the ship's targets at death, the win, the effects a hit leaves on them, and the
+/// muzzles they fire from. The serpent, the airship, the fortress and the snakes fight on <see cref="BossController"/>.
 /// </summary>
 public static class BossCommon
 {
@@ -45,6 +47,12 @@ public static class BossCommon
         return gd && gd.IsAirshipBossAttack;
     }
 
+    /// <summary>A boss went down: the level is won.</summary>
+    public static void WinLevel()
+    {
+        if (UIManager._instance) UIManager._instance.UpWin(true);
+    }
+
     /// <summary>The distance from <paramref name="self"/> to the ship (very far when there is no ship).</summary>
     public static float Distance(GameObject self, GameObject? ship) =>
         ship ? Vector3.Distance(self.transform.position, ship.transform.position) : float.MaxValue;
@@ -66,7 +74,14 @@ public static class BossCommon
         if (!pm) return;
         pm.EnemyObj = null;
         pm.EnemyAttack.Remove(self);
-        if (retarget && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
+        if (retarget) Retarget();
+    }
+
+    /// <summary>The ship takes the nearest of the targets it still has.</summary>
+    public static void Retarget()
+    {
+        var pm = PlayerManager._instance;
+        if (pm && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
 
     /// <summary>The ship forgets <paramref name="obj"/> (a minion taken away), keeping its other target.</summary>

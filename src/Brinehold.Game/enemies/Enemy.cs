@@ -436,14 +436,9 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         ArmsUtil.Sound(ArmsPaths.ShellSound, transform.position);
     }
 
-    private Vector3 MuzzleOf(int i) => i < ArmsParent.Count && ArmsParent[i] ? ArmsParent[i].transform.position : transform.position;
+    private Vector3 MuzzleOf(int i) => BossCommon.MuzzleOf(ArmsParent, i, transform);
 
-    private void PlayFlash(int i)
-    {
-        if (i < 0 || i >= Effect.Count || !Effect[i] || !Effect[i].gameObject.activeInHierarchy) return;
-        Effect[i].Stop();
-        Effect[i].Play();
-    }
+    private void PlayFlash(int i) => BossCommon.PlayFlash(Effect, i);
 
     private void StartRear()
     {
@@ -497,8 +492,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
 
     private void DeathStep(float dt)
     {
-        DropAttached(ref EffectObj);
-        DropAttached(ref Effectburning);
+        BossCommon.DropAttached(transform, ref EffectObj);
+        BossCommon.DropAttached(transform, ref Effectburning);
         _rearPhase = 0;
         if (!enemyHit || !enemyHit.IsResurrection)
         {
@@ -506,11 +501,11 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
             IsDeath = true;
             LeaveShipTargets(retarget: false);
             if (EnemyObj) EnemyObj.SetActive(false);
-            Retarget();
+            BossCommon.Retarget();
             if (Type is 4 or 6) PoolControl.Instance.Spawn(ArmsPaths.Explosion, transform.position);
             if (Type == 2)
             {
-                if (UIManager._instance) UIManager._instance.UpWin(true);
+                BossCommon.WinLevel();
                 var p = transform.position;
                 PoolControl.Instance.Spawn(ArmsPaths.BossDeath, new Vector3(p.X, 4f, p.Z));
             }
@@ -535,30 +530,10 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         Countdown(dt);
     }
 
-    /// <summary>Gives an attached effect back to its pool, if it is still this enemy's.</summary>
-    private void DropAttached(ref GameObject? effect)
-    {
-        var fx = effect;
-        effect = null;
-        if (!fx || fx.transform.parent != transform) return;
-        PoolControl.Instance.UnSpwan(fx);
-        fx.transform.SetParent(ArmsUtil.PoolParent()?.transform, true);
-    }
-
     private void LeaveShipTargets(bool retarget)
     {
         if (Box) Box.enabled = false;
-        var pm = PlayerManager._instance;
-        if (!pm) return;
-        pm.EnemyObj = null;
-        pm.EnemyAttack.Remove(gameObject);
-        if (retarget) Retarget();
-    }
-
-    private static void Retarget()
-    {
-        var pm = PlayerManager._instance;
-        if (pm && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
+        BossCommon.LeaveShipTargets(gameObject, retarget);
     }
 
     /// <summary>Leaves a brick cluster worth what the enemy table gives its level (type 8: on the water).</summary>

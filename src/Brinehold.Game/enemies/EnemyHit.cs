@@ -418,7 +418,7 @@ public sealed class EnemyHit : Component
         if (payload is int i && i == 1)
         {
             IsRecovery = true;
-            if (GameData._instance) GameData._instance.IsAirshipBossAttack = false;
+            BossCommon.SetBossAttack(false);
         }
         else IsRecovery = false;
     }

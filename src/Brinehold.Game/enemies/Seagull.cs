@@ -59,12 +59,6 @@ public sealed class Seagull : Component
         playerUnit = GameObject.FindWithTag(Tags.Player);
     }
 
-    private static bool BossAttacks()
-    {
-        var gd = GameData._instance;
-        return gd && gd.IsAirshipBossAttack;
-    }
-
     protected override void FixedUpdate()
     {
         var dt = Time.deltaTime;
@@ -89,7 +83,7 @@ public sealed class Seagull : Component
 
     private void Around(float dt)
     {
-        if (BossAttacks())
+        if (BossCommon.BossAttack())
         {
             if (AttackInterval <= 0)
             {
@@ -124,7 +118,7 @@ public sealed class Seagull : Component
             if (diatanceToPlayer <= attackRange) currentState = MonsterState.ATTACK;
             else ArmsUtil.FaceFlat(transform, over);
         }
-        if (!BossAttacks()) currentState = MonsterState.RETURN;
+        if (!BossCommon.BossAttack()) currentState = MonsterState.RETURN;
     }
 
     private void Return(float dt)
