@@ -18,11 +18,7 @@ public sealed class AudioManager : Component
     public static AudioManager? _instance
     {
         get => GameWorld.Current?.AudioManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.AudioManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.AudioManager = value;
     }
 
     /// <summary>The music sits under the effects until the player says otherwise.</summary>

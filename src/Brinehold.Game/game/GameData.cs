@@ -18,11 +18,7 @@ public sealed class GameData : Component
     public static GameData? _instance
     {
         get => GameWorld.Current?.GameData;
-        set
-        {
-            if (GameWorld.Current is { } world) world.GameData = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.GameData = value;
     }
 
     public const string LevelPath = "Brinehold/关卡/Lv";

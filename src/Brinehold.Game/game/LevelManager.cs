@@ -21,11 +21,7 @@ public sealed class LevelManager : Component
     public static LevelManager? _instance
     {
         get => GameWorld.Current?.LevelManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.LevelManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.LevelManager = value;
     }
 
     /// <summary>Where the ship is placed at level start, indexed by the saved checkpoint (<c>ArchitectureLock</c>).</summary>

@@ -23,11 +23,7 @@ public sealed class LevelInfinite : Component
     public static LevelInfinite? _instance
     {
         get => GameWorld.Current?.LevelInfinite;
-        set
-        {
-            if (GameWorld.Current is { } world) world.LevelInfinite = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.LevelInfinite = value;
     }
 
     public bool IsLoad;

@@ -40,11 +40,7 @@ public sealed class CameraFollow : Component
     public static CameraFollow? _instance
     {
         get => GameWorld.Current?.CameraFollow;
-        set
-        {
-            if (GameWorld.Current is { } world) world.CameraFollow = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.CameraFollow = value;
     }
 
     /// <summary>The camera sits at the ship's z minus this value (−33 puts it 33 units towards +z).</summary>

@@ -36,11 +36,7 @@ public sealed class PlayerHit : Component
     public static PlayerHit? _instance
     {
         get => GameWorld.Current?.PlayerHit;
-        set
-        {
-            if (GameWorld.Current is { } world) world.PlayerHit = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.PlayerHit = value;
     }
 
     /// <summary>Current hit points.</summary>

@@ -39,11 +39,7 @@ public sealed partial class PlayerManager : Component
     public static PlayerManager? _instance
     {
         get => GameWorld.Current?.PlayerManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.PlayerManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.PlayerManager = value;
     }
 
     /// <summary>The joystick's direction; zero when released.</summary>

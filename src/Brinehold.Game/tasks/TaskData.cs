@@ -30,11 +30,7 @@ public sealed class TaskData : Component
     public static TaskData? _instance
     {
         get => GameWorld.Current?.TaskData;
-        set
-        {
-            if (GameWorld.Current is { } world) world.TaskData = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.TaskData = value;
     }
 
     public List<TaskReward> MainReward = [.. Tables.Tasks.Main];

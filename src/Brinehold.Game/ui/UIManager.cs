@@ -19,11 +19,7 @@ public sealed class UIManager : Component
     public static UIManager? _instance
     {
         get => GameWorld.Current?.UIManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.UIManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.UIManager = value;
     }
 
     public GameObject? HealthPartnt;
