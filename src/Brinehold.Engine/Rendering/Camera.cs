@@ -57,6 +57,19 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws over the interface (the hull preview in the dock market does).</summary>
     public bool drawOverInterface;
 
+    /// <summary>
+    /// With <see cref="drawOverInterface"/>: the camera draws right after this interface object and everything under
+    /// it, so interface drawn later (a dialog opened over the panel) covers what it draws. Unset: over the whole interface.
+    /// </summary>
+    public Transform? drawAfterInterface;
+
+    /// <summary>
+    /// Screen rectangles (pixels, top left, y down) where this camera's world labels must not lie: a label that would
+    /// is moved out of the way, below a rectangle along the top of the screen (the counters), above any other (the
+    /// ship's own bar). The game refills it every frame.
+    /// </summary>
+    public readonly List<UI.UiRect> labelKeepOut = new(4);
+
     /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 

@@ -356,7 +356,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         enemyHit?.UpHitHp((int)MathF.Ceiling(Hp));
         // A ram its own health refused (no bar yet, a won level, the shop open) hurts nobody, or it would hit every step.
         if (Hp > 0) return;
-        if (PlayerHit._instance) PlayerHit._instance.SetHp(AttackNum[0]);
+        if (PlayerHit._instance) PlayerHit._instance.SetHp(AttackNum[0], enemyHit ? Attackers.NameOf(enemyHit) : null, transform.position);
     }
 
     private void FaceShip()

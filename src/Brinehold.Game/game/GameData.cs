@@ -166,6 +166,8 @@ public sealed class GameData : Component
     public void LoadLevel()
     {
         ClearHealthBars();
+        // A new sea: nothing asked for on the old one comes up on it.
+        UIManager._instance?.DropWaitingPanels();
         IsInfinite = false;
         UIManager._instance?.MainPanel?.SetActive(true);
         var level = PlayeData.GetLevel();
@@ -237,9 +239,12 @@ public sealed class GameData : Component
 
     private static void ClearHealthBars()
     {
-        var parent = UIManager._instance?.HealthPartnt;
-        if (!parent) return;
-        foreach (var child in parent.transform.Children.ToArray()) GameObject.DestroyImmediate(child.gameObject);
+        var ui = UIManager._instance;
+        var parent = ui?.HealthPartnt;
+        if (ui == null || !parent) return;
+        var keep = ui.HitMarkers;
+        foreach (var child in parent.transform.Children.ToArray())
+            if (keep == null || child != keep.transform) GameObject.DestroyImmediate(child.gameObject);
     }
 
     private static void ShowGuidePanel() => UIManager._instance?.GuidePanel?.SetActive(true);

@@ -33,6 +33,20 @@ public sealed class LevelManager : Component
     /// <summary>One barrier per stage, in stage order; the barrier of an open stage is hidden.</summary>
     public List<GameObject> LockLevelStageObj = new();
 
+    /// <summary>The water of each stage, in stage order: min x, min z, max x, max z (set by the level builder).</summary>
+    public List<System.Numerics.Vector4> StageAreas = new();
+
+    /// <summary>The stage whose water holds <paramref name="p"/> (the later one on a shared edge), or −1.</summary>
+    public int StageAt(System.Numerics.Vector3 p)
+    {
+        for (var i = StageAreas.Count - 1; i >= 0; i--)
+        {
+            var a = StageAreas[i];
+            if (p.X >= a.X && p.X <= a.Z && p.Z >= a.Y && p.Z <= a.W) return i;
+        }
+        return -1;
+    }
+
     /// <summary>Its children are the building markers.</summary>
     public GameObject? ArchitecturePoint;
 

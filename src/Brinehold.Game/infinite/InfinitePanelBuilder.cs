@@ -164,7 +164,7 @@ public static class InfinitePanelBuilder
         p.ReturnTipstxt = d;
         p.WinReturnTipstxt = g;
         var line = Label("Line", card.transform, "Leaving now forfeits these rewards.", UiTheme.SmallSize + 2, UiTheme.Ink, TextAnchor.MiddleCenter,
-            UiFactory.Center, new Vector2(0, -86), new Vector2(480, 30));
+            UiFactory.Center, new Vector2(0, -72), new Vector2(480, 28));
         line.wrap = false;
         var stay = Button(UiNames.EndlessSea.Stay, card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
         Button(UiNames.EndlessSea.Go, card.transform, "Leave", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnReturnClaim);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
@@ -68,8 +69,13 @@ public sealed class GameView(GameWorld world)
 
     public Vector3 PiecePosition(int index) => Ship.HullList[index].transform.position;
 
-    /// <summary>How far towards −z a module carried from its card trails the finger.</summary>
-    public float CarryOffsetZ => Ship.OffectZ > 0 ? Ship.OffectZ : PlayerManager.CardOffsetZ;
+    /// <summary>Where the pointer must be for a module carried from its card to lie over hull piece <paramref name="index"/>.</summary>
+    public Vector2? PointerOverPiece(int index)
+    {
+        var cam = Camera.main;
+        if (cam == null || !cam || index < 0 || index >= HullPieces) return null;
+        return PlayerManager.PointerFor(cam, PiecePosition(index));
+    }
 
     /// <summary>The first mate is sailing the ship.</summary>
     public bool GuideSails => Ship.IsGuideMove > 0;

@@ -279,7 +279,8 @@ public sealed class LevelContentTests : GameTestBase
         Assert.Null(sea.transform.Find("Walls"));
         Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.BossArea));
         Assert.False(Physics.CheckSphere(Vector3.Zero, 35f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
-        Assert.NotEmpty(sea.GetComponentsInChildren<BoxCollider>());
+        // Its islands and rocks are solid along their shores.
+        Assert.Contains(sea.GetComponentsInChildren<CapsuleCollider>(), c => !c.isTrigger);
     }
 
     [Fact]
