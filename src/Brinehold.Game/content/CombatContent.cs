@@ -328,30 +328,10 @@ public static class CombatContent
     /// <summary>An enemy's bar: a red fill in a dark track with the level on a small badge at its left end.</summary>
     public static GameObject BuildEnemyHealthBar()
     {
-        var root = RectTransform.Create("EnemyHealthBar");
-        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(112, 30));
-        var bar = root.gameObject.AddComponent<HealthBar>();
+        var bar = HealthBars.Build("EnemyHealthBar", new BarLook(new Vector2(112, 30), new Vector2(96, 14), new Color(0.06f, 0.05f, 0.08f, 0.8f),
+            new Vector2(90, 8), Color.Hex("#E5432F"), new Vector2(86, 2), 1f, 0.25f, new Vector2(40, 18), Color.Hex("#8E2323"), 12));
         bar.Type = 0;
-        var track = UiFactory.Image("Track", root.transform, Sprites.Round, new Color(0.06f, 0.05f, 0.08f, 0.8f), UiFactory.Bottom,
-            Vector2.Zero, new Vector2(96, 14), ImageType.Sliced);
-        track.raycastTarget = false;
-        var fill = UiFactory.Image("Fill", track.transform, Sprites.Round, Color.Hex("#E5432F"), UiFactory.Center, Vector2.Zero,
-            new Vector2(90, 8), ImageType.Filled);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
-        fill.raycastTarget = false;
-        var shine = UiFactory.Image("Shine", fill.transform, Sprites.Round, new Color(1, 1, 1, 0.25f), UiFactory.Top, new Vector2(0, -1),
-            new Vector2(86, 2), ImageType.Sliced);
-        shine.raycastTarget = false;
-        bar.img = fill;
-        var badge = UiFactory.Image("Level", root.transform, Sprites.Round, Color.Hex("#8E2323"), UiFactory.TopLeft, Vector2.Zero,
-            new Vector2(40, 18), ImageType.Sliced);
-        badge.raycastTarget = false;
-        var level = UiFactory.Label("LevelText", badge.transform, "Lv.1", 12, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true,
-            outline: true);
-        level.wrap = false;
-        bar.LeveTxt = level;
-        return root.gameObject;
+        return bar.gameObject;
     }
 
     /// <summary>

@@ -117,32 +117,9 @@ public static class ShipContent
     /// </summary>
     public static GameObject BuildHealthBar()
     {
-        var root = RectTransform.Create("HealthBar");
-        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(176, 52));
-        var bar = root.gameObject.AddComponent<HealthBar>();
-
-        var track = UiFactory.Image("Track", root.transform, Sprites.Round, new Color(0.05f, 0.08f, 0.14f, 0.78f), UiFactory.Bottom,
-            Vector2.Zero, new Vector2(176, 22), ImageType.Sliced);
-        track.raycastTarget = false;
-        var fill = UiFactory.Image("Fill", track.transform, Sprites.Round, Color.Hex("#5BC236"), UiFactory.Center, Vector2.Zero,
-            new Vector2(168, 14), ImageType.Filled);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
-        fill.raycastTarget = false;
-        var shine = UiFactory.Image("Shine", fill.transform, Sprites.Round, new Color(1, 1, 1, 0.22f), UiFactory.Top, new Vector2(0, -2),
-            new Vector2(160, 4), ImageType.Sliced);
-        shine.raycastTarget = false;
-        bar.img = fill;
-
-        var badge = UiFactory.Image("Level", root.transform, Sprites.Round, Color.Hex("#2F6FA8"), UiFactory.TopLeft, Vector2.Zero,
-            new Vector2(52, 26), ImageType.Sliced);
-        badge.raycastTarget = false;
-        var level = UiFactory.Label("LevelText", badge.transform, "Lv.1", 16, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true,
-            outline: true);
-        level.wrap = false;
-        bar.LeveTxt = level;
-
-        var cargo = UiFactory.Image("Cargo", root.transform, Sprites.Chip, Color.white, UiFactory.TopRight, Vector2.Zero,
+        var bar = HealthBars.Build("HealthBar", new BarLook(new Vector2(176, 52), new Vector2(176, 22), new Color(0.05f, 0.08f, 0.14f, 0.78f),
+            new Vector2(168, 14), Color.Hex("#5BC236"), new Vector2(160, 4), 2f, 0.22f, new Vector2(52, 26), Color.Hex("#2F6FA8"), 16));
+        var cargo = UiFactory.Image("Cargo", bar.transform, Sprites.Chip, Color.white, UiFactory.TopRight, Vector2.Zero,
             new Vector2(84, 26), ImageType.Sliced);
         cargo.raycastTarget = false;
         UiFactory.Icon("Icon", cargo.transform, Icons.Get("gold"), UiFactory.Left, new Vector2(3, 0), 22);
@@ -152,7 +129,7 @@ public static class ShipContent
         bar.PetroleumObj = cargo.gameObject;
         bar.PetroleumTxt = amount;
         cargo.gameObject.SetActive(false);
-        return root.gameObject;
+        return bar.gameObject;
     }
 
     // ---------------- the damage number ----------------
