@@ -139,26 +139,17 @@ public static class BossContent
         return snake;
     }
 
-    private static ParticleSettings BreathFlames() => new()
+    private static ParticleSettings BreathFlames() => new ParticleSettings
     {
         duration = 1f,
         loop = true,
         playOnAwake = true,
         rate = 90f,
-        lifetimeMin = 0.35f,
-        lifetimeMax = 0.6f,
-        speedMin = 9f,
-        speedMax = 13f,
-        direction = Vector3.Normalize(new Vector3(0, -0.35f, 1f)),
-        spreadAngle = 14f,
-        startSize = 0.6f,
-        endSize = 1.8f,
-        startColor = Palette.FireCore,
-        endColor = Palette.Fire.WithAlpha(0f),
         space = ParticleSimulationSpace.World,
         maxParticles = 80,
         additive = true,
-    };
+    }.Life(0.35f, 0.6f).Speed(9f, 13f).Toward(Vector3.Normalize(new Vector3(0, -0.35f, 1f)), 14f).Size(0.6f, 1.8f)
+        .Colours(Palette.FireCore, Palette.Fire.WithAlpha(0f));
 
     // ---------------- the animation controllers ----------------
 

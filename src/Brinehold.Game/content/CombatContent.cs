@@ -149,20 +149,10 @@ public static class CombatContent
             loop = true,
             rate = 40f,
             burstCount = 20,
-            lifetimeMin = 0.15f,
-            lifetimeMax = 0.35f,
-            speedMin = 2f,
-            speedMax = 5f,
-            shape = ParticleShape.Sphere,
-            radius = 0.6f,
-            radial = true,
-            startSize = 0.22f,
-            endSize = 0.04f,
-            startColor = Palette.LightningCore,
-            endColor = Palette.Lightning.WithAlpha(0f),
             maxParticles = 40,
             additive = true,
-        }, new Vector3(0, 1.2f, 0));
+        }.Life(0.15f, 0.35f).Speed(2f, 5f).From(ParticleShape.Sphere, 0.6f, outward: true).Size(0.22f, 0.04f)
+            .Colours(Palette.LightningCore, Palette.Lightning.WithAlpha(0f)), new Vector3(0, 1.2f, 0));
         var ring = PropModels.CreateLook(PropModels.WaterRing(), "Ring", bolt.transform);
         ring.transform.localScale = new Vector3(1.5f, 1f, 1.5f);
         Glow(ring, Palette.Lightning.WithAlpha(0.8f));
@@ -455,20 +445,10 @@ public static class CombatContent
             playOnAwake = false,
             burstCount = 60,
             rate = 0f,
-            lifetimeMin = 0.4f,
-            lifetimeMax = 0.8f,
-            speedMin = 3f,
-            speedMax = 7f,
-            shape = ParticleShape.Circle,
-            radius = 2f,
-            radial = true,
-            startSize = 0.3f,
-            endSize = 0.05f,
-            startColor = Palette.LightningCore,
-            endColor = Palette.Lightning.WithAlpha(0f),
             maxParticles = 64,
             additive = true,
-        }, new Vector3(0, -1.7f, 0));
+        }.Life(0.4f, 0.8f).Speed(3f, 7f).From(ParticleShape.Circle, 2f, outward: true).Size(0.3f, 0.05f)
+            .Colours(Palette.LightningCore, Palette.Lightning.WithAlpha(0f)), new Vector3(0, -1.7f, 0));
         return wave;
     }
 

@@ -210,20 +210,10 @@ public static class LevelBuilder
             duration = 1.5f,
             burstCount = 40,
             rate = 18f,
-            lifetimeMin = 0.8f,
-            lifetimeMax = 1.6f,
-            speedMin = 2f,
-            speedMax = 5f,
-            shape = ParticleShape.Sphere,
-            radius = 0.4f,
-            radial = true,
-            startSize = 0.35f,
-            endSize = 0.05f,
-            startColor = Palette.GoldLight,
-            endColor = Palette.Teal.WithAlpha(0f),
             gravity = 2f,
             additive = true,
-        };
+        }.Life(0.8f, 1.6f).Speed(2f, 5f).From(ParticleShape.Sphere, 0.4f, outward: true).Size(0.35f, 0.05f)
+            .Colours(Palette.GoldLight, Palette.Teal.WithAlpha(0f));
         effect.SetActive(false);
 
         var tower = new GameObject("Tower", lh.transform);
@@ -280,18 +270,9 @@ public static class LevelBuilder
             loop = true,
             duration = 1f,
             rate = 6f,
-            lifetimeMin = 0.8f,
-            lifetimeMax = 1.2f,
-            speedMin = 0.3f,
-            speedMax = 0.8f,
-            shape = ParticleShape.Sphere,
-            radius = 0.7f,
-            startSize = 0.25f,
-            endSize = 0.02f,
-            startColor = Palette.GoldLight,
-            endColor = Palette.Gold.WithAlpha(0f),
             additive = true,
-        };
+        }.Life(0.8f, 1.2f).Speed(0.3f, 0.8f).From(ParticleShape.Sphere, 0.7f).Size(0.25f, 0.02f)
+            .Colours(Palette.GoldLight, Palette.Gold.WithAlpha(0f));
         var levelBox = crate.AddComponent<LevelBox>();
         levelBox.Obj = obj;
         levelBox.Box = box;
