@@ -90,8 +90,12 @@ public sealed class PlayerHit : Component
     {
         var pm = PlayerManager._instance;
         var armour = pm ? pm.ProtectNum + pm.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(PlayeData.GetHullLevel()));
+        SetMax(MaxHpOf(armour, PlayeData.GetHullLevel()));
     }
+
+    /// <summary>The ship's hit points: each armour piece's worth times the pieces, plus the hull's own at <paramref name="hullLevel"/>.</summary>
+    public static float MaxHpOf(int armourPieces, int hullLevel) =>
+        PlayeData.GetModuleData(ModuleType.Protect) * armourPieces + content.Tables.Hull.BaseHp(hullLevel);
 
     /// <summary>The infinite run at its current level: the run's armour × per piece + a hull's own hit points at the run's level, and a full heal.</summary>
     public void UpInfiniteDataHp() => UpInfiniteDataHp(1);
@@ -100,8 +104,7 @@ public sealed class PlayerHit : Component
     public void UpInfiniteDataHp(int runLevel)
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(runLevel));
+        SetMax(MaxHpOf(pm ? pm.InfuniteProtectNum : 0, runLevel));
     }
 
     private void SetMax(float max)
