@@ -106,6 +106,7 @@ public sealed class HullSupplyCargo : Component, IBrickHold
 
     protected override void Awake()
     {
+        // A hold's module side is always added before its cargo side (see Of).
         Supply ??= GetComponent<HullSupply>()!;
         if (OilLocation.Count == 0) BuildAnchors();
     }

@@ -98,13 +98,12 @@ public sealed class VirtualJoystickAppearance : Component
             _bgDefaultPos = RestPlace(size);
             ResetPos();
         }
-        Fade();
+        Fade(_virtualJoystick);
     }
 
-    private void Fade()
+    private void Fade(VirtualJoystick j)
     {
         if (!_canvasGroup) return;
-        var j = _virtualJoystick!;
         var target = j.IsKeyHeld ? 0f : _pointerShown ? 1f : RestFits ? _hideAlpha : 0f;
         var a = _canvasGroup.alpha;
         if (a == target) return;
@@ -130,7 +129,7 @@ public sealed class VirtualJoystickAppearance : Component
         var pm = PlayerManager._instance;
         var cam = Camera.main;
         if (!pm || cam == null || !_virtualJoystick) return middle;
-        if (!ShipOnArea(pm, cam, out var ship, out var reach)) return middle;
+        if (!ShipOnArea(_virtualJoystick, pm, cam, out var ship, out var reach)) return middle;
         var radius = _bgRectTrans ? _bgRectTrans.size.X * 0.5f : 115f;
         var place = new Vector2(ship.X, ship.Y - reach - _restGap - radius);
         RestFits = place.Y - radius >= 0f && place.X - radius >= 0f && place.X + radius <= size.X;
@@ -138,11 +137,10 @@ public sealed class VirtualJoystickAppearance : Component
     }
 
     /// <summary>The ship's centre in area space and how far its hull reaches from it there (at least its beam).</summary>
-    private bool ShipOnArea(PlayerManager pm, Camera cam, out Vector2 centre, out float reach)
+    private static bool ShipOnArea(VirtualJoystick j, PlayerManager pm, Camera cam, out Vector2 centre, out float reach)
     {
         centre = default;
         reach = 0f;
-        var j = _virtualJoystick!;
         var p = cam.WorldToScreenPoint(pm.transform.position);
         if (p.Z <= 0f) return false;
         centre = j.ToArea(new Vector2(p.X, p.Y));

@@ -67,13 +67,12 @@ public sealed class BossBar : Component
     protected override void LateUpdate()
     {
         var boss = Boss();
-        var engaged = boss != null && Engaged(boss);
-        if (!engaged)
+        if (boss == null || !Engaged(boss))
         {
             Hide();
             return;
         }
-        Show(boss!);
+        Show(boss);
     }
 
     /// <summary>The level's boss while it lives (searched for now and then, kept once found).</summary>
