@@ -95,8 +95,9 @@ public static class BossContent
         var mouth = boss.ArmsParent.Count > 0 ? boss.ArmsParent[0].transform : root.transform;
         var breath = new GameObject("Breath", mouth);
         CombatEffects.Add(breath.transform, "Flames", BreathFlames());
-        // The part of the breath that burns the ship: a long box from the mouth down to the water in front of it.
-        var attack = new GameObject("25", breath.transform) { tag = Tags.EnemyShell };
+        // The part of the breath that burns the ship: a long box from the mouth down to the water in front of it, named
+        // with its damage (the serpent names it again with its level's when it starts).
+        var attack = new GameObject(ArmsUtil.NumberText(SnakeBoss.BreathDamage(0)), breath.transform) { tag = Tags.EnemyShell };
         attack.transform.localPosition = new Vector3(0, -1.8f, 3.5f);
         var box = attack.AddComponent<BoxCollider>();
         box.isTrigger = true;

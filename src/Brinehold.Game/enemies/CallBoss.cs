@@ -15,7 +15,7 @@ namespace Brinehold.Game.enemies;
 public sealed class CallBoss : BossController, ICallBoss
 {
     public CallBoss()
-        : base(Tables.Bosses.Fortress.HpAt(0), Tables.Bosses.Fortress.RangeAt(0, 24f), [25])
+        : base(Tables.Bosses.Fortress.HpAt(0), Tables.Bosses.Fortress.RangeAt(0, 24f), [Tables.Enemies.Damage.Base])
     {
     }
 

@@ -14,7 +14,7 @@ namespace Brinehold.Game.enemies;
 public sealed class SnakeBoss : BossController
 {
     public SnakeBoss()
-        : base(Tables.Bosses.Serpent.HpAt(0), Tables.Bosses.Serpent.RangeAt(0, 22f), [25, 25])
+        : base(Tables.Bosses.Serpent.HpAt(0), Tables.Bosses.Serpent.RangeAt(0, 22f), [Tables.Enemies.Damage.Base, Tables.Enemies.Damage.Base])
     {
     }
 
@@ -37,10 +37,13 @@ public sealed class SnakeBoss : BossController
 
     protected override float HitEffectHeight => 0f;
 
+    /// <summary>The breath's damage at <paramref name="level"/>: the boss table's breath rule, or an ordinary shot's.</summary>
+    public static int BreathDamage(int level) => Tables.Bosses.Serpent.Breath?.At(level) ?? Tables.Enemies.Damage.At(level);
+
     protected override void Setup()
     {
         var row = Tables.Bosses.Serpent;
-        AttackNum[0] = row.Breath?.At(LvevlNum) ?? Tables.Enemies.Damage.At(LvevlNum);
+        AttackNum[0] = BreathDamage(LvevlNum);
         AttackNum[1] = Tables.Enemies.Damage.At(LvevlNum);
         Hp = row.HpAt(LvevlNum);
         attackRange = row.RangeAt(LvevlNum, attackRange);

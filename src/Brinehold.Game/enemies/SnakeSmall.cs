@@ -23,7 +23,7 @@ public sealed class SnakeSmall : BossController
     public const float HiddenDepth = -1.8f;
 
     public SnakeSmall()
-        : base(Tables.Enemies.HpOf(0, 0), Tables.Bosses.SeaSnake.Range, [50])
+        : base(Tables.Enemies.HpOf(0, 0), Tables.Bosses.SeaSnake.Range, [Tables.Bosses.SeaSnake.DamageWithoutLevel])
     {
     }
 
