@@ -10,31 +10,10 @@ namespace Brinehold.Game.economy;
 /// frame, following the goal as it moves when <see cref="IsTrace"/> is set, and put down exactly on it at the end, where
 /// each does what its kind does (<see cref="Arrive"/>).
 /// </summary>
-public abstract class BrickFlight : Component
+public abstract class BrickFlight : ArcFlyer
 {
     /// <summary>What it flies to.</summary>
     public Transform? Target;
-
-    /// <summary>Flight speed in units per second.</summary>
-    public float speed = 10f;
-
-    /// <summary>Arrival distance.</summary>
-    public float min_distance = 0.5f;
-
-    /// <summary>Follow a moving target.</summary>
-    public bool IsTrace;
-
-    /// <summary>Distance at launch: the reference for the arc.</summary>
-    public float distanceToTarget;
-
-    /// <summary>Still flying.</summary>
-    public bool move_flag = true;
-
-    /// <summary>The point flown to.</summary>
-    public Vector3 TargetPosition;
-
-    /// <summary>Launch pitch in degrees.</summary>
-    public float HitAngle = 45f;
 
     /// <summary>A goal farther than this is reached after one step (0: never).</summary>
     protected virtual float JumpBeyond => 0f;
@@ -63,8 +42,7 @@ public abstract class BrickFlight : Component
                 yield break;
             }
             if (IsTrace && Target != null && Target.gameObject) TargetPosition = Target.position;
-            if (ArcFlight.Step(transform, TargetPosition, distanceToTarget, HitAngle, speed, min_distance, Time.deltaTime, JumpBeyond))
-                move_flag = false;
+            FlyStep(JumpBeyond);
             yield return null;
         }
     }
