@@ -47,7 +47,7 @@ public abstract class MarketCheckpoint : Component
     {
         var lm = LevelManager._instance;
         if (!lm) return SailInLine;
-        var stage = lm!.StageAt(position);
+        var stage = lm.StageAt(position);
         return stage > PlayeData.GetLockLevelStage() ? LighthouseLine : SailInLine;
     }
 
@@ -111,7 +111,7 @@ public abstract class MarketCheckpoint : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BuildingContact)) return;
         // Alongside two markets at once, the first market's panel is the one shown. A second panel over it would leave
         // the ship between two panels, each one's closing (the dock lays the hull out again) opening the other anew.
         if (MarketPanelShown()) return;
@@ -128,7 +128,7 @@ public abstract class MarketCheckpoint : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other && other.gameObject.CompareTag(EconomyTags.BuildingContact)) _leftAt = Time.unscaledTime;
+        if (other && other.gameObject.CompareTag(Tags.BuildingContact)) _leftAt = Time.unscaledTime;
     }
 
     /// <summary>True while the dock market panel or the oil shop is open.</summary>
@@ -150,7 +150,7 @@ public abstract class MarketCheckpoint : Component
     protected void OpenWhenClear(GameObject? panel, Action open)
     {
         var ui = UIManager._instance;
-        if (!ui || panel == null || ui!.PanelsClear())
+        if (!ui || panel == null || ui.PanelsClear())
         {
             open();
             return;
@@ -165,8 +165,8 @@ public abstract class MarketCheckpoint : Component
     public bool Alongside()
     {
         var own = GetComponent<Collider>();
-        var contact = GameObject.FindWithTag(EconomyTags.BuildingContact);
-        var theirs = contact ? contact!.GetComponent<Collider>() : null;
+        var contact = GameObject.FindWithTag(Tags.BuildingContact);
+        var theirs = contact ? contact.GetComponent<Collider>() : null;
         if (own == null || theirs == null) return true;
         return own.bounds.Intersects(theirs.bounds);
     }
@@ -174,7 +174,7 @@ public abstract class MarketCheckpoint : Component
     /// <summary>Repairs the ship in full.</summary>
     protected static void Repair()
     {
-        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        if (PlayerHit._instance) PlayerHit._instance.RestoreHP(1);
     }
 
     /// <summary>Saves this market as the checkpoint; a locked market unlocks, with its sound.</summary>

@@ -20,7 +20,7 @@ public sealed class EnemySighting
     public Vector3 Position => _component.transform.position;
 
     /// <summary>A level's boss (not one of its escorts).</summary>
-    public bool IsBoss => _enemy is Enemy { Type: 2 } or CallBoss or SnakeBoss or AirshipBoss;
+    public bool IsBoss => _enemy is Enemy { Type: 2 } or BossController { WinsLevel: true };
 
     /// <summary>The same enemy as <paramref name="other"/>.</summary>
     public bool Is(EnemySighting? other) => other != null && ReferenceEquals(other._component, _component);
