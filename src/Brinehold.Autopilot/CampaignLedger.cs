@@ -40,7 +40,7 @@ public sealed class CampaignLedger(GameView view)
         /// <summary>Game seconds spent in the boss's waters with every stage open, over every attempt, up to the win.</summary>
         public double BossSeconds { get; set; }
 
-        /// <summary>Attempts at the boss: entries into its waters with every stage open.</summary>
+        /// <summary>Attempts at the boss: the first entry into its waters with every stage open, and each entry after a sinking.</summary>
         public int BossAttempts { get; set; }
 
         /// <summary>Whether this run saw the whole level (false when it began with the level under way).</summary>
@@ -53,6 +53,7 @@ public sealed class CampaignLedger(GameView view)
     private int _lastGold = int.MinValue;
     private bool _sunk;
     private bool _inBoss;
+    private bool _sankSinceAttempt;
     private SponsorBreak? _lastBreak;
     private float _lastFrameAt;
 
@@ -96,6 +97,7 @@ public sealed class CampaignLedger(GameView view)
         {
             page.Sinkings++;
             if (v.InBossWaters) page.BossSinkings++;
+            _sankSinceAttempt = true;
         }
         _sunk = sunk;
 
@@ -108,8 +110,9 @@ public sealed class CampaignLedger(GameView view)
         var fighting = v.InBossWaters && !v.Won && v.NextLighthouse == null && v.LevelLoaded;
         if (fighting && _inBoss) page.BossSeconds += now - _lastFrameAt;
         _lastFrameAt = now;
-        if (fighting && !_inBoss)
+        if (fighting && !_inBoss && (page.BossAttempts == 0 || _sankSinceAttempt))
         {
+            _sankSinceAttempt = false;
             page.BossAttempts++;
             if (double.IsNaN(page.BossStartedAt))
             {

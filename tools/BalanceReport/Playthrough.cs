@@ -74,6 +74,6 @@ public sealed class Playthrough
         Wall = clock.Elapsed;
         Cpu = cpu;
         Finished = p.ExitCode == 0 && last.Contains("autopilot: every milestone reached");
-        Ending = Finished ? "arrived in level 6" : string.Join(" | ", last.Append(errors.Result.Trim()).Where(s => s.Length > 0).TakeLast(2));
+        Ending = Finished ? "arrived in level 6" : string.Join(" | ", last.Append(errors.Result.Trim()).Where(s => s.Length > 0).Distinct().TakeLast(2));
     }
 }

@@ -48,12 +48,13 @@ public sealed class Report(IReadOnlyList<Playthrough> runs, int seeds)
             sb.AppendLine($"Through to level 6: {set.Count(r => r.Finished)} of {set.Count} playthroughs." +
                           (set.All(r => r.Finished) ? "" : " Stopped: " + string.Join("; ", set.Where(r => !r.Finished).Select(r => $"seed {r.Seed}: {r.Ending}")) + "."));
             sb.AppendLine();
-            sb.AppendLine("| level | game minutes | sinkings (at the boss) | sponsor breaks | gold earned | gold spent | hull level at the boss | modules at the boss (seed 1) | boss fight, s |");
+            sb.AppendLine("| level | game minutes | sinkings (at the boss) | sponsor breaks | gold earned | gold spent | hull level at the boss | modules at the boss (first seed to get there) | boss fight, s |");
             sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
             for (var level = 1; level <= Levels; level++)
             {
                 var rows = Of(breaks, level).ToList();
-                var first = runs.FirstOrDefault(r => r.Breaks == breaks && r.Seed == 1)?.Levels.FirstOrDefault(l => l.Level == level);
+                var first = runs.Where(r => r.Breaks == breaks).OrderBy(r => r.Seed)
+                    .Select(r => r.Levels.FirstOrDefault(l => l.Level == level && l.Modules.Count > 0)).FirstOrDefault(l => l != null);
                 sb.Append($"| {level} | {Span(rows.Select(r => r.Seconds / 60), "0.0")} | {Span(rows.Select(r => (double)r.Sinkings), "0.#")} " +
                           $"({Span(rows.Select(r => (double)r.BossSinkings), "0.#")}) | {Span(rows.Select(r => (double)r.Breaks), "0.#")} | " +
                           $"{Span(rows.Select(r => (double)r.GoldEarned), "0")} | {Span(rows.Select(r => (double)r.GoldSpent), "0")} | " +
