@@ -124,6 +124,39 @@ public sealed class EnemyTests : CombatTestBase
         Assert.Equal(full - 35f, Hit.Hp);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rammer_sunk_by_a_shot_as_it_touches_the_ship_sinks_and_never_rams_from_the_deep(bool shipMoves)
+    {
+        Scene();
+        Hit.UpDataHp();
+        var full = Hit.Hp;
+        var rammer = MakeEnemy("撞击艇", 2, new Vector3(30, 0, 0), moving: true);
+        Host.RunSeconds(0.5);
+        Assert.Equal(MonsterState.Idle, rammer.currentState);
+
+        // In one step a shell strikes it and its bow meets the ship.
+        var shell = Dummy(new Vector3(30, 0, 0), "100000");
+        shell.tag = Tags.Cannon;
+        if (shipMoves) ShipObj.transform.position = rammer.transform.position;
+        else rammer.transform.position = ShipObj.transform.position;
+        shell.transform.position = rammer.transform.position;
+        Host.Step();
+        Assert.True(rammer.Hp <= 0);
+        shell.SetActive(false);
+
+        // The ship sails off, far beyond any ram; the sunk rammer must go down and come back at home as any other.
+        ShipObj.transform.position = new Vector3(-80, 0, -80);
+        Host.RunSeconds(2);
+        Assert.Equal(full, Hit.Hp);
+        Assert.True(rammer.IsDeath);
+        Assert.Equal(MonsterState.DEATH, rammer.currentState);
+        Assert.True(Host.RunUntil(() => !rammer.IsDeath, rammer.ResurrectionTime + 2));
+        Assert.True(rammer.Hp > 0);
+        Assert.Equal(full, Hit.Hp);
+    }
+
     [Fact]
     public void A_minion_led_beyond_its_leash_goes_home_and_is_destroyed_there_counting_as_a_kill()
     {
