@@ -318,6 +318,23 @@ public sealed class LevelStageTests : GameTestBase
     }
 
     [Fact]
+    public void A_level_won_inside_the_boss_waters_leaves_the_next_level_out_of_any_boss_waters()
+    {
+        Boot(stage: 2);
+        var area = Lm.transform.Find("BossArea")!;
+        SailTo(area.position);
+        Assert.True(Gd.IsGetIntoBoss);
+
+        UIManager._instance!.UpWin(true);
+        Gd.LoadLevel();
+        Assert.True(Host.RunUntil(() => LevelManager._instance is { IsLoaded: true }, 10));
+        Host.StepFrames(2);
+
+        // The new level's ship lies at its first market, far from its boss; the boss bar and the way marker go by this.
+        Assert.False(Gd.IsGetIntoBoss);
+    }
+
+    [Fact]
     public void The_ship_starts_at_the_revival_point_of_its_checkpoint()
     {
         PlayeData.SetArchitectureLock(1);
