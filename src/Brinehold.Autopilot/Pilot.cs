@@ -38,6 +38,9 @@ public sealed class Pilot : IDisposable
     private readonly AutopilotFinger _finger;
     private readonly DockShopper _dock;
     private readonly HashSet<AutopilotStep> _done = new();
+    // The autopilot's own choices draw from a source of their own: a draw from the game's would change what the game
+    // draws next, and a replay of its session (the same presses, no autopilot) would then play differently.
+    private readonly RandomSource _random;
     private List<EnemySighting> _enemies = new();
     private List<ClusterSighting> _clusters = new();
     private bool _attached;
@@ -79,6 +82,7 @@ public sealed class Pilot : IDisposable
         _hands = new AutopilotHands(_runtime);
         _finger = _hands.Finger;
         _dock = new DockShopper(_hands, _view);
+        _random = new RandomSource(_runtime.Random.Seed);
     }
 
     /// <summary>Scales every milestone's time budget (tests give up sooner).</summary>
@@ -710,7 +714,7 @@ public sealed class Pilot : IDisposable
             if (_finger.OnStick && MathUtil.FlatDistance(ship, _lastPos) < 1.5f && now > _unstickUntil)
             {
                 _unstickUntil = now + 1.5f;
-                _unstickDir = Vector3.Normalize(-world + new Vector3(-world.Z, 0, world.X) * (GameRandom.Range(0, 2) == 0 ? 1 : -1));
+                _unstickDir = Vector3.Normalize(-world + new Vector3(-world.Z, 0, world.X) * (_random.Range(0, 2) == 0 ? 1 : -1));
             }
             _lastPos = ship;
             _lastMoveCheck = now;
