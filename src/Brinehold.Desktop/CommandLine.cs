@@ -45,7 +45,7 @@ public static class CommandLine
             static (b, _) => Mode(b, "--headless", RunMode.Headless)),
         new("--seconds", "N", "seconds of game time to run before exiting",
             static (b, v) => Number(v, "--seconds", out b.Seconds)),
-        new("--screenshot", "FILE", "open the window, run --seconds N of game time, save the last frame as a PNG, exit",
+        new("--screenshot", "FILE", "open the window, run --seconds N of game time (or the recorded or replayed session), save the last frame as a PNG, exit",
             static (b, v) => Png(v, "--screenshot", out b.ScreenshotFile) ?? Mode(b, "--screenshot", RunMode.Screenshot)),
         new("--data-dir", "DIR", "keep saves, settings and logs in DIR",
             static (b, v) => Text(v, "--data-dir", out b.DataDir)),

@@ -56,6 +56,8 @@ public sealed class GameWindow : IScreenHost
     private readonly Replay.Replay? _replay;
     private readonly ReplayFileWriter? _recordFile;
     private bool _pendingReplay;
+    // During a replay the keyboard and mouse only reach the window's own keys (Alt+F4, F12), never the game.
+    private readonly Engine.Input.InputState _windowOnly = new();
     private SessionRecorder? _recorder;
     private ReplayRing? _ring;
 
@@ -75,8 +77,12 @@ public sealed class GameWindow : IScreenHost
         _remember = remember;
         _input = new InputMapper(_raw);
         _input.ScreenshotRequested += () => _pendingScreenshot ??= ScreenCapture.NextName(_session.DataDirectory, SystemClock.Instance.Now);
-        _input.FullScreenRequested += () => FullScreen = !FullScreen;
-        _input.ReplayRequested += () => _pendingReplay = true;
+        _input.FullScreenRequested += () =>
+        {
+            // A replay keeps the window at the size the session had.
+            if (_replay == null) FullScreen = !FullScreen;
+        };
+        _input.ReplayRequested += () => _pendingReplay = _replay == null;
         _input.CloseRequested += () =>
         {
             Log.Info("Alt+F4: the window closes");
@@ -226,6 +232,7 @@ public sealed class GameWindow : IScreenHost
         _pilot = pilot;
         if (player != null)
         {
+            ReplayReport.Starting(_replay!, _options.ReplayFile!, _session.DataDirectory, stdout);
             FollowReplaySize(input);
             Raylib.SetWindowTitle($"{WindowKit.Title}: replay of {Path.GetFileName(_options.ReplayFile)}");
         }
@@ -290,6 +297,8 @@ public sealed class GameWindow : IScreenHost
 
             Raylib.BeginDrawing();
             _kit.DrawFrame(runtime);
+            // A watched replay says so in a corner (never in a --screenshot, which is the session's own picture).
+            if (player != null && !screenshot) DrawReplayBadge(player, catchingUp);
             if (done && screenshot)
             {
                 pictureSaved = true;
@@ -313,7 +322,8 @@ public sealed class GameWindow : IScreenHost
             // Presenting the frame read the window's events too; the next reading would forget a close request.
             _raw.EventsRead();
             if (Raylib.WindowShouldClose()) _closeRequested = true;
-            if (player == null && PlayerHasInput) _input.Sample(input);
+            if (player != null) _input.Sample(_windowOnly);
+            else if (PlayerHasInput) _input.Sample(input);
             if (!_interactiveLogged) LogFirstInteractiveFrame();
             if (done) break;
             if (_wantFullScreen is { } wanted)
@@ -368,6 +378,8 @@ public sealed class GameWindow : IScreenHost
     {
         if (_recorder != null) _recorder.Notice(text);
         else if (_replay == null) HostCalls.ShowNotice(text);
+        // A replay shows only what the session was shown.
+        else _context.Stdout.WriteLine($"replay: {text}");
     }
 
     /// <summary>F9: the session so far, saved as a replay in the data folder, and a notice saying where.</summary>
@@ -396,6 +408,24 @@ public sealed class GameWindow : IScreenHost
         Raylib.SetWindowSize(w, h);
     }
 
+    private void DrawReplayBadge(ReplayPlayer player, bool catchingUp)
+    {
+        var text = catchingUp
+            ? $"Replay: catching up with the last ten minutes, {Clock(player.Seconds)} of {Clock(player.Replay.Seconds)}"
+            : player.Finished
+                ? $"Replay ended at {Clock(player.Replay.Seconds)}"
+                : $"Replay {Clock(player.Seconds)} / {Clock(player.Replay.Seconds)}";
+        var size = Math.Max(16f, _kit.Height / 40f);
+        var measured = _kit.Fonts.Measure(text, size);
+        var at = new Vector2(size * 0.8f, size * 0.8f + _kit.Height * 0.13f);
+        Raylib.DrawRectangleRounded(new Rectangle(at.X - size * 0.7f, at.Y - size * 0.35f, measured.X * 1.05f + size * 1.4f, measured.Y + size * 0.7f), 0.5f, 8,
+            new Raylib_cs.Color(12, 28, 44, 190));
+        _kit.Fonts.Draw(text, at, size, new Raylib_cs.Color(255, 214, 102, 255), bold: true);
+    }
+
+    private static string Clock(double seconds) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}");
+
     private void ShowCatchingUp(ReplayPlayer player) =>
         Raylib.SetWindowTitle(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{WindowKit.Title}: replay, catching up with its last ten minutes ({player.Frame * 100 / Math.Max(1, player.Replay.WatchFrom)} %)"));
@@ -415,12 +445,15 @@ public sealed class GameWindow : IScreenHost
         if (screenshot || _options.Seconds != null || _closeRequested || Raylib.WindowShouldClose()) return ExitCode.Ok;
         Raylib.SetWindowTitle($"{WindowKit.Title}: replay of {Path.GetFileName(_options.ReplayFile)} (ended: close the window)");
         var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
+        while (!_closeRequested && !Raylib.WindowShouldClose())
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             _kit.DrawFrame(player.Runtime!);
+            DrawReplayBadge(player, false);
             Raylib.EndDrawing();
+            _raw.EventsRead();
+            _input.Sample(_windowOnly);
             while (clock.Elapsed.TotalSeconds - frameStart < 1.0 / DesktopOptions.DefaultFrameRate) Thread.Sleep(2);
         }
         return ExitCode.Ok;
@@ -463,7 +496,8 @@ public sealed class GameWindow : IScreenHost
                 _closeRequested = true;
                 return;
             }
-            if (_replay == null && PlayerHasInput) _input.Sample(input);
+            if (_replay != null) _input.Sample(_windowOnly);
+            else if (PlayerHasInput) _input.Sample(input);
         }
     }
 }

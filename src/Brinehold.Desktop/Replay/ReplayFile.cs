@@ -64,7 +64,7 @@ public static class ReplayFile
     }
 
     /// <summary>Reads and checks the file at <paramref name="path"/> (see <see cref="Read(byte[], string)"/>).</summary>
-    public static Replay Read(string path, string version)
+    public static Replay Read(string path, string? version)
     {
         byte[] bytes;
         try
@@ -102,10 +102,11 @@ public static class ReplayFile
     {
         var r = new ByteReader(bytes, "the file");
         r.Bytes(Magic.Length);
-        var format = r.Byte();
+        byte format;
         string recordedVersion, recordedCommit;
         try
         {
+            format = r.Byte();
             recordedVersion = r.Text();
             recordedCommit = r.Text();
         }
@@ -125,6 +126,7 @@ public static class ReplayFile
         while (!r.AtEnd)
         {
             var at = r.Position;
+            if (end != null) throw new ReplayDamagedException($"there is more after its end (byte {at})");
             var tag = r.Byte();
             ulong length;
             try
@@ -147,7 +149,6 @@ public static class ReplayFile
             var crc = r.UInt32();
             if (Crc32.Append(Crc32.Of(bytes.AsSpan(at, headLength)), payload) != crc)
                 throw new ReplayDamagedException($"the part at byte {at} does not match its checksum");
-            if (end != null) throw new ReplayDamagedException($"there is more after its end (byte {at})");
             switch (tag)
             {
                 case HeaderTag when header == null:

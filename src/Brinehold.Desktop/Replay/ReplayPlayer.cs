@@ -23,6 +23,7 @@ public sealed class ReplayPlayer : IFrameTarget
     private readonly List<InputEvent> _early = new();
     private readonly List<(bool IsPause, bool Paused, string Text)> _hostCalls = new();
     private Runtime? _runtime;
+    private SessionRecorder? _recorder;
     private bool _expecting;
     private ulong _expected;
 
@@ -60,6 +61,18 @@ public sealed class ReplayPlayer : IFrameTarget
             return PeekSeconds();
         }
     }
+
+    /// <summary>
+    /// Whether each fingerprint is checked (the default). Off only to record a session's input afresh on a build that
+    /// plays it differently (<see cref="RecordInto"/>).
+    /// </summary>
+    public bool Verify { get; init; } = true;
+
+    /// <summary>
+    /// Records what this replay plays into <paramref name="recorder"/>, opened on <see cref="Environment"/> before the
+    /// world: the same input, answers and host calls, with this build's fingerprints. Call it before <see cref="Attach"/>.
+    /// </summary>
+    public void RecordInto(SessionRecorder recorder) => _recorder = recorder;
 
     /// <summary>The world's environment: <paramref name="session"/>'s folders, store and log with everything else as recorded.</summary>
     public GameEnvironment Environment(GameEnvironment session, IPreferencesStore store)
@@ -99,8 +112,10 @@ public sealed class ReplayPlayer : IFrameTarget
     public void Attach(GameWorld world)
     {
         _runtime = world.Runtime;
-        _runtime.Platform.ScreenHost = new AnsweredScreen(_answers);
+        var screen = new AnsweredScreen(_answers);
+        _runtime.Platform.ScreenHost = screen;
         _runtime.Input.ScreenSize = _replay.Header.ScreenSize;
+        _recorder?.Attach(world, screen);
         foreach (var e in _early) _runtime.Input.Apply(e);
         _early.Clear();
         // The host's calls while the world was built waited for its first frame then too.
@@ -116,7 +131,8 @@ public sealed class ReplayPlayer : IFrameTarget
         var r = new ByteReader(_replay.Frame(Frame), "its frames");
         var end = _decoder.Read(ref r, this);
         RunHostCalls();
-        runtime.Step(end.Seconds);
+        if (_recorder != null) _recorder.Step(end.Seconds);
+        else runtime.Step(end.Seconds);
         Frame++;
         Seconds += end.Seconds;
         if (_expecting) Check(_expected, $"frame {Frame - 1}");
@@ -125,6 +141,7 @@ public sealed class ReplayPlayer : IFrameTarget
 
     private void Check(ulong expected, string where)
     {
+        if (!Verify) return;
         var actual = _checkpoint.Of(_runtime!);
         if (actual == expected) return;
         var header = _replay.Header;
@@ -149,7 +166,10 @@ public sealed class ReplayPlayer : IFrameTarget
         if (_runtime == null) return;
         foreach (var (isPause, paused, text) in _hostCalls)
         {
-            if (isPause) _runtime.NotifyPause(paused);
+            // Through a recorder the calls wait for the start of its step, as they did when they were first recorded.
+            if (_recorder != null && isPause) _recorder.Pause(paused);
+            else if (_recorder != null) _recorder.Notice(text);
+            else if (isPause) _runtime.NotifyPause(paused);
             else HostCalls.ShowNotice(text);
         }
         _hostCalls.Clear();
