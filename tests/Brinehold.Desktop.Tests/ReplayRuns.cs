@@ -7,11 +7,15 @@ namespace Brinehold.Desktop.Tests;
 internal static class ReplayRuns
 {
     /// <summary>Runs the program with <paramref name="args"/> and its network pinned as reachable: its exit code and both outputs.</summary>
-    public static (int Code, string Out, string Err) Program(params string[] args)
+    public static (int Code, string Out, string Err) Program(params string[] args) => ProgramWith(new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Program"/>, with these environment variables set as well.</summary>
+    public static (int Code, string Out, string Err) ProgramWith(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = Desktop.Program.Run(args, stdout, stderr, name => name == Hosting.GameSession.NetworkVariable ? "reachable" : null);
+        var code = Desktop.Program.Run(args, stdout, stderr,
+            name => environment.TryGetValue(name, out var v) ? v : name == Hosting.GameSession.NetworkVariable ? "reachable" : null);
         return (code, stdout.ToString(), stderr.ToString());
     }
 

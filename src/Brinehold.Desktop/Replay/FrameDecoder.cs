@@ -53,7 +53,9 @@ public sealed class FrameDecoder
                     target?.Input(new InputEvent(op == ReplayOp.KeyDown ? InputEventKind.KeyDown : InputEventKind.KeyUp, default, key));
                     break;
                 case ReplayOp.Pause:
-                    target?.Pause(Flag(ref r));
+                    // Read before the call: a missing target would skip the arguments.
+                    var paused = Flag(ref r);
+                    target?.Pause(paused);
                     break;
                 case ReplayOp.Notice:
                     var text = r.Text();
@@ -106,7 +108,8 @@ public sealed class FrameDecoder
                     target?.SaveRepair(repair);
                     break;
                 case ReplayOp.FullScreen:
-                    target?.FullScreen(Flag(ref r));
+                    var full = Flag(ref r);
+                    target?.FullScreen(full);
                     break;
                 case ReplayOp.Checkpoint:
                     hasCheckpoint = true;

@@ -80,7 +80,7 @@ public sealed class ReplayRing : IRecordingSink
         get
         {
             foreach (var (frame, before) in _marks)
-                if (Seconds - before <= WatchSeconds) return frame;
+                if (Seconds - before <= WatchSeconds + 1e-3) return frame;
             return Frames;
         }
     }
