@@ -252,11 +252,11 @@ public sealed class GameWindow : IScreenHost
         while (!_closeRequested && !Raylib.WindowShouldClose() && !runtime.Platform.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
-            float dt;
+            // A replayed frame's time is the recorded one, known once it has played.
+            float dt = 0;
             if (player != null)
             {
                 if (player.Finished) break;
-                dt = player.NextSeconds;
             }
             else
             {
@@ -274,7 +274,11 @@ public sealed class GameWindow : IScreenHost
             }
             last = frameStart;
 
-            if (player != null) player.Step();
+            if (player != null)
+            {
+                player.Step();
+                dt = player.LastSeconds;
+            }
             else if (_recorder != null) _recorder.Step(dt);
             else runtime.Step(dt);
             frames++;
@@ -348,7 +352,7 @@ public sealed class GameWindow : IScreenHost
             if (!SavePicture(stdout, stderr, frames, gameSeconds)) exit = ExitCode.Failed;
             Raylib.EndDrawing();
         }
-        _input.ReleaseAll(input);
+        _input.ReleaseAll(player != null ? _windowOnly : input);
         _recorder?.Finish();
         if (_recordFile != null) stdout.WriteLine($"record: {_recorder!.Frames} frames ({_recorder.Seconds:0.#} s) in {_recordFile.Path}");
         if (_closeRequested || Raylib.WindowShouldClose()) Log.Info("the window was closed");

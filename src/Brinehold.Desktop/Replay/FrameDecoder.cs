@@ -19,9 +19,6 @@ public sealed class FrameDecoder
     private bool _hasTime;
     private float _seconds;
 
-    /// <summary>A decoder standing where this one stands (to look at the next frame without reading it).</summary>
-    public FrameDecoder Clone() => (FrameDecoder)MemberwiseClone();
-
     /// <summary>Reads one frame from <paramref name="r"/>; its entries go to <paramref name="target"/> when there is one.</summary>
     public FrameEnd Read(ref ByteReader r, IFrameTarget? target)
     {

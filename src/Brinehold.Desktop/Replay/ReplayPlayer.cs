@@ -52,15 +52,8 @@ public sealed class ReplayPlayer : IFrameTarget
     /// <summary>Where and how the replay stopped following its recording, or null.</summary>
     public string? Parted { get; private set; }
 
-    /// <summary>The frame time of the next frame (0 once finished).</summary>
-    public float NextSeconds
-    {
-        get
-        {
-            if (Finished) return 0f;
-            return PeekSeconds();
-        }
-    }
+    /// <summary>The frame time of the frame played last.</summary>
+    public float LastSeconds { get; private set; }
 
     /// <summary>
     /// Whether each fingerprint is checked (the default). Off only to record a session's input afresh on a build that
@@ -135,6 +128,7 @@ public sealed class ReplayPlayer : IFrameTarget
         else runtime.Step(end.Seconds);
         Frame++;
         Seconds += end.Seconds;
+        LastSeconds = end.Seconds;
         if (_expecting) Check(_expected, $"frame {Frame - 1}");
         if (Frame == _replay.Frames && Parted == null && _replay.End is { } last) Check(last.Checkpoint, "its end");
     }
@@ -151,14 +145,6 @@ public sealed class ReplayPlayer : IFrameTarget
             (sameBuild
                 ? "this build recorded it, so something the recording did not catch decided differently"
                 : $"it was recorded by commit {ReplayFile.Short(header.Commit)}, and this build (commit {ReplayFile.Short(BuildInfo.Commit)}) plays it differently");
-    }
-
-    private float PeekSeconds()
-    {
-        // Frame times follow on from the frame before, so the next one is read with a copy of the decoder's state.
-        var r = new ByteReader(_replay.Frame(Frame), "its frames");
-        var probe = _decoder.Clone();
-        return probe.Read(ref r, null).Seconds;
     }
 
     private void RunHostCalls()
