@@ -155,24 +155,8 @@ public sealed class DockShopper
         return true;
     }
 
-    /// <summary>
-    /// Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>: the module
-    /// trails the finger at its own depth in front of the camera, the carry offset towards -z.
-    /// </summary>
-    public static Vector2? FingerOver(GameView view, int index)
-    {
-        var cam = Camera.main;
-        if (!cam || index < 0 || index >= view.HullPieces) return null;
-        var piece = view.PiecePosition(index);
-        var c = cam!.transform.position;
-        var f = cam.transform.forward;
-        if (MathF.Abs(f.Y) < 1e-3f) return null;
-        var depth = Vector3.Dot(piece - c, f);
-        var q = piece + new Vector3(0, 0, view.CarryOffsetZ);
-        var y = c.Y + (depth - f.X * (q.X - c.X) - f.Z * (q.Z - c.Z)) / f.Y;
-        var s = cam.WorldToScreenPoint(new Vector3(q.X, y, q.Z));
-        return new Vector2(s.X, s.Y);
-    }
+    /// <summary>Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>.</summary>
+    public static Vector2? FingerOver(GameView view, int index) => view.PointerOverPiece(index);
 
     /// <summary>The gold kept back for the next lighthouse.</summary>
     private int Reserve() => _view.NextLighthouse is { } lh ? lh.Price : 0;

@@ -7,13 +7,15 @@ using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
+using Brinehold.Game.ui.kit;
 
 namespace Brinehold.Scenarios;
 
 /// <summary>
 /// The "dockdrag" picture: a ship of a captain some levels in docks, and a finger takes the incendiary gun from its
 /// card up onto the hull, where the hull opens a gap for it. Progress lives in a store of its own in memory, so the
-/// player's save is never touched; the pointer is driven as a finger would drive it.
+/// player's save is never touched; the pointer is driven as a finger would drive it, and drawn (a picture shows no
+/// mouse), so the picture shows the module under it.
 /// </summary>
 public sealed class DockDragDemo
 {
@@ -50,6 +52,31 @@ public sealed class DockDragDemo
         pm.gameObject.Runtime.FrameEnded += BetweenFrames;
     }
 
+    private RectTransform? _cursor;
+
+    /// <summary>The pointer as a picture: a white arrow with a dark rim, its tip on the pointer.</summary>
+    private void DrawPointer(Runtime runtime)
+    {
+        if (_cursor == null)
+        {
+            var canvas = Canvas.Create("PointerCanvas", 300);
+            var shapes = new[]
+            {
+                SpriteShape.Polygon(new Color(0.08f, 0.1f, 0.16f), new Vector2(0.02f, 0.0f), new Vector2(0.78f, 0.64f), new Vector2(0.46f, 0.68f),
+                    new Vector2(0.66f, 1.0f), new Vector2(0.5f, 1.0f), new Vector2(0.32f, 0.74f), new Vector2(0.02f, 0.98f)),
+                SpriteShape.Polygon(Color.white, new Vector2(0.1f, 0.12f), new Vector2(0.62f, 0.58f), new Vector2(0.36f, 0.62f),
+                    new Vector2(0.54f, 0.92f), new Vector2(0.52f, 0.93f), new Vector2(0.33f, 0.64f), new Vector2(0.1f, 0.84f)),
+            };
+            var image = UiFactory.Image("Pointer", canvas.transform, new Sprite("pointer", new Vector2(64, 64), shapes), Color.white, UiFactory.TopLeft,
+                Vector2.Zero, new Vector2(34, 34));
+            image.raycastTarget = false;
+            _cursor = image.rectTransform;
+        }
+        var parent = _cursor.transform.parent?.gameObject.GetComponent<RectTransform>();
+        if (parent != null && parent.ScreenToLocal(runtime.Input.PointerPosition, out var at))
+            _cursor.transform.localPosition = new Vector3(at.X, at.Y, 0f);
+    }
+
     private void BetweenFrames()
     {
         var pm = _pm;
@@ -60,6 +87,7 @@ public sealed class DockDragDemo
             return;
         }
         Act(pm, _time);
+        if (_pressed) DrawPointer(pm.gameObject.Runtime);
     }
 
     private void Act(PlayerManager pm, float time)
@@ -84,14 +112,14 @@ public sealed class DockDragDemo
             _docked = true;
             UIManager._instance?.UpInputPanel(false);
             EventUtil.SendMessage(EventEnum.UPAssemblyBox, 1);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
             DockMarketPanel.Open();
-            if (GameData._instance) GameData._instance!.IsMarket = true;
+            if (GameData._instance) GameData._instance.IsMarket = true;
             return;
         }
         if (!_pressed)
         {
-            var cover = UIManager._instance ? UIManager._instance!.LoadingPanel : null;
+            var cover = UIManager._instance ? UIManager._instance.LoadingPanel : null;
             if (time < 1.2f || (cover != null && cover.activeSelf)) return;
             var card = Runtime.Require().Objects.Select(o => o.GetComponent<ModuleUI>()).FirstOrDefault(c => c != null && c.Type == Carried);
             var cam = Camera.main;
@@ -99,9 +127,7 @@ public sealed class DockDragDemo
             _pressed = true;
 
             _from = card.GetComponent<RectTransform>()!.screenRect.center;
-            var target = pm.HullList[TargetPiece].transform.position + new Vector3(0, 0, PlayerManager.CardOffsetZ);
-            var s = cam.WorldToScreenPoint(target);
-            _to = new Vector2(s.X, s.Y);
+            _to = PlayerManager.PointerFor(cam, pm.HullList[TargetPiece].transform.position);
             _moveStart = time;
             input.PointerDown(_from);
             return;

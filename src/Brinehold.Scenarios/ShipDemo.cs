@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
@@ -13,7 +14,9 @@ namespace Brinehold.Scenarios;
 /// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
 /// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
 /// fight; "sea1" … "sea5" do the same for a picture of each level's sea, with the ship's guns at their usual strength
-/// and the ship kept afloat, so the fight goes on round it.
+/// and the ship kept afloat, so the fight goes on round it. "goal" loads the first level with its first new sea open and
+/// the gold for the next lighthouse, and puts the ship a little past that lighthouse, for a picture of the marker that
+/// shows the way.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -21,7 +24,7 @@ public sealed class ShipDemo : Component
     public static readonly string[] Modes =
     [
         "ship", "dock", "dockdrag", "shop", "tasks", "revive", "depot", "box", "bricks", "oilshop", "boss1", "boss2", "boss3", "boss4", "boss5",
-        "sea1", "sea2", "sea3", "sea4", "sea5",
+        "sea1", "sea2", "sea3", "sea4", "sea5", "goal",
     ];
 
     /// <summary>Head, cannon turret, cargo hold, sail, rocket launcher, lightning mage, tail.</summary>
@@ -59,6 +62,11 @@ public sealed class ShipDemo : Component
             BossStep(pm!);
             return;
         }
+        if (Mode == "goal")
+        {
+            GoalStep(pm!);
+            return;
+        }
         if (pm!.HullList.Count != Layout.Length)
         {
             UIManager._instance?.GuidePanel?.SetActive(false);
@@ -70,7 +78,7 @@ public sealed class ShipDemo : Component
             if (_docked || _time < 0.6f) return;
             _docked = true;
             UIManager._instance?.UpInputPanel(false);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
             return;
         }
         if (Mode is "shop" or "tasks" or "revive" or "depot" or "box")
@@ -83,6 +91,30 @@ public sealed class ShipDemo : Component
         pm.OnSetMoveDir(Vector2.Normalize(new Vector2(MathF.Cos(a), MathF.Sin(a))));
     }
 
+    /// <summary>
+    /// Loads <paramref name="level"/> on a captain's progress kept in a store of the demo's own (nothing of the look is
+    /// saved): past the lessons, <paramref name="openStages"/> stages open, the hull and every module at the given
+    /// levels, the modules at <paramref name="strength"/> times their start values; the ship gets the demo hull.
+    /// </summary>
+    private static void StageSea(PlayerManager pm, int level, int openStages, int hullLevel, int moduleLevel, float strength)
+    {
+        Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
+        Game.core.PlayeData.SetFirstLogin(1);
+        Game.core.PlayeData.SetGuideNum(9);
+        Game.core.PlayeData.SetHullLevel(hullLevel);
+        Game.core.PlayeData.SetLockLevelStage(openStages);
+        Game.core.PlayeData.SetLevel(level);
+        for (var i = 0; i < 12; i++)
+        {
+            Game.core.PlayeData.SetModuleLevel(moduleLevel, i);
+            Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue * strength, i);
+        }
+        UIManager._instance?.GuidePanel?.SetActive(false);
+        Game.game.GameData._instance?.LoadLevel();
+        pm.HullListInfiniteType = [.. Layout];
+        pm.SetInfiniteLoadHull(1);
+    }
+
     private int _bossStep;
 
     private void BossStep(PlayerManager pm)
@@ -90,29 +122,15 @@ public sealed class ShipDemo : Component
         if (_bossStep == 0)
         {
             _bossStep = 1;
-            // Nothing of the look is saved: the level is chosen in a store of the demo's own.
-            Engine.Prefs.PlayerPrefs.Store = new Engine.Prefs.MemoryPreferencesStore();
-            Game.core.PlayeData.SetFirstLogin(1);
-            Game.core.PlayeData.SetGuideNum(9);
-            Game.core.PlayeData.SetHullLevel(5);
-            Game.core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
-            Game.core.PlayeData.SetLevel(Mode[^1] - '0');
             var strength = Mode.StartsWith("sea", StringComparison.Ordinal) ? 1f : 3f;
-            for (var i = 0; i < 12; i++)
-            {
-                Game.core.PlayeData.SetModuleLevel(5, i);
-                Game.core.PlayeData.SetModuleData(Game.content.Tables.Modules[i].StartValue * strength, i);
-            }
-            UIManager._instance?.GuidePanel?.SetActive(false);
-            Game.game.GameData._instance?.LoadLevel();
-            pm.HullListInfiniteType = [.. Layout];
-            pm.SetInfiniteLoadHull(1);
+            // Every stage open, so the boss is out.
+            StageSea(pm, Mode[^1] - '0', openStages: 9, hullLevel: 5, moduleLevel: 5, strength);
             return;
         }
         if (Mode.StartsWith("sea", StringComparison.Ordinal) && PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
         if (_bossStep == 1 && _time > 1.5f)
         {
-            var area = GameObject.FindWithTag("Boss区域");
+            var area = GameObject.FindWithTag(Tags.BossArea);
             if (area == null) return;
             _bossStep = 2;
             var toArea = area.transform.position - pm.transform.position;
@@ -123,6 +141,28 @@ public sealed class ShipDemo : Component
         }
     }
 
+    private int _goalStep;
+
+    private void GoalStep(PlayerManager pm)
+    {
+        if (_goalStep == 0)
+        {
+            _goalStep = 1;
+            StageSea(pm, level: 1, openStages: 1, hullLevel: 3, moduleLevel: 3, strength: 1f);
+            Game.core.PlayeData.SetArchitectureLock(0);
+            Game.core.PlayeData.SetGold(420);
+            return;
+        }
+        if (PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
+        var lm = Game.game.LevelManager._instance;
+        if (_goalStep != 1 || _time < 1.2f || !lm || lm!.LockLevelStageObj.Count < 2) return;
+        _goalStep = 2;
+        // In the second sea, a little past its lighthouse: the marker floats over it, with its price.
+        var lighthouse = lm.UnlockedLighthouse ? lm.UnlockedLighthouse!.transform.position : lm.LockLevelStageObj[1].transform.position;
+        pm.transform.position = new Vector3(lighthouse.X + 7f, pm.transform.position.Y, lighthouse.Z - 6f);
+        pm.transform.LookAt(pm.transform.position + new Vector3(0, 0, -1));
+    }
+
     private void OpenPanel()
     {
         _opened = true;
@@ -130,17 +170,22 @@ public sealed class ShipDemo : Component
         if (!ui) return;
         var panel = Mode switch
         {
-            "shop" => ui!.ShopPanel,
-            "tasks" => ui!.TaskPanel,
-            "revive" => ui!.ResurrectionTipsPanel,
-            "depot" => ui!.FuelDepotTipsPanel,
-            _ => ui!.BoxTipsPanel,
+            "shop" => ui.ShopPanel,
+            "tasks" => ui.TaskPanel,
+            "revive" => ui.ResurrectionTipsPanel,
+            "depot" => ui.FuelDepotTipsPanel,
+            _ => ui.BoxTipsPanel,
         };
         if (panel == null || !panel) return;
         if (Mode == "revive")
         {
             var offer = panel.GetComponent<ResurrectionTipsPanel>();
-            if (offer != null) offer.enabled = false;
+            if (offer != null)
+            {
+                offer.enabled = false;
+                // What a fight would have said sank her.
+                if (offer.CauseTxt != null) offer.CauseTxt.text = ResurrectionTipsPanel.CauseLine("a Lv.3 Gunboat");
+            }
         }
         panel.SetActive(true);
     }

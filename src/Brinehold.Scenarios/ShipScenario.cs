@@ -22,6 +22,7 @@ public sealed class ShipScenario(string mode) : Scenario(mode, Describe(mode))
         "dockdrag" => "a module dragged over a gap in the hull",
         "bricks" => "full holds and clusters on the water",
         "oilshop" => "full holds at the oil shop",
+        "goal" => "the marker showing the way to the next lighthouse",
         "shop" or "tasks" or "revive" or "depot" or "box" => $"the {mode} panel over the sailing ship",
         _ when mode.StartsWith("boss", StringComparison.Ordinal) => $"level {mode[^1]}'s boss area",
         _ when mode.StartsWith("sea", StringComparison.Ordinal) => $"level {mode[^1]}'s sea, a fight going on round the ship",

@@ -76,8 +76,9 @@ public sealed class GamepadPlayTests : IDisposable
         Assert.True(Vector2.Distance(way, dirs[^1]) < 1e-4f, $"the joystick steers {dirs[^1]}, not {way}");
         Assert.True(Vector2.Distance(way, pm.Dir) < 1e-4f, $"the ship steers {pm.Dir}, not {way}");
         var handle = stick.HandlePos - stick._bgPos;
-        Assert.Equal(push.X * 120f, handle.X, 2);
-        Assert.Equal(push.Y * 120f, handle.Y, 2);
+        var reach = stick._virtualJoystickAppearance!._handleAndBgMaxDistance;
+        Assert.Equal(push.X * reach, handle.X, 2);
+        Assert.Equal(push.Y * reach, handle.Y, 2);
 
         var start = pm.transform.position;
         for (var i = 0; i < 30; i++) Frame();

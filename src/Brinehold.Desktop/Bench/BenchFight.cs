@@ -28,9 +28,9 @@ public static class BenchFight
         SponsorService.Agent.Availability = SponsorService.Mode.Never;
         Steps(runtime, frameSeconds, 1.0);
         var ship = PlayerHit._instance;
-        if (ship) ship!.MaxHp = ship.Hp = 1e9f;
+        if (ship) ship.MaxHp = ship.Hp = 1e9f;
         var pm = PlayerManager._instance;
-        if (pm) FightStage.SpawnPirates(pm!.transform.position, steady: false);
+        if (pm) FightStage.SpawnPirates(pm.transform.position, steady: false);
         Steps(runtime, frameSeconds, 3.0);
         return $"level-1 fight: {FightStage.Hull.Length - 2} weapons, {FightStage.PirateCount} pirates";
     }

@@ -470,7 +470,7 @@ public sealed class GameWindow : IScreenHost
     private void LogFirstInteractiveFrame()
     {
         var ui = Game.ui.UIManager._instance;
-        if (!ui || ui!.LoadingPanel is { } cover && cover && cover.activeSelf) return;
+        if (!ui || ui.LoadingPanel is { } cover && cover && cover.activeSelf) return;
         _interactiveLogged = true;
         var ms = (SystemClock.Instance.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame {ms:0} ms after start");

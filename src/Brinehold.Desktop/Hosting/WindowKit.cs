@@ -92,7 +92,7 @@ public sealed class WindowKit : IDisposable
         Scene.BeginFrame(runtime);
         Scene.DrawWorld(w, h);
         Scene.DrawLabels(Fonts, w, h);
-        Ui.Draw(runtime);
+        Ui.Draw(runtime, Scene);
         Scene.DrawOverInterface();
         Scene.EndFrame();
     }

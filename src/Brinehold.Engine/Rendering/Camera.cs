@@ -57,11 +57,27 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws over the interface (the hull preview in the dock market does).</summary>
     public bool drawOverInterface;
 
+    /// <summary>
+    /// With <see cref="drawOverInterface"/>: the camera draws right after this interface object and everything under
+    /// it, so interface drawn later (a dialog opened over the panel) covers what it draws. Unset: over the whole interface.
+    /// </summary>
+    public Transform? drawAfterInterface;
+
+    /// <summary>
+    /// Screen rectangles (pixels, top left, y down) where this camera's world labels must not lie: a label that would
+    /// is moved out of the way, below a rectangle along the top of the screen (the counters), above any other (the
+    /// ship's own bar). The game refills it every frame.
+    /// </summary>
+    public readonly List<UI.UiRect> labelKeepOut = new(4);
+
     /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 
     /// <summary>When set, the camera clears only depth, so whatever was drawn under its viewport stays visible (the hull preview over its panel).</summary>
     public bool clearDepthOnly;
+
+    /// <summary>The tag of the main camera.</summary>
+    public const string MainTag = "MainCamera";
 
     /// <summary>The current runtime's main camera, or null.</summary>
     public static Camera? main
@@ -74,7 +90,7 @@ public sealed class Camera : Component
             foreach (var c in all)
             {
                 if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag(MainTag)) return c;
                 if (best == null || c.depth < best.depth) best = c;
             }
             return best;

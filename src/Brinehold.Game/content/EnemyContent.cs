@@ -3,6 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.models;
 using Brinehold.Game.content.tabledata;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.content;
 
@@ -16,10 +17,10 @@ public static class EnemyContent
 {
     public const string Folder = "Brinehold/敌人/";
 
-    public const string EnemyTag = "Enemy";
-
     /// <summary>The summoner's minion, instantiated by the fortress itself (its name carries no level).</summary>
     public const string MinionId = "召唤怪";
+
+    public const string MinionPath = Folder + MinionId;
 
     public const string SeagullId = "海鸥";
 
@@ -35,6 +36,28 @@ public static class EnemyContent
     public static EnemyRow? Find(string? id) => Tables.Enemies.Find(id);
 
     public static bool IsBoss(string? id) => Find(id) is { IsBoss: true };
+
+    /// <summary>What the player calls an enemy of <paramref name="kind"/>: the boss bar's title, the Ship Down line.</summary>
+    public static string DisplayName(EnemyKind kind) => kind switch
+    {
+        EnemyKind.PatrolBoat => "Patrol Boat",
+        EnemyKind.Rammer => "Rammer",
+        EnemyKind.GunBoat => "Gunboat",
+        EnemyKind.Turret => "Sea Fort",
+        EnemyKind.CannonBoatSmall => "Brig",
+        EnemyKind.CannonBoatLarge => "Man-of-War",
+        EnemyKind.BossShip => "Pirate Flagship",
+        EnemyKind.Fortress => "Summoner's Fortress",
+        EnemyKind.Airship => "Sky Galleon",
+        EnemyKind.SeaSerpent => "Sea Serpent",
+        EnemyKind.SeaSnake => "Sea Snake",
+        EnemyKind.Minion => "Summoned Raider",
+        EnemyKind.Seagull => "Seagull",
+        _ => "Raider",
+    };
+
+    /// <summary>The display name of the enemy a marker (or an instance named after it) stands for, or null.</summary>
+    public static string? DisplayNameOf(string? markerName) => Find(IdOfMarker(markerName)) is { } row ? DisplayName(row.Kind) : null;
 
     /// <summary>The resource id of an enemy marker's name: the part before the first "|".</summary>
     public static string IdOfMarker(string? markerName)
@@ -58,7 +81,7 @@ public static class EnemyContent
         if (row.Kind == EnemyKind.Seagull) return BuildSeagull(row);
         var root = EnemyModels.Create(row.Kind);
         root.name = row.Id;
-        root.tag = EnemyTag;
+        root.tag = Tags.Enemy;
         var bounds = LevelGeometry.LocalBounds(root);
         var model = root.transform.Find("Model")?.gameObject.GetComponent<MeshRenderer>();
         if (model != null && row.Kind != EnemyKind.Airship)

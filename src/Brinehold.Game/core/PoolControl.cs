@@ -38,6 +38,16 @@ public sealed class PoolControl
         return sub.SubPoolSpawn(pos, type, AttackNum, Target);
     }
 
+    /// <summary>Where a pool last handed <paramref name="obj"/> out (a shot: the muzzle it left); false for anything else.</summary>
+    public bool SpawnPoint(GameObject? obj, out Vector3 at)
+    {
+        at = default;
+        if (obj == null) return false;
+        for (var i = 0; i < _order.Count; i++)
+            if (_order[i].Contains(obj)) return _order[i].SpawnPointOf(obj, out at);
+        return false;
+    }
+
     /// <summary>Gives an instance back to the pool that made it. An object no pool made is left as it is.</summary>
     public void UnSpwan(GameObject? obj)
     {

@@ -18,15 +18,6 @@ namespace Brinehold.Game.ship;
 public sealed class PlayerHit : Component
 {
     public const string BarPath = "Brinehold/UI/HealthBar";
-    public const string TipsPath = "Brinehold/特效/生命提示";
-    public const string HitSoundPath = "Brinehold/Audio/BeStruckAudio";
-    public const string DeathSoundPath = "Brinehold/Audio/DeathAudio";
-    public const string SmokePath = "Brinehold/特效/爆炸烟雾";
-
-    /// <summary>Tags of the enemy shots the ship takes damage from.</summary>
-    public const string EnemyShellTag = "EnemyShell";
-
-    public const string EnemyCannonShellTag = "敌人炮弹";
 
     /// <summary>Height of the damage number over the ship.</summary>
     public const float TipsHeight = 8f;
@@ -45,11 +36,7 @@ public sealed class PlayerHit : Component
     public static PlayerHit? _instance
     {
         get => GameWorld.Current?.PlayerHit;
-        set
-        {
-            if (GameWorld.Current is { } world) world.PlayerHit = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.PlayerHit = value;
     }
 
     /// <summary>Current hit points.</summary>
@@ -102,9 +89,13 @@ public sealed class PlayerHit : Component
     public void UpDataHp()
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm!.ProtectNum + pm.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(PlayeData.GetHullLevel()));
+        var armour = pm ? pm.ProtectNum + pm.InfuniteProtectNum : 0;
+        SetMax(MaxHpOf(armour, PlayeData.GetHullLevel()));
     }
+
+    /// <summary>The ship's hit points: each armour piece's worth times the pieces, plus the hull's own at <paramref name="hullLevel"/>.</summary>
+    public static float MaxHpOf(int armourPieces, int hullLevel) =>
+        PlayeData.GetModuleData(ModuleType.Protect) * armourPieces + content.Tables.Hull.BaseHp(hullLevel);
 
     /// <summary>The infinite run at its current level: the run's armour × per piece + a hull's own hit points at the run's level, and a full heal.</summary>
     public void UpInfiniteDataHp() => UpInfiniteDataHp(1);
@@ -113,8 +104,7 @@ public sealed class PlayerHit : Component
     public void UpInfiniteDataHp(int runLevel)
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm!.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(runLevel));
+        SetMax(MaxHpOf(pm ? pm.InfuniteProtectNum : 0, runLevel));
     }
 
     private void SetMax(float max)
@@ -123,7 +113,7 @@ public sealed class PlayerHit : Component
         Hp = max;
         if (Health)
         {
-            Health!.MaxHp = max;
+            Health.MaxHp = max;
             Health.SetHp(Hp);
         }
     }
@@ -135,7 +125,7 @@ public sealed class PlayerHit : Component
     {
         if (!Health)
         {
-            var parent = UIManager._instance ? UIManager._instance!.HealthPartnt : null;
+            var parent = UIManager._instance ? UIManager._instance.HealthPartnt : null;
             if (!parent)
             {
                 if (!_warnedNoParent) Log.Warn("ship: no layer for health bars; the ship's bar is not shown");
@@ -143,11 +133,11 @@ public sealed class PlayerHit : Component
             }
             else
             {
-                var bar = Resources.Load(BarPath)?.Instantiate(parent!.transform);
+                var bar = Resources.Load(BarPath)?.Instantiate(parent.transform);
                 Health = bar?.GetComponent<HealthBar>();
                 if (Health)
                 {
-                    Health!.MaxHp = Hp;
+                    Health.MaxHp = Hp;
                     Health.Type = 1;
                     Health.PetroleumObj?.SetActive(true);
                 }
@@ -156,7 +146,7 @@ public sealed class PlayerHit : Component
         // The bar comes 0.2 s after every map load, the endless sea's included: there the run's own formula holds.
         var gd = GameData._instance;
         var run = infinite.LevelInfinite._instance;
-        if (gd && gd!.IsInfinite && run) UpInfiniteDataHp(run!.Level);
+        if (gd && gd.IsInfinite && run) UpInfiniteDataHp(run.Level);
         else UpDataHp();
         PlaceBar();
     }
@@ -165,12 +155,67 @@ public sealed class PlayerHit : Component
     public void PlaceBar()
     {
         if (!Health) return;
-        var bar = Health!.transform;
+        var bar = Health.transform;
         var p = GetUIPosByScreen(transform);
         bar.localPosition = new Vector3(p.X, p.Y, 0);
     }
 
     protected override void LateUpdate() => PlaceBar();
+
+    private int _patchFrame = -1;
+    private bool _patchKnown;
+    private UiRect _patch;
+
+    /// <summary>How far round its hull and bar the ship's patch of the screen reaches, in bar-layer units.</summary>
+    public const float PatchMargin = 24f;
+
+    /// <summary>
+    /// The ship's own patch of the screen, in the bars layer's space (y up): its bar and its hull with a margin. Other
+    /// bars and labels keep off it. False while the ship has no bar or is not in front of the camera.
+    /// </summary>
+    public bool ScreenPatch(out UiRect patch)
+    {
+        if (_patchFrame != Time.frameCount)
+        {
+            _patchFrame = Time.frameCount;
+            _patchKnown = MeasurePatch(out _patch);
+        }
+        patch = _patch;
+        return _patchKnown;
+    }
+
+    private bool MeasurePatch(out UiRect patch)
+    {
+        patch = default;
+        var cam = Camera.main;
+        var barRect = Health ? Health.GetComponent<RectTransform>() : null;
+        var layer = Health ? Health.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
+        if (cam == null || barRect == null || layer == null) return false;
+        var r = barRect.rect;
+        var at = barRect.transform.localPosition;
+        float x0 = at.X + r.xMin, y0 = at.Y + r.yMin, x1 = at.X + r.xMax, y1 = at.Y + r.yMax;
+        var pm = PlayerManager._instance;
+        var any = false;
+        if (pm)
+        {
+            var list = pm.HullList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var piece = list[i];
+                if (!piece) continue;
+                var s = cam.WorldToScreenPoint(piece.transform.position);
+                if (s.Z <= 0f || !layer.ScreenToLocal(new Vector2(s.X, s.Y), out var p)) continue;
+                x0 = MathF.Min(x0, p.X - PatchMargin);
+                x1 = MathF.Max(x1, p.X + PatchMargin);
+                y0 = MathF.Min(y0, p.Y - PatchMargin);
+                y1 = MathF.Max(y1, p.Y + PatchMargin);
+                any = true;
+            }
+        }
+        if (!any) return false;
+        patch = UiRect.MinMax(x0, y0, x1, y1);
+        return true;
+    }
 
     /// <summary>
     /// The interface point over <paramref name="objTrm"/>: its screen point from the main camera, in the bar layer's
@@ -179,10 +224,10 @@ public sealed class PlayerHit : Component
     public Vector2 GetUIPosByScreen(Transform objTrm)
     {
         var cam = Camera.main;
-        var layer = Health ? Health!.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
+        var layer = Health ? Health.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
         var ui = UIManager._instance;
-        if (canvasRtm == null || !canvasRtm) canvasRtm = ui && ui!.Canvas ? ui.Canvas!.GetComponent<RectTransform>() : layer;
-        var scaleY = canvasRtm ? canvasRtm!.transform.localScale.Y : 1f;
+        if (canvasRtm == null || !canvasRtm) canvasRtm = ui && ui.Canvas ? ui.Canvas.GetComponent<RectTransform>() : layer;
+        var scaleY = canvasRtm ? canvasRtm.transform.localScale.Y : 1f;
         numY = scaleY * BarRaise;
         if (cam == null || layer == null) return new Vector2(numX, numY);
         var s = cam.WorldToScreenPoint(objTrm.position);
@@ -192,20 +237,29 @@ public sealed class PlayerHit : Component
 
     // ---------------- damage ----------------
 
+    /// <summary>What sank the ship, or hit it last: "a Lv.3 Gunboat", "the Sea Serpent"; null when it is not known.</summary>
+    public string? LastHitBy;
+
+    /// <summary>Where the last hit came from, on the water (the shooter, or the point the shot was fired from).</summary>
+    public Vector3 LastHitFrom;
+
+    /// <summary>Hits taken since the ship was built (the hit markers count on it to see a new one).</summary>
+    public int HitCount;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other) return;
         var obj = other.gameObject;
-        if (obj.CompareTag(EnemyShellTag))
+        if (obj.CompareTag(Tags.EnemyShell))
         {
-            if (TryReadDamage(obj, out var damage)) SetHp(damage);
+            if (TryReadDamage(obj, out var damage)) Struck(obj, damage);
             PoolControl.Instance.UnSpwan(obj);
         }
-        else if (obj.CompareTag(EnemyCannonShellTag))
+        else if (obj.CompareTag(Tags.EnemyCannon))
         {
-            if (TryReadDamage(obj, out var damage)) SetHp(damage);
+            if (TryReadDamage(obj, out var damage)) Struck(obj, damage);
             var p = transform.position;
-            PoolControl.Instance.Spawn(SmokePath, new Vector3(p.X, 1f, p.Z));
+            PoolControl.Instance.Spawn(ArmsPaths.Smoke, new Vector3(p.X, 1f, p.Z));
             PoolControl.Instance.UnSpwan(obj);
         }
     }
@@ -222,23 +276,45 @@ public sealed class PlayerHit : Component
     /// <summary>True while hits are ignored: the stage flight, a won level, the guide, an open market or shop, a lost ship.</summary>
     public static bool IsProtected()
     {
-        if (CameraFollow._instance && CameraFollow._instance!.IsLockMove) return true;
+        if (CameraFollow._instance && CameraFollow._instance.IsLockMove) return true;
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsGuide || gd.IsMarket || gd.IsFaill)) return true;
+        if (gd && (gd.IsWin || gd.IsGuide || gd.IsMarket || gd.IsFaill)) return true;
         var ui = UIManager._instance;
-        return ui && ui!.IsOpenShop;
+        return ui && ui.IsOpenShop;
+    }
+
+    /// <summary>A shot hit: its damage, with who fired it and from where (the muzzle it left, or the enemy it is part of).</summary>
+    private void Struck(GameObject shot, int damage)
+    {
+        var owner = shot.GetComponentInParent<enemies.EnemyHit>();
+        Vector3 from;
+        if (owner != null) from = owner.transform.position;
+        else if (!PoolControl.Instance.SpawnPoint(shot, out from)) from = shot.transform.position;
+        // A strike that falls from the sky onto the ship (lightning) comes from the nearest foe, not from the ship itself.
+        var foe = owner ?? enemies.Attackers.Nearest(from) ?? enemies.Attackers.Nearest(transform.position, 40f);
+        if (foe != null && MathUtil.FlatDistance(from, transform.position) < 2f) from = foe.transform.position;
+        SetHp(damage, foe != null ? enemies.Attackers.NameOf(foe) : null, from);
     }
 
     /// <summary>Takes <paramref name="AttackNum"/> points of damage.</summary>
-    public void SetHp(int AttackNum)
+    public void SetHp(int AttackNum) => SetHp(AttackNum, null, null);
+
+    /// <summary>
+    /// Takes <paramref name="AttackNum"/> points of damage dealt by <paramref name="by"/> (what the player calls it)
+    /// from <paramref name="from"/>; either may be unknown.
+    /// </summary>
+    public void SetHp(int AttackNum, string? by, Vector3? from)
     {
         if (IsProtected()) return;
+        LastHitBy = by;
+        LastHitFrom = from ?? transform.position;
+        HitCount++;
         var pm = PlayerManager._instance;
-        if (pm && pm!.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
+        if (pm && pm.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
         Hp -= AttackNum;
         var pos = transform.position;
-        PoolControl.Instance.Spawn(HitSoundPath, pos);
-        PoolControl.Instance.Spawn(TipsPath, pos, TipsHeight, AttackNum);
+        PoolControl.Instance.Spawn(ArmsPaths.StruckSound, pos);
+        PoolControl.Instance.Spawn(ArmsPaths.LifeTips, pos, TipsHeight, AttackNum);
         if (Hp <= 0)
         {
             Die();
@@ -251,21 +327,21 @@ public sealed class PlayerHit : Component
 
     private void RedrawBar(float hp)
     {
-        if (Health) Health!.SetHp(hp);
+        if (Health) Health.SetHp(hp);
     }
 
     private void Die()
     {
         var ui = UIManager._instance;
         var gd = GameData._instance;
-        if (ui) ui!.UpInputPanel(false);
+        if (ui) ui.UpInputPanel(false);
         // The infinite run opens its own failure page (the run's panel, OpenFaill) instead of the resurrection offer.
-        if (ui && !(gd && gd!.IsInfinite)) ui!.ResurrectionTipsPanel?.SetActive(true);
-        if (gd && gd!.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
-        if (gd) gd!.IsFaill = true;
+        if (ui && !(gd && gd.IsInfinite)) ui.ShowPanel(ui.ResurrectionTipsPanel);
+        if (gd && gd.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
+        if (gd) gd.IsFaill = true;
         RedrawBar(0);
         RestoreEffect?.SetActive(false);
-        PoolControl.Instance.Spawn(DeathSoundPath, transform.position);
+        PoolControl.Instance.Spawn(ArmsPaths.DeathSound, transform.position);
     }
 
     // ---------------- regeneration ----------------
@@ -273,7 +349,7 @@ public sealed class PlayerHit : Component
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (Hp >= MaxHp || (gd && gd!.IsFaill)) return;
+        if (Hp >= MaxHp || (gd && gd.IsFaill)) return;
         var dt = Time.deltaTime;
         if (RestoreTime > 0)
         {
@@ -310,7 +386,7 @@ public sealed class PlayerHit : Component
         }
         if (Type != 0) return;
         var gd = GameData._instance;
-        if (gd && gd!.IsInfinite) return;
+        if (gd && gd.IsInfinite) return;
         Hp += MaxHp * TickShare;
         RestoreEffect?.SetActive(true);
         if (Hp >= MaxHp)

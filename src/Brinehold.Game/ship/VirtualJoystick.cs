@@ -42,7 +42,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     public VirtualJoystickAppearance? _virtualJoystickAppearance;
 
     /// <summary>Extra margin between the base and the edges of the touch area.</summary>
-    public int _limitRangeOffset = 24;
+    public int _limitRangeOffset = 8;
 
     /// <summary>Dead zone: inside this distance from the base there is no direction.</summary>
     public float _stopSetDirDistance = 10f;
@@ -70,10 +70,13 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     /// <summary>The handle's current position (from the appearance; the last pointer position when there is none).</summary>
     public Vector2 HandlePos =>
-        _virtualJoystickAppearance ? _virtualJoystickAppearance!.HandlePosition : _lastPointer;
+        _virtualJoystickAppearance ? _virtualJoystickAppearance.HandlePosition : _lastPointer;
 
     /// <summary>True while a finger, the keyboard or the stick works the joystick.</summary>
     public bool IsHeld => _pointerHeld || _keyboardHeld;
+
+    /// <summary>True while the keyboard or the stick works it (then nothing of it is drawn).</summary>
+    public bool IsKeyHeld => _keyboardHeld;
 
     private RectTransform Area => _rect != null && _rect ? _rect : _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
@@ -85,14 +88,14 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         _ = Area;
         // The ship takes its joystick from the game manager: the first joystick fills the slot.
         var gm = GameManager._instance;
-        if (gm && (gm!.virtualJoystick == null || !gm.virtualJoystick)) gm.virtualJoystick = this;
+        if (gm && (gm.virtualJoystick == null || !gm.virtualJoystick)) gm.virtualJoystick = this;
     }
 
     protected override void Start()
     {
         // A ship that started before the joystick existed steers with it from now on.
         var pm = PlayerManager._instance;
-        if (pm && pm!._virtualJoystick == null) pm.UseJoystick(this);
+        if (pm && pm._virtualJoystick == null) pm.UseJoystick(this);
     }
 
     protected override void OnDisable()
@@ -101,7 +104,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         _pointerHeld = false;
         _keyboardHeld = false;
         _keyDir = Vector2.Zero;
-        if (_virtualJoystickAppearance) _virtualJoystickAppearance!.OnPointerUp();
+        if (_virtualJoystickAppearance) _virtualJoystickAppearance.OnPointerUp();
     }
 
     // ---------------- pointer ----------------
@@ -164,7 +167,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     private void InitRange()
     {
-        var baseWidth = _bgRectTrans ? _bgRectTrans!.size.X : 0f;
+        var baseWidth = _bgRectTrans ? _bgRectTrans.size.X : 0f;
         var margin = _limitRangeOffset + (int)baseWidth / 2;
         var size = Area.size;
         _minPos = new Vector2(margin, margin);
@@ -197,12 +200,12 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
             if (_keyboardHeld) ReleaseKeyboard();
             return;
         }
-        var reach = _virtualJoystickAppearance ? _virtualJoystickAppearance!._handleAndBgMaxDistance : 120f;
+        var reach = _virtualJoystickAppearance ? _virtualJoystickAppearance._handleAndBgMaxDistance : 120f;
         if (!_keyboardHeld)
         {
             // A finger put down on the idle base, then pushed.
             _keyboardHeld = true;
-            var idle = _virtualJoystickAppearance ? _virtualJoystickAppearance!._bgDefaultPos : Area.size * 0.5f;
+            var idle = _virtualJoystickAppearance ? _virtualJoystickAppearance._bgDefaultPos : Area.size * 0.5f;
             Press(idle);
         }
         else if (Vector2.Distance(dir, _keyDir) < StickStep)
@@ -243,36 +246,41 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     // ---------------- building ----------------
 
-    /// <summary>Share of the input panel's height the touch area covers, from the bottom.</summary>
-    public const float AreaHeightShare = 0.6f;
+    /// <summary>The base's size: small enough on a desktop screen to sit close to where the mouse pressed.</summary>
+    public const float BaseSize = 180f;
+
+    public const float HandleSize = 84f;
+
+    /// <summary>Room left over the touch area for the counters along the top of the screen.</summary>
+    public const float AreaTopInset = 100f;
 
     /// <summary>Room left under the touch area for the sponsor strip.</summary>
     public const float AreaBottomInset = 48f;
 
     /// <summary>
-    /// Builds the joystick over the lower part of <paramref name="inputPanel"/>: the touch area, the base and the handle,
+    /// Builds the joystick over <paramref name="inputPanel"/>: the touch area, the base and the handle,
     /// with its appearance. The ship steers with the first joystick built.
     /// </summary>
     public static VirtualJoystick Create(RectTransform inputPanel)
     {
         ArgumentNullException.ThrowIfNull(inputPanel);
-        // The lower part of the screen, above the sponsor strip: the ship sails in the middle, free of the thumb.
+        // The whole sea between the counters and the sponsor strip: a press anywhere on it steers.
         var area = RectTransform.Create(ui.UiNames.Joystick, inputPanel.transform);
         area.anchorMin = Vector2.Zero;
-        area.anchorMax = new Vector2(1f, AreaHeightShare);
+        area.anchorMax = Vector2.One;
         area.offsetMin = new Vector2(0, AreaBottomInset);
-        area.offsetMax = Vector2.Zero;
+        area.offsetMax = new Vector2(0, -AreaTopInset);
         var catcher = area.gameObject.AddComponent<Image>();
         // An invisible picture still takes the pointer: the whole area listens.
         catcher.color = new Color(1, 1, 1, 0);
         catcher.raycastTarget = true;
 
-        var bg = UiFactory.Image("Bg", area.transform, BaseSprite, Color.white, UiFactory.BottomLeft, Vector2.Zero, new Vector2(230, 230));
+        var bg = UiFactory.Image("Bg", area.transform, BaseSprite, Color.white, UiFactory.BottomLeft, Vector2.Zero, new Vector2(BaseSize, BaseSize));
         bg.raycastTarget = false;
         bg.rectTransform.pivot = UiFactory.Center;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var handle = UiFactory.Image("Handle", bg.transform, HandleSprite, Color.white, UiFactory.Center, Vector2.Zero, new Vector2(104, 104));
+        var handle = UiFactory.Image("Handle", bg.transform, HandleSprite, Color.white, UiFactory.Center, Vector2.Zero, new Vector2(HandleSize, HandleSize));
         handle.raycastTarget = false;
 
         var appearance = area.gameObject.AddComponent<VirtualJoystickAppearance>();

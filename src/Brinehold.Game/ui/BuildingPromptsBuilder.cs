@@ -67,9 +67,11 @@ public static class BuildingPromptsBuilder
             if (k < 2)
             {
                 var b = Button("Buy", slot.transform, "", ButtonStyle.Green, Bottom, new Vector2(0, 22), new Vector2(190, 70), () => depot.OnLock(offer));
-                Icon("Gold", b.transform, Icons.Get("gold"), Left, new Vector2(34, 2), 42);
-                depot.GoldTxt.Add(Label("Price", b.transform, "", UiTheme.BodySize + 2, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(118, 3), new Vector2(100, 40),
-                    bold: true, outline: true));
+                Icon("Gold", b.transform, Icons.Get("gold"), Left, new Vector2(30, 2), 38);
+                var price = Label("Price", b.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Left, new Vector2(116, 3), new Vector2(128, 40),
+                    bold: true, outline: true);
+                price.wrap = false;
+                depot.GoldTxt.Add(price);
                 depot.Btn.Add(b);
             }
             else

@@ -48,7 +48,9 @@ public static class DockMarketPanelBuilder
         PanelKeys.On(layer.gameObject, panel.CloseBut);
 
         panel.HullCamera = EnsureHullCamera(root);
-        panel.CameraPos = panel.HullCamera ? panel.HullCamera!.transform : null;
+        // The hull lies over the panel, and under whatever opens over it.
+        panel.HullCamera.drawAfterInterface = layer.transform;
+        panel.CameraPos = panel.HullCamera ? panel.HullCamera.transform : null;
         panel.Listen();
         if (ui != null)
         {
@@ -67,7 +69,7 @@ public static class DockMarketPanelBuilder
     {
         var sceneRoot = canvasRoot.parent ?? canvasRoot;
         var gm = GameManager._instance ? GameManager._instance : sceneRoot.gameObject.GetComponentInChildren<GameManager>(includeInactive: true);
-        if (gm != null && gm.HullUICamera) return gm.HullUICamera!;
+        if (gm != null && gm.HullUICamera) return gm.HullUICamera;
         var go = new GameObject("HullUICamera", canvasRoot.parent);
         var cam = go.AddComponent<Camera>();
         cam.drawOverInterface = true;
@@ -154,6 +156,7 @@ public static class DockMarketPanelBuilder
             new Vector2(160, 28), bold: true, outline: true);
         panel.UpGoldConsume.wrap = false;
         panel.UpHull = up.transform;
+        panel.UpHullButton = up;
 
         var reset = Button("Reset", s, "Reset hull", ButtonStyle.Grey, Bottom, new Vector2(0, 12), new Vector2(SidebarWidth - 24, 46),
             panel.OnOpenCancelHullTips, Icons.Get("close"), 20);

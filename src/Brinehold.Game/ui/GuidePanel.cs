@@ -13,13 +13,13 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public sealed class GuidePanel : Component
 {
-    public string EnWritingTips1 = "hello captain you are finally here|First you need to arm yourself. Let's go to the dock. |Now you can drag weapon mods to your ship |let me show you how to upgrade them |nice, your ship looks great, let's go fight";
-    public string EnWritingTips2 = "Well, we've got the BRICS!Let me go to the market.|Exchange for gold bars here! If you want a good price, upgrade the market|Lead us on a voyage, Captain!";
-    public string EnWritingTips3 = "Captain, I think we're more than capable enough to explore new seas|Successfully opened up new sea areas|Let's go!";
-    public string EnWritingTips4 = "It's a pity that the sea monster escaped, and there is a peer's site ahead, let's ask for directions friendly";
-    public string EnWritingTips5 = "It's navy territory ahead, we have to be careful";
-    public string EnWritingTips6 = "God, how did those ships fly? I think we'll find it soon";
-    public string EnWritingTips7 = "Here it is, I already smell him";
+    public string EnWritingTips1 = "Hello, Captain! You are finally here.|First you need to arm yourself. Let's go to the dock.|Now drag a weapon module onto your ship.|Let me show you how to upgrade it.|Nice, your ship looks great. Let's go and fight!";
+    public string EnWritingTips2 = "Well, we've got the bricks! Let's take them to the market.|Trade them for gold here! For a better price, upgrade the market.|Lead us on a voyage, Captain!";
+    public string EnWritingTips3 = "Captain, I think we are strong enough to explore new seas.|A new stretch of sea is open!|Let's go!";
+    public string EnWritingTips4 = "A pity the sea monster got away. There is a friendly harbour ahead: let's ask the way.";
+    public string EnWritingTips5 = "Navy waters ahead. We have to be careful.";
+    public string EnWritingTips6 = "Good grief, how do those ships fly? I think we'll find out soon.";
+    public string EnWritingTips7 = "Here it is. I can smell him already.";
 
     public List<string> EnWritingTips = [];
     public List<string> arr1 = [];
@@ -32,7 +32,7 @@ public sealed class GuidePanel : Component
         get
         {
             var ui = UIManager._instance;
-            var go = ui ? ui!.GuidePanel : null;
+            var go = ui ? ui.GuidePanel : null;
             return go != null && go ? go.GetComponent<GuidePanel>() : null;
         }
     }
@@ -69,12 +69,12 @@ public sealed class GuidePanel : Component
     private static void ShowFirstLighthouse()
     {
         var lm = LevelManager._instance;
-        if (lm && lm!.WholeLockLighthouse.Count > 0 && lm.WholeLockLighthouse[0]) lm.WholeLockLighthouse[0].SetActive(true);
+        if (lm && lm.WholeLockLighthouse.Count > 0 && lm.WholeLockLighthouse[0]) lm.WholeLockLighthouse[0].SetActive(true);
     }
 
     protected override void OnEnable()
     {
-        if (GameData._instance) GameData._instance!.IsGuide = true;
+        if (GameData._instance) GameData._instance.IsGuide = true;
         var guide = PlayeData.GetGuideNum();
         var ui = UIManager._instance;
         if (guide is 1 or 2)
@@ -82,7 +82,7 @@ public sealed class GuidePanel : Component
             StageNum = 0;
             ui?.UpInputPanel(false);
         }
-        if (guide == 2 && ui) CloseOtherPanels(ui!);
+        if (guide == 2 && ui) CloseOtherPanels(ui);
         if (EnWritingTips.Count == 0)
             EnWritingTips.AddRange([EnWritingTips1, EnWritingTips2, EnWritingTips3, EnWritingTips4, EnWritingTips5, EnWritingTips6, EnWritingTips7]);
         arr1.Clear();
@@ -105,7 +105,7 @@ public sealed class GuidePanel : Component
         {
             ui.DockMarketPanel.SetActive(false);
             ui.UpUiDisplay(true);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(false);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(false);
         }
         ui.ShopPanel?.SetActive(false);
         ui.BuyTaskPanel?.SetActive(false);
@@ -123,7 +123,7 @@ public sealed class GuidePanel : Component
 
     protected override void OnDisable()
     {
-        if (GameData._instance) GameData._instance!.IsGuide = false;
+        if (GameData._instance) GameData._instance.IsGuide = false;
     }
 
     /// <summary>The line on screen, or "" when none is left.</summary>
@@ -141,10 +141,10 @@ public sealed class GuidePanel : Component
 
     private static void GuideMove(int kind)
     {
-        if (PlayerManager._instance) PlayerManager._instance!.IsGuideMove = kind;
+        if (PlayerManager._instance) PlayerManager._instance.IsGuideMove = kind;
     }
 
-    private static DockMarketPanel? Dock => UIManager._instance ? UIManager._instance!.DockMarketPanel_1 : null;
+    private static DockMarketPanel? Dock => UIManager._instance ? UIManager._instance.DockMarketPanel_1 : null;
 
     public void OnTipsNext()
     {
@@ -171,6 +171,8 @@ public sealed class GuidePanel : Component
                         PlayeData.SetGuideNum(1);
                         Hide();
                         arr1.Clear();
+                        // The lesson is over: the cards offer what they sell again.
+                        EventUtil.SendMessage(EventEnum.ModuleLockUI);
                         Dock?.SetUpAni(2);
                         StageNum = 0;
                         break;
@@ -211,7 +213,7 @@ public sealed class GuidePanel : Component
                     arr1.Clear();
                     StageNum = 0;
                     var cam = CameraFollow._instance;
-                    if (!(cam && cam!.IsLockMove)) UIManager._instance?.MainPanel_1?.SetTaskBut();
+                    if (!(cam && cam.IsLockMove)) UIManager._instance?.MainPanel_1?.SetTaskBut();
                 }
                 break;
             default:

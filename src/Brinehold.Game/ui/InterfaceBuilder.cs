@@ -47,6 +47,7 @@ public static class InterfaceBuilder
         ui.Diamonds_Prefab = Resources.Load(DiamondPath);
 
         ui.HealthPartnt = Stretch("HealthParent", root).gameObject;
+        ui.HitMarkers = HitMarkers.Build(ui.HealthPartnt.transform);
         ui.InputPanel = Stretch("InputPanel", root).gameObject;
         BuildMainPanel(ui, root);
         ui.DockMarketPanel = DockMarketPanelBuilder.Build(root, ui);
@@ -92,6 +93,10 @@ public static class InterfaceBuilder
         main.DiamondsText = Counter("Diamonds", p, Icons.Get("diamond"), Top, new Vector2(104, -18), out var diamondIcon);
         ui._endTran = goldIcon.transform;
         ui.Diamonds_endTran = diamondIcon.transform;
+
+        // The way to the next goal, and the boss's name and bar, under the counters, while the ship fights it.
+        ui.GoalMarker = GoalMarker.Build(p);
+        ui.BossBar = BossBar.Build(p);
 
         // Settings, top right.
         RoundButton("Settings", p, Icons.Get("gear"), TopRight, new Vector2(-20, -18), 64, main.OnOpenSet);

@@ -53,7 +53,7 @@ public sealed class MainPanel : Component
     {
         if (GoldText != null) GoldText.text = StringUtils.FormatCurrency(PlayeData.GetGold(), 1);
         if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
-        if (infiniteRrotate) infiniteRrotate!.transform.Rotate(new Vector3(0, 0, 1));
+        if (infiniteRrotate) infiniteRrotate.transform.Rotate(new Vector3(0, 0, 1));
         UpdateInfiniteCountdown();
     }
 
@@ -106,7 +106,7 @@ public sealed class MainPanel : Component
     public void OnAutomaticMove()
     {
         AudioManager._instance?.PlayButAudioClick();
-        if (ship.PlayerManager._instance) ship.PlayerManager._instance!.SetHome();
+        if (ship.PlayerManager._instance) ship.PlayerManager._instance.SetHome();
     }
 
     public void SetTaskBut() => GuideEnd?.SetActive(PlayeData.GetGuideNum() > 2);
@@ -133,8 +133,8 @@ public sealed class MainPanel : Component
 
     public void SetBuyCruisePos()
     {
-        if (TaskBut) TaskBut!.transform.localPosition = new Vector3(53, 26, 0);
-        if (infiniteBut) infiniteBut!.transform.localPosition = new Vector3(53, -96, 0);
+        if (TaskBut) TaskBut.transform.localPosition = new Vector3(53, 26, 0);
+        if (infiniteBut) infiniteBut.transform.localPosition = new Vector3(53, -96, 0);
         CruiseBut?.SetActive(false);
     }
 

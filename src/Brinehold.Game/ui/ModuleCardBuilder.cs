@@ -127,8 +127,9 @@ public static class ModuleCardBuilder
         var currency = Icon("Currency", unlock.transform, Icons.Get(card.IsGoldLock ? "gold" : "diamond"), Left, new Vector2(14, 2), 30);
         card.GoldImg = currency.gameObject;
         card.LockCurrency = currency;
-        card.LockTxt = Label("Price", unlock.transform, "0", 21, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(12, 3),
-            new Vector2(MathF.Min(170, size.X - 24) - 40, 40), bold: true, outline: true);
+        // Right of the currency picture: "Unlock 1200" fits beside it.
+        card.LockTxt = Label("Price", unlock.transform, "0", 18, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(20, 3),
+            new Vector2(MathF.Min(170, size.X - 24) - 52, 40), bold: true, outline: true);
         card.LockTxt.wrap = false;
         unlock.gameObject.SetActive(false);
 
@@ -166,7 +167,9 @@ public static class ModuleCardBuilder
         card.NextDataLevel = Label("ValueNext", d, "0", 17, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, -34), new Vector2(60, 20),
             bold: true);
         foreach (var text in new[] { card.CurrentLevel, card.NextLevel, card.CurrentDataLevel, card.NextDataLevel }) text.wrap = false;
-        var up = Button(UiNames.DockMarket.Upgrade, d, "0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 18, 38), card.OnUpModule, Icons.Get("gold"), 19);
+        // A narrow card: the verb and the price fill the button, so it goes without the coin picture.
+        var up = Button(UiNames.DockMarket.Upgrade, d, "Upgrade 0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 12, 38), card.OnUpModule,
+            null, 16);
         card.ButObj = up;
         card.ConsumeGold = up.transform.Find("Label")?.gameObject.GetComponent<Text>();
 

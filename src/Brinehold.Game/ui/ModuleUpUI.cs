@@ -66,7 +66,7 @@ public sealed class ModuleUpUI : Component
     {
         if (GameData._instance)
         {
-            var table = GameData._instance!.UpAddNum;
+            var table = GameData._instance.UpAddNum;
             return type >= 0 && type < table.Count ? table[type] : 0f;
         }
         return content.Tables.Modules.Find(type)?.UpgradeAdds ?? 0f;
@@ -90,7 +90,7 @@ public sealed class ModuleUpUI : Component
             if (NextLevel != null) NextLevel.text = "Lv" + Num(level + 1);
             if (CurrentDataLevel != null) CurrentDataLevel.text = Value(value);
             if (NextDataLevel != null) NextDataLevel.text = Value(value + UpAddNum);
-            if (ConsumeGold != null) ConsumeGold.text = StringUtils.FormatCurrency(PlayeData.GetModuleUpGold(Type), 1);
+            if (ConsumeGold != null) ConsumeGold.text = kit.PriceTag.Line("Upgrade", PlayeData.GetModuleUpGold(Type));
         }
         else
         {
@@ -101,7 +101,7 @@ public sealed class ModuleUpUI : Component
         SailMax?.gameObject.SetActive(max);
         if (max)
         {
-            SailMax!.text = "MAX";
+            SailMax?.text = "MAX";
             DataBg?.SetActive(false);
         }
         UpIconLevel(level);
@@ -110,7 +110,8 @@ public sealed class ModuleUpUI : Component
     /// <summary>The upgrade button is live while the price is within the gold.</summary>
     public void UpBut()
     {
-        if (ButObj) ButObj!.interactable = PlayeData.GetModuleUpGold(Type) <= PlayeData.GetGold();
+        var price = PlayeData.GetModuleUpGold(Type);
+        kit.PriceTag.Show(ButObj, ConsumeGold, "Upgrade", price, price <= PlayeData.GetGold());
     }
 
     /// <summary>Pays the upgrade price and raises the kind's level and working value.</summary>
@@ -130,12 +131,12 @@ public sealed class ModuleUpUI : Component
         StorageModuleData();
         PlayeData.SetModuleData(PlayeData.GetModuleData(Type) - BonusOf(Type) + UpAddNum, Type);
         UpModuleData();
-        if ((Type is ModuleType.Sail or ModuleType.Protect) && GameData._instance) GameData._instance!.OnUpData(Type);
+        if ((Type is ModuleType.Sail or ModuleType.Protect) && GameData._instance) GameData._instance.OnUpData(Type);
         if (PlayeData.GetGuideNum() == 0)
         {
             if (ButObj)
             {
-                ButObj!.transform.DOKill();
+                ButObj.transform.DOKill();
                 ButObj.transform.localScale = Vector3.One;
             }
             UIManager._instance?.GuidePanel?.SetActive(true);
@@ -143,7 +144,7 @@ public sealed class ModuleUpUI : Component
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         EventUtil.SendMessage(EventEnum.ModuleUp, Type);
         PlayeData.SetUpgradeMods(PlayeData.GetUpgradeMods() + 1);
-        if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
+        if (TaskData._instance) TaskData._instance.SetBranchCurrentTarget(false);
         AudioManager._instance?.PlayUpLockAudioClick();
         if (Icon != null) Icon.transform.DOPunchScale(new Vector3(0.2f, 0.2f, 0f), 0.35f);
     }
@@ -151,7 +152,7 @@ public sealed class ModuleUpUI : Component
     /// <summary>The infinite run's bonus in the value <see cref="PlayeData.GetModuleData"/> reads (it is not stored).</summary>
     private static float BonusOf(int type)
     {
-        var bonus = GameData._instance ? GameData._instance!.StartInfiniteModuleUpData : null;
+        var bonus = GameData._instance ? GameData._instance.StartInfiniteModuleUpData : null;
         return bonus != null && type >= 0 && type < bonus.Count ? bonus[type] : 0f;
     }
 
@@ -161,7 +162,7 @@ public sealed class ModuleUpUI : Component
         var level = PlayeData.GetModuleLevel(Type);
         var price = PlayeData.GetModuleUpGold(Type) + Step(Type, level);
         PlayeData.SetModuleUpGold(price, Type);
-        if (ConsumeGold != null) ConsumeGold.text = StringUtils.FormatCurrency(price, 1);
+        if (ConsumeGold != null) ConsumeGold.text = kit.PriceTag.Line("Upgrade", price);
         PlayeData.SetModuleLevel(level + 1, Type);
     }
 

@@ -25,7 +25,7 @@ public sealed class OilShop : Component
     /// <summary>The level-up price of a fresh install.</summary>
     public const int FirstPrice = 100;
 
-    /// <summary>The cargo on board, rounded.</summary>
+    /// <summary>The cargo on board, in the whole units a sale pays for.</summary>
     public Text? CurrentOil;
 
     /// <summary>"Lv" and the level.</summary>
@@ -66,12 +66,11 @@ public sealed class OilShop : Component
         var cargo = ShipCargo.Total;
         ExchangeNum = PlayerManager.SaleGold(level, cargo);
         var price = UpPrice();
-        if (CurrentOil != null) CurrentOil.text = Rounded(cargo);
+        if (CurrentOil != null) CurrentOil.text = Whole(cargo);
         if (LevelNum != null) LevelNum.text = "Lv" + level.ToString(CultureInfo.InvariantCulture);
         if (PriceGold != null) PriceGold.text = level.ToString(CultureInfo.InvariantCulture);
         if (ExchangeGold != null) ExchangeGold.text = ExchangeNum.ToString(CultureInfo.InvariantCulture);
-        if (UpConsume != null) UpConsume.text = StringUtils.FormatCurrency(price, 1);
-        if (GoldUpBut != null) GoldUpBut.interactable = PlayeData.GetGold() >= price;
+        kit.PriceTag.Show(GoldUpBut, UpConsume, "", price, PlayeData.GetGold() >= price);
     }
 
     /// <summary>Sells the whole cargo: the bricks fly to the market, the gold is paid and counted for the tasks.</summary>
@@ -83,14 +82,14 @@ public sealed class OilShop : Component
         UpData();
         var gold = ExchangeNum;
         var lm = LevelManager._instance;
-        var market = lm ? lm!.OilShopObj : null;
-        if (PlayerManager._instance) PlayerManager._instance!.SetOilMarket(market ? market!.transform : null);
+        var market = lm ? lm.OilShopObj : null;
+        if (PlayerManager._instance) PlayerManager._instance.SetOilMarket(market ? market.transform : null);
         gameObject.SetActive(false);
         UIManager._instance?.UpInputPanel(true);
         ShipCargo.BookSale(gold);
         GuideAfterSelling();
         if (gold > 0) UIManager._instance?.CreateEffectGold(transform, 0, null);
-        if (GameData._instance) GameData._instance!.OilReservesTotal = 0;
+        if (GameData._instance) GameData._instance.OilReservesTotal = 0;
     }
 
     /// <summary>Raises the level for gold when the gold covers the price.</summary>
@@ -145,7 +144,7 @@ public sealed class OilShop : Component
         AudioManager._instance?.PlayButAudioClick();
         UIManager._instance?.UpInputPanel(true);
         gameObject.SetActive(false);
-        if (PlayeData.GetGuideNum() == 1 && GameData._instance) GameData._instance!.IsGuideSellingOil = false;
+        if (PlayeData.GetGuideNum() == 1 && GameData._instance) GameData._instance.IsGuideSellingOil = false;
         // At the guide's market stage the guide ends that stage here and the first lighthouse appears.
         GuidePanel.NotifyOilShopClosed();
     }
@@ -153,12 +152,12 @@ public sealed class OilShop : Component
     private static void GuideAfterSelling()
     {
         if (PlayeData.GetGuideNum() != 1) return;
-        if (GameData._instance) GameData._instance!.IsGuideSellingOil = false;
+        if (GameData._instance) GameData._instance.IsGuideSellingOil = false;
         // At the guide's market stage the guide moves on a step and the first lighthouse appears.
         GuidePanel.NotifySold();
     }
 
     /// <summary>The cargo as a whole number, halves away from zero.</summary>
-    public static string Rounded(float cargo) =>
-        float.IsFinite(cargo) ? MathF.Round(cargo, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) : "0";
+    public static string Whole(float cargo) =>
+        float.IsFinite(cargo) && cargo > 0 ? MathF.Floor(cargo).ToString("0", CultureInfo.InvariantCulture) : "0";
 }

@@ -15,9 +15,13 @@ public static class RevivalPanelsBuilder
         Dim(layer.transform);
         var card = Panel(UiNames.Card, layer.transform, new Vector2(600, 440), "Ship Down!");
         var panel = layer.gameObject.AddComponent<ResurrectionTipsPanel>();
-        Icon("Heart", card.transform, Icons.Get("heart"), Top, new Vector2(0, -86), 110);
+        Icon("Heart", card.transform, Icons.Get("heart"), Top, new Vector2(0, -70), 80);
+        // What sank her, so the next fight goes better.
+        panel.CauseTxt = Label("Cause", card.transform, "", UiTheme.BodySize, UiTheme.RedBottom, TextAnchor.MiddleCenter, UiFactory.Center,
+            new Vector2(0, 48), new Vector2(540, 34), bold: true);
+        panel.CauseTxt.wrap = false;
         var line = Label("Line", card.transform, "Your ship is sinking, Captain!\nWatch a video to patch her up right here, cargo and all.",
-            UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -12), new Vector2(520, 90));
+            UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -22), new Vector2(520, 90));
         line.wrap = true;
         var revive = Button(UiNames.Resurrection.Revive, card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 56), new Vector2(230, 78), panel.OnResurrection, Icons.Get("video"));
         Button(UiNames.Resurrection.Restart, card.transform, "Restart", ButtonStyle.Grey, Bottom, new Vector2(130, 56), new Vector2(230, 78), panel.OnClose, Icons.Get("anchor"));

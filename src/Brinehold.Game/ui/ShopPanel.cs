@@ -17,12 +17,17 @@ public sealed class ShopPanel : Component
     public Text? GoldExchangeText, GoldExchangeText_1, GoldExchangeText_2;
     public int DiamondsID;
 
+    /// <summary>The three exchanges' buttons and their price texts, by offer index.</summary>
+    public readonly List<Button> BuyButtons = new(3);
+
+    public readonly List<Text?> BuyPrices = new(3);
+
     protected override void OnEnable()
     {
         if (GoldExchangeText != null) GoldExchangeText.text = StringUtils.FormatCurrency(GoldReward[0], 1);
         if (GoldExchangeText_1 != null) GoldExchangeText_1.text = StringUtils.FormatCurrency(GoldReward[1], 1);
         if (GoldExchangeText_2 != null) GoldExchangeText_2.text = StringUtils.FormatCurrency(GoldReward[2], 1);
-        if (UIManager._instance) UIManager._instance!.IsOpenShop = true;
+        if (UIManager._instance) UIManager._instance.IsOpenShop = true;
         IronManager.Instance.bannerVisible(false);
         ShowBalances();
     }
@@ -33,6 +38,14 @@ public sealed class ShopPanel : Component
     {
         if (GoldText != null) GoldText.text = StringUtils.FormatCurrency(PlayeData.GetGold(), 1);
         if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
+        var diamonds = PlayeData.GetDiamonds();
+        for (var i = 0; i < BuyButtons.Count && i < DiamondsPrice.Length; i++)
+        {
+            var payable = diamonds >= DiamondsPrice[i];
+            var b = BuyButtons[i];
+            if (b != null && b && b.interactable != payable) b.interactable = payable;
+            kit.PriceTag.Paint(i < BuyPrices.Count ? BuyPrices[i] : null, payable);
+        }
     }
 
     public void OnBuyDiamonds(int ID)
@@ -46,8 +59,7 @@ public sealed class ShopPanel : Component
     public void OnBuyDiamondsCallback()
     {
         AudioManager._instance?.PlayButAudioClick();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + VideoDiamonds);
-        UIManager._instance?.CreateEffectGold(transform, 1, null);
+        Wallet.Pay(false, VideoDiamonds, transform);
     }
 
     public void OnBuyGold(int index)
@@ -57,16 +69,15 @@ public sealed class ShopPanel : Component
         var price = DiamondsPrice[index];
         if (PlayeData.GetDiamonds() < price) return;
         using var save = GameDataManager.Group();
-        PlayeData.SetGold(PlayeData.GetGold() + GoldReward[index]);
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() - price);
-        UIManager._instance?.CreateEffectGold(transform, 0, null);
+        Wallet.Pay(true, GoldReward[index], transform);
     }
 
     public void OnClose()
     {
         IronManager.Instance.bannerVisible(true);
         AudioManager._instance?.PlayButAudioClick();
-        if (UIManager._instance) UIManager._instance!.IsOpenShop = false;
+        if (UIManager._instance) UIManager._instance.IsOpenShop = false;
         gameObject.SetActive(false);
     }
 }

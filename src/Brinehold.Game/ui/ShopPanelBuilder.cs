@@ -36,8 +36,10 @@ public static class ShopPanelBuilder
     private static Text Exchange(ShopPanel shop, Transform card, int index, float x)
     {
         var offer = Offer(card, "Exchange" + index, x, "gold", "", UiTheme.GoldDark, out var amount);
-        var price = ShopPanel.DiamondsPrice[index].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Button("Buy", offer.transform, price, ButtonStyle.Green, Bottom, new Vector2(0, 22), new Vector2(190, 66), () => shop.OnBuyGold(index), Icons.Get("diamond"));
+        var buy = Button("Buy", offer.transform, PriceTag.Line("Buy", ShopPanel.DiamondsPrice[index]), ButtonStyle.Green, Bottom, new Vector2(0, 22),
+            new Vector2(190, 66), () => shop.OnBuyGold(index), Icons.Get("diamond"));
+        shop.BuyButtons.Add(buy);
+        shop.BuyPrices.Add(buy.transform.Find("Label")?.gameObject.GetComponent<Text>());
         return amount;
     }
 

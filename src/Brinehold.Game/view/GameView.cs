@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
@@ -68,8 +69,13 @@ public sealed class GameView(GameWorld world)
 
     public Vector3 PiecePosition(int index) => Ship.HullList[index].transform.position;
 
-    /// <summary>How far towards −z a module carried from its card trails the finger.</summary>
-    public float CarryOffsetZ => Ship.OffectZ > 0 ? Ship.OffectZ : PlayerManager.CardOffsetZ;
+    /// <summary>Where the pointer must be for a module carried from its card to lie over hull piece <paramref name="index"/>.</summary>
+    public Vector2? PointerOverPiece(int index)
+    {
+        var cam = Camera.main;
+        if (cam == null || !cam || index < 0 || index >= HullPieces) return null;
+        return PlayerManager.PointerFor(cam, PiecePosition(index));
+    }
 
     /// <summary>The first mate is sailing the ship.</summary>
     public bool GuideSails => Ship.IsGuideMove > 0;
@@ -78,11 +84,11 @@ public sealed class GameView(GameWorld world)
     public int RangeNum => Ship.RangeNum;
 
     /// <summary>The ship's health is known (its health component exists).</summary>
-    public bool HasHealth => world.PlayerHit is { } hit && hit;
+    public bool HasHealth => world.PlayerHit;
 
-    public float Hp => HasHealth ? world.PlayerHit!.Hp : 0f;
+    public float Hp => world.PlayerHit ? world.PlayerHit.Hp : 0f;
 
-    public float MaxHp => HasHealth ? world.PlayerHit!.MaxHp : 0f;
+    public float MaxHp => world.PlayerHit ? world.PlayerHit.MaxHp : 0f;
 
     /// <summary>The value of the bricks on board.</summary>
     public float Cargo => world.GameData is { } gd && gd ? gd.OilReservesTotal : 0f;
@@ -101,8 +107,9 @@ public sealed class GameView(GameWorld world)
         get
         {
             var joystick = Ship._virtualJoystick;
-            var area = joystick != null && joystick ? joystick.GetComponent<RectTransform>() : null;
-            return area == null ? null : area.LocalToScreen(joystick!._bgPos + area.rect.min);
+            if (!joystick) return null;
+            var area = joystick.GetComponent<RectTransform>();
+            return area == null ? null : area.LocalToScreen(joystick._bgPos + area.rect.min);
         }
     }
 
@@ -145,11 +152,11 @@ public sealed class GameView(GameWorld world)
     {
         get
         {
-            foreach (var o in GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag))
+            foreach (var o in GameObject.FindGameObjectsWithTag(Tags.BossArea))
             {
                 var box = o.GetComponent<BoxCollider>();
                 if (!box) continue;
-                var b = box!.bounds;
+                var b = box.bounds;
                 return new Area(b.min, b.max, b.center);
             }
             return null;
@@ -277,7 +284,7 @@ public sealed class GameView(GameWorld world)
             var ui = Ui;
             if (ui == null) return "none";
             var names = new List<string>();
-            foreach (Transform t in ui.Canvas ? ui.Canvas!.transform.Children : [])
+            foreach (Transform t in ui.Canvas ? ui.Canvas.transform.Children : [])
                 if (t.gameObject.activeSelf) names.Add(t.gameObject.name);
             return names.Count == 0 ? "none" : string.Join(", ", names);
         }

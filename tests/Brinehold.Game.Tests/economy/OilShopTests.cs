@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.services;
@@ -20,14 +21,15 @@ public sealed class OilShopTests : EconomyTestBase
     private int FlyingCoins() => Ui._endTran!.childCount;
 
     [Fact]
-    public void A_cargo_of_57_9_at_level_3_shows_58_and_sells_for_171()
+    public void A_cargo_of_57_9_at_level_3_shows_57_whole_units_and_sells_for_171()
     {
         Boot();
         PlayeData.SetOilShopLevel(3);
         PlayeData.SetGold(10);
         Gd.OilReservesTotal = 57.9f;
         var shop = Open();
-        Assert.Equal("58", shop.CurrentOil!.text);
+        // The whole units the sale pays for: 57 at 3 gold is the 171 it shows.
+        Assert.Equal("57", shop.CurrentOil!.text);
         Assert.Equal("171", shop.ExchangeGold!.text);
         Assert.Equal("Lv3", shop.LevelNum!.text);
         Assert.Equal("3", shop.PriceGold!.text);
@@ -198,7 +200,7 @@ public sealed class OilShopTests : EconomyTestBase
     public void The_sold_bricks_fly_to_the_market_the_ship_visited()
     {
         Boot(60f);
-        var market = Building(BuildingSetup.OilMarketName, "0", Sea + new Vector3(6, 0, 0));
+        var market = Building(BuildingContent.OilMarket, "0", Sea + new Vector3(6, 0, 0));
         Host.Step();
         Brinehold.Game.game.LevelManager._instance!.OilShopObj = market;
         Holds[0].Setpos(30f);

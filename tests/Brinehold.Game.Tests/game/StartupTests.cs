@@ -187,12 +187,13 @@ public sealed class StartupTests : GameTestBase
         Host.RunSeconds(400);
         Assert.DoesNotContain(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
         PlayeData.SetGuideNum(3);
-        Host.RunSeconds(91);
+        UIManager._instance!.GuidePanel!.SetActive(false);
+        Host.RunSeconds(93);
         Assert.Single(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
     }
 
     [Fact]
-    public void A_due_interstitial_is_skipped_while_the_shop_is_open()
+    public void Time_with_the_shop_open_does_not_bring_the_interstitial_closer()
     {
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);
