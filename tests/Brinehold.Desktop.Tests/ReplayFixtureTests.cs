@@ -6,8 +6,8 @@ namespace Brinehold.Desktop.Tests;
 /// <summary>
 /// A session played by hand in the window (on a virtual display, with the mouse and keys): the first mate's lines, a
 /// cannon dragged from the dock market onto the hull and upgraded, the wheel over the cards, the market closed, a drag
-/// on the sea to steer into the first fight, a screenshot and a replay saved, then Alt+F4. It is kept as it was
-/// recorded, real frame times and all, and must replay exactly.
+/// on the sea to steer into the first fight, a moment on W, a screenshot and a replay saved (F12, F9), then Alt+F4.
+/// It is kept as it was recorded, real frame times and all, and must replay exactly.
 /// </summary>
 public sealed class ReplayFixtureTests
 {
@@ -41,6 +41,7 @@ public sealed class ReplayFixtureTests
         Assert.True(census.Of(InputEventKind.PointerDown) >= 8, "fewer presses than the session had");
         Assert.True(census.Of(InputEventKind.PointerMove) > 50, "no drags");
         Assert.True(census.Of(InputEventKind.Scroll) >= 2, "no wheel");
+        Assert.True(census.Of(InputEventKind.KeyDown) >= 2, "no keys");
         Assert.Contains(census.Notices, n => n.StartsWith("Screenshot saved", StringComparison.Ordinal));
         Assert.Contains(census.Notices, n => n.StartsWith("Replay saved", StringComparison.Ordinal));
         Assert.True(census.ClockReadings > 100, "the clock was hardly read");
