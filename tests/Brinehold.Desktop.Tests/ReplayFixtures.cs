@@ -1,6 +1,5 @@
 using Brinehold.Desktop.Replay;
 using Brinehold.Engine.Input;
-using Brinehold.Engine.Platform;
 using Brinehold.Engine.Prefs;
 using Brinehold.Game;
 
@@ -56,50 +55,28 @@ internal static class ReplayFixtures
         return census;
     }
 
-    internal sealed class Census : IFrameTarget
+    internal sealed class Census : FrameTargetBase
     {
         public readonly Dictionary<InputEventKind, int> Inputs = new();
+        public readonly List<InputEvent> Seen = new();
         public readonly HashSet<float> FrameTimes = new();
         public readonly List<string> Notices = new();
         public int Pauses;
         public int ClockReadings;
-        public int NetworkAnswers;
 
         public int Of(InputEventKind kind) => Inputs.GetValueOrDefault(kind);
 
-        public void Clock(DateTime now, TimeSpan offset) => ClockReadings++;
+        public override void Clock(DateTime now, TimeSpan offset) => ClockReadings++;
 
-        public void Network(NetworkReachability reachability) => NetworkAnswers++;
-
-        public void Language(string language)
+        public override void Input(in InputEvent e)
         {
+            Inputs[e.Kind] = Of(e.Kind) + 1;
+            Seen.Add(e);
         }
 
-        public void Address(string address)
-        {
-        }
+        public override void Pause(bool paused) => Pauses++;
 
-        public void SaveProblem(SaveProblem problem)
-        {
-        }
-
-        public void SaveRepair(SaveRepair? repair)
-        {
-        }
-
-        public void FullScreen(bool on)
-        {
-        }
-
-        public void Input(in InputEvent e) => Inputs[e.Kind] = Of(e.Kind) + 1;
-
-        public void Pause(bool paused) => Pauses++;
-
-        public void Notice(string text) => Notices.Add(text);
-
-        public void Checkpoint(ulong fingerprint)
-        {
-        }
+        public override void Notice(string text) => Notices.Add(text);
     }
 
     private static string RepositoryRoot()

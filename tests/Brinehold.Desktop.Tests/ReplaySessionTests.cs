@@ -243,41 +243,25 @@ public sealed class ReplaySessionTests : IDisposable
         public TimeSpan UtcOffset => offset();
     }
 
-    private sealed class AnswerTarget(ReplayedAnswers answers) : IFrameTarget
+    private sealed class AnswerTarget(ReplayedAnswers answers) : FrameTargetBase
     {
-        public void Clock(DateTime now, TimeSpan offset)
+        public override void Clock(DateTime now, TimeSpan offset)
         {
             answers.Now = now;
             answers.UtcOffset = offset;
         }
 
-        public void Network(NetworkReachability reachability) => answers.Network = reachability;
+        public override void Network(NetworkReachability reachability) => answers.Network = reachability;
 
-        public void Language(string language) => answers.Language = language;
+        public override void Language(string language) => answers.Language = language;
 
-        public void Address(string address) => answers.Address = address;
+        public override void Address(string address) => answers.Address = address;
 
-        public void SaveProblem(SaveProblem problem) => answers.SaveProblem = problem;
+        public override void SaveProblem(SaveProblem problem) => answers.SaveProblem = problem;
 
-        public void SaveRepair(SaveRepair? repair) => answers.SaveRepair = repair;
+        public override void SaveRepair(SaveRepair? repair) => answers.SaveRepair = repair;
 
-        public void FullScreen(bool on) => answers.RecordedFullScreen(on);
-
-        public void Input(in InputEvent e)
-        {
-        }
-
-        public void Pause(bool paused)
-        {
-        }
-
-        public void Notice(string text)
-        {
-        }
-
-        public void Checkpoint(ulong fingerprint)
-        {
-        }
+        public override void FullScreen(bool on) => answers.RecordedFullScreen(on);
     }
 
     [Fact]
@@ -332,60 +316,13 @@ public sealed class ReplaySessionTests : IDisposable
         var w = new ByteWriter();
         FrameEncoder.Input(w, e);
         FrameEncoder.End(w, 0.04f, float.NaN);
-        var census = new InputCatcher();
+        var census = new ReplayFixtures.Census();
         var r = new ByteReader(w.Written, "test");
         new FrameDecoder().Read(ref r, census);
         var back = Assert.Single(census.Seen);
         Assert.Equal(kind, back.Kind);
         Assert.Equal(BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(back.Value.X));
         Assert.Equal(BitConverter.SingleToInt32Bits(y), BitConverter.SingleToInt32Bits(back.Value.Y));
-    }
-
-    private sealed class InputCatcher : IFrameTarget
-    {
-        public readonly List<InputEvent> Seen = new();
-
-        public void Input(in InputEvent e) => Seen.Add(e);
-
-        public void Clock(DateTime now, TimeSpan offset)
-        {
-        }
-
-        public void Network(NetworkReachability reachability)
-        {
-        }
-
-        public void Language(string language)
-        {
-        }
-
-        public void Address(string address)
-        {
-        }
-
-        public void SaveProblem(SaveProblem problem)
-        {
-        }
-
-        public void SaveRepair(SaveRepair? repair)
-        {
-        }
-
-        public void FullScreen(bool on)
-        {
-        }
-
-        public void Pause(bool paused)
-        {
-        }
-
-        public void Notice(string text)
-        {
-        }
-
-        public void Checkpoint(ulong fingerprint)
-        {
-        }
     }
 
     private static int HeaderEnd(byte[] bytes)
