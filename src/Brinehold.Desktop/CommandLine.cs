@@ -27,6 +27,7 @@ public static class CommandLine
         public string? CheckPngFile;
         public string? Gallery;
         public Autopilot.AutopilotPlan? Autopilot;
+        public int? UntilLevel;
         public (int Width, int Height)? Size;
         public bool FullScreen;
         public string? IconFolder;
@@ -62,6 +63,8 @@ public static class CommandLine
         new("--fullscreen", null, "start full screen (F11 or Alt+Enter switches back)", static (b, _) => Switch(out b.FullScreen)),
         new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
             static (b, v) => Plan(v, out b.Autopilot)),
+        new("--until-level", "N", $"with --autopilot: end the campaign on arriving in level N (2 to {Autopilot.Pilot.CampaignEndLevel}) instead of {Autopilot.Pilot.CampaignEndLevel}",
+            static (b, v) => Integer(v, "--until-level", 2, Autopilot.Pilot.CampaignEndLevel, out b.UntilLevel)),
         new("--record", "FILE", "record the session into FILE as it is played (the window or --headless), to replay it exactly",
             static (b, v) => File(v, "--record", out b.RecordFile)),
         new("--replay", "FILE", "play a recorded session again, exactly, on a fresh data folder (the window, --headless or --screenshot)",
@@ -146,6 +149,8 @@ public static class CommandLine
             return Fail($"{b.Modes[0].Flag} needs --seconds N");
         if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons || b.Gallery != null))
             return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
+        if (b.UntilLevel != null && b.Autopilot is null or Autopilot.AutopilotPlan.Infinite)
+            return Fail("--until-level says where the autopilot's campaign ends: it needs --autopilot campaign or both");
         if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
         if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Size != null)
@@ -163,6 +168,7 @@ public static class CommandLine
             CheckPngFile = b.CheckPngFile,
             Gallery = b.Gallery,
             Autopilot = b.Autopilot,
+            UntilLevel = b.UntilLevel,
             Size = b.Size,
             FullScreen = b.FullScreen,
             IconFolder = b.IconFolder,

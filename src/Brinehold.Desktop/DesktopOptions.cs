@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>The staged scenes the environment variables asked for (none: the game as it is).</summary>
     public IReadOnlyList<Scenarios.Scenario> Scenarios { get; init; } = [];
 
+    /// <summary>The level whose arrival ends the autopilot's campaign, or null for the whole campaign.</summary>
+    public int? UntilLevel { get; init; }
+
     /// <summary>The <c>--record</c> file the session is recorded into, or null.</summary>
     public string? RecordFile { get; init; }
 

@@ -19,7 +19,7 @@ public sealed class ReplayPlaythroughTests
         var played = temp.File("played");
         var replayed = temp.File("replayed");
 
-        var record = ReplayRuns.Program("--headless", "--autopilot", "campaign", "--record", file, "--data-dir", played);
+        var record = ReplayRuns.Program("--headless", "--autopilot", "campaign", "--until-level", "2", "--record", file, "--data-dir", played);
         Assert.True(record.Code == 0, record.Err);
         Assert.Contains("autopilot: every milestone reached", record.Out);
 

@@ -227,6 +227,9 @@ public sealed class GameWindow : IScreenHost
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && game && player == null
             ? new Autopilot.Pilot(world, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            {
+                UntilLevel = _options.UntilLevel ?? Autopilot.Pilot.CampaignEndLevel,
+            }
             : null;
         pilot?.Attach();
         _pilot = pilot;

@@ -17,6 +17,9 @@ namespace Brinehold.Desktop.Hosting;
 /// </summary>
 public static class HeadlessRunner
 {
+    /// <summary>Set to 1, the autopilot prints what it is doing every few seconds.</summary>
+    public const string TraceVariable = "BRINEHOLD_AUTOPILOT_TRACE";
+
     public static int Run(DesktopOptions options, HostContext context, Replay.Replay? replay = null)
     {
         var (stdout, stderr) = (context.Stdout, context.Stderr);
@@ -73,7 +76,11 @@ public static class HeadlessRunner
         var limit = options.Seconds ?? double.PositiveInfinity;
         if (options.Autopilot is { } plan)
         {
-            using var pilot = new Pilot(world, plan, stdout.WriteLine);
+            using var pilot = new Pilot(world, plan, stdout.WriteLine) 
+            {
+                UntilLevel = options.UntilLevel ?? Pilot.CampaignEndLevel,
+                Trace = Environment.GetEnvironmentVariable(TraceVariable) == "1",
+            };
             stdout.WriteLine($"autopilot: playing the {plan.ToString().ToLowerInvariant()} from the save in {session.DataDirectory}");
             pilot.Attach();
             while (!pilot.Finished && pilot.Failure == null && seconds < limit) Step();
@@ -81,7 +88,7 @@ public static class HeadlessRunner
             {
                 stderr.WriteLine(pilot.Failure != null
                     ? $"autopilot: {pilot.Failure}"
-                    : $"autopilot: not through after {limit:0.#} s, still trying to {Pilot.Describe(pilot.Step)}");
+                    : $"autopilot: not through after {limit:0.#} s, still trying to {pilot.Milestone}");
                 exit = ExitCode.Failed;
             }
         }
