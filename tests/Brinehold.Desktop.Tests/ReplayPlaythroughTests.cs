@@ -4,7 +4,7 @@ namespace Brinehold.Desktop.Tests;
 
 /// <summary>
 /// The autopilot's playthrough of level 1 (the tutorial, the fights, the sales, the lighthouses, the boss and the win,
-/// about six minutes of play) recorded by the real program and replayed by it on a fresh data folder.
+/// eight to ten minutes of play) recorded by the real program and replayed by it on a fresh data folder.
 /// </summary>
 public sealed class ReplayPlaythroughTests
 {
