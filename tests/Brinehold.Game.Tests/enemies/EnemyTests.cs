@@ -125,19 +125,23 @@ public sealed class EnemyTests : CombatTestBase
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_rammer_sunk_by_a_shot_as_it_touches_the_ship_sinks_and_never_rams_from_the_deep(bool shipMoves)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_rammer_sunk_by_a_shot_as_it_touches_the_ship_sinks_and_never_rams_from_the_deep(bool shipMoves, bool shellFirst)
     {
         Scene();
         Hit.UpDataHp();
         var full = Hit.Hp;
+        // Which contact of the step comes first follows which collider joined the sea first: the shell's or the rammer's.
+        var shell = shellFirst ? Dummy(new Vector3(-200, 0, 200), "100000") : null;
         var rammer = MakeEnemy("撞击艇", 2, new Vector3(30, 0, 0), moving: true);
         Host.RunSeconds(0.5);
         Assert.Equal(MonsterState.Idle, rammer.currentState);
 
         // In one step a shell strikes it and its bow meets the ship.
-        var shell = Dummy(new Vector3(30, 0, 0), "100000");
+        shell ??= Dummy(new Vector3(30, 0, 0), "100000");
         shell.tag = Tags.Cannon;
         if (shipMoves) ShipObj.transform.position = rammer.transform.position;
         else rammer.transform.position = ShipObj.transform.position;
