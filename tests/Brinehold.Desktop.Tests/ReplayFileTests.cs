@@ -133,8 +133,9 @@ public sealed class ReplayFileTests(RecordedSession session) : IClassFixture<Rec
         var psi = GameProgram.StartInfo(["--headless", "--autopilot", "campaign", "--record", file, "--data-dir", temp.File("played")]);
         using (var process = Process.Start(psi)!)
         {
-            // Well into the tutorial, some parts written: then the power goes.
-            while (process.StandardOutput.ReadLine() is { } line && !line.Contains("now sink an enemy", StringComparison.Ordinal))
+            // Well into the tutorial, some parts written: then the power goes. The milestone is told in game time
+            // (past 10 s), so a busy machine cannot make the kill come before the part the check below asks for.
+            while (process.StandardOutput.ReadLine() is { } line && !line.Contains("now sell the bricks", StringComparison.Ordinal))
             {
             }
             Thread.Sleep(300);
