@@ -653,14 +653,14 @@ public sealed class DockMarketPanel : Component
     /// <summary>A module was placed or the hull changed: new statistics, and during the guide its next line.</summary>
     public void ModulePlaceUI(object? payload)
     {
-        _ = payload;
         if (!this) return;
         UpHullData();
         if (PlayeData.GetGuideNum() == 0)
         {
             _guideLoop?.Kill();
             Guide?.gameObject.SetActive(false);
-            UIManager._instance?.GuidePanel?.SetActive(true);
+            // A piece placed (not a reset or a level-up) takes the lesson on, whatever line it had reached.
+            if (payload is int) GuidePanel.NotifyModulePlaced();
             if (Modular2But) Modular2But.interactable = true;
         }
         AudioManager._instance?.PlayButAudioClick();

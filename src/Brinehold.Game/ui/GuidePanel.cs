@@ -48,7 +48,9 @@ public sealed class GuidePanel : Component
     public static void NotifySold()
     {
         var guide = Current;
-        if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
+        if (PlayeData.GetGuideNum() != 1 || guide == null) return;
+        if (guide.MarketLineUp()) return;
+        if (guide.StageNum != 2) return;
         PlayeData.SetGuideNum(2);
         guide.StageNum = 0;
         guide.arr1.Clear();
@@ -60,9 +62,77 @@ public sealed class GuidePanel : Component
     public static void NotifyOilShopClosed()
     {
         var guide = Current;
-        if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
+        if (PlayeData.GetGuideNum() != 1 || guide == null) return;
+        if (guide.MarketLineUp()) return;
+        if (guide.StageNum != 2) return;
         guide.SetEnd2();
         ShowFirstLighthouse();
+    }
+
+    /// <summary>
+    /// The market line asks the player to trade; a player who sold or closed the shop before pressing on has done so.
+    /// The send-off line follows at once, and pressing past it ends the market step. True when that happened.
+    /// </summary>
+    private bool MarketLineUp()
+    {
+        if (StageNum != 1 || !gameObject.activeSelf) return false;
+        _marketDone = true;
+        PassLine();
+        return true;
+    }
+
+    /// <summary>The market visit of the selling step is over (a sale or the shop closed) while its lines were still up.</summary>
+    private bool _marketDone;
+
+    // The dock lesson's lines, by the index of the line in the first dialogue.
+    private const int DockLine = 1, DragLine = 2, UpgradeLine = 3, LastDockLine = 4;
+
+    /// <summary>
+    /// The dock market opened. A player who steered there before the mate's lines took them goes straight on to the
+    /// drag; a guided sail passes its line on its own arrival.
+    /// </summary>
+    public static void NotifyDockOpened()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 0 || guide == null || guide.StageNum >= DragLine) return;
+        var pm = PlayerManager._instance;
+        if (pm && pm.IsGuideMove > 0) return;
+        guide.ShowFromLine(DragLine);
+    }
+
+    /// <summary>
+    /// A module was placed on the hull during the dock lesson: the upgrade line comes, however far the player had read.
+    /// Once the upgrade is all that is left, another placement (after a reset) changes nothing.
+    /// </summary>
+    public static void NotifyModulePlaced()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 0 || guide == null || guide.StageNum > UpgradeLine) return;
+        guide.ShowFromLine(UpgradeLine);
+    }
+
+    /// <summary>A module was upgraded during the dock lesson: its last line comes, however far the player had read.</summary>
+    public static void NotifyModuleUpgraded()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 0 || guide == null) return;
+        guide.ShowFromLine(LastDockLine);
+    }
+
+    /// <summary>Shows the current dialogue from line <paramref name="line"/> on (never going back).</summary>
+    private void ShowFromLine(int line)
+    {
+        StageNum = Math.Max(StageNum, line);
+        if (!gameObject.activeSelf)
+        {
+            gameObject.SetActive(true);
+            return;
+        }
+        var guide = PlayeData.GetGuideNum();
+        if (guide < 0 || guide >= EnWritingTips.Count) return;
+        arr1.Clear();
+        arr1.AddRange((EnWritingTips[guide] ?? "").Split('|').Skip(StageNum));
+        ShowLine();
     }
 
     /// <summary>The first lighthouse stays hidden through the first market steps of a new game; now it shows.</summary>
@@ -80,6 +150,7 @@ public sealed class GuidePanel : Component
         if (guide is 1 or 2)
         {
             StageNum = 0;
+            _marketDone = false;
             ui?.UpInputPanel(false);
         }
         if (guide == 2 && ui) CloseOtherPanels(ui);
@@ -141,6 +212,10 @@ public sealed class GuidePanel : Component
 
     private static void GuideMove(int kind)
     {
+        // The oil market marks every visit; one the player made before the sail must not count as its arrival.
+        var gd = GameData._instance;
+        if (kind == 2 && gd && !(UIManager._instance && UIManager._instance.OilShopPanel is { } shop && shop && shop.activeSelf))
+            gd.IsGuideSellingOil = false;
         if (PlayerManager._instance) PlayerManager._instance.IsGuideMove = kind;
     }
 
@@ -155,19 +230,19 @@ public sealed class GuidePanel : Component
             case 0:
                 switch (StageNum)
                 {
-                    case 1:
+                    case DockLine:
                         GuideMove(1);
                         break;
-                    case 2:
+                    case DragLine:
                         Hide();
                         PassLine();
                         break;
-                    case 3:
+                    case UpgradeLine:
                         Dock?.SetUpAni(0);
                         Hide();
                         PassLine();
                         break;
-                    case 4:
+                    case LastDockLine:
                         PlayeData.SetGuideNum(1);
                         Hide();
                         arr1.Clear();
@@ -188,6 +263,13 @@ public sealed class GuidePanel : Component
                         GuideMove(2);
                         break;
                     case 2:
+                        if (_marketDone)
+                        {
+                            // The shop was used before the lines were read: pressing past the last one ends the step.
+                            SetEnd2();
+                            ShowFirstLighthouse();
+                            break;
+                        }
                         Hide();
                         arr1.Clear();
                         UIManager._instance?.UpInputPanel(true);

@@ -219,4 +219,48 @@ public sealed class GuidePanelTests : PanelTestBase
         Assert.Equal("Captain, I think we are strong enough to explore new seas.", Guide.TipsFull!.text);
         Assert.Equal(0, Guide.StageNum);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sale_or_the_shop_closed_while_the_market_line_is_still_up_lets_the_market_step_end(bool sold)
+    {
+        PlayeData.SetGuideNum(1);
+        Boot();
+        WaitForDockMarket();
+        Gd.OilReservesTotal = 20f;
+        ShowGuide();
+        Guide.OnTipsNext();
+        Assert.True(Host.RunUntil(() => Guide.StageNum == 1, 60), "the guided ship never reached the oil market");
+        Assert.StartsWith("Trade them for gold here!", Guide.CurrentLine);
+
+        var shop = Of<OilShop>(Ui.OilShopPanel);
+        if (sold) shop.OnSellingOil();
+        else shop.OnClose();
+        Host.Step();
+        Assert.Equal("Lead us on a voyage, Captain!", Guide.CurrentLine);
+        Guide.OnTipsNext();
+        Host.Step();
+        Assert.False(Ui.GuidePanel!.activeSelf);
+        Assert.Equal(2, PlayeData.GetGuideNum());
+        var lm = LevelManager._instance!;
+        Assert.True(lm.WholeLockLighthouse[0].activeSelf, "the first lighthouse stayed hidden");
+    }
+
+    [Fact]
+    public void A_visit_to_the_oil_market_before_the_lesson_does_not_count_as_the_guided_sails_arrival()
+    {
+        PlayeData.SetGuideNum(1);
+        Boot();
+        WaitForDockMarket();
+        Gd.IsGuideSellingOil = true; // the player looked in at the oil market before any bricks were aboard
+        Gd.OilReservesTotal = 20f;
+        ShowGuide();
+        Guide.OnTipsNext();
+        Host.RunSeconds(0.3);
+        Assert.Equal(0, Guide.StageNum);
+        Assert.Equal(2, Pm.IsGuideMove);
+        Assert.True(Host.RunUntil(() => Guide.StageNum == 1, 60), "the guided ship never reached the oil market");
+        Assert.True(Ui.OilShopPanel!.activeSelf);
+    }
 }
