@@ -587,4 +587,16 @@ public sealed partial class PlayerManager : Component
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
         if (GameData._instance) GameData._instance.IsGetIntoBoss = false;
     }
+
+    /// <summary>
+    /// The sea is changing (a new level, the endless sea, home from it): a boss area that goes with the old sea ends
+    /// its contact silently, so the ship leaves it here, and the boss's bar and view go with it.
+    /// </summary>
+    public static void LeaveBossArea()
+    {
+        var gd = GameData._instance;
+        if (!gd || !gd.IsGetIntoBoss) return;
+        gd.IsGetIntoBoss = false;
+        EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
+    }
 }

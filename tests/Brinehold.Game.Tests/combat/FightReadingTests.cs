@@ -80,6 +80,31 @@ public sealed class FightReadingTests : PanelTestBase
         Assert.False(boss.OnBossBar);
     }
 
+    [Fact]
+    public void Sailing_off_to_the_endless_sea_from_the_bosss_waters_leaves_no_boss_bar_behind_at_home()
+    {
+        Brinehold.Game.services.ServiceSettings.Current.ShowInterstitials = false;
+        BootAtSea(openStages: 2);
+        var boss = BossBar.FindBoss()!;
+        ShipTo(boss.transform.position + new Vector3(0, 0, 14));
+        Host.RunSeconds(1.5);
+        Assert.True(Gd.IsGetIntoBoss, "the ship is not in the boss's waters");
+        Assert.NotNull(Ui.BossBar!.Shown);
+
+        var run = (Brinehold.Game.infinite.InfinitePanel)Ui.infinitePanel!;
+        Ui.InfiniteTipsPanel!.GetComponent<Brinehold.Game.infinite.InfiniteTipsPanel>()!.OpenInfiniteCallback();
+        Host.RunSeconds(0.5);
+        run.OnSelectSkill(0);
+        Host.RunSeconds(0.5);
+        run.OnReturn();
+        run.OnReturnClaim();
+        Host.RunSeconds(2);
+        Assert.False(Gd.IsInfinite);
+        Assert.False(Gd.IsGetIntoBoss);
+        Assert.Null(Ui.BossBar.Shown);
+        Assert.False(Ui.BossBar.Fill!.isActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData(0f, 4f)]
     [InlineData(0f, -4f)]
