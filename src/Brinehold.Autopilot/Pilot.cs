@@ -59,6 +59,9 @@ public sealed class Pilot : IDisposable
     private readonly AutopilotFinger _finger;
     private readonly DockShopper _dock;
     private readonly HashSet<AutopilotMilestone> _done = new();
+    // The autopilot's own choices draw from a source of their own: a draw from the game's would change what the game
+    // draws next, and a replay of its session (the same presses, no autopilot) would then play differently.
+    private readonly RandomSource _random;
     private List<EnemySighting> _enemies = new();
     private List<ClusterSighting> _clusters = new();
     private readonly List<StrikeMark> _marks = new();
@@ -122,6 +125,7 @@ public sealed class Pilot : IDisposable
         _finger = _hands.Finger;
         _dock = new DockShopper(_hands, _view);
         Ledger = new CampaignLedger(_view);
+        _random = new RandomSource(_runtime.Random.Seed);
     }
 
     /// <summary>Prints a line of what it is doing every few seconds (for looking into a playthrough).</summary>
@@ -528,8 +532,8 @@ public sealed class Pilot : IDisposable
         _progressFrom = ship;
         for (var k = 0; k < 12; k++)
         {
-            var a = GameRandom.Range(0f, MathF.Tau);
-            var p = ship + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * GameRandom.Range(14f, 24f);
+            var a = _random.Range(0f, MathF.Tau);
+            var p = ship + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * _random.Range(14f, 24f);
             if (!Reachable(p, 1.5f)) continue;
             _say(string.Create(CultureInfo.InvariantCulture, $"autopilot: no headway at ({ship.X:0}, {ship.Z:0}) for 30 s while {Doing}; sailing clear to ({p.X:0}, {p.Z:0})"));
             _wanderTo = p;
@@ -974,7 +978,7 @@ public sealed class Pilot : IDisposable
             if (_finger.OnStick && MathUtil.FlatDistance(ship, _lastPos) < 1.5f && now > _unstickUntil)
             {
                 _unstickUntil = now + 1.5f;
-                _unstickDir = Vector3.Normalize(-world + new Vector3(-world.Z, 0, world.X) * (GameRandom.Range(0, 2) == 0 ? 1 : -1));
+                _unstickDir = Vector3.Normalize(-world + new Vector3(-world.Z, 0, world.X) * (_random.Range(0, 2) == 0 ? 1 : -1));
             }
             _lastPos = ship;
             _lastMoveCheck = now;

@@ -388,14 +388,20 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings the computed rectangle up to date; cheap when nothing changed.</summary>
-    internal void EnsureLayout()
+    internal void EnsureLayout() => EnsureLayout(null);
+
+    /// <summary>
+    /// As <see cref="EnsureLayout()"/>, for a walk down the tree: <paramref name="freshParent"/> is the parent's
+    /// rectangle, brought up to date just before, so it is not looked at again.
+    /// </summary>
+    internal void EnsureLayout(RectTransform? freshParent)
     {
         if (_inLayout || Removed) return;
         _inLayout = true;
         try
         {
             gameObject.GetComponent<LayoutGroup>()?.ArrangeIfNeeded(this);
-            var parent = ParentRect();
+            var parent = freshParent ?? ParentRect();
             if (parent == null)
             {
                 var canvas = gameObject.GetComponent<Canvas>();
@@ -403,7 +409,7 @@ public sealed class RectTransform : Component
                 else LayoutOrphan();
                 return;
             }
-            parent.EnsureLayout();
+            if (freshParent == null) parent.EnsureLayout();
             if (_valid && parent == _seenParent && parent._stamp == _seenParentStamp && ParamsVersion == _seenParams &&
                 transform.Version == _seenTransformVersion)
                 return;

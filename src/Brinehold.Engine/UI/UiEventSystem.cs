@@ -116,7 +116,24 @@ public sealed class UiEventSystem
     /// <summary>Brings every active rectangle up to date (and with it the transforms of the interface objects).</summary>
     public void RefreshLayout()
     {
-        foreach (var canvas in SortedCanvases(ascending: true)) Refresh(canvas.transform);
+        foreach (var canvas in SortedCanvases(ascending: true)) Refresh(canvas.transform, null);
+    }
+
+    /// <summary>
+    /// The end of a frame's step: every active rectangle is brought up to date now, so whatever looks at the interface
+    /// between two frames (the window drawing it, a host, a recording's fingerprint) finds nothing left to lay out,
+    /// and a frame leaves the same interface whether or not anything draws it.
+    /// </summary>
+    internal void EndFrame()
+    {
+        try
+        {
+            RefreshLayout();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"the interface layout failed: {ex}");
+        }
     }
 
     // ---------------- canvases ----------------
@@ -187,15 +204,15 @@ public sealed class UiEventSystem
         return d;
     }
 
-    private static void Refresh(Transform t)
+    private static void Refresh(Transform t, RectTransform? parent)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var rt = go.GetComponent<RectTransform>();
         if (rt == null) return;
-        rt.EnsureLayout();
+        rt.EnsureLayout(parent);
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Refresh(children[i]);
+        for (var i = 0; i < children.Count; i++) Refresh(children[i], rt);
     }
 
     private static GameObject? RaycastNode(Transform t, Vector2 p, float alpha, UiRect clip, bool hasClip)

@@ -36,7 +36,7 @@ public static class AnalyticsLog
     {
         var line = JsonSerializer.Serialize(new Dictionary<string, object?>
         {
-            ["time"] = Clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fffK", System.Globalization.CultureInfo.InvariantCulture),
+            ["time"] = Clock.NowWithOffset.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture),
             ["service"] = service,
             ["event"] = eventId,
             ["params"] = parameters,
