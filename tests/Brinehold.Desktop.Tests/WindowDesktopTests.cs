@@ -181,7 +181,10 @@ public sealed class WindowDesktopTests : IDisposable
             var clock = Stopwatch.StartNew();
             using var run = new ProgramRun("--data-dir", Data);
             var seen = new List<(nuint Window, string Title)>();
-            Assert.True(Until(() => run.Process.HasExited || (seen = _x.WindowsOf(run.Process.Id)).Count > 0, 30), "no window came up");
+            // The window library gives the window its owner before its name, so the window counts as up once it is named.
+            Assert.True(Until(() => run.Process.HasExited || (seen = _x.WindowsOf(run.Process.Id)).Any(w => w.Title.Length > 0), 30),
+                "no named window came up");
+            seen = seen.Where(w => w.Title.Length > 0).ToList();
             Assert.NotEmpty(seen);
             Assert.Equal(MessageWindow.Title, seen[0].Title);
             Assert.Equal(MessageWindow.Width, _x.Size(seen[0].Window).Width);
