@@ -39,6 +39,7 @@ public static class DockMarketPanelBuilder
         BuildTopBar(panel, p);
         var board = Image(UiNames.DockMarket.Board, p, Sprites.Panel, Color.white, Center, Vector2.Zero, Vector2.One, ImageType.Sliced);
         board.rectTransform.FillParent(14, 10, 14, BoardTop);
+        panel.Board = board.rectTransform;
         BuildSidebar(panel, board.transform);
         BuildTabs(panel, board.transform);
         BuildGuideHand(panel, board.transform);
