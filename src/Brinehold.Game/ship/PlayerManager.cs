@@ -460,7 +460,8 @@ public sealed partial class PlayerManager : Component
         Brinehold.Game.ui.GuidePanel.NotifyArrived();
     }
 
-    private static GameObject? GuideTarget(int kind)
+    /// <summary>The building a guided sail of <paramref name="kind"/> goes to (1 the dock market, 2 the oil market, 3 the lighthouse), or null.</summary>
+    public static GameObject? GuideTarget(int kind)
     {
         var lm = LevelManager._instance;
         if (!lm) return null;

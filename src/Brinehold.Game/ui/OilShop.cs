@@ -43,6 +43,9 @@ public sealed class OilShop : Component
     /// <summary>Price of the next level, short form.</summary>
     public Text? UpConsume;
 
+    /// <summary>The sale of the cargo on board.</summary>
+    public Button? SellBut;
+
     /// <summary>Level-up for gold; usable when the gold covers the price.</summary>
     public Button? GoldUpBut;
 

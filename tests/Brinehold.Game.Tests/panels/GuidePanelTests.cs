@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinehold.Engine.Core;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ui;
@@ -263,4 +264,57 @@ public sealed class GuidePanelTests : PanelTestBase
         Assert.True(Host.RunUntil(() => Guide.StageNum == 1, 60), "the guided ship never reached the oil market");
         Assert.True(Ui.OilShopPanel!.activeSelf);
     }
+
+    private static Engine.UI.UiRect Box(GameObject? go) => go!.GetComponent<Engine.UI.RectTransform>()!.screenRect;
+
+    private static bool Overlap(Engine.UI.UiRect a, Engine.UI.UiRect b) => !a.Intersect(b).IsEmpty;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 720)]
+    [InlineData(1280, 400)]
+    public void The_mate_never_covers_the_oil_shop_buttons_he_talks_about_nor_hides_under_the_banner_or_the_counters(int w, int h)
+    {
+        Rt.Input.ScreenSize = new Vector2(w, h);
+        PlayeData.SetGuideNum(1);
+        Boot();
+        WaitForLoad();
+        ShowGuide();
+        Host.Step();
+        // At sea, low on the screen, clear of the sponsor banner along the bottom.
+        var body = Guide.Body!.gameObject;
+        var banner = Rt.Objects.First(o => o.name == "Banner" && o.GetComponent<Engine.UI.RectTransform>() != null);
+        var bannerTop = h - Box(banner).height;
+        Assert.False(Guide.IsHigh);
+        foreach (var part in new[] { "Dialogue", "PortraitBack", "Name" })
+            Assert.True(Box(Find(body, part)).yMax <= bannerTop + 0.5f, $"the mate's {part} ends at {Box(Find(body, part)).yMax}, under the banner from {bannerTop}");
+
+        // At the market the line asks to sell and to level the shop up: those buttons stay in sight.
+        Guide.OnTipsNext();
+        Guide.Setarr();
+        Ui.OilShopPanel!.SetActive(true);
+        Host.StepFrames(2);
+        Assert.Equal("Trade them for gold here! For a better price, upgrade the market.", Guide.TipsFull!.text);
+        var shop = Of<OilShop>(Ui.OilShopPanel);
+        var dialogue = Box(Find(body, "Dialogue"));
+        var portrait = Box(Find(body, "PortraitBack"));
+        foreach (var button in new[] { shop.SellBut!.gameObject, shop.GoldUpBut!.gameObject, shop.AdsUpBut!.gameObject })
+        {
+            Assert.False(Overlap(dialogue, Box(button)), $"the mate's box {dialogue} covers {button.name} {Box(button)} at {w}x{h}");
+            Assert.False(Overlap(portrait, Box(button)), $"the mate's portrait {portrait} covers {button.name} {Box(button)} at {w}x{h}");
+        }
+        if (Guide.IsHigh)
+        {
+            var counters = Box(Find(Ui.MainPanel!, "Gold"));
+            Assert.True(portrait.yMin >= counters.yMax - 0.5f, $"the mate {portrait} sits under the counters {counters}");
+        }
+
+        // The shop closes: the mate comes back down.
+        Ui.OilShopPanel.SetActive(false);
+        Host.StepFrames(2);
+        Assert.False(Guide.IsHigh);
+    }
+
+    private static GameObject Find(GameObject root, string name) =>
+        root.GetComponentsInChildren<Engine.UI.RectTransform>(includeInactive: true).First(r => r.gameObject.name == name).gameObject;
 }
