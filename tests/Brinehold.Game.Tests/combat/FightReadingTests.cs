@@ -178,4 +178,29 @@ public sealed class FightReadingTests : PanelTestBase
         var chip = countdown.GetComponent<RectTransform>()!.screenRect.center;
         Assert.True(Vector2.Distance(chip, OnScreen(foe.transform.position)) < 40f, "the countdown is far from the spot");
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 2f)]
+    [InlineData(-2f, -3f)]
+    public void A_countdown_under_the_ship_moves_just_clear_of_it_and_stays_by_its_spot(float dx, float dz)
+    {
+        BootAtSea();
+        var foe = Anchored();
+        var spot = foe.transform.position;
+        ShipTo(spot + new Vector3(0, 0, 30));
+        Host.RunSeconds(0.3);
+        foe.UpHitHp(100000);
+        Host.RunSeconds(0.5);
+        // The ship sails onto the spot the enemy comes back to.
+        ShipTo(new Vector3(spot.X + dx, 0, spot.Z + dz));
+        Host.RunSeconds(0.3);
+        var countdown = foe.ResurrectionObj!;
+        Assert.True(countdown.activeInHierarchy);
+        Assert.True(Hit.ScreenPatch(out var patch));
+        var chip = LayerRect(countdown.transform);
+        Assert.True(chip.Intersect(patch).IsEmpty, $"the countdown {chip} lies on the ship {patch}");
+        var gap = MathF.Min(MathF.Abs(chip.yMax - patch.yMin), MathF.Abs(chip.yMin - patch.yMax));
+        Assert.True(gap < 20f, $"the countdown {chip} went far from the ship {patch}, and so from its spot");
+    }
 }
