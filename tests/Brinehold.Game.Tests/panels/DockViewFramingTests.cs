@@ -60,6 +60,17 @@ public sealed class DockViewFramingTests : GameTestBase
         var step = Vector2.Distance(Flat(cam.WorldToScreenPoint(head)), Flat(cam.WorldToScreenPoint(tail))) / (pm.HullList.Count - 1);
         Assert.True(step >= 20f, $"a piece is {step:0} pixels long at {w}x{h}");
 
+        // The drag hint sits along the top, off the hull's strip, the counters and the buttons.
+        panel.DragHint!.SetActive(true);
+        Host.Step();
+        var hint = panel.DragHint.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(hint.yMax <= strip.yMin + 0.5f, $"the drag hint {hint} reaches into the hull's strip {strip}");
+        foreach (var other in new[] { panel.GoldText!.transform.parent!, panel.DiamondsText!.transform.parent!, panel.CloseBut!.transform, panel.GetGoldADS!.transform })
+        {
+            var r = other.gameObject.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(r.Intersect(hint).IsEmpty, $"the drag hint {hint} lies on {other.gameObject.name} {r} at {w}x{h}");
+        }
+
         // Leaving the dock brings back the normal view.
         DockMarketPanel.Current!.OnClose();
         Host.RunSeconds(0.5f);
