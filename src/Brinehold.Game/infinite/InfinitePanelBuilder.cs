@@ -38,6 +38,8 @@ public static class InfinitePanelBuilder
         var ring = Image("Ring", card.transform, Sprite.Ring("endless-ring", Color.white, 0.09f), new Color(0.43f, 0.78f, 1f, 0.8f), Top,
             new Vector2(0, -72), new Vector2(130, 130));
         ring.raycastTarget = false;
+        // The ring turns round its own middle, round the sign in it.
+        CentrePivot(ring.rectTransform);
         for (var i = 0; i < 3; i++)
         {
             var ray = Image("Ray" + i, ring.transform, Sprites.Round, new Color(0.6f, 0.86f, 1f, 0.6f), UiFactory.Center, Vector2.Zero, new Vector2(150, 8));
