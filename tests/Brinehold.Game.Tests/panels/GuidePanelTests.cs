@@ -317,4 +317,40 @@ public sealed class GuidePanelTests : PanelTestBase
 
     private static GameObject Find(GameObject root, string name) =>
         root.GetComponentsInChildren<Engine.UI.RectTransform>(includeInactive: true).First(r => r.gameObject.name == name).gameObject;
+
+    [Fact]
+    public void The_sail_to_the_oil_market_passes_the_dock_market_on_its_way_and_arrives()
+    {
+        PlayeData.SetGuideNum(1);
+        Boot();
+        WaitForLoad();
+        var lm = LevelManager._instance!;
+        var dock = lm.WholeDockMarket[0].transform.position;
+        var oil = lm.WholeOilShop[0].transform.position;
+        // The ship lies beyond the dock market, so the straight way to the oil market passes alongside it, inside its
+        // reach but clear of its pier.
+        var building = lm.WholeDockMarket[0];
+        var body = building.transform.Find("Body")!.gameObject.GetComponent<Engine.Physics.BoxCollider>()!;
+        var clear = body.size.Z * 0.5f * building.transform.lossyScale.Z + Game.ship.PlayerManager.KeelRadius + 0.6f;
+        var back = 18f;
+        var along = Vector3.Normalize(dock - oil);
+        var side = new Vector3(-along.Z, 0, along.X);
+        var start = dock + along * back + side * (clear * (back + Vector3.Distance(dock, oil)) / Vector3.Distance(dock, oil));
+        Pm.transform.position = new Vector3(start.X, Pm.transform.position.Y, start.Z);
+        Host.StepFrames(2);
+        ShowGuide();
+        Guide.OnTipsNext();
+        Assert.Equal(2, Pm.IsGuideMove);
+        var dockOpened = false;
+        var arrived = Host.RunUntil(() =>
+        {
+            dockOpened |= Ui.DockMarketPanel!.activeSelf;
+            return Ui.OilShopPanel!.activeSelf;
+        }, 30);
+        Assert.False(dockOpened, "the dock market opened on the way to the oil market");
+        Assert.True(arrived, $"the guided ship never reached the oil shop: it is at {Pm.transform.position}, dock {dock}, oil {oil}");
+        Host.Step();
+        Assert.Equal(0, Pm.IsGuideMove);
+        Assert.Equal("Trade them for gold here! For a better price, upgrade the market.", Guide.TipsFull!.text);
+    }
 }
