@@ -353,4 +353,24 @@ public sealed class GuidePanelTests : PanelTestBase
         Assert.Equal(0, Pm.IsGuideMove);
         Assert.Equal("Trade them for gold here! For a better price, upgrade the market.", Guide.TipsFull!.text);
     }
+
+    [Fact]
+    public void The_sail_to_the_oil_market_rounds_the_dock_market_when_it_lies_in_the_way()
+    {
+        PlayeData.SetGuideNum(1);
+        Boot();
+        WaitForLoad();
+        var lm = LevelManager._instance!;
+        var dock = lm.WholeDockMarket[0].transform.position;
+        var oil = lm.WholeOilShop[0].transform.position;
+        // Right behind the dock market: the straight way to the oil market runs into its pier.
+        var behind = dock + Vector3.Normalize(dock - oil) * 18f;
+        Pm.transform.position = new Vector3(behind.X, Pm.transform.position.Y, behind.Z);
+        Host.StepFrames(2);
+        ShowGuide();
+        Guide.OnTipsNext();
+        Assert.True(Host.RunUntil(() => Ui.OilShopPanel!.activeSelf, 30),
+            $"the guided ship never reached the oil shop: it is at {Pm.transform.position}, the dock market at {dock}");
+        Assert.False(Ui.DockMarketPanel!.activeSelf);
+    }
 }
