@@ -169,6 +169,7 @@ public sealed class GameData : Component
         // A new sea: nothing asked for on the old one comes up on it.
         UIManager._instance?.DropWaitingPanels();
         IsInfinite = false;
+        PlayerManager.LeaveBossArea();
         UIManager._instance?.MainPanel?.SetActive(true);
         var level = PlayeData.GetLevel();
         TdScenes.event_lv(TdScenes.LV_BEGIN, "关卡" + level.ToString(CultureInfo.InvariantCulture), "");
@@ -186,6 +187,7 @@ public sealed class GameData : Component
     public void LoadInfinite()
     {
         ClearHealthBars();
+        PlayerManager.LeaveBossArea();
         UIManager._instance?.MainPanel?.SetActive(false);
         UIManager._instance?.infinitePanel?.gameObject.SetActive(false);
         if (PlayerManager._instance) PlayerManager._instance.transform.position = System.Numerics.Vector3.Zero;
