@@ -29,7 +29,7 @@ public sealed class DockDragDemo
     public int TargetPiece = 2;
 
     /// <summary>After the snap the finger moves on this far (pixels), so the module is carried again over the open gap.</summary>
-    public Vector2 Afterwards = new(40f, 150f);
+    public Vector2 Afterwards = new(40f, 40f);
 
     private bool _built, _docked, _pressed, _snapped;
     private Vector2 _from, _to;

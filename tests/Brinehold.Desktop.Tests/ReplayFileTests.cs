@@ -133,9 +133,9 @@ public sealed class ReplayFileTests(RecordedSession session) : IClassFixture<Rec
         var psi = GameProgram.StartInfo(["--headless", "--autopilot", "campaign", "--record", file, "--data-dir", temp.File("played")]);
         using (var process = Process.Start(psi)!)
         {
-            // Well into the tutorial, some parts written: then the power goes. The milestone is told in game time
-            // (past 10 s), so a busy machine cannot make the kill come before the part the check below asks for.
-            while (process.StandardOutput.ReadLine() is { } line && !line.Contains("now sell the bricks", StringComparison.Ordinal))
+            // Well into the tutorial (the first sale is made some 15 game seconds in), some parts written: then the power
+            // goes. The wait is on what the game says, not on the clock, so a busy machine kills it just as late.
+            while (process.StandardOutput.ReadLine() is { } line && !line.Contains("now open the first lighthouse", StringComparison.Ordinal))
             {
             }
             Thread.Sleep(300);

@@ -56,6 +56,13 @@ public static class BuildingContent
         var model = ModelKit.Part(root, "Model");
         var bounds = LevelGeometry.LocalBounds(model);
         var (lo, hi) = LevelGeometry.Footprint(bounds, 0f, 0.92f);
+        if (kind == BuildingKind.CruiseBerth)
+        {
+            // The pier is a long deck with a thin gangway out to the liner: a ship meets the deck as drawn, and
+            // passes the gangway's end, where the liner lies and sails from.
+            lo = new System.Numerics.Vector2(BuildingModels.CruisePierMin.X, BuildingModels.CruisePierMin.Z);
+            hi = new System.Numerics.Vector2(BuildingModels.CruisePierMax.X, BuildingModels.CruisePierMax.Z);
+        }
         var body = new GameObject("Body", root.transform);
         LevelGeometry.AddBox(body, lo, hi, -1f, 3f, trigger: false);
         var (tlo, thi) = LevelGeometry.Footprint(bounds, ContactMargin);

@@ -96,8 +96,12 @@ public static class LevelBuilder
     {
         var a = file.Stages[k - 1].Area;
         var b = file.Stages[k].Area;
-        return (MathF.Max(a.MinX, b.MinX), MathF.Min(a.MaxX, b.MaxX));
+        return Opening(a.MinX, a.MaxX, b.MinX, b.MaxX);
     }
+
+    /// <summary>The x range two stages, one after the other along z, share: the opening between them.</summary>
+    public static (float Min, float Max) Opening(float upMinX, float upMaxX, float downMinX, float downMaxX) =>
+        (MathF.Max(upMinX, downMinX), MathF.Min(upMaxX, downMaxX));
 
     private static void BuildBarriers(GameObject root, LevelFile file, LevelManager lm)
     {

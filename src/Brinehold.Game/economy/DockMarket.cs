@@ -23,8 +23,11 @@ public sealed class DockMarket : MarketCheckpoint
         if (ui) ui.DockMarketPanel?.SetActive(true);
         SaveCheckpoint();
         var gd = GameData._instance;
-        if (!gd) return;
-        if (PlayerManager._instance && PlayerManager._instance.IsGuideMove == 1) gd.IsDockMarket = true;
-        gd.IsMarket = true;
+        if (gd)
+        {
+            if (PlayerManager._instance && PlayerManager._instance.IsGuideMove == 1) gd.IsDockMarket = true;
+            gd.IsMarket = true;
+        }
+        GuidePanel.NotifyDockOpened();
     }
 }

@@ -115,6 +115,10 @@ public abstract class MarketCheckpoint : Component
         // Alongside two markets at once, the first market's panel is the one shown. A second panel over it would leave
         // the ship between two panels, each one's closing (the dock lays the hull out again) opening the other anew.
         if (MarketPanelShown()) return;
+        // The first mate's sail to one building passes the others on its way: only the one it sails to opens (a market
+        // opened on the way would take the arrival, and the guide would wait for it for ever).
+        var pm = PlayerManager._instance;
+        if (pm && pm.IsGuideMove > 0 && PlayerManager.GuideTarget(pm.IsGuideMove) is { } target && target != gameObject) return;
         // A ship resting at the edge of the market's reach, nudged out and back in (its hull laid out anew after an
         // upgrade shifts it a little), has not come alongside again.
         if (Time.unscaledTime - _leftAt < RearriveSeconds) return;

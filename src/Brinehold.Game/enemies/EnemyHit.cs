@@ -226,7 +226,31 @@ public sealed class EnemyHit : Component
             if (OnBossBar) Health.transform.localPosition = OffCanvas;
             else PlaceBar(Health.transform);
         }
-        if (ResurrectionObj && ResurrectionObj.activeSelf) Place(ResurrectionObj.transform, 10f);
+        if (ResurrectionObj && ResurrectionObj.activeSelf) PlaceCountdown(ResurrectionObj.transform);
+    }
+
+    /// <summary>Room kept between a countdown moved off the ship and the ship's patch (interface units).</summary>
+    public const float CountdownGap = 6f;
+
+    /// <summary>
+    /// The revival countdown by the spot the enemy comes back to; where that lies on the ship or its bar, just below
+    /// the ship's patch (or just above it, when below is off the screen), so it stays by its spot and off the ship.
+    /// </summary>
+    private void PlaceCountdown(Transform countdown)
+    {
+        Place(countdown, 10f);
+        var ship = PlayerHit._instance;
+        if (!ship || !ship.ScreenPatch(out var patch) || !OnPatch(countdown, patch)) return;
+        var rt = countdown.gameObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var r = rt.rect;
+        var at = countdown.localPosition;
+        var below = patch.yMin - CountdownGap - r.yMax;
+        var above = patch.yMax + CountdownGap - r.yMin;
+        var layer = countdown.parent?.gameObject.GetComponent<RectTransform>();
+        var floor = layer != null ? layer.rect.yMin : float.NegativeInfinity;
+        var y = below + r.yMin >= floor ? below : above;
+        countdown.localPosition = new Vector3(at.X, y, 0f);
     }
 
     /// <summary>

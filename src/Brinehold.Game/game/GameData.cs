@@ -169,7 +169,7 @@ public sealed class GameData : Component
         // A new sea: nothing asked for on the old one comes up on it.
         UIManager._instance?.DropWaitingPanels();
         IsInfinite = false;
-        LeaveBossWaters();
+        PlayerManager.LeaveBossArea();
         UIManager._instance?.MainPanel?.SetActive(true);
         var level = PlayeData.GetLevel();
         TdScenes.event_lv(TdScenes.LV_BEGIN, "关卡" + level.ToString(CultureInfo.InvariantCulture), "");
@@ -187,7 +187,7 @@ public sealed class GameData : Component
     public void LoadInfinite()
     {
         ClearHealthBars();
-        LeaveBossWaters();
+        PlayerManager.LeaveBossArea();
         UIManager._instance?.MainPanel?.SetActive(false);
         UIManager._instance?.infinitePanel?.gameObject.SetActive(false);
         if (PlayerManager._instance) PlayerManager._instance.transform.position = System.Numerics.Vector3.Zero;
@@ -196,12 +196,6 @@ public sealed class GameData : Component
         InfiniteLevelObj = Resources.Load(InfinitePath)?.Instantiate(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Invoke(InvHealthBar, 0.2f);
     }
-
-    /// <summary>
-    /// The old sea goes with its boss waters: a ship that was inside them when the level was won (or left for the endless
-    /// sea) is never told it sailed out, so the new sea starts with the ship outside them.
-    /// </summary>
-    private void LeaveBossWaters() => IsGetIntoBoss = false;
 
     public void WinDestroy()
     {

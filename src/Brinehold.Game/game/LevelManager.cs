@@ -47,6 +47,21 @@ public sealed class LevelManager : Component
         return -1;
     }
 
+    /// <summary>
+    /// The passage into stage <paramref name="k"/> (from 1): the x range where it opens into stage k − 1, and the z of the
+    /// line between them (stage k's near end). False for a stage with none.
+    /// </summary>
+    public bool Passage(int k, out float minX, out float maxX, out float z)
+    {
+        minX = maxX = z = 0f;
+        if (k < 1 || k >= StageAreas.Count) return false;
+        var up = StageAreas[k - 1];
+        var down = StageAreas[k];
+        (minX, maxX) = LevelBuilder.Opening(up.X, up.Z, down.X, down.Z);
+        z = down.W;
+        return true;
+    }
+
     /// <summary>Its children are the building markers.</summary>
     public GameObject? ArchitecturePoint;
 

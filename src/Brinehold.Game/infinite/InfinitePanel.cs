@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
@@ -32,6 +33,15 @@ public sealed class InfinitePanel : Component
 
     /// <summary>The module's name under each choice's icon.</summary>
     public List<Text> NameTxt = new();
+
+    /// <summary>Under each choice's name, what taking it does to the ship.</summary>
+    public List<Text> EffectTxt = new();
+
+    /// <summary>The reroll button: in the middle under the cards, or beside "Take all" when that is offered.</summary>
+    public GameObject? SwitchBut;
+
+    /// <summary>How far either of the two buttons under the cards sits from the middle when both show.</summary>
+    public const float ChoiceButtonOffset = 130f;
     public List<Sprite> spr = new();
     public int Tipsindex;
     public Image? img;
@@ -48,6 +58,9 @@ public sealed class InfinitePanel : Component
     public Text? FaillReward, FaillGoldReward;
     public GameObject? ReturnTips;
     public Text? ReturnTipstxt, WinReturnTipstxt;
+
+    /// <summary>In the leave dialog: how long until the endless sea is free to sail again.</summary>
+    public Text? ReturnWaitTxt;
     public int RewardNum;
     public int RewardTime = 10;
     public GameObject? WholeBut;
@@ -78,6 +91,7 @@ public sealed class InfinitePanel : Component
         if (LevelTxt != null) LevelTxt.text = "Lv." + Num(Run ? Run.Level : 1);
         SetExperience();
         WholeBut?.SetActive(false);
+        PlaceChoiceButtons();
     }
 
     /// <summary>The panel is hidden (the run is over): none of its dialogs holds the game any more.</summary>
@@ -155,10 +169,34 @@ public sealed class InfinitePanel : Component
                 icon = UpgradeIcon(t);
             }
             if (Tipsindex < TipsTxt.Count && TipsTxt[Tipsindex] != null) TipsTxt[Tipsindex].text = caption;
-            if (Tipsindex < NameTxt.Count && NameTxt[Tipsindex] != null) NameTxt[Tipsindex].text = ModuleName(k < nPart ? RandomPartSkill[k] : RandomUpSkill[k - nPart], chinese);
+            var kind = k < nPart ? RandomPartSkill[k] : RandomUpSkill[k - nPart];
+            if (Tipsindex < NameTxt.Count && NameTxt[Tipsindex] != null) NameTxt[Tipsindex].text = ModuleName(kind, chinese);
+            if (Tipsindex < EffectTxt.Count && EffectTxt[Tipsindex] != null) EffectTxt[Tipsindex].text = EffectLine(kind, k < nPart);
             if (Tipsindex < Icon.Count && Icon[Tipsindex] != null) Icon[Tipsindex].sprite = icon;
             Tipsindex += 1;
         }
+    }
+
+    /// <summary>
+    /// What a choice does, in a line or two: a new part joins the hull for the run and does its work; an upgrade
+    /// raises the working value of every part of that kind (its damage, capacity, speed, hit points or stun).
+    /// </summary>
+    public string EffectLine(int t, bool newPart)
+    {
+        var row = content.Tables.Modules.Find(t);
+        if (row == null) return "";
+        if (newPart) return "Joins your hull for this run. " + row.Blurb + ".";
+        var gd = GameData._instance;
+        var adds = gd && t >= 0 && t < gd.UpAddNum.Count ? gd.UpAddNum[t] : row.UpgradeAdds;
+        return row.ValueName + " +" + adds.ToString("0.##", CultureInfo.InvariantCulture) + " for every " + row.Name + " on board.";
+    }
+
+    /// <summary>Reroll alone sits in the middle under the cards; with "Take all" the two share the middle.</summary>
+    public void PlaceChoiceButtons()
+    {
+        var both = WholeBut != null && WholeBut.activeSelf;
+        if (SwitchBut?.GetComponent<RectTransform>() is { } rt)
+            rt.anchoredPosition = new Vector2(both ? ChoiceButtonOffset : 0f, rt.anchoredPosition.Y);
     }
 
     private static string ModuleName(int t, bool chinese)
@@ -270,6 +308,7 @@ public sealed class InfinitePanel : Component
         if (LevelTxt != null) LevelTxt.text = "Lv." + Num(run.Level);
         OpenSkill();
         WholeBut?.SetActive(true);
+        PlaceChoiceButtons();
     }
 
     /// <summary>Diamonds for <paramref name="seconds"/> survived: 1, and 10 for every whole minute.</summary>
@@ -290,6 +329,18 @@ public sealed class InfinitePanel : Component
             if (TimeNum <= 0f) Win();
         }
         if (TimeTxt != null) TimeTxt.text = FormatTime(TimeNum);
+        if (ReturnTips != null && ReturnTips.activeSelf && ReturnWaitTxt != null) ReturnWaitTxt.text = WaitLine();
+    }
+
+    /// <summary>
+    /// The leave dialog's word on coming back: the free voyage of this period is spent, so the next free one is a
+    /// wait away (the clock runs on whatever the player does), unless a sponsor break opens the way sooner.
+    /// </summary>
+    public static string WaitLine()
+    {
+        var left = InfiniteTipsPanel.SecondsToFreeVoyage();
+        if (left <= 0f) return "The next voyage out is free.";
+        return "Sailing out again is free in " + tasks.TaskData.FormatTime(left) + ", or sooner after a sponsor break.";
     }
 
     private void Win()
@@ -371,6 +422,7 @@ public sealed class InfinitePanel : Component
         ShowDialog(ReturnTips, ref _returnPause, "leave the run?");
         if (ReturnTipstxt != null) ReturnTipstxt.text = Num(RewardNum);
         if (WinReturnTipstxt != null) WinReturnTipstxt.text = Num(Run ? Run.AddGoldNum : 0);
+        if (ReturnWaitTxt != null) ReturnWaitTxt.text = WaitLine();
     }
 
     public void OnReturnClose()

@@ -38,6 +38,8 @@ public static class InfinitePanelBuilder
         var ring = Image("Ring", card.transform, Sprite.Ring("endless-ring", Color.white, 0.09f), new Color(0.43f, 0.78f, 1f, 0.8f), Top,
             new Vector2(0, -72), new Vector2(130, 130));
         ring.raycastTarget = false;
+        // The ring turns round its own middle, round the sign in it.
+        CentrePivot(ring.rectTransform);
         for (var i = 0; i < 3; i++)
         {
             var ray = Image("Ray" + i, ring.transform, Sprites.Round, new Color(0.6f, 0.86f, 1f, 0.6f), UiFactory.Center, Vector2.Zero, new Vector2(150, 8));
@@ -102,18 +104,22 @@ public static class InfinitePanelBuilder
             var slot = i;
             var b = Button(UiNames.EndlessSea.Skill(i), card.transform, "", ButtonStyle.Blue, UiFactory.Center, new Vector2(-270 + 270 * i, 14), new Vector2(240, 290),
                 () => p.OnSelectSkill(slot));
-            p.Icon.Add(Image("Icon", b.transform, null, Color.white, UiFactory.Center, new Vector2(0, 40), new Vector2(130, 130)));
+            p.Icon.Add(Image("Icon", b.transform, null, Color.white, UiFactory.Center, new Vector2(0, 66), new Vector2(104, 104)));
             p.Icon[i].raycastTarget = false;
-            p.TipsTxt.Add(Label("Tips", b.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 52),
-                new Vector2(220, 40), bold: true, outline: true));
-            var name = Label("Name", b.transform, "", UiTheme.SmallSize, new Color(1f, 0.92f, 0.6f), TextAnchor.MiddleCenter, Bottom, new Vector2(0, 18),
-                new Vector2(224, 32), bold: true, outline: true);
+            p.TipsTxt.Add(Label("Tips", b.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 118),
+                new Vector2(220, 34), bold: true, outline: true));
+            var name = Label("Name", b.transform, "", UiTheme.SmallSize, new Color(1f, 0.92f, 0.6f), TextAnchor.MiddleCenter, Bottom, new Vector2(0, 90),
+                new Vector2(224, 28), bold: true, outline: true);
             name.wrap = false;
+            var effect = Label("Effect", b.transform, "", UiTheme.SmallSize - 1, Color.white, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 30),
+                new Vector2(216, 52), outline: true);
+            effect.wrap = true;
+            p.EffectTxt.Add(effect);
             p.NameTxt.Add(name);
         }
         p.WholeBut = Button("WholeBut", card.transform, "Take all", ButtonStyle.Orange, Bottom, new Vector2(-130, 34), new Vector2(230, 70),
             p.OnSelectWholeSkill, Icons.Get("video")).gameObject;
-        Button("SwitchBut", card.transform, "Reroll", ButtonStyle.Purple, Bottom, new Vector2(130, 34), new Vector2(230, 70), p.OnSwitchSkill);
+        p.SwitchBut = Button("SwitchBut", card.transform, "Reroll", ButtonStyle.Purple, Bottom, new Vector2(130, 34), new Vector2(230, 70), p.OnSwitchSkill).gameObject;
         // A choice to make: no key makes it for the player.
         PanelKeys.On(bg.gameObject, null);
         bg.gameObject.SetActive(false);
@@ -160,12 +166,24 @@ public static class InfinitePanelBuilder
 
     private static void BuildReturn(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, UiNames.EndlessSea.Leave, "Leave the run?", out var screen, out var d, out var g);
-        p.ReturnTipstxt = d;
-        p.WinReturnTipstxt = g;
+        var bg = Stretch(UiNames.EndlessSea.Leave, root);
+        Dim(bg.transform);
+        var card = Panel(UiNames.Card, bg.transform, new Vector2(560, 400), "Leave the run?");
+        // What is left behind, side by side under the title, then what leaving means.
+        Icon("DiamondIcon", card.transform, Icons.Get("diamond"), UiFactory.Center, new Vector2(-150, 92), 56);
+        p.ReturnTipstxt = Label("Diamonds", card.transform, "0", UiTheme.TitleSize, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center,
+            new Vector2(-50, 92), new Vector2(130, 56), bold: true);
+        Icon("GoldIcon", card.transform, Icons.Get("gold"), UiFactory.Center, new Vector2(40, 92), 56);
+        p.WinReturnTipstxt = Label("Gold", card.transform, "0", UiTheme.TitleSize, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center,
+            new Vector2(140, 92), new Vector2(130, 56), bold: true);
         var line = Label("Line", card.transform, "Leaving now forfeits these rewards.", UiTheme.SmallSize + 2, UiTheme.Ink, TextAnchor.MiddleCenter,
-            UiFactory.Center, new Vector2(0, -72), new Vector2(480, 28));
+            UiFactory.Center, new Vector2(0, 30), new Vector2(500, 30), bold: true);
         line.wrap = false;
+        p.ReturnWaitTxt = Label("Wait", card.transform, "", UiTheme.SmallSize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center,
+            new Vector2(0, -30), new Vector2(480, 56));
+        p.ReturnWaitTxt.wrap = true;
+        var screen = bg.gameObject;
+        screen.SetActive(false);
         var stay = Button(UiNames.EndlessSea.Stay, card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
         Button(UiNames.EndlessSea.Go, card.transform, "Leave", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnReturnClaim);
         p.ReturnTips = screen;

@@ -24,6 +24,17 @@ public sealed class InfiniteTipsPanel : Component
     /// <summary>Whether a period is running: the mark holds a readable date (anything else counts as none).</summary>
     public static bool PeriodRunning => DateMark.TryParse(PlayerPrefs.GetString(MainPanel.InfiniteSignKey), out _);
 
+    /// <summary>How long a period lasts: one free voyage in each.</summary>
+    public const float PeriodSeconds = 5400f;
+
+    /// <summary>Seconds until the endless sea is free again: 0 when no period is running.</summary>
+    public static float SecondsToFreeVoyage()
+    {
+        if (!DateMark.TryParse(PlayerPrefs.GetString(MainPanel.InfiniteSignKey), out var since)) return 0f;
+        var gone = Math.Truncate(Math.Abs((Clock.Now - since).TotalSeconds));
+        return (float)Math.Max(0.0, PeriodSeconds - gone);
+    }
+
     protected override void OnEnable() => ShowButtons();
 
     private void ShowButtons()

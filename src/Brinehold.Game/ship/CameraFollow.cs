@@ -66,6 +66,14 @@ public sealed class CameraFollow : Component
     /// <summary>The ship's heading saved while the dock market view has turned it.</summary>
     public Vector3 RecordAng;
 
+    /// <summary>The dock market view is on: the camera frames the whole hull (<see cref="DockFraming"/>).</summary>
+    public bool IsDocked { get; private set; }
+
+    /// <summary>How quickly the dock view follows a hull that grew or shrank (share of the way per second).</summary>
+    public const float DockFramingRate = 6f;
+
+    private bool _dockSnap;
+    private float _dockYaw;
     private Tween? _zoom;
     private float _zoomTo;
     private Tween? _bossAway, _bossUp;
@@ -112,12 +120,58 @@ public sealed class CameraFollow : Component
         var ship = Ship;
         if (ship == null) return;
         targetPosition = FollowPosition(ship.position);
+        var angles = Ang;
+        if (IsDocked)
+        {
+            var (framed, yaw) = DockView(ship, targetPosition);
+            var k = _dockSnap ? 1f : MathF.Min(1f, Time.deltaTime * DockFramingRate);
+            _dockYaw = _dockSnap ? yaw : _dockYaw + (yaw - _dockYaw) * k;
+            targetPosition = Vector3.Lerp(transform.position, framed, k);
+            angles.Y = _dockYaw;
+            _dockSnap = false;
+        }
         transform.position = targetPosition;
-        transform.localEulerAngles = Ang;
+        transform.localEulerAngles = angles;
     }
 
-    /// <summary>Where the camera sits for a ship at <paramref name="shipPosition"/> with the current view.</summary>
+    /// <summary>Where the camera follows a ship at <paramref name="shipPosition"/> with the current view.</summary>
     public Vector3 FollowPosition(Vector3 shipPosition) => shipPosition + new Vector3(0, distanceUp, 0) - new Vector3(0, 0, distanceAway);
+
+    /// <summary>
+    /// The dock view for the hull as it is plus one piece (the gap a carried module opens): the camera keeps the dock
+    /// view's pitch and distance but looks square at the hull's side, so the hull lies level across the screen, and
+    /// stands further back when a long hull needs it, until head and tail lie inside the strip the dock market panel
+    /// leaves open, whatever the window's shape.
+    /// </summary>
+    public (Vector3 Position, float Yaw) DockView(Transform ship, Vector3 close)
+    {
+        var cam = MainCamera;
+        var pm = PlayerManager._instance;
+        if (cam == null || !cam || pm == null || !pm) return (close, Ang.Y);
+        var screen = cam.ScreenSize;
+        var view = DockMarketPanel.Current is { } panel && panel ? panel.ShipView() : null;
+        var strip = view ?? new Engine.UI.UiRect(0, 0, screen.X, screen.Y);
+        var pieces = pm.HullList.Count(p => p) + 1;
+        var bounds = DockFraming.HullBounds(ship.position, ship.forward, pieces);
+        var tanHalf = MathF.Tan(cam.EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        // Square to the hull: a quarter turn from the ship's heading, the one nearer the close view's own yaw.
+        var heading = MathUtil.Rad2Deg * MathF.Atan2(ship.forward.X, ship.forward.Z);
+        var yaw = Ang.Y + Wrap(heading + 90f - Ang.Y);
+        var other = Ang.Y + Wrap(heading - 90f - Ang.Y);
+        if (MathF.Abs(other - Ang.Y) < MathF.Abs(yaw - Ang.Y)) yaw = other;
+        var turn = MathUtil.Euler(0, yaw - Ang.Y, 0);
+        var start = ship.position + Vector3.Transform(close - ship.position, turn);
+        var square = MathUtil.Euler(new Vector3(Ang.X, yaw, Ang.Z));
+        return (DockFraming.Place(start, square, tanHalf, screen, strip, bounds), yaw);
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
 
     // ---------------- zoom ----------------
 
@@ -165,6 +219,8 @@ public sealed class CameraFollow : Component
         _bossAway?.Kill();
         _bossUp?.Kill();
         Ang.Z = 0;
+        IsDocked = IsOpen;
+        _dockSnap = true;
         var ship = Ship;
         if (IsOpen)
         {

@@ -425,8 +425,18 @@ public sealed partial class PlayerManager : Component
         if (!target) return;
         var goal = target.transform.position;
         goal.Y = transform.position.Y;
-        transform.position = MathUtil.MoveTowards(transform.position, goal, step);
-        if (MathUtil.FlatDistance(goal, transform.position) > 1e-4f) transform.LookAt(goal);
+        var heading = ClearHeading(goal, target.transform);
+        if (heading is { } d)
+        {
+            // Something solid lies ahead: round it, and on towards the building once the way is clear.
+            transform.position += d * MathF.Min(step, MathUtil.FlatDistance(goal, transform.position));
+            transform.LookAt(transform.position + d);
+        }
+        else
+        {
+            transform.position = MathUtil.MoveTowards(transform.position, goal, step);
+            if (MathUtil.FlatDistance(goal, transform.position) > 1e-4f) transform.LookAt(goal);
+        }
         if (IsGuideMove == 3 && !IsighthouseBox)
         {
             IsighthouseBox = true;
@@ -460,7 +470,54 @@ public sealed partial class PlayerManager : Component
         Brinehold.Game.ui.GuidePanel.NotifyArrived();
     }
 
-    private static GameObject? GuideTarget(int kind)
+    /// <summary>The turns a guided sail tries, away from the straight way, when that runs into something solid (degrees).</summary>
+    private static readonly float[] GuideTurns = [30f, 60f, 90f, 120f];
+
+    /// <summary>The side a guided sail last turned to: it keeps to it, so it rounds an obstacle instead of rocking before it.</summary>
+    private float _guideSide = 1f;
+
+    private readonly List<Collider> _guideProbe = new(8);
+
+    /// <summary>
+    /// Null when the straight way to <paramref name="goal"/> is open just ahead of the bow; otherwise the nearest turn
+    /// from it, to the side kept last, whose way is open (the building sailed to, and the ship itself, never block).
+    /// </summary>
+    private Vector3? ClearHeading(Vector3 goal, Transform building)
+    {
+        var at = transform.position;
+        var to = goal - at;
+        to.Y = 0;
+        if (to.LengthSquared() < 1e-6f) return null;
+        var straight = Vector3.Normalize(to);
+        if (Open(straight, building)) return null;
+        foreach (var turn in GuideTurns)
+            foreach (var side in (ReadOnlySpan<float>)[_guideSide, -_guideSide])
+            {
+                var d = Vector3.Transform(straight, MathUtil.Euler(0, turn * side, 0));
+                if (!Open(d, building)) continue;
+                _guideSide = side;
+                return d;
+            }
+        return null;
+    }
+
+    private bool Open(Vector3 direction, Transform building)
+    {
+        var reach = Math.Max(1, HullList.Count - 1) * 0.5f + KeelOverhang + KeelRadius;
+        var probe = transform.position + direction * reach;
+        Physics.OverlapSphere(probe, KeelRadius, Physics.AllLayers, _guideProbe, QueryTriggerInteraction.Ignore);
+        foreach (var c in _guideProbe)
+        {
+            if (c == null || !c) continue;
+            var t = c.transform;
+            if (t.IsChildOf(transform) || t.IsChildOf(building)) continue;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The building a guided sail of <paramref name="kind"/> goes to (1 the dock market, 2 the oil market, 3 the lighthouse), or null.</summary>
+    public static GameObject? GuideTarget(int kind)
     {
         var lm = LevelManager._instance;
         if (!lm) return null;
@@ -586,5 +643,17 @@ public sealed partial class PlayerManager : Component
         if (!other || !other.gameObject.CompareTag(Tags.BossArea)) return;
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
         if (GameData._instance) GameData._instance.IsGetIntoBoss = false;
+    }
+
+    /// <summary>
+    /// The sea is changing (a new level, the endless sea, home from it): a boss area that goes with the old sea ends
+    /// its contact silently, so the ship leaves it here, and the boss's bar and view go with it.
+    /// </summary>
+    public static void LeaveBossArea()
+    {
+        var gd = GameData._instance;
+        if (!gd || !gd.IsGetIntoBoss) return;
+        gd.IsGetIntoBoss = false;
+        EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
     }
 }

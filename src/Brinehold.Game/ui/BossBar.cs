@@ -147,9 +147,10 @@ public sealed class BossBar : Component
 
     private void Hide()
     {
-        if (Shown)
+        // A boss that went with its sea is no longer shown either.
+        if (Shown is not null)
         {
-            Shown.OnBossBar = false;
+            if (Shown) Shown.OnBossBar = false;
             Shown = null;
         }
         // The component lives on the frame: the frame stays, its pictures go.

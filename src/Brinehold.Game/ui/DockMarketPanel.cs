@@ -92,6 +92,25 @@ public sealed class DockMarketPanel : Component
     /// <summary>The hull preview camera made with the panel, used when the game manager has none of its own.</summary>
     public Camera? HullCamera;
 
+    /// <summary>The board of sidebar and cards: the docked hull is shown above it.</summary>
+    public RectTransform? Board;
+
+    /// <summary>
+    /// Where the docked hull is seen, in screen pixels: the strip between the counters along the top and the board,
+    /// across the whole width; null while the panel is closed or not laid out.
+    /// </summary>
+    public UiRect? ShipView()
+    {
+        if (!gameObject.activeInHierarchy || Board == null || !Board) return null;
+        var board = Board.screenRect;
+        var top = 0f;
+        if (GoldText != null && GoldText && GoldText.transform.parent?.gameObject.GetComponent<RectTransform>() is { } counter)
+            top = counter.screenRect.yMax;
+        var screen = Runtime.Input.ScreenSize;
+        if (board.IsEmpty || board.yMin <= top || screen.X <= 0) return null;
+        return UiRect.MinMax(0f, top, screen.X, board.yMin);
+    }
+
     /// <summary>The tab shown now.</summary>
     public int CurrentTab { get; private set; }
 
@@ -653,14 +672,14 @@ public sealed class DockMarketPanel : Component
     /// <summary>A module was placed or the hull changed: new statistics, and during the guide its next line.</summary>
     public void ModulePlaceUI(object? payload)
     {
-        _ = payload;
         if (!this) return;
         UpHullData();
         if (PlayeData.GetGuideNum() == 0)
         {
             _guideLoop?.Kill();
             Guide?.gameObject.SetActive(false);
-            UIManager._instance?.GuidePanel?.SetActive(true);
+            // A piece placed (not a reset or a level-up) takes the lesson on, whatever line it had reached.
+            if (payload is int) GuidePanel.NotifyModulePlaced();
             if (Modular2But) Modular2But.interactable = true;
         }
         AudioManager._instance?.PlayButAudioClick();

@@ -39,6 +39,7 @@ public static class DockMarketPanelBuilder
         BuildTopBar(panel, p);
         var board = Image(UiNames.DockMarket.Board, p, Sprites.Panel, Color.white, Center, Vector2.Zero, Vector2.One, ImageType.Sliced);
         board.rectTransform.FillParent(14, 10, 14, BoardTop);
+        panel.Board = board.rectTransform;
         BuildSidebar(panel, board.transform);
         BuildTabs(panel, board.transform);
         BuildGuideHand(panel, board.transform);
@@ -97,7 +98,8 @@ public static class DockMarketPanelBuilder
         Icon("Coin", ads.transform, Icons.Get("gold"), Right, new Vector2(-14, 2), 32);
         panel.GetGoldADS = ads.gameObject;
 
-        var hint = Image("DragHint", p, Sprites.Chip, Color.white, Top, new Vector2(0, -(BoardTop - 58)), new Vector2(360, 44), ImageType.Sliced);
+        // Along the top between the counters and the buttons, so the hull below it is seen whole.
+        var hint = Image("DragHint", p, Sprites.Chip, Color.white, Top, new Vector2(0, -20), new Vector2(360, 44), ImageType.Sliced);
         hint.raycastTarget = false;
         Icon("Arrow", hint.transform, Icons.Get("arrow"), Left, new Vector2(12, 0), 26).color = UiTheme.Good;
         Label("Line", hint.transform, "Drag a module onto your hull", 19, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(14, 1),

@@ -1,4 +1,5 @@
 using Brinehold.Engine.Core;
+using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
@@ -20,6 +21,24 @@ public sealed class GuidePanel : Component
     public string EnWritingTips5 = "Navy waters ahead. We have to be careful.";
     public string EnWritingTips6 = "Good grief, how do those ships fly? I think we'll find out soon.";
     public string EnWritingTips7 = "Here it is. I can smell him already.";
+
+    /// <summary>The strip of portrait, box and button, moved as one.</summary>
+    public RectTransform? Body;
+
+    /// <summary>How high the strip's bottom sits when low: clear of the sponsor banner along the bottom.</summary>
+    public const float LowClear = 48f;
+
+    /// <summary>How far the strip's top sits below the top of the screen when high: clear of the counters there.</summary>
+    public const float HighClear = 92f;
+
+    /// <summary>The strip's height: the portrait, its name tag and the box beside it.</summary>
+    public const float BodyHeight = 250f;
+
+    /// <summary>Half the size, in pixels, of the patch round a building the mate points at.</summary>
+    public const float PointedReach = 90f;
+
+    /// <summary>The strip sits high now.</summary>
+    public bool IsHigh { get; private set; }
 
     public List<string> EnWritingTips = [];
     public List<string> arr1 = [];
@@ -48,7 +67,9 @@ public sealed class GuidePanel : Component
     public static void NotifySold()
     {
         var guide = Current;
-        if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
+        if (PlayeData.GetGuideNum() != 1 || guide == null) return;
+        if (guide.MarketLineUp()) return;
+        if (guide.StageNum != 2) return;
         PlayeData.SetGuideNum(2);
         guide.StageNum = 0;
         guide.arr1.Clear();
@@ -60,9 +81,77 @@ public sealed class GuidePanel : Component
     public static void NotifyOilShopClosed()
     {
         var guide = Current;
-        if (PlayeData.GetGuideNum() != 1 || guide == null || guide.StageNum != 2) return;
+        if (PlayeData.GetGuideNum() != 1 || guide == null) return;
+        if (guide.MarketLineUp()) return;
+        if (guide.StageNum != 2) return;
         guide.SetEnd2();
         ShowFirstLighthouse();
+    }
+
+    /// <summary>
+    /// The market line asks the player to trade; a player who sold or closed the shop before pressing on has done so.
+    /// The send-off line follows at once, and pressing past it ends the market step. True when that happened.
+    /// </summary>
+    private bool MarketLineUp()
+    {
+        if (StageNum != 1 || !gameObject.activeSelf) return false;
+        _marketDone = true;
+        PassLine();
+        return true;
+    }
+
+    /// <summary>The market visit of the selling step is over (a sale or the shop closed) while its lines were still up.</summary>
+    private bool _marketDone;
+
+    // The dock lesson's lines, by the index of the line in the first dialogue.
+    private const int DockLine = 1, DragLine = 2, UpgradeLine = 3, LastDockLine = 4;
+
+    /// <summary>
+    /// The dock market opened. A player who steered there before the mate's lines took them goes straight on to the
+    /// drag; a guided sail passes its line on its own arrival.
+    /// </summary>
+    public static void NotifyDockOpened()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 0 || guide == null || guide.StageNum >= DragLine) return;
+        var pm = PlayerManager._instance;
+        if (pm && pm.IsGuideMove > 0) return;
+        guide.ShowFromLine(DragLine);
+    }
+
+    /// <summary>
+    /// A module was placed on the hull during the dock lesson: the upgrade line comes, however far the player had read.
+    /// Once the upgrade is all that is left, another placement (after a reset) changes nothing.
+    /// </summary>
+    public static void NotifyModulePlaced()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 0 || guide == null || guide.StageNum > UpgradeLine) return;
+        guide.ShowFromLine(UpgradeLine);
+    }
+
+    /// <summary>A module was upgraded during the dock lesson: its last line comes, however far the player had read.</summary>
+    public static void NotifyModuleUpgraded()
+    {
+        var guide = Current;
+        if (PlayeData.GetGuideNum() != 0 || guide == null) return;
+        guide.ShowFromLine(LastDockLine);
+    }
+
+    /// <summary>Shows the current dialogue from line <paramref name="line"/> on (never going back).</summary>
+    private void ShowFromLine(int line)
+    {
+        StageNum = Math.Max(StageNum, line);
+        if (!gameObject.activeSelf)
+        {
+            gameObject.SetActive(true);
+            return;
+        }
+        var guide = PlayeData.GetGuideNum();
+        if (guide < 0 || guide >= EnWritingTips.Count) return;
+        arr1.Clear();
+        arr1.AddRange((EnWritingTips[guide] ?? "").Split('|').Skip(StageNum));
+        ShowLine();
     }
 
     /// <summary>The first lighthouse stays hidden through the first market steps of a new game; now it shows.</summary>
@@ -80,6 +169,7 @@ public sealed class GuidePanel : Component
         if (guide is 1 or 2)
         {
             StageNum = 0;
+            _marketDone = false;
             ui?.UpInputPanel(false);
         }
         if (guide == 2 && ui) CloseOtherPanels(ui);
@@ -116,6 +206,118 @@ public sealed class GuidePanel : Component
 
     protected override void Update() => ShowLine();
 
+    protected override void LateUpdate() => Place();
+
+    /// <summary>
+    /// Low above the banner, unless there the strip would cover something the mate is talking about (the building
+    /// the ship sails to, the one an arrow points at, the drag hand and the hull in the dock, the oil shop's sale and
+    /// level-up buttons) and high under the counters covers less of it, and never over the player's own ship at sea.
+    /// </summary>
+    public void Place()
+    {
+        if (Body == null || !Body) return;
+        var pointed = PointedAt();
+        var high = false;
+        if (pointed.Count > 0)
+        {
+            var low = Covered(Rect(false), pointed);
+            var top = Rect(true);
+            // Once high, the strip comes down only when low covers nothing, so a building near the line cannot toss it.
+            high = low > 0f && Covered(top, KeptClear()) <= 0f && (IsHigh && _placed || Covered(top, pointed) < low);
+        }
+        if (high == IsHigh && _placed) return;
+        _placed = true;
+        IsHigh = high;
+        var edge = high ? 1f : 0f;
+        Body.anchorMin = new System.Numerics.Vector2(0, edge);
+        Body.anchorMax = new System.Numerics.Vector2(1, edge);
+        Body.pivot = new System.Numerics.Vector2(0.5f, edge);
+        Body.anchoredPosition = new System.Numerics.Vector2(0, high ? -HighClear : LowClear);
+    }
+
+    /// <summary>What the strip must leave in sight wherever it goes: the player's ship and its bar while no panel covers them.</summary>
+    private List<UiRect> KeptClear()
+    {
+        var found = new List<UiRect>();
+        var ui = UIManager._instance;
+        if (ui && (Shown(ui.OilShopPanel) || Shown(ui.DockMarketPanel))) return found;
+        var cam = Camera.main;
+        var pm = PlayerManager._instance;
+        if (cam == null || !pm) return found;
+        var s = cam.WorldToScreenPoint(pm.transform.position);
+        if (s.Z <= 0) return found;
+        // The ship, and its bar a little above it.
+        var unit = MathF.Max(0.5f, cam.ScreenSize.Y / 720f);
+        found.Add(new UiRect(s.X - 90f * unit, s.Y - 130f * unit, 180f * unit, 190f * unit));
+        return found;
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
+
+    private bool _placed;
+
+    /// <summary>The screen rectangle (pixels) the strip takes high or low.</summary>
+    private UiRect Rect(bool high)
+    {
+        var screen = Runtime.Input.ScreenSize;
+        var layer = gameObject.GetComponent<RectTransform>();
+        var full = layer != null ? layer.screenRect : new UiRect(0, 0, screen.X, screen.Y);
+        var unit = Body != null && Body && full.height > 0 ? Body.screenRect.height / BodyHeight : 1f;
+        if (!(unit > 0) || !float.IsFinite(unit)) unit = 1f;
+        var h = BodyHeight * unit;
+        var top = high ? full.yMin + HighClear * unit : full.yMax - LowClear * unit - h;
+        return new UiRect(full.xMin, top, full.width, h);
+    }
+
+    private static float Covered(UiRect strip, List<UiRect> pointed)
+    {
+        var area = 0f;
+        foreach (var r in pointed)
+        {
+            var o = strip.Intersect(r);
+            if (!o.IsEmpty) area += o.width * o.height;
+        }
+        return area;
+    }
+
+    /// <summary>Where on the screen (pixels) the things the mate is talking about lie now.</summary>
+    public List<UiRect> PointedAt()
+    {
+        var found = new List<UiRect>();
+        var cam = Camera.main;
+        var pm = PlayerManager._instance;
+        if (cam != null && pm && pm.IsGuideMove > 0 && PlayerManager.GuideTarget(pm.IsGuideMove) is { } target) AddWorld(found, cam, target.transform.position);
+        if (cam != null)
+            foreach (var arrow in Runtime.Objects.Select(o => o.GetComponent<GuidanceArrow>()))
+                if (arrow != null && arrow.isActiveAndEnabled && arrow.Pos != null && arrow.Pos) AddWorld(found, cam, arrow.Pos.transform.position);
+        var ui = UIManager._instance;
+        if (ui && ui.DockMarketPanel_1 is { } dock && dock && dock.gameObject.activeInHierarchy)
+        {
+            if (dock.Guide is { } hand && hand.gameObject && hand.gameObject.activeInHierarchy) AddUi(found, hand);
+            if (dock.ShipView() is { } view) found.Add(view);
+        }
+        if (ui && Shown(ui.OilShopPanel) && ui.OilShopPanel!.GetComponent<OilShop>() is { } shop)
+        {
+            if (shop.SellBut != null) AddUi(found, shop.SellBut.transform);
+            if (shop.GoldUpBut != null) AddUi(found, shop.GoldUpBut.transform);
+            if (shop.AdsUpBut != null) AddUi(found, shop.AdsUpBut.transform);
+        }
+        return found;
+    }
+
+    private static void AddWorld(List<UiRect> found, Camera cam, System.Numerics.Vector3 at)
+    {
+        var s = cam.WorldToScreenPoint(at);
+        if (s.Z <= 0) return;
+        var reach = PointedReach * MathF.Max(0.5f, cam.ScreenSize.Y / 720f);
+        found.Add(new UiRect(s.X - reach, s.Y - reach, reach * 2, reach * 2));
+    }
+
+    private static void AddUi(List<UiRect> found, Transform t)
+    {
+        if (t.gameObject.GetComponent<RectTransform>() is { } rt && t.gameObject.activeInHierarchy) found.Add(rt.screenRect);
+    }
+
     private void ShowLine()
     {
         if (arr1.Count > 0 && TipsFull != null) TipsFull.text = arr1[0];
@@ -141,6 +343,10 @@ public sealed class GuidePanel : Component
 
     private static void GuideMove(int kind)
     {
+        // The oil market marks every visit; one the player made before the sail must not count as its arrival.
+        var gd = GameData._instance;
+        if (kind == 2 && gd && !(UIManager._instance && UIManager._instance.OilShopPanel is { } shop && shop && shop.activeSelf))
+            gd.IsGuideSellingOil = false;
         if (PlayerManager._instance) PlayerManager._instance.IsGuideMove = kind;
     }
 
@@ -155,19 +361,19 @@ public sealed class GuidePanel : Component
             case 0:
                 switch (StageNum)
                 {
-                    case 1:
+                    case DockLine:
                         GuideMove(1);
                         break;
-                    case 2:
+                    case DragLine:
                         Hide();
                         PassLine();
                         break;
-                    case 3:
+                    case UpgradeLine:
                         Dock?.SetUpAni(0);
                         Hide();
                         PassLine();
                         break;
-                    case 4:
+                    case LastDockLine:
                         PlayeData.SetGuideNum(1);
                         Hide();
                         arr1.Clear();
@@ -188,6 +394,13 @@ public sealed class GuidePanel : Component
                         GuideMove(2);
                         break;
                     case 2:
+                        if (_marketDone)
+                        {
+                            // The shop was used before the lines were read: pressing past the last one ends the step.
+                            SetEnd2();
+                            ShowFirstLighthouse();
+                            break;
+                        }
                         Hide();
                         arr1.Clear();
                         UIManager._instance?.UpInputPanel(true);

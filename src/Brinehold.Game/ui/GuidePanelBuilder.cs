@@ -6,7 +6,10 @@ using static Brinehold.Game.ui.kit.UiFactory;
 
 namespace Brinehold.Game.ui;
 
-/// <summary>Builds the guide: the mate's portrait beside a dialogue box low on the screen, and its next button.</summary>
+/// <summary>
+/// Builds the guide: the mate's portrait beside a dialogue box, and its next button, on one strip that sits low on the
+/// screen above the banner, or high under the counters when low it would cover what the mate is talking about.
+/// </summary>
 public static class GuidePanelBuilder
 {
     public static GameObject Build(Transform root)
@@ -14,8 +17,13 @@ public static class GuidePanelBuilder
         var layer = Stretch(UiNames.Guide.Panel, root);
         var guide = layer.gameObject.AddComponent<GuidePanel>();
 
-        var box = Image(UiNames.Guide.Dialogue, layer.transform, Sprites.Panel, Color.white, Bottom, new Vector2(60, 30), new Vector2(900, 190), ImageType.Sliced);
-        var portraitBack = Image("PortraitBack", layer.transform, Sprites.Circle, UiTheme.PaperEdge, Bottom, new Vector2(-470, 60), new Vector2(220, 220));
+        var body = Rect(UiNames.Guide.Body, layer.transform, Bottom, new Vector2(0, GuidePanel.LowClear), new Vector2(0, GuidePanel.BodyHeight));
+        body.anchorMin = new Vector2(0, 0);
+        body.anchorMax = new Vector2(1, 0);
+        body.sizeDelta = new Vector2(0, GuidePanel.BodyHeight);
+        guide.Body = body;
+        var box = Image(UiNames.Guide.Dialogue, body.transform, Sprites.Panel, Color.white, Bottom, new Vector2(60, 0), new Vector2(900, 190), ImageType.Sliced);
+        var portraitBack = Image("PortraitBack", body.transform, Sprites.Circle, UiTheme.PaperEdge, Bottom, new Vector2(-470, 30), new Vector2(220, 220));
         portraitBack.raycastTarget = false;
         Icon("Portrait", portraitBack.transform, MatePortrait.Sprite, UiFactory.Center, Vector2.Zero, 204);
         var name = Image("Name", portraitBack.transform, Sprites.Header, Color.white, Bottom, new Vector2(0, -18), new Vector2(170, 44), ImageType.Sliced);

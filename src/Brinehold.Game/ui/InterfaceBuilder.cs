@@ -237,6 +237,8 @@ public static class InterfaceBuilder
         }
 
         var close = CloseButton(card, set.OnClose);
+        // This card reaches near the screen's corner: its × sits inside the corner, off the gear that opened it.
+        if (close.GetComponent<RectTransform>() is { } corner) corner.anchoredPosition = new Vector2(-16, -16);
         PanelKeys.On(layer.gameObject, close);
         layer.gameObject.SetActive(false);
         return layer.gameObject;

@@ -139,7 +139,7 @@ public sealed class ModuleUpUI : Component
                 ButObj.transform.DOKill();
                 ButObj.transform.localScale = Vector3.One;
             }
-            UIManager._instance?.GuidePanel?.SetActive(true);
+            GuidePanel.NotifyModuleUpgraded();
         }
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         EventUtil.SendMessage(EventEnum.ModuleUp, Type);

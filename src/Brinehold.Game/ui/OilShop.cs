@@ -43,6 +43,9 @@ public sealed class OilShop : Component
     /// <summary>Price of the next level, short form.</summary>
     public Text? UpConsume;
 
+    /// <summary>The sale of the cargo on board; dimmed while nothing is on board.</summary>
+    public Button? SellBut;
+
     /// <summary>Level-up for gold; usable when the gold covers the price.</summary>
     public Button? GoldUpBut;
 
@@ -71,7 +74,13 @@ public sealed class OilShop : Component
         if (PriceGold != null) PriceGold.text = level.ToString(CultureInfo.InvariantCulture);
         if (ExchangeGold != null) ExchangeGold.text = ExchangeNum.ToString(CultureInfo.InvariantCulture);
         kit.PriceTag.Show(GoldUpBut, UpConsume, "", price, PlayeData.GetGold() >= price);
+        // Nothing on board, nothing to sell: the button stands dimmed until a whole unit is carried.
+        var any = HasCargo(cargo);
+        if (SellBut != null && SellBut && SellBut.interactable != any) SellBut.interactable = any;
     }
+
+    /// <summary>Whether the hold carries at least the one whole unit a sale pays for.</summary>
+    public static bool HasCargo(float cargo) => float.IsFinite(cargo) && cargo >= 1f;
 
     /// <summary>Sells the whole cargo: the bricks fly to the market, the gold is paid and counted for the tasks.</summary>
     public void OnSellingOil()

@@ -36,6 +36,7 @@ public static class OilShopPanelBuilder
 
         var sell = Button(UiNames.OilShop.Sell, c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
             UiTheme.TitleSize - 4);
+        shop.SellBut = sell;
 
         // Level up: for gold (the price on the button) or for a video.
         shop.GoldUpBut = Button(UiNames.OilShop.UpgradeForGold, c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 24), new Vector2(240, 84), shop.OnUpLevel);

@@ -40,9 +40,10 @@ public static class UiNames
     public static class Guide
     {
         public const string Panel = "GuidePanel";
+        public const string Body = "Body";
         public const string Dialogue = "Dialogue";
         public const string Next = "Next";
-        public const string NextPath = Panel + "/" + Dialogue + "/" + Next;
+        public const string NextPath = Panel + "/" + Body + "/" + Dialogue + "/" + Next;
     }
 
     public static class FirstFailure

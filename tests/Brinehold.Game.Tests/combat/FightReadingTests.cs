@@ -80,6 +80,31 @@ public sealed class FightReadingTests : PanelTestBase
         Assert.False(boss.OnBossBar);
     }
 
+    [Fact]
+    public void Sailing_off_to_the_endless_sea_from_the_bosss_waters_leaves_no_boss_bar_behind_at_home()
+    {
+        Brinehold.Game.services.ServiceSettings.Current.ShowInterstitials = false;
+        BootAtSea(openStages: 2);
+        var boss = BossBar.FindBoss()!;
+        ShipTo(boss.transform.position + new Vector3(0, 0, 14));
+        Host.RunSeconds(1.5);
+        Assert.True(Gd.IsGetIntoBoss, "the ship is not in the boss's waters");
+        Assert.NotNull(Ui.BossBar!.Shown);
+
+        var run = (Brinehold.Game.infinite.InfinitePanel)Ui.infinitePanel!;
+        Ui.InfiniteTipsPanel!.GetComponent<Brinehold.Game.infinite.InfiniteTipsPanel>()!.OpenInfiniteCallback();
+        Host.RunSeconds(0.5);
+        run.OnSelectSkill(0);
+        Host.RunSeconds(0.5);
+        run.OnReturn();
+        run.OnReturnClaim();
+        Host.RunSeconds(2);
+        Assert.False(Gd.IsInfinite);
+        Assert.False(Gd.IsGetIntoBoss);
+        Assert.Null(Ui.BossBar.Shown);
+        Assert.False(Ui.BossBar.Fill!.isActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData(0f, 4f)]
     [InlineData(0f, -4f)]
@@ -152,5 +177,30 @@ public sealed class FightReadingTests : PanelTestBase
         Assert.Matches("^0[0-9]:[0-5][0-9]$", foe.ResurrectionTxt!.text);
         var chip = countdown.GetComponent<RectTransform>()!.screenRect.center;
         Assert.True(Vector2.Distance(chip, OnScreen(foe.transform.position)) < 40f, "the countdown is far from the spot");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 2f)]
+    [InlineData(-2f, -3f)]
+    public void A_countdown_under_the_ship_moves_just_clear_of_it_and_stays_by_its_spot(float dx, float dz)
+    {
+        BootAtSea();
+        var foe = Anchored();
+        var spot = foe.transform.position;
+        ShipTo(spot + new Vector3(0, 0, 30));
+        Host.RunSeconds(0.3);
+        foe.UpHitHp(100000);
+        Host.RunSeconds(0.5);
+        // The ship sails onto the spot the enemy comes back to.
+        ShipTo(new Vector3(spot.X + dx, 0, spot.Z + dz));
+        Host.RunSeconds(0.3);
+        var countdown = foe.ResurrectionObj!;
+        Assert.True(countdown.activeInHierarchy);
+        Assert.True(Hit.ScreenPatch(out var patch));
+        var chip = LayerRect(countdown.transform);
+        Assert.True(chip.Intersect(patch).IsEmpty, $"the countdown {chip} lies on the ship {patch}");
+        var gap = MathF.Min(MathF.Abs(chip.yMax - patch.yMin), MathF.Abs(chip.yMin - patch.yMax));
+        Assert.True(gap < 20f, $"the countdown {chip} went far from the ship {patch}, and so from its spot");
     }
 }

@@ -183,4 +183,28 @@ public sealed class CruiseTests : EconomyTestBase
         Run(0.6);
         Assert.DoesNotContain(oil.transform, berth.OilTargetAggregate);
     }
+
+    [Fact]
+    public void A_ship_meets_the_cruise_pier_where_it_is_drawn_and_the_liner_lies_clear_of_it()
+    {
+        Boot();
+        var at = Sea + new Vector3(0, 0, 200);
+        var berth = Building(BuildingContent.CruiseMarket, "0", at);
+        Host.StepFrames(2);
+        var lo = Game.content.models.BuildingModels.CruisePierMin;
+        var hi = Game.content.models.BuildingModels.CruisePierMax;
+        var scale = berth.transform.lossyScale.X;
+        Vector3 World(float x, float z) => at + new Vector3(x, 0.5f, z) * scale;
+        bool Solid(float x, float z) =>
+            Engine.Physics.Physics.CheckSphere(World(x, z), 0.05f * scale, Engine.Physics.Physics.AllLayers, Engine.Physics.QueryTriggerInteraction.Ignore);
+
+        // Inside the deck, right up to its edges and ends, the pier is solid ...
+        foreach (var (x, z) in new[] { (lo.X + 0.1f, lo.Z + 0.1f), (hi.X - 0.1f, hi.Z - 0.1f), (hi.X - 0.1f, 0.6f), ((lo.X + hi.X) / 2, hi.Z - 0.1f) })
+            Assert.True(Solid(x, z), $"a ship sails through the pier at ({x}, {z})");
+        // ... and just past them, or under the gangway's end where the liner lies, it is open water.
+        foreach (var (x, z) in new[] { (hi.X + 0.25f, 0.6f), (hi.X + 0.25f, -1.2f), ((lo.X + hi.X) / 2, hi.Z + 0.25f), ((lo.X + hi.X) / 2, lo.Z - 0.25f), (1.3f, 0.6f) })
+            Assert.False(Solid(x, z), $"a ship is stopped at ({x}, {z}), off the drawn pier");
+        var liner = Game.content.models.BuildingModels.CruiseShipBerth;
+        Assert.False(Solid(liner.X, liner.Z), "the liner's berth lies inside the pier");
+    }
 }

@@ -214,4 +214,29 @@ public sealed class OilShopTests : EconomyTestBase
         Assert.All(bricks, b => Assert.False(b.activeSelf));
         Assert.Equal(0f, Gd.OilReservesTotal);
     }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.9f, false)]
+    [InlineData(1f, true)]
+    [InlineData(57.9f, true)]
+    public void Sell_stands_dimmed_until_a_whole_unit_is_on_board(float cargo, bool usable)
+    {
+        Boot();
+        Gd.OilReservesTotal = cargo;
+        var shop = Open();
+        Assert.Equal(usable, shop.SellBut!.interactable);
+    }
+
+    [Fact]
+    public void Sell_lights_up_when_bricks_counted_late_arrive_while_the_shop_is_open()
+    {
+        Boot();
+        Gd.OilReservesTotal = 0f;
+        var shop = Open();
+        Assert.False(shop.SellBut!.interactable);
+        Gd.OilReservesTotal = 12f;
+        Host.Step();
+        Assert.True(shop.SellBut.interactable);
+    }
 }

@@ -1,4 +1,5 @@
 using Brinehold.Engine.Core;
+using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.infinite;
@@ -204,4 +205,56 @@ public sealed class InfinitePanelTests : InfiniteTestBase
     [InlineData(7f, "00:07")]
     [InlineData(-3f, "00:00")]
     public void Time_left_reads_as_clock_text(float seconds, string text) => Assert.Equal(text, InfinitePanel.FormatTime(seconds));
+
+    [Fact]
+    public void Each_choice_says_what_it_does_and_reroll_sits_in_the_middle_until_take_all_joins_it()
+    {
+        StartRun(ModuleType.Head, ModuleType.Battery, ModuleType.Tail);
+        // The first choice: no "Take all", so reroll stands alone in the middle.
+        Assert.False(Panel.WholeBut!.activeSelf);
+        Assert.Equal(0f, Panel.SwitchBut!.GetComponent<RectTransform>()!.anchoredPosition.X);
+        for (var i = 0; i < 3; i++)
+        {
+            var choice = Panel.SelectBut[i];
+            var kind = int.Parse(choice.AsSpan(1), System.Globalization.CultureInfo.InvariantCulture);
+            var row = Game.content.Tables.Modules.Find(kind)!;
+            var effect = Panel.EffectTxt[i].text;
+            Assert.Contains(choice[0] == '-' ? row.Blurb : row.ValueName, effect);
+        }
+        TakeFirstChoice();
+
+        // A level-up offers "Take all": the two buttons share the middle.
+        Run.LoadTime = 1e6f;
+        for (var kills = 0; kills < 50 && !Panel.SkillBg!.activeSelf; kills++) Run.UpExperience();
+        Assert.True(Panel.WholeBut.activeSelf);
+        var reroll = Panel.SwitchBut.GetComponent<RectTransform>()!.anchoredPosition.X;
+        var takeAll = Panel.WholeBut.GetComponent<RectTransform>()!.anchoredPosition.X;
+        Assert.Equal(0f, reroll + takeAll, 0.01f);
+        Assert.True(reroll > 0f);
+    }
+
+    [Theory]
+    [InlineData(ModuleType.Battery, true, "Joins your hull for this run. Fires at the nearest foe.")]
+    [InlineData(ModuleType.Battery, false, "Damage +6 for every Cannon Turret on board.")]
+    [InlineData(ModuleType.Sail, false, "Speed +1 for every Sail on board.")]
+    [InlineData(ModuleType.Protect, false, "Hit points +50 for every Armour Plating on board.")]
+    public void A_choice_reads_as_what_it_gives(int kind, bool newPart, string line)
+    {
+        StartRun();
+        Assert.Equal(line, Panel.EffectLine(kind, newPart));
+    }
+
+    [Fact]
+    public void The_leave_dialog_says_how_long_until_the_next_free_voyage()
+    {
+        StartRun();
+        TakeFirstChoice();
+        Brinehold.Engine.Prefs.PlayerPrefs.SetString(Game.ui.MainPanel.InfiniteSignKey, DateMark.ToText(Clock.Now.AddMinutes(-30)));
+        Panel.OnReturn();
+        Assert.Equal("Sailing out again is free in 01:00:00, or sooner after a sponsor break.", Panel.ReturnWaitTxt!.text);
+
+        Brinehold.Engine.Prefs.PlayerPrefs.SetString(Game.ui.MainPanel.InfiniteSignKey, DateMark.ToText(Clock.Now.AddMinutes(-91)));
+        Host.Step();
+        Assert.Equal("The next voyage out is free.", Panel.ReturnWaitTxt.text);
+    }
 }

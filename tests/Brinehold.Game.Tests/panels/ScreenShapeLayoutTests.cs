@@ -89,4 +89,25 @@ public sealed class ScreenShapeLayoutTests : GameTestBase
         foreach (var card in cards)
             Assert.True(Inside(card.screenRect, w, h), $"{card.transform.parent!.gameObject.name}'s card at {card.screenRect} is off a {w}x{h} screen");
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_panel_close_button_lies_on_the_settings_gear(int w, int h, float _)
+    {
+        Boot(w, h);
+        var ui = UIManager._instance!;
+        var gear = Box(ui.MainPanel!.transform.Find("Settings")!);
+        var panels = new[] { ui.SetPanel, ui.TaskPanel, ui.ShopPanel, ui.InfiniteTipsPanel, ui.OilShopPanel, ui.BuyTaskPanel };
+        foreach (var panel in panels)
+        {
+            Assert.NotNull(panel);
+            panel!.SetActive(true);
+            Host.Step();
+            var close = panel.GetComponentsInChildren<RectTransform>(includeInactive: false).FirstOrDefault(r => r.gameObject.name == "Close");
+            Assert.NotNull(close);
+            Assert.False(Overlap(close!.screenRect, gear), $"{panel.name}'s close button {close.screenRect} lies on the gear {gear} at {w}x{h}");
+            panel.SetActive(false);
+            Host.Step();
+        }
+    }
 }

@@ -54,9 +54,12 @@ public sealed class CameraFollowTests : ShipTestBase
         Assert.Equal(50f, Cam.fieldOfView);
         Assert.Equal(-25.3f, Follow.distanceAway);
         Assert.Equal(21.2f, Follow.distanceUp);
-        Near(new Vector3(50, 180, 0), Cam.transform.localEulerAngles, 0.01f);
+        // The ship turns to 60°, and the view looks square at its side from no nearer than the close view.
         Near(60f, ShipObj.transform.localEulerAngles.Y, 0.01f);
-        Near(new Vector3(0, 21.2f, 25.3f), Cam.transform.position - ShipObj.transform.position);
+        Near(new Vector3(50, 150, 0), Cam.transform.localEulerAngles, 0.01f);
+        var depth = Vector3.Dot(ShipObj.transform.position - Cam.transform.position, Cam.transform.forward);
+        var close = 21.2f * MathF.Sin(50f * MathF.PI / 180f) + 25.3f * MathF.Cos(50f * MathF.PI / 180f);
+        Assert.True(depth >= close - 0.01f, $"the ship is only {depth} in front of the camera, nearer than the close view's {close}");
 
         Follow.SetDockMarketPos(false);
         Near(211.5f, ShipObj.transform.localEulerAngles.Y, 0.01f);

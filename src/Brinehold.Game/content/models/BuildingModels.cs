@@ -27,6 +27,9 @@ public static class BuildingModels
     /// <summary>Where the cruise ship lies at its berth, in the berth's space.</summary>
     public static readonly Vector3 CruiseShipBerth = new(1.9f, 0f, 0.6f);
 
+    /// <summary>The corners of the cruise berth's pier deck on the water: what a ship meets there.</summary>
+    public static readonly Vector3 CruisePierMin = new(-1.2f, 0f, -1.8f), CruisePierMax = new(0.6f, 0f, 3.2f);
+
     /// <summary>Where the depot's weapon stands (scaled up there by the depot).</summary>
     public static readonly Vector3 FuelDepotArmsPos = new(0f, DockY + 0.25f, 0.8f);
 
@@ -102,7 +105,7 @@ public static class BuildingModels
     /// <summary>The cruise berth: a long pier with bollards, a ticket booth and lamp posts; the ship lies alongside at <see cref="CruiseShipBerth"/>.</summary>
     public static Mesh CruiseBerth() => MeshCache.Get("building/cruiseberth", b =>
     {
-        Deck(b, new Vector3(-1.2f, 0, -1.8f), new Vector3(0.6f, 0, 3.2f));
+        Deck(b, CruisePierMin, CruisePierMax);
         for (var i = 0; i < 3; i++)
         {
             var z = -1.2f + 1.9f * i;
