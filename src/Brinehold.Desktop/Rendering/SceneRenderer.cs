@@ -57,6 +57,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>When set, every draw of the frame is also added here (the benchmark replays them).</summary>
     public List<DrawItem>? Recording { get; set; }
 
+    /// <summary>When set, every particle drawn in the frame is also added here (the benchmark replays them).</summary>
+    public List<ParticleDraw>? ParticleRecording { get; set; }
+
     /// <summary>Objects drawn and objects left out as unseen, over all cameras of the last frame.</summary>
     public int Drawn { get; private set; }
 
@@ -67,6 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Drawn = Culled = 0;
         Recording?.Clear();
+        ParticleRecording?.Clear();
         _renderers.Clear();
         _particles.Clear();
         _labels.Clear();
@@ -238,7 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in _transparent) Draw(item);
             Rlgl.EnableDepthMask();
         }
-        Drawn += ParticleDrawer.Draw(_particles, cam, frustum);
+        Drawn += ParticleDrawer.Draw(_particles, cam, frustum, ParticleRecording);
         Raylib.EndMode3D();
     }
 
