@@ -24,6 +24,7 @@ public static class GameApp
     public static GameObject BuildStartScene(Runtime runtime)
     {
         content.ContentRegistry.RegisterAll();
+        core.PhysicsLayers.Configure(runtime.Physics);
         GameObject root = null!;
         runtime.Batch(() =>
         {

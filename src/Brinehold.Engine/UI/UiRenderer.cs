@@ -35,21 +35,21 @@ public static class UiRenderer
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.Rect;
         if (rt == null)
         {
             Log.WarnOnce($"'{go.name}' sits in the interface without a RectTransform; it and its children are not drawn.");
             return;
         }
-        if (go.GetComponent<CanvasGroup>() is { enabled: true } group)
+        if (rt.GroupPart is { enabled: true } group)
         {
             alpha *= group.alpha;
             if (alpha <= Invisible) return;
         }
 
-        var mask = go.GetComponent<Mask>();
+        var mask = rt.MaskPart;
         var masking = mask is { enabled: true };
-        var graphic = go.GetComponent<Graphic>();
+        var graphic = rt.GraphicPart;
         if (graphic is { enabled: true } && !(masking && !mask!.showMaskGraphic)) Add(ui, canvas, graphic, rt, alpha, clip, hasClip, into);
 
         if (masking)

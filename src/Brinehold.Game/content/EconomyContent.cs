@@ -91,7 +91,7 @@ public static class EconomyContent
         oil.Model = model;
         oil.OilReservesCubeObj = list;
         oil.ResurrectionTime = ClusterLifetime;
-        return root;
+        return core.PhysicsLayers.Put(root, core.PhysicsLayers.Bricks);
     }
 
     /// <summary>The gold of bricks and nuggets: the model's own colours, glowing a little.</summary>
