@@ -12,6 +12,9 @@ public static class CommandLine
     public const double MaxSeconds = 1_000_000;
     public const int MaxFps = 1000;
     public const int MaxBenchFrames = 100_000;
+    public const int MinWidth = Hosting.WindowPlacement.MinWidth;
+    public const int MinHeight = Hosting.WindowPlacement.MinHeight;
+    public const int MaxSide = 8192;
 
     private sealed class Builder
     {
@@ -24,6 +27,8 @@ public static class CommandLine
         public string? CheckPngFile;
         public string? Gallery;
         public Game.autopilot.AutopilotPlan? Autopilot;
+        public (int Width, int Height)? Size;
+        public bool FullScreen;
         public string? IconFolder;
         public bool Help;
         public bool Version;
@@ -50,6 +55,9 @@ public static class CommandLine
             static (b, v) => Png(v, "--check-png", out b.CheckPngFile) ?? Mode(b, "--check-png", RunMode.CheckPng)),
         new("--gallery", "NAME", "show a family of models (hull, modules, enemies, buildings, props) instead of the game",
             static (b, v) => Text(v, "--gallery", out b.Gallery)),
+        new("--size", "WxH", $"open the window at W by H pixels (at least {MinWidth}x{MinHeight}); a screenshot is that size",
+            static (b, v) => WindowSize(v, out b.Size)),
+        new("--fullscreen", null, "start full screen (F11 or Alt+Enter switches back)", static (b, _) => Switch(out b.FullScreen)),
         new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
             static (b, v) => Plan(v, out b.Autopilot)),
         new("--icons", "DIR", "draw the game's ship as the program's icons (64, 128 and 256 px PNGs) into DIR, exit",
@@ -130,6 +138,10 @@ public static class CommandLine
             return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
         if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
+        if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Size != null)
+            return Fail($"{b.Modes[0].Flag} does not take --size");
+        if (b.FullScreen && mode is not (RunMode.Play or RunMode.Screenshot))
+            return Fail($"--fullscreen needs the window: it cannot be used with {b.Modes[0].Flag}");
         return new CommandLineResult(new DesktopOptions
         {
             Mode = mode,
@@ -141,6 +153,8 @@ public static class CommandLine
             CheckPngFile = b.CheckPngFile,
             Gallery = b.Gallery,
             Autopilot = b.Autopilot,
+            Size = b.Size,
+            FullScreen = b.FullScreen,
             IconFolder = b.IconFolder,
         }, null);
     }
@@ -176,6 +190,26 @@ public static class CommandLine
             _ => null,
         };
         return plan == null ? $"--autopilot plays campaign, infinite or both, not '{text}'" : null;
+    }
+
+    private static string? Switch(out bool value)
+    {
+        value = true;
+        return null;
+    }
+
+    private static string? WindowSize(string text, out (int Width, int Height)? size)
+    {
+        size = null;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 ||
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            return $"--size wants a width and a height such as 1280x720, not '{text}'";
+        if (w < MinWidth || h < MinHeight || w > MaxSide || h > MaxSide)
+            return $"--size must be from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not {w}x{h}";
+        size = (w, h);
+        return null;
     }
 
     private static string? Help(Builder b)

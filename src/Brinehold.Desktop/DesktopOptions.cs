@@ -28,6 +28,12 @@ public sealed record DesktopOptions
     /// <summary>The <c>--gallery</c> family of models to show instead of the game, or null.</summary>
     public string? Gallery { get; init; }
 
+    /// <summary>The <c>--size</c> of the window (and of a headless run's screen), or null for the saved or default size.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary><c>--fullscreen</c>: the window starts full screen.</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
     public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
 

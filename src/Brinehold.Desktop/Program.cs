@@ -41,10 +41,10 @@ public static class Program
                 return HeadlessRunner.Run(options, stdout, stderr);
         }
 
-        // Opening a window without a display kills the process inside the window library: ask first.
-        if (!DisplayProbe.HasDisplay(environment))
+        // Opening a window without a display it can reach kills the process inside the window library: ask first.
+        if (DisplayProbe.Check(environment) is { } noWindow)
         {
-            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            stderr.WriteLine(noWindow);
             return ExitCode.Failed;
         }
         try

@@ -35,6 +35,8 @@ public static class GameApp
             camera.fieldOfView = 45f;
             // The follow views are framed for a tall phone screen; a wide window sees the same scene through a longer lens.
             camera.lens = 0.55f;
+            // A square or tall window sees as far to the sides as a 16:9 one.
+            camera.keepWidthToAspect = 16f / 9f;
             cam.transform.position = new Vector3(0, 14, 14);
             cam.transform.eulerAngles = new Vector3(43, 180, 0);
 

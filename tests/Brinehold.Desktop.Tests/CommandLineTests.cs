@@ -19,6 +19,9 @@ public class CommandLineTests
     [InlineData("--headless --help", RunMode.Help)]
     [InlineData("--headless --autopilot campaign", RunMode.Headless)]
     [InlineData("--autopilot=Both", RunMode.Play)]
+    [InlineData("--size 1024x768 --fullscreen", RunMode.Play)]
+    [InlineData("--screenshot a.png --seconds 1 --size=720X720", RunMode.Screenshot)]
+    [InlineData("--headless --seconds 1 --size 2560x1080", RunMode.Headless)]
     [InlineData("--version", RunMode.Version)]
     [InlineData("--headless --seconds 1 --version", RunMode.Version)]
     [InlineData("--version --help", RunMode.Help)]
@@ -43,6 +46,11 @@ public class CommandLineTests
         Assert.Equal("shots/a.png", CommandLine.Parse(Split("--screenshot shots/a.png --seconds 1")).Options!.ScreenshotFile);
         Assert.Equal(Game.autopilot.AutopilotPlan.Infinite, CommandLine.Parse(Split("--headless --autopilot infinite")).Options!.Autopilot);
         Assert.Null(CommandLine.Parse([]).Options!.Autopilot);
+        var window = CommandLine.Parse(Split("--size 2560x1080 --fullscreen")).Options!;
+        Assert.Equal((2560, 1080), window.Size);
+        Assert.True(window.FullScreen);
+        Assert.Null(CommandLine.Parse([]).Options!.Size);
+        Assert.False(CommandLine.Parse([]).Options!.FullScreen);
         Assert.Equal("out/icons", CommandLine.Parse(Split("--icons out/icons")).Options!.IconFolder);
     }
 
@@ -72,6 +80,17 @@ public class CommandLineTests
     [InlineData("--autopilot forever", "campaign, infinite or both, not 'forever'")]
     [InlineData("--autopilot campaign --bench-frames 10", "cannot be used with --bench-frames")]
     [InlineData("--autopilot campaign --gallery hull", "cannot be used with --gallery")]
+    [InlineData("--size 1024", "a width and a height such as 1280x720, not '1024'")]
+    [InlineData("--size 1024x", "a width and a height")]
+    [InlineData("--size -1024x768", "a width and a height")]
+    [InlineData("--size 1024x768x2", "a width and a height")]
+    [InlineData("--size 400x300", "from 480x270 to 8192x8192, not 400x300")]
+    [InlineData("--size 9000x720", "from 480x270")]
+    [InlineData("--size 99999999999x720", "a width and a height")]
+    [InlineData("--bench-frames 10 --size 800x600", "does not take --size")]
+    [InlineData("--headless --seconds 1 --fullscreen", "--fullscreen needs the window")]
+    [InlineData("--fullscreen=yes", "takes no value")]
+    [InlineData("--icons out --size 800x600", "--icons does not take --size")]
     [InlineData("--version=2", "--version takes no value")]
     [InlineData("--version --bogus", "unknown flag '--bogus'")]
     [InlineData("--icons", "--icons needs a value")]
@@ -87,7 +106,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--icons", "--version" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--icons", "--version", "--size", "--fullscreen" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

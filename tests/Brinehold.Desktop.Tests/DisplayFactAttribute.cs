@@ -5,7 +5,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!Hosting.DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        if (Hosting.DisplayProbe.Check(Environment.GetEnvironmentVariable) != null)
             Skip = "no display (run under xvfb-run to include the window tests)";
     }
 }

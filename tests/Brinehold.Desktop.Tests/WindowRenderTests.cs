@@ -3,6 +3,9 @@ using Brinehold.Desktop.Hosting;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content.leveldata;
+using Brinehold.Game.content.models;
+using Brinehold.Game.game;
 using Raylib_cs;
 using Camera = Brinehold.Engine.Rendering.Camera;
 using Color = Brinehold.Engine.Core.Color;
@@ -11,14 +14,17 @@ namespace Brinehold.Desktop.Tests;
 
 /// <summary>
 /// Draws small test scenes through the real renderer in a window and looks at the pixels: the picture must not be
-/// mirrored, the outsides of solids must face the camera, and each camera draws only its layers in its viewport.
+/// mirrored, the outsides of solids must face the camera, each camera draws only its layers in its viewport, and the
+/// main camera sees the world under the look of the sea.
 /// </summary>
 public sealed unsafe class WindowRenderTests
 {
     private const int W = WindowKit.DefaultWidth, H = WindowKit.DefaultHeight;
 
     /// <summary>Builds a scene, draws one whole frame of it into the window and reads the frame back.</summary>
-    private static Raylib_cs.Color[] Render(Action build)
+    private static Raylib_cs.Color[] Render(Action build) => Render(build, out _);
+
+    private static Raylib_cs.Color[] Render(Action build, out int drawn)
     {
         Log.ToConsole = false;
         using var kit = WindowKit.Open(resizable: false);
@@ -30,6 +36,7 @@ public sealed unsafe class WindowRenderTests
         kit!.Scene.Lighting.SkyTop = Color.black;
         Raylib.BeginDrawing();
         kit.DrawFrame(rt);
+        drawn = kit.Scene.Drawn;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -162,5 +169,68 @@ public sealed unsafe class WindowRenderTests
             float x = i % W, y = i / W;
             Assert.True(x >= W * 0.6f - 1 && x <= W * 0.9f + 1 && y >= H * 0.1f - 1 && y <= H * 0.4f + 1, $"green at {x}, {y}");
         }
+    }
+
+    /// <summary>A look with no light at all but what it is asked to show.</summary>
+    private static LevelLook Dark(bool night) => new()
+    {
+        Sky = Color.black, Horizon = Color.black, SunColor = Color.black, AmbientSky = Color.black, AmbientGround = Color.black, Lanterns = night,
+    };
+
+    private static void Sea(LevelLook look) => new GameObject("level").AddComponent<SeaLook>().Look = look;
+
+    [DisplayFact]
+    public void Lamps_light_up_at_night_and_not_by_day_and_what_burns_glows_at_every_hour()
+    {
+        foreach (var night in new[] { false, true })
+        {
+            var pixels = Render(() =>
+            {
+                BlackCamera(new Vector3(0, 10, -10));
+                Sea(Dark(night));
+                Cube(new Vector3(-2.5f, 0, 0), Palette.Lamp);
+                Cube(new Vector3(2.5f, 0, 0), Palette.Lava);
+            });
+            var lamp = Where(pixels, c => c.R > 150 && c.G > 150);
+            var lava = Where(pixels, c => c.R > 150 && c.G < 140 && c.B < 90);
+            Assert.True(lava.Count > 500, $"night {night}: lava shows {lava.Count} px");
+            if (night) Assert.True(lamp.Count > 500, $"the lamp shows {lamp.Count} px at night");
+            else Assert.True(lamp.Count < 20, $"the lamp shows {lamp.Count} px by day in the dark");
+        }
+    }
+
+    [DisplayFact]
+    public void The_main_camera_sees_the_look_s_sky_and_water()
+    {
+        var pixels = Render(() =>
+        {
+            var cam = BlackCamera(new Vector3(0, 20, 30));
+            cam.cullingMask = ~0;
+            cam.transform.eulerAngles = new Vector3(25, 180, 0);
+            Sea(new LevelLook { Sky = Color.red, Horizon = Color.red, SeaNear = Color.green, SeaFar = Color.green, Fog = new Vector2(140f, 150f) });
+        });
+        Assert.True(Reddish(pixels[2 * W + W / 2]), "the sky is not the look's");
+        Assert.True(Greenish(pixels[(H - 10) * W + W / 2]), "the water is not the look's");
+    }
+
+    [DisplayFact]
+    public void Each_layer_of_weather_is_one_draw()
+    {
+        int Draws(LevelLook look)
+        {
+            Render(() =>
+            {
+                var cam = BlackCamera(new Vector3(0, 30, 33));
+                cam.cullingMask = ~0;
+                Sea(look);
+            }, out var drawn);
+            return drawn;
+        }
+        var clear = Draws(LevelLook.Default);
+        var stormy = Draws(LevelLook.Default with
+        {
+            Weather = [new WeatherLayer(WeatherKind.Rain, 1f, new Vector2(3, 1)), new WeatherLayer(WeatherKind.Mist, 1f, Vector2.One)],
+        });
+        Assert.Equal(clear + 2, stormy);
     }
 }

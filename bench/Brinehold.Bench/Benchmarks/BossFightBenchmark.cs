@@ -80,10 +80,10 @@ public sealed class BossFightBenchmark : IBenchmark
         PlayeData.SetLevel(1);
         PlayeData.SetLockLevelStage(9);
         PlayeData.SetHullLevel(5);
-        for (var i = 0; i < ModuleTable.StartData.Length; i++)
+        for (var i = 0; i < Tables.Modules.Count; i++)
         {
             PlayeData.SetModuleLevel(5, i);
-            PlayeData.SetModuleData(ModuleTable.StartData[i] * 3f, i);
+            PlayeData.SetModuleData(Tables.Modules[i].StartValue * 3f, i);
         }
         PlayeData.SetHullTypeData(FightBenchmark.Hull);
 

@@ -81,7 +81,7 @@ public static class FrameBenchmark
         var right = CoordinateMap.Point(cam.transform.right);
         var up = CoordinateMap.Point(cam.transform.up);
         var sky = CoordinateMap.Color(kit.Scene.Lighting.SkyTop);
-        var horizon = CoordinateMap.Color(cam.backgroundColor);
+        var horizon = CoordinateMap.Color(kit.Scene.HorizonOf(cam));
 
         void Bare()
         {

@@ -27,14 +27,18 @@ public sealed class GameSession : IDisposable
     private InstanceLock? _lock;
     private IPreferencesStore? _store;
 
-    private GameSession(string dataDirectory, InstanceLock instanceLock)
+    private GameSession(string dataDirectory, string configDirectory, InstanceLock instanceLock)
     {
         DataDirectory = dataDirectory;
+        ConfigDirectory = configDirectory;
         _lock = instanceLock;
     }
 
     /// <summary>The data folder of this run (created).</summary>
     public string DataDirectory { get; }
+
+    /// <summary>The config folder of this run (created): the service settings and the window's place.</summary>
+    public string ConfigDirectory { get; }
 
     /// <summary>
     /// Resolves the data folder (<paramref name="dataDirOverride"/> is <c>--data-dir</c>), takes its lock, opens the log
@@ -57,11 +61,12 @@ public sealed class GameSession : IDisposable
             error = message;
             return null;
         }
-        var session = new GameSession(dir, handle);
+        var config = Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName);
+        var session = new GameSession(dir, config, handle);
         Log.OpenFile(Path.Combine(dir, LogFileName));
         Log.Info($"{BuildInfo.Line} starts; data folder {dir}");
         session.OpenSaveStore(dir);
-        Game.GameApp.Configure(dir, Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName));
+        Game.GameApp.Configure(dir, session.ConfigDirectory);
         error = "";
         return session;
     }

@@ -23,7 +23,7 @@ public static class HeadlessRunner
             return ExitCode.Failed;
         }
 
-        using var host = new HeadlessHost(options.FixedFrameSeconds);
+        using var host = new HeadlessHost(options.FixedFrameSeconds, options.Size is { } size ? new System.Numerics.Vector2(size.Width, size.Height) : null);
         GameApp.BuildStartScene(host.Runtime);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;

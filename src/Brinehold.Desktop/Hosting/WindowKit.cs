@@ -36,13 +36,13 @@ public sealed class WindowKit : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Opens the resizable window and loads shaders and fonts; null (logged) when no window could be made.</summary>
-    public static WindowKit? Open(bool resizable = true, bool hidden = false)
+    /// <summary>Opens the window (by default resizable, 1280 x 720) and loads shaders and fonts; null (logged) when no window could be made.</summary>
+    public static WindowKit? Open(bool resizable = true, bool hidden = false, int width = DefaultWidth, int height = DefaultHeight)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened (the display needs OpenGL 3.3)");
@@ -51,13 +51,13 @@ public sealed class WindowKit : IDisposable
         SetIcon(Path.Combine(AssetFolder, "icons"));
         // Escape belongs to the game (it opens the settings); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // The loop paces itself, reading input while it waits.
         Raylib.SetTargetFPS(0);
 
         var scene = new SceneRenderer(Path.Combine(AssetFolder, "shaders"));
         // The developers' look at a whole level from high above (BRINEHOLD_OVERVIEW=1) sees through the distance fog.
-        if (Environment.GetEnvironmentVariable("BRINEHOLD_OVERVIEW")?.Trim() == "1") scene.Lighting.FogRange = new System.Numerics.Vector2(2000f, 4000f);
+        if (Environment.GetEnvironmentVariable("BRINEHOLD_OVERVIEW")?.Trim() == "1") scene.Lighting.FogOverride = scene.Lighting.FogRange = new System.Numerics.Vector2(2000f, 4000f);
         var cjk = GameTexts.CjkCharacters([typeof(GameApp).Assembly, typeof(WindowKit).Assembly]);
         var fonts = FontLibrary.Load(Path.Combine(AssetFolder, "fonts"), cjk);
         return new WindowKit(scene, fonts, new UiDrawer(fonts));

@@ -16,6 +16,9 @@ public struct DrawItem
 
     public bool Unlit;
 
+    /// <summary>Added to what is behind it instead of blended over it (glows).</summary>
+    public bool Additive;
+
     /// <summary>Drawn with the sea shader instead of the scene shader.</summary>
     public bool Sea;
 

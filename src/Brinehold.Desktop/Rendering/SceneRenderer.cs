@@ -2,6 +2,8 @@ using System.Numerics;
 using Brinehold.Desktop.Text;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content.leveldata;
+using Brinehold.Game.game;
 using Raylib_cs;
 using Color = Brinehold.Engine.Core.Color;
 using GameMesh = Brinehold.Engine.Rendering.Mesh;
@@ -16,6 +18,8 @@ namespace Brinehold.Desktop.Rendering;
 /// see-through objects farthest first) and the other cameras into their viewports, and after the interface
 /// <see cref="DrawOverInterface"/> draws the cameras that go on top of it (the dock market's hull preview).
 /// A camera draws the renderers whose layer is in its culling mask and whose bounds it can see, nothing else.
+/// The main camera sees the world under the look of the sea the level carries (<see cref="SeaLook"/>): its sky, water,
+/// light and weather; the other cameras (the hull preview) keep a plain daylight.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -36,7 +40,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Camera, RenderTexture2D> _targets = new();
     private readonly List<Camera> _staleTargets = new();
     private readonly Comparison<DrawItem> _nearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly SceneLighting _daylight = new();
+    private readonly Dictionary<WeatherLayer, GameMesh> _weather = new();
     private Camera? _main;
+    private SeaLook? _seaLook;
+    private bool _lookApplied;
 
     /// <summary>What the screen shows while no camera is on.</summary>
     public static readonly Color NoCameraColor = new(0.55f, 0.78f, 0.93f);
@@ -50,7 +58,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _seaMaterial.Shader = _shaders.Sea;
     }
 
+    /// <summary>The light of the main camera's view (set from the sea's look each frame when there is one).</summary>
     public SceneLighting Lighting { get; } = new();
+
+    /// <summary>The look the main camera's view was drawn under this frame, or null.</summary>
+    public LevelLook? Look => _seaLook?.Look;
 
     public MeshCache Meshes => _meshes;
 
@@ -74,6 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _renderers.Clear();
         _particles.Clear();
         _labels.Clear();
+        _seaLook = null;
         var objects = runtime.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -93,6 +106,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                     case TextMesh { enabled: true } label:
                         _labels.Add(label);
                         break;
+                    case SeaLook { enabled: true } look:
+                        _seaLook = look;
+                        break;
                 }
             }
         }
@@ -110,6 +126,29 @@ public sealed unsafe class SceneRenderer : IDisposable
             _cameras[j + 1] = cam;
         }
         _main = Camera.main;
+
+        if (_seaLook != null)
+        {
+            Lighting.Apply(_seaLook.Look, Time.time, _seaLook.LanternAt);
+            _lookApplied = true;
+        }
+        else if (_lookApplied)
+        {
+            // The sea is gone (between scenes): back to the plain day and the camera's own horizon.
+            Lighting.Apply(LevelLook.Default, Time.time, null);
+            Lighting.Horizon = null;
+            _lookApplied = false;
+        }
+    }
+
+    /// <summary>
+    /// The horizon a camera's view fades into: the look's for the main camera, the camera's own background otherwise.
+    /// Seen from high above with the fog pushed out, past the edge of the drawn sea there is only more water.
+    /// </summary>
+    public Color HorizonOf(Camera cam)
+    {
+        if (cam != _main || Lighting.Horizon is not { } horizon) return cam.backgroundColor;
+        return Lighting.FogOverride == null ? horizon : Lighting.WaterFar;
     }
 
     /// <summary>The main camera onto the whole screen, then the other cameras that draw under the interface.</summary>
@@ -121,7 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            Raylib.ClearBackground(CoordinateMap.Color(_main.backgroundColor));
+            Raylib.ClearBackground(CoordinateMap.Color(HorizonOf(_main)));
             if (IsFullScreen(_main)) RenderView(_main, width, height, true);
             else DrawIntoViewport(_main);
         }
@@ -212,17 +251,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void RenderView(Camera cam, int width, int height, bool sky)
     {
-        var horizon = cam.backgroundColor;
-        if (sky) Raylib.DrawRectangleGradientV(0, 0, width, height, CoordinateMap.Color(Lighting.SkyTop), CoordinateMap.Color(horizon));
+        var horizon = HorizonOf(cam);
+        var light = cam == _main ? Lighting : _daylight;
+        if (sky) Raylib.DrawRectangleGradientV(0, 0, width, height, CoordinateMap.Color(light.SkyTop), CoordinateMap.Color(horizon));
 
         var frustum = new ViewFrustum(cam, width / (float)height);
         Collect(cam, frustum);
         var view = CoordinateMap.Camera(cam);
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(view);
-        _shaders.SetFrame(Lighting, horizon, view.Position, Time.time);
+        _shaders.SetFrame(light, horizon, view.Position, Time.time);
 
-        if ((cam.cullingMask & (1 << SeaSurface.Layer)) != 0) DrawSea(cam);
+        var seesSea = (cam.cullingMask & (1 << SeaSurface.Layer)) != 0;
+        if (seesSea) DrawSea(cam);
 
         if (_shadows.Count > 0)
         {
@@ -242,6 +283,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var item in _transparent) Draw(item);
             Rlgl.EnableDepthMask();
         }
+        if (seesSea && cam == _main && _seaLook is { Look.Weather.Count: > 0 } sea) DrawWeather(cam, sea.Look, horizon);
         Drawn += ParticleDrawer.Draw(_particles, cam, frustum, ParticleRecording);
         Raylib.EndMode3D();
     }
@@ -258,6 +300,40 @@ public sealed unsafe class SceneRenderer : IDisposable
             Tint = RlColor.White,
             Sea = true,
         });
+    }
+
+    /// <summary>Each layer of the look's weather in one draw, round the point the camera looks at, without writing depth.</summary>
+    private void DrawWeather(Camera cam, LevelLook look, Color horizon)
+    {
+        var focus = WeatherDrawer.Focus(cam.transform.position, cam.transform.forward);
+        Rlgl.DisableDepthMask();
+        foreach (var layer in look.Weather)
+        {
+            if (!_weather.TryGetValue(layer, out var mesh))
+            {
+                mesh = WeatherDrawer.Build(layer.Kind, layer.Amount, layer.Wind);
+                _weather[layer] = mesh;
+            }
+            var gpu = _meshes.Get(mesh);
+            if (gpu == null) continue;
+            var at = WeatherDrawer.Placement(layer.Kind, focus, layer.Wind, Time.time);
+            var tint = layer.Tint ?? layer.Kind switch
+            {
+                // Mist is the colour of the distance it hides, a little lighter.
+                WeatherKind.Mist => Color.Lerp(horizon, Color.white, 0.25f),
+                WeatherKind.Rain => Color.Lerp(new Color(0.78f, 0.84f, 0.90f), Color.white, Lighting.Flash),
+                _ => new Color(1f, 0.58f, 0.22f),
+            };
+            Draw(new DrawItem
+            {
+                Mesh = gpu.Mesh,
+                Matrix = CoordinateMap.ModelMatrix(Matrix4x4.CreateTranslation(at)),
+                Tint = CoordinateMap.Color(tint),
+                Unlit = true,
+                Pass = DrawPass.Transparent,
+            });
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private void Collect(Camera cam, in ViewFrustum frustum)
@@ -311,9 +387,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Tint = CoordinateMap.Color(material.color),
                 Emission = CoordinateMap.Rgb(material.emission),
                 Unlit = material.unlit,
+                Additive = material.additive,
                 Depth = frustum.Depth(center),
             };
-            if (material.transparent)
+            if (material.transparent || material.additive)
             {
                 item.Pass = DrawPass.Transparent;
                 _transparent.Add(item);
@@ -336,14 +413,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             _sceneMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = item.Tint;
             _shaders.SetSurface(item.Emission, item.Unlit);
+            if (item.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
             Raylib.DrawMesh(item.Mesh, _sceneMaterial, item.Matrix);
+            if (item.Additive) Raylib.EndBlendMode();
         }
         Drawn++;
         Recording?.Add(item);
     }
 
     /// <summary>Sets the per-view shader values for a camera (the benchmark's bare loop uses it).</summary>
-    public void SetView(Camera cam, Camera3D view) => _shaders.SetFrame(Lighting, cam.backgroundColor, view.Position, Time.time);
+    public void SetView(Camera cam, Camera3D view) =>
+        _shaders.SetFrame(cam == _main ? Lighting : _daylight, HorizonOf(cam), view.Position, Time.time);
 
     public void Dispose()
     {

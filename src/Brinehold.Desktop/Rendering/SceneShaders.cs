@@ -15,7 +15,7 @@ public sealed unsafe class SceneShaders : IDisposable
     public readonly Shader Scene;
     public readonly Shader Sea;
 
-    private readonly int _emission, _unlit;
+    private readonly int _emission, _unlit, _lampGlow, _waveSpeed;
     private readonly FrameLocations _sceneFrame, _seaFrame;
     private readonly int _time, _waveHeight, _waterNear, _waterFar, _foam;
 
@@ -23,7 +23,7 @@ public sealed unsafe class SceneShaders : IDisposable
     private float _lastUnlit = float.NaN;
 
     private readonly record struct FrameLocations(int LightDir, int LightColor, int AmbientSky, int AmbientGround, int FogColor,
-        int FogRange, int ViewPos);
+        int FogRange, int ViewPos, int LanternPos, int LanternColor, int LanternRange);
 
     public SceneShaders(string shaderFolder)
     {
@@ -31,6 +31,8 @@ public sealed unsafe class SceneShaders : IDisposable
         Sea = Load(shaderFolder, "sea");
         _emission = Raylib.GetShaderLocation(Scene, "emission");
         _unlit = Raylib.GetShaderLocation(Scene, "unlit");
+        _lampGlow = Raylib.GetShaderLocation(Scene, "lampGlow");
+        _waveSpeed = Raylib.GetShaderLocation(Sea, "waveSpeed");
         _sceneFrame = Locate(Scene);
         _seaFrame = Locate(Sea);
         _time = Raylib.GetShaderLocation(Sea, "time");
@@ -50,6 +52,8 @@ public sealed unsafe class SceneShaders : IDisposable
         SetFrame(Sea, _seaFrame, light, horizon, viewPosition);
         Set(Sea, _time, time);
         Set(Sea, _waveHeight, light.WaveHeight);
+        Set(Sea, _waveSpeed, light.WaveSpeed);
+        Set(Scene, _lampGlow, light.LampGlow);
         Set(Sea, _waterNear, CoordinateMap.Rgb(light.WaterNear));
         Set(Sea, _waterFar, CoordinateMap.Rgb(light.WaterFar));
         Set(Sea, _foam, CoordinateMap.Rgb(light.Foam));
@@ -80,12 +84,16 @@ public sealed unsafe class SceneShaders : IDisposable
         Set(shader, loc.FogColor, CoordinateMap.Rgb(horizon));
         Set(shader, loc.FogRange, light.FogRange);
         Set(shader, loc.ViewPos, viewPosition);
+        Set(shader, loc.LanternPos, CoordinateMap.Point(light.LanternPosition));
+        Set(shader, loc.LanternColor, CoordinateMap.Rgb(SceneLighting.LanternLight));
+        Set(shader, loc.LanternRange, light.LanternRange);
     }
 
     private static FrameLocations Locate(Shader s) => new(
         Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"),
         Raylib.GetShaderLocation(s, "ambientSky"), Raylib.GetShaderLocation(s, "ambientGround"),
-        Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "fogRange"), Raylib.GetShaderLocation(s, "viewPos"));
+        Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "fogRange"), Raylib.GetShaderLocation(s, "viewPos"),
+        Raylib.GetShaderLocation(s, "lanternPos"), Raylib.GetShaderLocation(s, "lanternColor"), Raylib.GetShaderLocation(s, "lanternRange"));
 
     private static void Set(Shader s, int loc, Vector3 v)
     {

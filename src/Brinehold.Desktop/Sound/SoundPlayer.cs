@@ -9,7 +9,8 @@ namespace Brinehold.Desktop.Sound;
 /// Makes the game's sounds. Once a frame it drains <see cref="AudioOutput"/>: each game sound source has one main
 /// voice and any number of one-shots. A clip is turned into a library sound the first time it plays, and each voice
 /// plays an alias of it, so one clip can sound several times at once. Looping clips (the music) stream from an
-/// in-memory WAV, which loops without a gap. Without a sound device the player stays silent: it says so in one log
+/// in-memory WAV, which loops without a gap. Every voice is heard at its source's volume times its group's volume
+/// (<see cref="AudioMixer"/>); a change of either group reaches the voices already sounding. Without a sound device the player stays silent: it says so in one log
 /// line and leaves the queue switched off, so the game queues nothing.
 /// </summary>
 public sealed unsafe class SoundPlayer : IDisposable
@@ -23,6 +24,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     private readonly Dictionary<int, Voice> _main = new();
     private readonly List<Voice> _oneShots = new();
     private readonly List<int> _ended = new();
+    private int _mixerVersion = AudioMixer.Version;
 
     private struct Voice
     {
@@ -31,6 +33,8 @@ public sealed unsafe class SoundPlayer : IDisposable
         public Raylib_cs.Sound Sound;
         public Music Music;
         public bool Streams;
+        public float Volume;
+        public bool InMusicGroup;
     }
 
     private SoundPlayer(bool ready) => Ready = ready;
@@ -90,6 +94,12 @@ public sealed unsafe class SoundPlayer : IDisposable
     {
         if (!Ready) return;
         while (AudioOutput.TryDequeue(out var command)) Apply(command);
+        if (_mixerVersion != AudioMixer.Version)
+        {
+            _mixerVersion = AudioMixer.Version;
+            foreach (var v in _main.Values) SetVoiceVolume(v);
+            foreach (var v in _oneShots) SetVoiceVolume(v);
+        }
 
         _ended.Clear();
         foreach (var (id, voice) in _main)
@@ -136,10 +146,21 @@ public sealed unsafe class SoundPlayer : IDisposable
                 break;
             case AudioCommandKind.SetVolume:
                 if (!_main.TryGetValue(c.SourceId, out var v)) return;
-                if (v.Streams) Raylib.SetMusicVolume(v.Music, c.Volume);
-                else Raylib.SetSoundVolume(v.Sound, c.Volume);
+                v.Volume = c.Volume;
+                _main[c.SourceId] = v;
+                SetVoiceVolume(v);
                 break;
         }
+    }
+
+    /// <summary>What a voice is heard at: its source's volume times its group's.</summary>
+    public static float Heard(float sourceVolume, bool music) => Math.Clamp(sourceVolume, 0f, 1f) * AudioMixer.For(music);
+
+    private static void SetVoiceVolume(in Voice v)
+    {
+        var heard = Heard(v.Volume, v.InMusicGroup);
+        if (v.Streams) Raylib.SetMusicVolume(v.Music, heard);
+        else Raylib.SetSoundVolume(v.Sound, heard);
     }
 
     private void MakeRoom(int needed)
@@ -162,10 +183,10 @@ public sealed unsafe class SoundPlayer : IDisposable
         var clip = c.Clip!;
         if (!_idle.TryGetValue(clip, out var idle)) _idle[clip] = idle = new Stack<Raylib_cs.Sound>();
         var sound = idle.Count > 0 ? idle.Pop() : Raylib.LoadSoundAlias(ClipSound(clip));
-        Raylib.SetSoundVolume(sound, c.Volume);
+        Raylib.SetSoundVolume(sound, Heard(c.Volume, c.Music));
         Raylib.SetSoundPitch(sound, c.Pitch);
         Raylib.PlaySound(sound);
-        return new Voice { SourceId = c.SourceId, Clip = clip, Sound = sound };
+        return new Voice { SourceId = c.SourceId, Clip = clip, Sound = sound, Volume = c.Volume, InMusicGroup = c.Music };
     }
 
     private Voice StartStream(in AudioCommand c)
@@ -182,10 +203,10 @@ public sealed unsafe class SoundPlayer : IDisposable
         Music music;
         fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Size);
         music.Looping = true;
-        Raylib.SetMusicVolume(music, c.Volume);
+        Raylib.SetMusicVolume(music, Heard(c.Volume, c.Music));
         Raylib.SetMusicPitch(music, c.Pitch);
         Raylib.PlayMusicStream(music);
-        return new Voice { SourceId = c.SourceId, Clip = clip, Music = music, Streams = true };
+        return new Voice { SourceId = c.SourceId, Clip = clip, Music = music, Streams = true, Volume = c.Volume, InMusicGroup = c.Music };
     }
 
     private Raylib_cs.Sound ClipSound(AudioClip clip)

@@ -20,7 +20,8 @@ namespace Brinehold.Engine.Core;
 /// <item><c>OnDisable</c>: when the component is disabled or its object leaves the active hierarchy.
 /// Leaving the active hierarchy also stops the object's routines and cancels its delayed calls.</item>
 /// <item><c>OnDestroy</c>: when the object or the component is destroyed (after OnDisable).</item>
-/// <item><c>OnApplicationPause</c>: when the window loses (true) or regains (false) focus.</item>
+/// <item><c>OnApplicationPause</c>: when the window loses (true) or regains (false) focus; game time stands still
+/// in between (see <see cref="GameClock"/>).</item>
 /// </list>
 /// Objects destroyed with <see cref="GameObject.Destroy(GameObject?, float)"/> go at the end of the frame.
 /// </summary>

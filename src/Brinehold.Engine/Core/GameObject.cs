@@ -85,6 +85,12 @@ public sealed class GameObject
 
     public bool activeInHierarchy => InHierarchyCache && !IsDestroyed;
 
+    /// <summary>
+    /// How many times the object has become active in the hierarchy. Something that belongs to one showing of a panel
+    /// keeps the count it saw, and can tell that the panel was closed (and maybe shown again) since.
+    /// </summary>
+    public int ActivationCount { get; internal set; }
+
     public IReadOnlyList<Component> Components => ComponentList;
 
     public bool CompareTag(string t) => _tag == t;

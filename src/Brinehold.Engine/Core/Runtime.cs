@@ -6,7 +6,8 @@ namespace Brinehold.Engine.Core;
 /// The running world: every scene object, the lifecycle steps of their components, game time,
 /// delayed calls and routines, physics, tweens and interface input. One runtime runs at a time
 /// (<see cref="Current"/>); a host steps it with <see cref="Step"/> once per frame.
-/// See <see cref="Component"/> for the order of the lifecycle steps.
+/// See <see cref="Component"/> for the order of the lifecycle steps, and <see cref="Core.GameClock"/> for who may stop
+/// game time and how.
 /// </summary>
 public static class AllocStats
 {
@@ -38,12 +39,17 @@ public sealed class Runtime : IDisposable
     private float _fixedAccumulator;
     private bool _listsDirty;
     private bool _disposed;
+    private ClockHold? _applicationPause;
 
     public Runtime()
     {
         if (Current != null && !Current._disposed) Current.Dispose();
         Current = this;
         Time.Reset();
+        Platform.Application.ResetForRun();
+        Platform.Screen.ResetForRun();
+        Audio.AudioMixer.Reset();
+        GameClock = new GameClock();
         Scheduler = new Scheduler();
         Physics = new Physics.PhysicsWorld(this);
         Tweens = new Tweens.TweenManager();
@@ -55,6 +61,9 @@ public sealed class Runtime : IDisposable
     public static Runtime? Current { get; private set; }
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No runtime is running.");
+
+    /// <summary>Whether game time runs: held by whatever stops the game, running when nothing holds it.</summary>
+    public GameClock GameClock { get; }
 
     public Scheduler Scheduler { get; }
 
@@ -85,10 +94,12 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
         if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
-        var scaled = frameSeconds * Time.timeScale;
+        // The clock's state at the start of the frame rules the whole frame: a pause taken during it starts with the next.
+        var scaled = frameSeconds * GameClock.Scale;
         Time.unscaledDeltaTime = frameSeconds;
         Time.unscaledTime += frameSeconds;
         Time.frameCount++;
+        Scheduler.BeginFrame();
 
         RunStarts();
 
@@ -183,9 +194,18 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Tells every component that the application was paused (true) or resumed (false).</summary>
+    /// <summary>
+    /// Tells every component that the application was paused (true) or resumed (false). A paused application holds
+    /// the game clock until it resumes; that hold is its own, so resuming never restarts a game a panel has stopped.
+    /// </summary>
     public void NotifyPause(bool paused)
     {
+        if (paused) _applicationPause ??= GameClock.Hold("application paused");
+        else
+        {
+            _applicationPause?.Release();
+            _applicationPause = null;
+        }
         foreach (var c in _pauseListeners.ToArray())
             if (!c.Removed && c.isActiveAndEnabled)
                 Guard(c, "OnApplicationPause", x => x.RunOnApplicationPause(paused));
@@ -253,7 +273,11 @@ public sealed class Runtime : IDisposable
     internal void OnObjectCreated(GameObject obj)
     {
         obj.InHierarchyCache = obj.activeSelf && (obj.transform.parent == null || obj.transform.parent.gameObject.activeInHierarchy);
-        if (obj.InHierarchyCache) obj.EverActive = true;
+        if (obj.InHierarchyCache)
+        {
+            obj.EverActive = true;
+            obj.ActivationCount++;
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -374,6 +398,7 @@ public sealed class Runtime : IDisposable
             if (now)
             {
                 obj.EverActive = true;
+                obj.ActivationCount++;
                 for (var i = 0; i < count; i++)
                 {
                     var c = comps[i];
@@ -626,6 +651,7 @@ public sealed class Runtime : IDisposable
         DestroyAll();
         Scheduler.Clear();
         Tweens.KillAll(false);
+        GameClock.ReleaseAll();
         _disposed = true;
         if (Current == this) Current = null;
     }

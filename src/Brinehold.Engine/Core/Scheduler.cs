@@ -7,6 +7,10 @@ namespace Brinehold.Engine.Core;
 /// Calls owned by a component are cancelled when its object leaves the active hierarchy or is destroyed,
 /// so a pooled object never receives a call that was meant for its previous use.
 /// Entries are recycled: a warm scheduler allocates nothing for a new delayed call.
+/// A wait counts from the frame it was asked for in: a call or routine started during a frame (in any step, including
+/// another call) first counts down in the next frame, since the frame it was made in has already spent its time.
+/// Asked for between frames, it counts from the next frame. So a 1 s delay asked for at game time t runs at t + 1 s,
+/// never a frame before.
 /// </summary>
 public sealed class Scheduler
 {
@@ -18,6 +22,7 @@ public sealed class Scheduler
         public float Remaining;
         public float Interval;
         public int Generation;
+        public int Born;
         public bool Unscaled;
         public bool Live;
     }
@@ -30,6 +35,7 @@ public sealed class Scheduler
     private int _highWater;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _newRoutines = new();
+    private int _frame;
 
     public int PendingCount { get; private set; }
 
@@ -60,6 +66,7 @@ public sealed class Scheduler
         e.Remaining = delay;
         e.Interval = interval;
         e.Unscaled = unscaled;
+        e.Born = _frame;
         e.Live = true;
         e.Generation++;
         PendingCount++;
@@ -142,6 +149,20 @@ public sealed class Scheduler
         if (o != null && (o == obj || o.transform.IsChildOf(obj.transform))) r.Stop();
     }
 
+    /// <summary>
+    /// A new frame begins: what was asked for before it now counts down; what is asked for from here on waits for the
+    /// next frame.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        _frame++;
+        if (_newRoutines.Count > 0)
+        {
+            _routines.AddRange(_newRoutines);
+            _newRoutines.Clear();
+        }
+    }
+
     /// <summary>Advances every call and routine by one frame.</summary>
     internal void Tick(float dt, float unscaledDt)
     {
@@ -149,7 +170,7 @@ public sealed class Scheduler
         for (var i = 0; i < count; i++)
         {
             ref var e = ref _entries[i];
-            if (!e.Live) continue;
+            if (!e.Live || e.Born == _frame) continue;
             var step = e.Unscaled ? unscaledDt : dt;
             if (step <= 0f && e.Remaining > 0f) continue;
             e.Remaining -= step;
@@ -173,11 +194,6 @@ public sealed class Scheduler
             }
         }
 
-        if (_newRoutines.Count > 0)
-        {
-            _routines.AddRange(_newRoutines);
-            _newRoutines.Clear();
-        }
         var n = _routines.Count;
         for (var i = 0; i < n; i++)
         {

@@ -1,8 +1,10 @@
 namespace Brinehold.Engine.Core;
 
 /// <summary>
-/// Game time of the running runtime. Everything scaled by <see cref="timeScale"/> stops at 0:
+/// Game time of the running runtime. While the runtime's <see cref="GameClock"/> is held, <see cref="timeScale"/> is 0:
 /// frame steps still run, but delta time, physics steps, delayed calls, routines and tweens on game time do not advance.
+/// Nothing writes the time scale: whatever must stop the game takes a hold on the clock and releases it when done
+/// (<see cref="GameClock"/> says who may and how), so one pause ending never restarts the game under another.
 /// </summary>
 public static class Time
 {
@@ -22,13 +24,8 @@ public static class Time
 
     public static float unscaledTime { get; internal set; }
 
-    public static float timeScale
-    {
-        get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
-    }
-
-    private static float _timeScale = 1f;
+    /// <summary>1 while game time runs, 0 while anything holds the running runtime's clock.</summary>
+    public static float timeScale => Runtime.Current?.GameClock.Scale ?? 1f;
 
     public static int frameCount { get; internal set; }
 
@@ -42,7 +39,6 @@ public static class Time
         fixedDeltaTime = DefaultFixedDeltaTime;
         time = 0;
         unscaledTime = 0;
-        _timeScale = 1f;
         frameCount = 0;
         targetFrameRate = 30;
     }

@@ -28,6 +28,20 @@ public sealed class InputState
     /// <summary>Mouse-wheel notches turned this frame; positive away from the user.</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>
+    /// Where a gamepad's steering stick is pushed: x right, y up, at most unit length; zero at rest or with no gamepad.
+    /// The host takes the pad's own dead zone off before it sets this.
+    /// </summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>Sets the stick (longer than 1 is cut to 1; anything not finite reads as rest).</summary>
+    public void SetStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        var length = stick.Length();
+        Stick = length > 1f ? stick / length : stick;
+    }
+
     public void PointerMove(Vector2 position) => PointerPosition = position;
 
     public void PointerDown(Vector2 position)

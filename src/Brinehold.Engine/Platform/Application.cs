@@ -69,6 +69,20 @@ public static class Application
         }
     }
 
+    /// <summary>True once the game has asked to end (the settings' quit button); the host ends the run at the frame's end.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game. Everything is saved as it changes, so there is nothing left to write.</summary>
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("the game asked to quit");
+    }
+
+    /// <summary>A new run has not asked to quit.</summary>
+    internal static void ResetForRun() => QuitRequested = false;
+
     private static readonly System.Diagnostics.Stopwatch ReadClock = System.Diagnostics.Stopwatch.StartNew();
     private static double _lastRead = double.NegativeInfinity;
     private static NetworkReachability _lastReachability;

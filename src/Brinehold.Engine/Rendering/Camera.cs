@@ -21,9 +21,28 @@ public sealed class Camera : Component
     /// </summary>
     public float lens = 1f;
 
-    /// <summary>The vertical field of view actually drawn, in degrees: <see cref="fieldOfView"/> through the <see cref="lens"/>.</summary>
+    /// <summary>
+    /// Above 0: a viewport narrower than this aspect (a square or tall window) keeps the width of view this aspect
+    /// shows, by opening the lens up (at most to a plain lens of 1), so it sees as far to the sides as a wide one.
+    /// </summary>
+    public float keepWidthToAspect;
+
+    /// <summary>The lens drawn through: <see cref="lens"/>, opened up for a narrow viewport (<see cref="keepWidthToAspect"/>).</summary>
+    public float EffectiveLens
+    {
+        get
+        {
+            var l = lens > 0 && float.IsFinite(lens) ? lens : 1f;
+            var a = aspect;
+            if (keepWidthToAspect > 0 && float.IsFinite(keepWidthToAspect) && a > 0 && a < keepWidthToAspect)
+                l = MathF.Min(l * keepWidthToAspect / a, MathF.Max(l, 1f));
+            return l;
+        }
+    }
+
+    /// <summary>The vertical field of view actually drawn, in degrees: <see cref="fieldOfView"/> through the <see cref="EffectiveLens"/>.</summary>
     public float EffectiveFieldOfView =>
-        2f * MathF.Atan(MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad) * (lens > 0 && float.IsFinite(lens) ? lens : 1f)) * MathUtil.Rad2Deg;
+        2f * MathF.Atan(MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad) * EffectiveLens) * MathUtil.Rad2Deg;
 
     public float nearClipPlane = 0.3f;
 

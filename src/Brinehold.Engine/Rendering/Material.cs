@@ -19,5 +19,8 @@ public sealed class Material(Color color)
     /// <summary>Drawn with alpha blending after the opaque objects.</summary>
     public bool transparent { get; set; }
 
-    public Material Clone() => new(color) { Name = Name, emission = emission, unlit = unlit, transparent = transparent };
+    /// <summary>See-through and adding its light to what is behind it (halos and glows); implies <see cref="transparent"/>.</summary>
+    public bool additive { get; set; }
+
+    public Material Clone() => new(color) { Name = Name, emission = emission, unlit = unlit, transparent = transparent, additive = additive };
 }

@@ -60,6 +60,11 @@ public sealed class Canvas : Component
             {
                 k = constantScaleFactor;
             }
+            else if (scaleMode == CanvasScaleMode.Expand)
+            {
+                var reference = ValidReference();
+                k = MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+            }
             else
             {
                 var reference = ValidReference();

@@ -228,7 +228,7 @@ public sealed class Autopilot : IDisposable
 
     private static bool AnyUpgraded()
     {
-        for (var t = 0; t < ModuleTable.Count; t++)
+        for (var t = 0; t < Tables.Modules.Count; t++)
             if (PlayeData.GetModuleLevel(t) > 1) return true;
         return false;
     }

@@ -59,11 +59,11 @@ public sealed class DockShopper
 
         // A module in stock goes on the hull first.
         if (!full)
-            for (var t = 0; t < ModuleTable.Count; t++)
+            for (var t = 0; t < Tables.Modules.Count; t++)
             {
                 if (PlayeData.GetModuleNum(t) <= 0 || PlayeData.GetModuleLock(t) == 0) continue;
                 if (ModuleUI.IsOnePerShip(t) && pm.HullListType.Contains(t)) continue;
-                Doing = $"placing a {ModuleTable.DisplayNames[t]} on the hull";
+                Doing = $"placing a {Tables.Modules[t].Name} on the hull";
                 if (PlaceModule(panel, pm, t)) return;
             }
 
@@ -85,14 +85,14 @@ public sealed class DockShopper
                 var kind = KindToBuy(pm, budget);
                 if (kind >= 0)
                 {
-                    Doing = $"buying a {ModuleTable.DisplayNames[kind]}";
+                    Doing = $"buying a {Tables.Modules[kind].Name}";
                     if (TapInTab(panel, TabOf(kind), $"Module{kind}/Buy")) return;
                 }
             }
             var unlock = KindToUnlock(budget);
             if (unlock >= 0)
             {
-                Doing = $"unlocking the {ModuleTable.DisplayNames[unlock]}";
+                Doing = $"unlocking the {Tables.Modules[unlock].Name}";
                 if (TapInTab(panel, TabOf(unlock), $"Module{unlock}/Lock/LockBut")) return;
             }
             var up = KindToUpgrade(pm, budget);
@@ -127,7 +127,7 @@ public sealed class DockShopper
     private bool Upgrade(DockMarketPanel panel, int kind, int budget)
     {
         if (PlayeData.GetModuleUpGold(kind) > budget) return false;
-        Doing = $"upgrading the {ModuleTable.DisplayNames[kind]}";
+        Doing = $"upgrading the {Tables.Modules[kind].Name}";
         return TapInTab(panel, DockMarketPanel.UpgradeTab, $"Upgrade{kind}/DataBg/Up");
     }
 
@@ -203,14 +203,14 @@ public sealed class DockShopper
 
     private int KindToUnlock(int budget)
     {
-        for (var t = 0; t < ModuleTable.Count; t++)
+        for (var t = 0; t < Tables.Modules.Count; t++)
         {
             if (PlayeData.GetModuleLock(t) != 0) continue;
             // Only the next kind in line can be unlocked, from its level on; the autopilot pays gold only, never diamonds.
             if (t != PlayeData.GetModuleCurrentLock()) continue;
-            if (!ModuleTable.IsGoldLock[t]) return -1;
+            if (!Tables.Modules[t].Unlock.InGold) return -1;
             if (!Weapons.Contains(t) && t != ModuleType.Supply && t != ModuleType.Protect) return -1;
-            if (ModuleTable.LockGold[t] <= budget && !_hands.GivenUp($"Module{t}/Lock/LockBut")) return t;
+            if (Tables.Modules[t].Unlock.Price <= budget && !_hands.GivenUp($"Module{t}/Lock/LockBut")) return t;
             return -1;
         }
         return -1;
@@ -222,7 +222,7 @@ public sealed class DockShopper
         var bestPrice = float.MaxValue;
         foreach (var t in pm.HullListType.Distinct())
         {
-            if (t < 0 || t >= ModuleTable.Count) continue;
+            if (t < 0 || t >= Tables.Modules.Count) continue;
             var price = PlayeData.GetModuleUpGold(t);
             if (price <= 0 || price > budget || price >= bestPrice || _hands.GivenUp($"Upgrade{t}/DataBg/Up")) continue;
             best = t;

@@ -25,12 +25,6 @@ public static class BossContent
     /// <summary>The small snake's clips: surfacing (its splash at the start) and the spit (over at 1.1 s).</summary>
     public const float AppearLength = 1.2f, AppearAt = 0.05f, SpitLength = 1.2f, SpitEnd = 1.1f;
 
-    /// <summary>Attack radius of a small sea snake.</summary>
-    public const float SnakeRange = 12f;
-
-    /// <summary>Attack radius of the airship and of the summoner.</summary>
-    public const float AirshipRange = 26f, FortressRange = 24f;
-
     private static AnimatorController? _serpent, _airship, _snake;
 
     /// <summary>Builds the animation controllers once (they are shared by every boss of their kind and never change).</summary>
@@ -104,7 +98,6 @@ public static class BossContent
         var boss = root.AddComponent<AirshipBoss>();
         boss.EnemyObj = model;
         boss.Box = root.GetComponent<BoxCollider>();
-        boss.attackRange = AirshipRange;
         BossCommon.CollectMounts(model, boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, 0.8f));
         var anim = root.AddComponent<Animator>();
         anim.controller = _airship;
@@ -123,7 +116,6 @@ public static class BossContent
         var boss = root.AddComponent<CallBoss>();
         boss.EnemyObj = model;
         boss.Box = root.GetComponent<BoxCollider>();
-        boss.attackRange = FortressRange;
         BossCommon.CollectMounts(model, boss.Arms_1, boss.ArmsParent, boss.Effect, m => Flash(m, 0.9f));
         boss.Arms.AddRange(boss.Arms_1);
         var gate = new GameObject("CallPos", root.transform);
@@ -141,7 +133,6 @@ public static class BossContent
         snake.Type = type;
         snake.EnemyObj = model;
         snake.Box = root.GetComponent<BoxCollider>();
-        snake.attackRange = SnakeRange;
         BossCommon.CollectMounts(model, snake.Arms, snake.ArmsParent, snake.Effect, m => Flash(m, 0.5f));
         var anim = root.AddComponent<Animator>();
         anim.controller = _snake;

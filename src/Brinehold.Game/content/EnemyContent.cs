@@ -2,13 +2,14 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.models;
+using Brinehold.Game.content.tabledata;
 
 namespace Brinehold.Game.content;
 
 /// <summary>
-/// The enemy resources of the sea levels ("Brinehold/敌人/" + id). Each carries its model (child "Model", guns as
-/// "Model/Arm0" …), a trigger box sized to the model and the tag "Enemy", which the ship's attack range looks for.
-/// The table also says which controller and behaviour type the combat code gives each one.
+/// The enemy resources of the sea levels ("Brinehold/敌人/" + id), one for each row of the enemy table. Each carries its
+/// model (child "Model", guns as "Model/Arm0" …), a trigger box sized to the model and the tag "Enemy", which the
+/// ship's attack range looks for, and the controller and behaviour type its row names.
 /// Seagulls are untouchable escorts: a circling point "Target" and the bird "Gull" beside it, without a collider.
 /// </summary>
 public static class EnemyContent
@@ -25,40 +26,13 @@ public static class EnemyContent
     /// <summary>How far a seagull circles from its point.</summary>
     public const float SeagullCircle = 4f;
 
-    /// <summary>
-    /// One enemy resource: its id, model, the controller that will drive it ("Enemy" of the ordinary enemies, or a
-    /// boss's own), the behaviour type of an "Enemy" (or the escort type of a small snake; −1 otherwise), and
-    /// whether its death wins the level.
-    /// </summary>
-    public readonly record struct Row(string Id, EnemyKind Kind, string Controller, int Type, bool IsBoss);
-
-    public static readonly IReadOnlyList<Row> Rows =
-    [
-        new("巡逻艇", EnemyKind.PatrolBoat, "Enemy", 0, false),
-        new("撞击艇", EnemyKind.Rammer, "Enemy", 1, false),
-        new("炮艇", EnemyKind.GunBoat, "Enemy", 3, false),
-        new("炮塔", EnemyKind.Turret, "Enemy", 4, false),
-        new("小炮船", EnemyKind.CannonBoatSmall, "Enemy", 7, false),
-        new("大炮船", EnemyKind.CannonBoatLarge, "Enemy", 7, false),
-        new("关卡BOSS", EnemyKind.BossShip, "Enemy", 2, true),
-        new("召唤BOSS", EnemyKind.Fortress, "CallBoss", -1, true),
-        new("飞艇BOSS", EnemyKind.Airship, "AirshipBoss", -1, true),
-        new("海蛇BOSS", EnemyKind.SeaSerpent, "SnakeBoss", -1, true),
-        new("小海蛇", EnemyKind.SeaSnake, "SnakeSmall", 0, false),
-        new("护卫海蛇", EnemyKind.SeaSnake, "SnakeSmall", 1, false),
-        new(MinionId, EnemyKind.Minion, "Enemy", 6, false),
-        new(SeagullId, EnemyKind.Seagull, "Seagull", -1, false),
-    ];
+    /// <summary>Every enemy resource, from the enemy table.</summary>
+    public static IReadOnlyList<EnemyRow> Rows => Tables.Enemies.Enemies;
 
     public static string Path(string id) => Folder + id;
 
     /// <summary>The row of <paramref name="id"/>, or null.</summary>
-    public static Row? Find(string? id)
-    {
-        foreach (var r in Rows)
-            if (r.Id == id) return r;
-        return null;
-    }
+    public static EnemyRow? Find(string? id) => Tables.Enemies.Find(id);
 
     public static bool IsBoss(string? id) => Find(id) is { IsBoss: true };
 
@@ -79,7 +53,7 @@ public static class EnemyContent
         }
     }
 
-    public static GameObject Build(Row row)
+    public static GameObject Build(EnemyRow row)
     {
         if (row.Kind == EnemyKind.Seagull) return BuildSeagull(row);
         var root = EnemyModels.Create(row.Kind);
@@ -100,7 +74,7 @@ public static class EnemyContent
         return root;
     }
 
-    private static GameObject BuildSeagull(Row row)
+    private static GameObject BuildSeagull(EnemyRow row)
     {
         var root = new GameObject(row.Id);
         new GameObject("Target", root.transform);

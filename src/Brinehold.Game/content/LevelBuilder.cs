@@ -19,12 +19,14 @@ namespace Brinehold.Game.content;
 ///   ArchitecturePoint  the building markers, named by the building's resource name
 ///   Lighthouses        "Lighthouse0" … (LockLighthouse; lighthouse k opens stage k + 1)
 ///   Crates             "LevelBox0" … (LevelBox)
-///   BossArea           the trigger tagged "Boss区域", ringed with red buoys
+///   BossArea           the trigger tagged "Boss区域", its edge marked in the look's way (buoys, stakes, a sea wall …)
 ///   Walls              invisible solid edges of the route
-///   Scenery            islands and rocks (solid), and the coast along the walls (looks only)
+///   Scenery            islands and rocks (solid), shallow reefs and the coast along the walls (looks only)
 ///   BuildingCollision  the ship's building-contact trigger, tagged "建筑碰撞"
 /// </code>
-/// The infinite map is only "Scenery": open sea round the origin, no stages, no walls.
+/// The infinite map is only "Scenery": open sea round the origin, no stages, no walls. Either root carries the sea's
+/// look (<see cref="SeaLook"/>); the islands and rocks take the look's land, but are as solid as the tropical ones of
+/// their variant whatever land they are drawn in.
 /// </summary>
 public static class LevelBuilder
 {
@@ -50,6 +52,7 @@ public static class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(file);
         var root = new GameObject(string.IsNullOrEmpty(file.Name) ? "Level" : file.Name);
+        root.AddComponent<SeaLook>().Look = file.Look;
         if (file.Infinite)
         {
             var scenery = Group(root, "Scenery");
@@ -65,7 +68,7 @@ public static class LevelBuilder
         lm.ArchitecturePoint = BuildBuildingMarkers(root, file);
         BuildLighthouses(root, file, lm);
         BuildCrates(root, file);
-        if (file.Boss != null) BuildBossArea(root, file.Boss);
+        if (file.Boss != null) BuildBossArea(root, file.Boss, file.Look.BossArea);
         var sceneryRoot = Group(root, "Scenery");
         BuildWalls(root, sceneryRoot, file);
         AddProps(sceneryRoot, file);
@@ -298,7 +301,7 @@ public static class LevelBuilder
         return crate;
     }
 
-    private static void BuildBossArea(GameObject root, LevelBoss boss)
+    private static void BuildBossArea(GameObject root, LevelBoss boss, BossRing style)
     {
         var a = boss.Area;
         var area = new GameObject("BossArea", root.transform) { tag = BossAreaTag };
@@ -307,34 +310,8 @@ public static class LevelBuilder
         box.isTrigger = true;
         box.size = new Vector3(a.Width, 10f, a.Length);
         box.center = new Vector3(0, 3f, 0);
-        var ring = new GameObject("Buoys", area.transform);
-        ring.AddComponent<MeshRenderer>().mesh = BossBuoys(a.Width, a.Length);
-    }
-
-    /// <summary>Red and black buoys round the edge of a boss area of the given size, centred on the origin.</summary>
-    public static Mesh BossBuoys(float width, float length)
-    {
-        var key = string.Create(CultureInfo.InvariantCulture, $"level/bossbuoys/{width:0.#}x{length:0.#}");
-        return MeshCache.Get(key, b =>
-        {
-            const float step = 6f;
-            var hx = width * 0.5f;
-            var hz = length * 0.5f;
-            foreach (var (from, to) in new[]
-                     {
-                         (new Vector2(-hx, -hz), new Vector2(hx, -hz)), (new Vector2(hx, -hz), new Vector2(hx, hz)),
-                         (new Vector2(hx, hz), new Vector2(-hx, hz)), (new Vector2(-hx, hz), new Vector2(-hx, -hz)),
-                     })
-            {
-                var n = Math.Max(1, (int)MathF.Round(Vector2.Distance(from, to) / step));
-                for (var i = 0; i < n; i++)
-                {
-                    var p = Vector2.Lerp(from, to, i / (float)n);
-                    ModelKit.Buoy(b, new Vector3(p.X, 0, p.Y), 0.32f, Palette.PirateRed, Palette.PirateBlack);
-                }
-            }
-            return b;
-        });
+        var ring = new GameObject("Ring", area.transform);
+        ring.AddComponent<MeshRenderer>().mesh = BossAreaModels.Ring(style, a.Width, a.Length);
     }
 
     // ---------------- walls and coast ----------------
@@ -395,12 +372,12 @@ public static class LevelBuilder
                 ? new Vector3(length + WallThickness * 2, 8f, WallThickness)
                 : new Vector3(WallThickness, 8f, length + WallThickness * 2);
             box.center = new Vector3(0, 2f, 0);
-            if (file.Coast) AddCoast(coast, e, length, file.Stages, ref seed);
+            if (file.Coast) AddCoast(coast, e, length, file.Stages, file.Look.Land, ref seed);
         }
     }
 
     /// <summary>Rocks and islets along an edge, just outside it, so the route's edge reads as a shore.</summary>
-    private static void AddCoast(GameObject coast, Edge e, float length, IReadOnlyList<LevelStage> stages, ref uint seed)
+    private static void AddCoast(GameObject coast, Edge e, float length, IReadOnlyList<LevelStage> stages, LandStyle land, ref uint seed)
     {
         const float step = 4.2f;
         var n = Math.Max(1, (int)MathF.Round(length / step));
@@ -426,9 +403,9 @@ public static class LevelBuilder
             var r = prop.AddComponent<MeshRenderer>();
             r.mesh = kind switch
             {
-                "Isle" => PropModels.Island(Next(ref seed) < 0.5f ? 2 : 3),
-                "Islet" => PropModels.Island(Next(ref seed) < 0.6f ? 0 : 1),
-                _ => PropModels.Rock((int)(Next(ref seed) * PropModels.RockCount)),
+                "Isle" => PropModels.Island(Next(ref seed) < 0.5f ? 2 : 3, land),
+                "Islet" => PropModels.Island(Next(ref seed) < 0.6f ? 0 : 1, land),
+                _ => PropModels.Rock((int)(Next(ref seed) * PropModels.RockCount), land),
             };
         }
     }
@@ -448,20 +425,38 @@ public static class LevelBuilder
 
     private static void AddProps(GameObject scenery, LevelFile file)
     {
+        var land = file.Look.Land;
         var islands = Group(scenery, "Islands");
-        foreach (var p in file.Islands) AddProp(islands, "Island", PropModels.Island(p.Variant), p);
+        foreach (var p in file.Islands) AddProp(islands, "Island", PropModels.Island(p.Variant, land), PropModels.Island(p.Variant), p);
         var rocks = Group(scenery, "Rocks");
-        foreach (var p in file.Rocks) AddProp(rocks, "Rock", PropModels.Rock(p.Variant), p);
+        foreach (var p in file.Rocks) AddProp(rocks, "Rock", PropModels.Rock(p.Variant, land), PropModels.Rock(p.Variant), p);
+        if (file.Shallows.Count == 0) return;
+        var shallows = Group(scenery, "Shallows");
+        foreach (var p in file.Shallows) AddShallow(shallows, land, p);
     }
 
-    private static void AddProp(GameObject parent, string name, Mesh mesh, LevelProp p)
+    /// <summary>A shallow reef: the pale water over it (see-through) and the coral that breaks the surface. No body.</summary>
+    private static void AddShallow(GameObject parent, LandStyle land, LevelProp p)
+    {
+        var shallow = new GameObject("Shallow", parent.transform);
+        Place(shallow, p.X, 0, p.Z, p.Yaw);
+        shallow.transform.localScale = new Vector3(p.Scale);
+        var water = shallow.AddComponent<MeshRenderer>();
+        water.mesh = PropModels.Shallows(p.Variant, land);
+        water.material = new Material { Name = "Shallows", transparent = true };
+        var coral = new GameObject("Coral", shallow.transform);
+        coral.AddComponent<MeshRenderer>().mesh = PropModels.ShallowsCoral(p.Variant, land);
+    }
+
+    /// <summary>A prop drawn as <paramref name="mesh"/>, as solid as <paramref name="shape"/> (the tropical one of its variant).</summary>
+    private static void AddProp(GameObject parent, string name, Mesh mesh, Mesh shape, LevelProp p)
     {
         var prop = new GameObject(name, parent.transform);
         Place(prop, p.X, 0, p.Z, p.Yaw);
         prop.transform.localScale = new Vector3(p.Scale);
         var r = prop.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        var (lo, hi) = SolidFootprint(mesh);
+        var (lo, hi) = SolidFootprint(shape);
         LevelGeometry.AddBox(prop, lo, hi, -1f, 3f, trigger: false);
     }
 

@@ -248,7 +248,11 @@ public static class LevelCheck
 
     private static void CheckProps(LevelFile f, List<string> p)
     {
-        foreach (var (list, count, kind) in new[] { (f.Islands, models.PropModels.IslandCount, "island"), (f.Rocks, models.PropModels.RockCount, "rock") })
+        foreach (var (list, count, kind) in new[]
+                 {
+                     (f.Islands, models.PropModels.IslandCount, "island"), (f.Rocks, models.PropModels.RockCount, "rock"),
+                     (f.Shallows, models.PropModels.ShallowsCount, "shallow"),
+                 })
         {
             foreach (var prop in list)
             {

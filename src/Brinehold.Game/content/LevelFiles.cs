@@ -11,6 +11,8 @@ namespace Brinehold.Game.content;
 /// is read once and kept. A file that is missing, does not parse, names an unknown field, or fails the level check
 /// (<see cref="LevelCheck"/>) is logged and replaced by a safe sea: one open stage with a dock and an oil market, a few
 /// easy pirates and a boss to end it (or, for the infinite map, the bare open sea). The game never stops on a bad file.
+/// The file's look is read last and on its own (<see cref="LevelLooks"/>): a missing or damaged look gives the default
+/// sky and leaves the level as it is.
 /// </summary>
 public static class LevelFiles
 {
@@ -71,32 +73,18 @@ public static class LevelFiles
             if (file.Infinite != infinite)
                 problems.Add(infinite ? "the infinite map must be an open sea (\"infinite\": true)" : "a sea level cannot be an open sea");
         }
-        if (file != null && problems.Count == 0) return file;
+        if (file != null && problems.Count == 0)
+        {
+            file.Look = LevelLooks.Read(file.LookData, fileName);
+            return file;
+        }
         Log.Error($"level file '{fileName}' is damaged; sailing a safe open sea instead: {string.Join("; ", problems)}");
         return SafeSea(NameOf(fileName), infinite);
     }
 
     /// <summary>Reads a level text; null with the reason in <paramref name="problems"/> when it cannot be read.</summary>
-    public static LevelFile? Parse(string? text, string fileName, out List<string> problems)
-    {
-        problems = new List<string>();
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            problems.Add($"no level file '{fileName}'");
-            return null;
-        }
-        try
-        {
-            var file = JsonSerializer.Deserialize<LevelFile>(text, Options);
-            if (file == null) problems.Add("the file holds no level");
-            return file;
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-        {
-            problems.Add(ex.Message.Split('\n')[0].Trim());
-            return null;
-        }
-    }
+    public static LevelFile? Parse(string? text, string fileName, out List<string> problems) =>
+        ContentJson.Parse<LevelFile>(text, "level", fileName, Options, out problems);
 
     /// <summary>The scene name a file stands for ("Lv3" for "Lv3", the infinite map's own name for its file).</summary>
     public static string NameOf(string fileName) => fileName == InfiniteFile ? "无限割草关卡" : fileName;

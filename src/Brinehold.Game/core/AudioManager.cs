@@ -9,13 +9,23 @@ namespace Brinehold.Game.core;
 /// press that switched it off still sounds. The first audio manager made keeps <see cref="_instance"/>.
 /// Sources not set on the scene object are made at creation, each on a child object named after its field,
 /// and a source without a clip gets the game's own.
+/// The background music has its own switch (<see cref="IsCloseMusic"/>) under the sound switch, and the music and the
+/// effects each their own volume; all of them come from the save when the manager starts.
 /// </summary>
 public sealed class AudioManager : Component
 {
     public static AudioManager? _instance;
 
+    /// <summary>The music sits under the effects until the player says otherwise.</summary>
+    public const float DefaultMusicVolume = 0.6f;
+
+    public const float DefaultEffectsVolume = 1f;
+
     /// <summary>True when sound is off; every sound of the game checks it.</summary>
     public bool IsCloseAudio;
+
+    /// <summary>True when the music is off (sound may still be on).</summary>
+    public bool IsCloseMusic;
 
     public AudioSource? GameWinAudio;
     public AudioSource? ButAudio;
@@ -44,6 +54,19 @@ public sealed class AudioManager : Component
         UpLockAudio = Ensure(UpLockAudio, nameof(UpLockAudio), sounds.Upgrade, 0.85f);
         BgAudio = Ensure(BgAudio, nameof(BgAudio), sounds.Background, 0.45f);
         BgAudio.loop = true;
+        BgAudio.music = true;
+    }
+
+    protected override void Start() => ApplySavedSettings();
+
+    /// <summary>Takes the switches and volumes from the save and starts (or stops) the music to match.</summary>
+    public void ApplySavedSettings()
+    {
+        IsCloseAudio = PlayeData.GetSonnd() != 0;
+        IsCloseMusic = PlayeData.GetMusic() != 0;
+        AudioMixer.MusicVolume = PlayeData.GetMusicVolume();
+        AudioMixer.EffectsVolume = PlayeData.GetEffectsVolume();
+        BgAudioClick();
     }
 
     private AudioSource Ensure(AudioSource? source, string field, AudioClip clip, float volume)
@@ -83,11 +106,14 @@ public sealed class AudioManager : Component
 
     public void FireworksAudioClick() => PlayOnce(FireworksAudio);
 
-    /// <summary>Stops the music when sound is off, plays it otherwise.</summary>
+    /// <summary>
+    /// Stops the music when sound or music is off, plays it otherwise. A tune already playing goes on where it is,
+    /// so flipping another switch never restarts it.
+    /// </summary>
     public void BgAudioClick()
     {
         if (!BgAudio) return;
-        if (IsCloseAudio) BgAudio!.Stop();
-        else BgAudio!.Play();
+        if (IsCloseAudio || IsCloseMusic) BgAudio!.Stop();
+        else if (!BgAudio!.isPlaying) BgAudio.Play();
     }
 }

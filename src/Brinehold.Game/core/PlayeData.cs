@@ -24,6 +24,15 @@ public static class PlayeData
     /// <summary>0 vibration on, 1 vibration off.</summary>
     public const string ShockData = "Brinehold_Shock";
 
+    /// <summary>0 music on, 1 music off (the sound switch silences the music as well).</summary>
+    public const string MusicData = "Brinehold_Music";
+
+    /// <summary>The music's volume, 0 to 1 (a float); none saved reads as <see cref="AudioManager.DefaultMusicVolume"/>, not 0.</summary>
+    public const string MusicVolume = "Brinehold_MusicVolume";
+
+    /// <summary>The sound effects' volume, 0 to 1 (a float); none saved reads as <see cref="AudioManager.DefaultEffectsVolume"/>, not 0.</summary>
+    public const string EffectsVolume = "Brinehold_EffectsVolume";
+
     /// <summary>The hull layout, one module type id per position, head to tail; a read of length 1 means no layout yet.</summary>
     public const string HullTypeData = "Brinehold_HullTypeData";
 
@@ -151,6 +160,27 @@ public static class PlayeData
     public static int GetShock() => GameDataManager.GetInt(ShockData);
 
     public static void SetShock(int index) => GameDataManager.SetInt(ShockData, index);
+
+    public static int GetMusic() => GameDataManager.GetInt(MusicData);
+
+    public static void SetMusic(int index) => GameDataManager.SetInt(MusicData, index);
+
+    public static float GetMusicVolume() => Volume(MusicVolume, AudioManager.DefaultMusicVolume);
+
+    public static void SetMusicVolume(float index) => GameDataManager.SetFloat(MusicVolume, Clamp(index, AudioManager.DefaultMusicVolume));
+
+    public static float GetEffectsVolume() => Volume(EffectsVolume, AudioManager.DefaultEffectsVolume);
+
+    public static void SetEffectsVolume(float index) => GameDataManager.SetFloat(EffectsVolume, Clamp(index, AudioManager.DefaultEffectsVolume));
+
+    private static float Clamp(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+
+    /// <summary>A saved volume within 0..1; a missing or damaged entry reads as the default.</summary>
+    private static float Volume(string key, float fallback)
+    {
+        if (!Engine.Prefs.PlayerPrefs.HasKey(key)) return fallback;
+        return Clamp(GameDataManager.GetFloat(key), fallback);
+    }
 
     public static int[] GetHullTypeData() => GameDataManager.GetIntArray(HullTypeData);
 

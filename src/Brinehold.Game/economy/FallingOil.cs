@@ -29,7 +29,7 @@ public sealed class FallingOil : Component, IFallingOil
     /// <summary>Seconds after a collection (or the countdown's end) before the cluster is removed.</summary>
     public const float RemoveDelay = 1f;
 
-    /// <summary>Value of the whole cluster, set by the spawner (enemy level × 5 + 20).</summary>
+    /// <summary>Value of the whole cluster, set by the spawner (what the enemy table gives the enemy's level).</summary>
     public float DropCubeNum = 20f;
 
     private readonly List<OilReservesCube> _cubes = new(CubeCount);

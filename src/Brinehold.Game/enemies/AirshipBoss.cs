@@ -3,6 +3,7 @@ using Brinehold.Engine.Animation;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
@@ -23,17 +24,14 @@ public sealed class AirshipBoss : Component, IEnemyController
         DEATH = 2,
     }
 
-    /// <summary>The lightning's damage when the resource gives none.</summary>
-    public const int LightningDamage = 120;
-
-    public float Hp { get; set; } = 12000f;
+    public float Hp { get; set; } = Tables.Bosses.Airship.HpAt(0);
     public MonsterState currentState = MonsterState.Idle;
     public float diatanceToPlayer;
     public GameObject? playerUnit;
-    public float attackRange = 26f;
+    public float attackRange = Tables.Bosses.Airship.RangeAt(0, 26f);
     public List<GameObject> Arms = new();
     public List<GameObject> ArmsParent = new();
-    public List<int> AttackNum = [25, LightningDamage];
+    public List<int> AttackNum = [Tables.Enemies.Damage.Base, Tables.Bosses.Airship.Lightning ?? 0];
     public GameObject? EnemyObj;
     public int LvevlNum;
     public BoxCollider? Box;
@@ -62,8 +60,10 @@ public sealed class AirshipBoss : Component, IEnemyController
         Box ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
         LvevlNum = BossCommon.ReadLevel(name);
-        AttackNum[0] = LvevlNum * 5 + 25;
-        Hp = 12000f;
+        var row = Tables.Bosses.Airship;
+        AttackNum[0] = Tables.Enemies.Damage.At(LvevlNum);
+        Hp = row.HpAt(LvevlNum);
+        attackRange = row.RangeAt(LvevlNum, attackRange);
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
@@ -25,11 +26,11 @@ public sealed class CallBoss : Component, ICallBoss
 
     public const string MinionPath = "Brinehold/敌人/召唤怪";
 
-    public float Hp { get; set; } = 8000f;
+    public float Hp { get; set; } = Tables.Bosses.Fortress.HpAt(0);
     public MonsterState currentState = MonsterState.Idle;
     public float diatanceToPlayer;
     public GameObject? playerUnit;
-    public float attackRange = 24f;
+    public float attackRange = Tables.Bosses.Fortress.RangeAt(0, 24f);
 
     /// <summary>The guns still firing (the first goes first).</summary>
     public List<GameObject> Arms { get; } = new();
@@ -74,8 +75,10 @@ public sealed class CallBoss : Component, ICallBoss
         playerUnit = GameObject.FindWithTag("Player");
         Box ??= GetComponent<BoxCollider>();
         LvevlNum = BossCommon.ReadLevel(name);
-        AttackNum[0] = LvevlNum * 5 + 25;
-        Hp = 8000f;
+        var row = Tables.Bosses.Fortress;
+        AttackNum[0] = Tables.Enemies.Damage.At(LvevlNum);
+        Hp = row.HpAt(LvevlNum);
+        attackRange = row.RangeAt(LvevlNum, attackRange);
         if (Arms_1.Count == 0) Arms_1.AddRange(Arms);
         CallPos ??= gameObject;
         if (!CallEnemyPos)

@@ -4,6 +4,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Navigation;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
@@ -140,11 +141,11 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         second = ResurrectionTime;
         enemyHit ??= GetComponent<EnemyHit>();
         Box ??= GetComponent<BoxCollider>();
-        if (Type == 6) AttackNum[0] = 50;
+        if (Tables.Enemies.RuleOf(Type)?.Damage is { } fixedDamage) AttackNum[0] = fixedDamage;
         else
         {
             ReadName(name);
-            AttackNum[0] = LvevlNum * 5 + 25;
+            AttackNum[0] = Tables.Enemies.Damage.At(LvevlNum);
         }
         Hp = StartHp(Type, LvevlNum);
         // The radii follow the ship from the first physics step on, which may come before this frame's Update.
@@ -166,26 +167,14 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     }
 
     /// <summary>
-    /// The hit points of a <paramref name="type"/> enemy at <paramref name="level"/>: the level boss has 5000 from level 1;
-    /// the others 30 and, per level, 25 up to the fifth, 100 up to the tenth and 150 beyond. Without a level: 550 for
-    /// type 6, 150 for the others.
+    /// The hit points of a <paramref name="type"/> enemy at <paramref name="level"/>: the level boss has the boss table's
+    /// from its first band on; the others, and the level boss below that band, follow the enemy table.
     /// </summary>
     public static float StartHp(int type, int level)
     {
-        if (level >= 1)
-        {
-            if (type == 2) return 5000f;
-            var hp = 30f;
-            for (var i = 0; i < level; i++) hp += Increment(i);
-            return hp;
-        }
-        var n = type == 6 ? 9 : 5;
-        var start = 25f;
-        for (var i = 0; i < n; i++) start += Increment(i);
-        return start;
+        if (type == 2 && Tables.Bosses.LevelShip.BandAt(level) is { } band) return band.Hp;
+        return Tables.Enemies.HpOf(type, level);
     }
-
-    private static float Increment(int step) => step <= 4 ? 25f : step <= 9 ? 100f : 150f;
 
     /// <summary>The ship's base range, or a usual one when there is no ship.</summary>
     private static int ShipRange()
@@ -573,7 +562,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (pm && pm!.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
 
-    /// <summary>Leaves a brick cluster worth level × 5 + 20 where the enemy went down (type 8: on the water).</summary>
+    /// <summary>Leaves a brick cluster worth what the enemy table gives its level (type 8: on the water).</summary>
     private void DropBricks()
     {
         var prefab = Resources.Load(ArmsPaths.BrickCluster);
@@ -584,7 +573,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (Type == 8) pos.Y = 0f;
         var cluster = prefab.Instantiate(pos, Quaternion.Identity, parent);
         var oil = cluster.GetComponent<IFallingOil>();
-        if (oil != null) oil.DropCubeNum = LvevlNum * 5 + 20;
+        if (oil != null) oil.DropCubeNum = Tables.Enemies.Bricks.At(LvevlNum);
     }
 
     private void Countdown(float dt)

@@ -4,6 +4,7 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
 using Brinehold.Game.content.models;
+using Brinehold.Game.content.tabledata;
 
 namespace Brinehold.Game.enemies;
 
@@ -14,25 +15,8 @@ namespace Brinehold.Game.enemies;
 /// </summary>
 public static class EnemySetup
 {
-    /// <summary>
-    /// The editor values of an ordinary enemy kind: leash, detection and attack radius, seconds between volleys, seconds
-    /// to revival (0: it does not revive), agent speed, and whether it moves without a moving flag in its name.
-    /// </summary>
-    public readonly record struct Values(float Chase, float Defend, float Attack, float Interval, float Revive, float Speed, bool Moves = false);
-
-    /// <summary>The values of each kind.</summary>
-    public static Values ValuesOf(EnemyKind kind) => kind switch
-    {
-        EnemyKind.PatrolBoat => new(22f, 10f, 8f, 3f, 40f, 4.5f),
-        EnemyKind.Rammer => new(26f, 12f, 2.6f, 3f, 40f, 7f),
-        EnemyKind.GunBoat => new(20f, 10f, 9f, 3.5f, 45f, 3.5f),
-        EnemyKind.Turret => new(0f, 12f, 12f, 2.5f, 0f, 0f),
-        EnemyKind.CannonBoatSmall => new(22f, 10f, 8f, 3f, 45f, 4f),
-        EnemyKind.CannonBoatLarge => new(22f, 11f, 9f, 3.5f, 50f, 3.2f),
-        EnemyKind.BossShip => new(30f, 16f, 16f, 4f, 0f, 2.5f),
-        EnemyKind.Minion => new(14f, 10f, 8f, 3f, 0f, 4f, Moves: true),
-        _ => new(20f, 10f, 8f, 3f, 45f, 4f),
-    };
+    /// <summary>The editor values of an ordinary enemy kind, from the enemy table.</summary>
+    public static EnemyStats ValuesOf(EnemyKind kind) => Tables.Enemies.StatsOf(kind);
 
     /// <summary>
     /// Attaches the behaviour the <paramref name="controller"/> of an enemy resource calls for ("Enemy" with its

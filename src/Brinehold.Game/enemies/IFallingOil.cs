@@ -6,6 +6,6 @@ namespace Brinehold.Game.enemies;
 /// </summary>
 public interface IFallingOil
 {
-    /// <summary>The value of the whole cluster: the enemy's level × 5 + 20.</summary>
+    /// <summary>The value of the whole cluster: the bricks the enemy table gives the enemy's level.</summary>
     float DropCubeNum { get; set; }
 }

@@ -3,6 +3,7 @@ using Brinehold.Engine.Animation;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
@@ -23,11 +24,11 @@ public sealed class SnakeBoss : Component, IEnemyController
         DEATH = 2,
     }
 
-    public float Hp { get; set; } = 1000f;
+    public float Hp { get; set; } = Tables.Bosses.Serpent.HpAt(0);
     public MonsterState currentState = MonsterState.Idle;
     public float diatanceToPlayer;
     public GameObject? playerUnit;
-    public float attackRange = 22f;
+    public float attackRange = Tables.Bosses.Serpent.RangeAt(0, 22f);
     public List<GameObject> Arms = new();
     public List<GameObject> ArmsParent = new();
     public List<int> AttackNum = [25, 25];
@@ -63,10 +64,11 @@ public sealed class SnakeBoss : Component, IEnemyController
         Box ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
         LvevlNum = BossCommon.ReadLevel(name);
-        AttackNum[0] = LvevlNum * 10 + 25;
-        AttackNum[1] = LvevlNum * 5 + 25;
-        Hp = LvevlNum <= 20 ? 1000f : 50000f;
-        attackRange = LvevlNum <= 20 ? 22f : 35f;
+        var row = Tables.Bosses.Serpent;
+        AttackNum[0] = row.Breath?.At(LvevlNum) ?? Tables.Enemies.Damage.At(LvevlNum);
+        AttackNum[1] = Tables.Enemies.Damage.At(LvevlNum);
+        Hp = row.HpAt(LvevlNum);
+        attackRange = row.RangeAt(LvevlNum, attackRange);
         if (Skill_1EffectAttack) Skill_1EffectAttack!.name = AttackNum[0].ToString(CultureInfo.InvariantCulture);
         if (Skill_1Effect) Skill_1Effect!.SetActive(false);
     }

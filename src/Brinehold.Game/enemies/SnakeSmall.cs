@@ -4,6 +4,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.Tweens;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 
@@ -31,11 +32,11 @@ public sealed class SnakeSmall : Component, IEnemyController
     /// <summary>Where the snake waits under the water until it first surfaces.</summary>
     public const float HiddenDepth = -1.8f;
 
-    public float Hp { get; set; } = 150f;
+    public float Hp { get; set; } = Tables.Enemies.HpOf(0, 0);
     public MonsterState currentState = MonsterState.Idle;
     public float diatanceToPlayer;
     public GameObject? playerUnit;
-    public float attackRange = 12f;
+    public float attackRange = Tables.Bosses.SeaSnake.Range;
     public List<GameObject> Arms = new();
     public List<GameObject> ArmsParent = new();
     public List<int> AttackNum = [50];
@@ -67,7 +68,7 @@ public sealed class SnakeSmall : Component, IEnemyController
         animator ??= GetComponent<Animator>();
         enemyHit ??= GetComponent<EnemyHit>();
         LvevlNum = BossCommon.ReadLevel(name);
-        AttackNum[0] = LvevlNum == 0 ? 50 : LvevlNum * 5 + 25;
+        AttackNum[0] = LvevlNum == 0 ? Tables.Bosses.SeaSnake.DamageWithoutLevel : Tables.Enemies.Damage.At(LvevlNum);
         Hp = Enemy.StartHp(0, LvevlNum);
         if (EnemyObj && !IsAppear)
         {

@@ -21,12 +21,12 @@ public sealed class GameData : Component
     public static readonly int[] StartHull = [-1, 1, -2];
 
     // ---- designers' tables (set with the scene) ----
-    public List<int> ModuleBuyGold = new(content.ModuleTable.BuyGold);
-    public List<int> ModuleUpGold = new(content.ModuleTable.UpGold);
-    public List<float> StartModuleUpData = new(content.ModuleTable.StartData);
-    public List<float> UpAddNum = new(content.ModuleTable.UpAddNum);
-    public List<string> ArmsSprite = new(content.ModuleTable.IconNames);
-    public List<int> ModuleNum = new(content.ModuleTable.PlacedAtStart);
+    public List<int> ModuleBuyGold = content.Tables.Modules.Column(m => m.BuyGold);
+    public List<int> ModuleUpGold = content.Tables.Modules.Column(m => m.UpgradeGold);
+    public List<float> StartModuleUpData = content.Tables.Modules.Column(m => m.StartValue);
+    public List<float> UpAddNum = content.Tables.Modules.Column(m => m.UpgradeAdds);
+    public List<string> ArmsSprite = content.Tables.Modules.Column(m => m.Icon);
+    public List<int> ModuleNum = content.Tables.Modules.Column(m => m.PlacedAtStart);
 
     /// <summary>The infinite-mode bonus of each module kind, by module type id; all zeros outside a run.</summary>
     public List<float> StartInfiniteModuleUpData = new();

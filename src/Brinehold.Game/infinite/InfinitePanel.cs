@@ -13,7 +13,9 @@ namespace Brinehold.Game.infinite;
 /// <summary>
 /// The heads-up panel of an endless-sea run: level, experience, time left and the run's earnings, the three skill
 /// choices at the start and at every level-up, and the run's end (win, sinking with revival, or an early return).
-/// The game stands still while a choice or a result is on screen.
+/// The game stands still while a choice or a result is on screen: each dialog holds the game clock from the moment it
+/// is shown until it is hidden, with a hold of its own, so a sponsor break, the settings or the offline notice over it
+/// never starts the run under an open dialog, and a dialog closing never starts it under another.
 /// </summary>
 public sealed class InfinitePanel : Component
 {
@@ -51,6 +53,10 @@ public sealed class InfinitePanel : Component
     public GameObject? WholeBut;
     public int[] sequence = [];
     public int[] output = [];
+    private ClockHold? _choicePause, _winPause, _failPause, _returnPause;
+
+    /// <summary>The take-all request of the choice on screen, given up when that choice changes.</summary>
+    private RewardRequest? _wholeRequest;
 
     private static LevelInfinite? Run => LevelInfinite._instance;
 
@@ -74,6 +80,35 @@ public sealed class InfinitePanel : Component
         WholeBut?.SetActive(false);
     }
 
+    /// <summary>The panel is hidden (the run is over): none of its dialogs holds the game any more.</summary>
+    protected override void OnDisable()
+    {
+        Resume(ref _choicePause);
+        Resume(ref _winPause);
+        Resume(ref _failPause);
+        Resume(ref _returnPause);
+    }
+
+    /// <summary>Shows <paramref name="dialog"/> and holds the game for it.</summary>
+    private void ShowDialog(GameObject? dialog, ref ClockHold? pause, string holder)
+    {
+        dialog?.SetActive(true);
+        pause ??= Runtime.GameClock.Hold(holder);
+    }
+
+    /// <summary>Hides <paramref name="dialog"/> and lets go of its hold only.</summary>
+    private static void HideDialog(GameObject? dialog, ref ClockHold? pause)
+    {
+        dialog?.SetActive(false);
+        Resume(ref pause);
+    }
+
+    private static void Resume(ref ClockHold? pause)
+    {
+        pause?.Release();
+        pause = null;
+    }
+
     /// <summary><paramref name="count"/> distinct indices of [0, <paramref name="total"/>) (a partial shuffle).</summary>
     public int[] GetRandomSequence(int total, int count)
     {
@@ -94,7 +129,9 @@ public sealed class InfinitePanel : Component
     public void OpenSkill()
     {
         if (Failed) return;
-        SkillBg?.SetActive(true);
+        _wholeRequest?.Cancel();
+        _wholeRequest = null;
+        ShowDialog(SkillBg, ref _choicePause, "skill choice");
         Tipsindex = 0;
         SelectBut.Clear();
         var nPart = RandomPartSkill.Count;
@@ -122,13 +159,12 @@ public sealed class InfinitePanel : Component
             if (Tipsindex < Icon.Count && Icon[Tipsindex] != null) Icon[Tipsindex].sprite = icon;
             Tipsindex += 1;
         }
-        Time.timeScale = 0f;
     }
 
     private static string ModuleName(int t, bool chinese)
     {
-        var names = chinese ? content.ModuleTable.ChineseNames : content.ModuleTable.DisplayNames;
-        return t >= 0 && t < names.Length ? names[t] : "";
+        var row = content.Tables.Modules.Find(t);
+        return row == null ? "" : chinese ? row.ChineseName : row.Name;
     }
 
     /// <summary>
@@ -184,17 +220,20 @@ public sealed class InfinitePanel : Component
         CloseSkill();
     }
 
-    /// <summary>All three choices, only for a sponsor break watched to its end.</summary>
+    /// <summary>
+    /// All three choices, only for a sponsor break watched to its end, and only while these three are on screen: a
+    /// break that is not ready at once and comes after the player has chosen one pays nothing over that choice.
+    /// </summary>
     public void OnSelectWholeSkill()
     {
         Click();
-        IronManager.Instance.showVideo(() =>
+        _wholeRequest = IronManager.Instance.showVideo(() =>
         {
             SelectSkill(0);
             SelectSkill(1);
             SelectSkill(2);
             CloseSkill();
-        }, null);
+        }, null, SkillBg);
     }
 
     public void OnSwitchSkill() => OpenSkill();
@@ -202,8 +241,15 @@ public sealed class InfinitePanel : Component
     private void CloseSkill()
     {
         Run?.OnUpData();
-        SkillBg?.SetActive(false);
-        Time.timeScale = 1f;
+        CloseChoice();
+    }
+
+    /// <summary>The choice on screen is done with: its take-all request goes with it.</summary>
+    private void CloseChoice()
+    {
+        _wholeRequest?.Cancel();
+        _wholeRequest = null;
+        HideDialog(SkillBg, ref _choicePause);
     }
 
     /// <summary>Shows the run's experience; a full bar raises the level and opens a choice.</summary>
@@ -248,8 +294,7 @@ public sealed class InfinitePanel : Component
 
     private void Win()
     {
-        Time.timeScale = 0f;
-        WinBg?.SetActive(true);
+        ShowDialog(WinBg, ref _winPause, "run won");
         RewardNum = RewardTime * (int)MathF.Floor(MaxTimeNum / 60f) + 101;
         if (WinReward != null) WinReward.text = Num(RewardNum);
         if (WinGoldReward != null) WinGoldReward.text = Num(Run ? Run!.AddGoldNum : 0);
@@ -276,8 +321,7 @@ public sealed class InfinitePanel : Component
         Click();
         using var save = GameDataManager.Group();
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() + RewardNum);
-        WinBg?.SetActive(false);
-        Time.timeScale = 1f;
+        HideDialog(WinBg, ref _winPause);
         var gold = Run ? Run!.AddGoldNum : 0;
         ReturnMainLevel();
         PlayeData.SetGold(PlayeData.GetGold() + gold);
@@ -286,17 +330,16 @@ public sealed class InfinitePanel : Component
     /// <summary>The ship went down: the failure page with its reward and a revival offer.</summary>
     public void OpenFaill()
     {
-        Time.timeScale = 0f;
-        FaillBg?.SetActive(true);
+        ShowDialog(FaillBg, ref _failPause, "run lost");
         RewardNum = RewardFor(TimeNumber);
         if (FaillReward != null) FaillReward.text = Num(RewardNum);
         if (FaillGoldReward != null) FaillGoldReward.text = Num(Run ? Run!.AddGoldNum : 0);
-        SkillBg?.SetActive(false);
+        CloseChoice();
     }
 
     public void OnResurrection()
     {
-        Time.timeScale = 1f;
+        Resume(ref _failPause);
         Click();
         TdScenes.event_custom("无限模式复活", "无限模式复活剩余时间" + Num(TimeNum), "1");
         if (GameData._instance) GameData._instance!.IsFaill = false;
@@ -307,7 +350,7 @@ public sealed class InfinitePanel : Component
 
     public void OnCloseResurrection()
     {
-        Time.timeScale = 1f;
+        Resume(ref _failPause);
         Click();
         using var save = GameDataManager.Group();
         TdScenes.event_custom("无限模式失败", "无限模式失败剩余时间" + Num(TimeNum), "1");
@@ -325,25 +368,22 @@ public sealed class InfinitePanel : Component
     public void OnReturn()
     {
         Click();
-        Time.timeScale = 0f;
-        ReturnTips?.SetActive(true);
+        ShowDialog(ReturnTips, ref _returnPause, "leave the run?");
         if (ReturnTipstxt != null) ReturnTipstxt.text = Num(RewardNum);
         if (WinReturnTipstxt != null) WinReturnTipstxt.text = Num(Run ? Run!.AddGoldNum : 0);
     }
 
     public void OnReturnClose()
     {
-        Time.timeScale = 1f;
         Click();
-        ReturnTips?.SetActive(false);
+        HideDialog(ReturnTips, ref _returnPause);
     }
 
     /// <summary>Leaves the run early, without its diamonds or gold.</summary>
     public void OnReturnClaim()
     {
-        Time.timeScale = 1f;
         Click();
-        ReturnTips?.SetActive(false);
+        HideDialog(ReturnTips, ref _returnPause);
         TimeNum = MaxTimeNum;
         ReturnMainLevel();
     }
@@ -364,7 +404,7 @@ public sealed class InfinitePanel : Component
         // The cargo carried through the run goes back into the saved hull's holds (the run's bonuses are gone now).
         if (pm) economy.ShipCargo.Restack(pm!);
         CameraFollow._instance?.Recovery();
-        SkillBg?.SetActive(false);
+        CloseChoice();
         gameObject.SetActive(false);
         if (pm)
         {

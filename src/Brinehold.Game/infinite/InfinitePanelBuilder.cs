@@ -56,7 +56,8 @@ public static class InfinitePanelBuilder
         tips.AdsGo = ads.gameObject;
         tips.AdsGoTime = Label("Time", ads.transform, "", UiTheme.SmallSize, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, 30), new Vector2(300, 28),
             bold: true);
-        InterfaceBuilder.CloseButton(card, tips.OnClose);
+        var close = InterfaceBuilder.CloseButton(card, tips.OnClose);
+        PanelKeys.On(layer.gameObject, close, tips.Go.GetComponent<Button>(), ads);
         return layer.gameObject;
     }
 
@@ -114,6 +115,8 @@ public static class InfinitePanelBuilder
         p.WholeBut = Button("WholeBut", card.transform, "Take all", ButtonStyle.Orange, Bottom, new Vector2(-130, 34), new Vector2(230, 70),
             p.OnSelectWholeSkill, Icons.Get("video")).gameObject;
         Button("SwitchBut", card.transform, "Reroll", ButtonStyle.Purple, Bottom, new Vector2(130, 34), new Vector2(230, 70), p.OnSwitchSkill);
+        // A choice to make: no key makes it for the player.
+        PanelKeys.On(bg.gameObject, null);
         bg.gameObject.SetActive(false);
         p.SkillBg = bg.gameObject;
     }
@@ -138,8 +141,9 @@ public static class InfinitePanelBuilder
         var card = Dialog(root, "WinBg", "You Survived!", out var d, out var g);
         p.WinReward = d;
         p.WinGoldReward = g;
-        Button("Claim", card.transform, "Claim", ButtonStyle.Green, Bottom, new Vector2(0, 34), new Vector2(240, 74), p.OnWin);
+        var claim = Button("Claim", card.transform, "Claim", ButtonStyle.Green, Bottom, new Vector2(0, 34), new Vector2(240, 74), p.OnWin);
         p.WinBg = card.transform.parent!.gameObject;
+        PanelKeys.On(p.WinBg, null, claim);
     }
 
     private static void BuildFail(InfinitePanel p, Transform root)
@@ -147,9 +151,11 @@ public static class InfinitePanelBuilder
         var card = Dialog(root, "FaillBg", "Sunk!", out var d, out var g);
         p.FaillReward = d;
         p.FaillGoldReward = g;
-        Button("Revive", card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnResurrection, Icons.Get("heart"));
+        var revive = Button("Revive", card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnResurrection,
+            Icons.Get("heart"));
         Button("GiveUp", card.transform, "Collect", ButtonStyle.Orange, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnCloseResurrection);
         p.FaillBg = card.transform.parent!.gameObject;
+        PanelKeys.On(p.FaillBg, null, revive);
     }
 
     private static void BuildReturn(InfinitePanel p, Transform root)
@@ -160,8 +166,10 @@ public static class InfinitePanelBuilder
         var line = Label("Line", card.transform, "Leaving now forfeits these rewards.", UiTheme.SmallSize + 2, UiTheme.Ink, TextAnchor.MiddleCenter,
             UiFactory.Center, new Vector2(0, -86), new Vector2(480, 30));
         line.wrap = false;
-        Button("Stay", card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
+        var stay = Button("Stay", card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
         Button("Leave", card.transform, "Leave", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnReturnClaim);
         p.ReturnTips = card.transform.parent!.gameObject;
+        // Staying is the way out of the question, and the safe answer to Enter.
+        PanelKeys.On(p.ReturnTips, stay, stay);
     }
 }

@@ -58,7 +58,7 @@ public sealed class InfiniteTipsPanel : Component
     public void OnAdsOpenInfinite()
     {
         Click();
-        IronManager.Instance.showVideo(OpenInfiniteCallback, null);
+        IronManager.Instance.showVideo(OpenInfiniteCallback, null, gameObject);
     }
 
     public void OnClose()

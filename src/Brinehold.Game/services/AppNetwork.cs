@@ -5,12 +5,14 @@ namespace Brinehold.Game.services;
 /// <summary>
 /// Stops play while the machine has no network: a full-window notice and a frozen clock until a connection returns.
 /// The first check comes 30 s after start, then every 20 s of game time; the notice closes within a frame of the
-/// connection coming back.
+/// connection coming back. The notice's pause is its own: closing it leaves a game that something else has stopped
+/// stopped.
 /// </summary>
 public sealed class AppNetwork : Component
 {
     /// <summary>The notice panel (made with the interface).</summary>
     public GameObject? Prefab;
+    private ClockHold? _pause;
 
     public bool IsShown => Prefab != null && Prefab && Prefab.activeSelf;
 
@@ -27,15 +29,23 @@ public sealed class AppNetwork : Component
     {
         if (Prefab == null || !Prefab || Prefab.activeSelf) return;
         Prefab.SetActive(true);
-        Time.timeScale = 0f;
+        _pause ??= Runtime.GameClock.Hold("offline notice");
     }
 
     public void Close()
     {
         if (!IsShown) return;
         Prefab!.SetActive(false);
-        Time.timeScale = 1f;
+        Resume();
     }
+
+    private void Resume()
+    {
+        _pause?.Release();
+        _pause = null;
+    }
+
+    protected override void OnDestroy() => Resume();
 
     protected override void Update()
     {

@@ -22,6 +22,7 @@ public sealed class IronManager : Component
     public int AdEventNum;
     public Button? btnMoreGame;
     public Button? btnAppraise;
+    private ClockHold? _socialPause;
 
     public static IronManager Instance
     {
@@ -51,7 +52,7 @@ public sealed class IronManager : Component
                 }
                 else Log.Warn("the social service failed to initialise");
             },
-            shown => Time.timeScale = shown ? 1f : 0f);
+            OnSocialHidesGame);
 
         TdScenes.Instance.init();
         appKey = ConstApp.Iron_Android_appKey;
@@ -69,7 +70,24 @@ public sealed class IronManager : Component
         ShowOfferwallScript.Init();
     }
 
-    public void showVideo(Action? onReward, Action? onFail) => ShowRewardedVideoScript.Instance.showVideo(onReward, onFail);
+    /// <summary>The social service hides the game (false) or shows it again (true): the game waits meanwhile.</summary>
+    private void OnSocialHidesGame(bool shown)
+    {
+        if (!shown)
+        {
+            _socialPause ??= Runtime.GameClock.Hold("social service");
+            return;
+        }
+        _socialPause?.Release();
+        _socialPause = null;
+    }
+
+    /// <summary>
+    /// Asks for a rewarded break. <paramref name="onReward"/> runs at most once, only when this break is watched to its
+    /// end, and only while <paramref name="panel"/> (when given) is still showing the offer it showed at the request.
+    /// </summary>
+    public RewardRequest showVideo(Action? onReward, Action? onFail, GameObject? panel = null) =>
+        ShowRewardedVideoScript.Instance.showVideo(onReward, onFail, panel);
 
     public void showChaping()
     {

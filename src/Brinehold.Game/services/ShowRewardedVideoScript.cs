@@ -4,19 +4,20 @@ using Brinehold.Engine.Core;
 namespace Brinehold.Game.services;
 
 /// <summary>
-/// The rewarded-video unit. Its reward callback runs only on the service's rewarded notification; with no video
-/// ready the request is retried once after 4 s of game time and then dropped without a word.
+/// The rewarded-video unit. A reward runs only on the service's rewarded notification, and only for the request its
+/// break was shown for; with no video ready the request is retried once after 4 s of game time and then dropped
+/// without a word. One request stands at a time: a new one replaces the one before, whose reward is then never paid.
 /// </summary>
 public sealed class ShowRewardedVideoScript : Component
 {
     private static ShowRewardedVideoScript? instance;
     private bool _subscribed;
 
-    /// <summary>The reward callback of the latest request; one slot for every caller, never cleared.</summary>
-    public static Action? callback;
+    /// <summary>The latest request (the one a new break would be shown for).</summary>
+    public RewardRequest? Request { get; private set; }
 
-    /// <summary>The failure callback of the latest request.</summary>
-    public static Action? Failcallback;
+    /// <summary>The request the break on screen was shown for.</summary>
+    private RewardRequest? _shownFor;
 
     public static ShowRewardedVideoScript Instance
     {
@@ -42,33 +43,47 @@ public sealed class ShowRewardedVideoScript : Component
         agent.onRewardedVideoAdShowFailed += OnShowFailed;
     }
 
-    public void showVideo(Action? onReward, Action? onFail)
+    public RewardRequest showVideo(Action? onReward, Action? onFail, GameObject? panel = null)
     {
-        callback = onReward;
-        Failcallback = onFail;
+        Request?.Cancel();
+        Request = new RewardRequest(onReward, onFail, panel);
         ShowRewardedVideoButtonClicked();
+        return Request;
     }
 
     public void ShowRewardedVideoButtonClicked()
     {
         Log.Info("rewarded video requested");
+        var request = Request;
         if (SponsorService.Agent.isRewardedVideoAvailable())
         {
             TdScenes.event_custom("视频", "展示", "1");
-            SponsorService.Agent.showRewardedVideo();
+            Show(request);
         }
         else
         {
             Log.Info("no rewarded video is ready; asking again in 4 s");
-            StartCoroutine(SleepShow());
+            StartCoroutine(SleepShow(request));
         }
     }
 
-    public IEnumerator SleepShow()
+    /// <summary>The one retry of <paramref name="request"/>; dropped when the request no longer stands by then.</summary>
+    public IEnumerator SleepShow(RewardRequest? request)
     {
         yield return new WaitForSeconds(4f);
-        if (SponsorService.Agent.isRewardedVideoAvailable()) SponsorService.Agent.showRewardedVideo();
+        if (request is { IsLive: false })
+        {
+            Log.Info("rewarded video retry dropped: its offer is gone");
+            yield break;
+        }
+        if (SponsorService.Agent.isRewardedVideoAvailable()) Show(request);
         Log.Info("rewarded video retried");
+    }
+
+    private void Show(RewardRequest? request)
+    {
+        _shownFor = request;
+        SponsorService.Agent.showRewardedVideo();
     }
 
     private void OnRewarded(string placement, int amount)
@@ -76,12 +91,12 @@ public sealed class ShowRewardedVideoScript : Component
         Log.Info($"rewarded video paid out: {amount} {placement}");
         TdScenes.Instance.ShowCharge("视频");
         TdScenes.event_custom("视频", "激励成功", "1");
-        callback?.Invoke();
+        _shownFor?.Pay();
     }
 
     private void OnShowFailed(int code, string description)
     {
-        Failcallback?.Invoke();
+        _shownFor?.Fail();
         Log.Info($"rewarded video failed to show: {code} {description}");
     }
 
@@ -90,10 +105,5 @@ public sealed class ShowRewardedVideoScript : Component
         if (instance == null || !instance) instance = this;
     }
 
-    internal static void Reset()
-    {
-        instance = null;
-        callback = null;
-        Failcallback = null;
-    }
+    internal static void Reset() => instance = null;
 }

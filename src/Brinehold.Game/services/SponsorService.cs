@@ -7,8 +7,10 @@ namespace Brinehold.Game.services;
 /// overlay with a progress bar and a close button that works at any moment; closing early grants nothing, reaching
 /// the end is the rewarded notification. Interstitials are an overlay with a close button, the banner a strip at the
 /// bottom, the offer wall an overlay with nothing to offer. Every notification is queued and delivered on the main
-/// thread between frames; game time stands still while an overlay is shown. Whether a break is ready comes from the
-/// settings (always, never, or a fill rate), so the retry and the silent drop can be seen.
+/// thread between frames; a break on screen holds the game clock with a hold of its own, so whatever paused the game
+/// before it stays paused after it. Whether a break is ready comes from the settings (always, never, or a fill rate),
+/// so the retry and the silent drop can be seen. With a fill rate a rewarded break is drawn once: one that was
+/// reported ready stays ready until it is shown, as a loaded video does.
 /// </summary>
 public sealed class SponsorService : Component
 {
@@ -21,7 +23,8 @@ public sealed class SponsorService : Component
 
     private static SponsorService? _agent;
     private readonly Queue<Action> _notifications = new();
-    private float _savedTimeScale = 1f;
+    private ClockHold? _breakHold;
+    private bool _videoLoaded;
     private float _interstitialLoadTimer = -1f;
 
     public static SponsorService Agent
@@ -33,9 +36,30 @@ public sealed class SponsorService : Component
         }
     }
 
-    public Mode Availability { get; set; } = Mode.Always;
+    /// <summary>Whether breaks are ready; changing it drops a break already drawn ready.</summary>
+    public Mode Availability
+    {
+        get => _availability;
+        set
+        {
+            _availability = value;
+            _videoLoaded = false;
+        }
+    }
 
-    public double FillRate { get; set; } = 1.0;
+    private Mode _availability = Mode.Always;
+
+    public double FillRate
+    {
+        get => _fillRate;
+        set
+        {
+            _fillRate = value;
+            _videoLoaded = false;
+        }
+    }
+
+    private double _fillRate = 1.0;
 
     public float VideoSeconds { get; set; } = 5f;
 
@@ -113,15 +137,22 @@ public sealed class SponsorService : Component
 
     // ---- rewarded video ----
 
-    public bool isRewardedVideoAvailable() => Current == null && Ready();
+    /// <summary>Whether a rewarded break is ready; a break drawn ready stays ready until it is shown.</summary>
+    public bool isRewardedVideoAvailable()
+    {
+        if (Current != null) return false;
+        if (!_videoLoaded) _videoLoaded = Ready();
+        return _videoLoaded;
+    }
 
     public void showRewardedVideo(string placement = "DefaultRewardedVideo")
     {
-        if (Current != null || !Ready())
+        if (!isRewardedVideoAvailable())
         {
             Post(() => onRewardedVideoAdShowFailed?.Invoke(509, "no sponsor break is ready"));
             return;
         }
+        _videoLoaded = false;
         Begin(new SponsorBreak(SponsorBreakKind.RewardedVideo, VideoSeconds, placement));
         Post(() => onRewardedVideoAdOpened?.Invoke());
         Post(() => onRewardedVideoAdStarted?.Invoke());
@@ -199,8 +230,7 @@ public sealed class SponsorService : Component
     private void Begin(SponsorBreak b)
     {
         Current = b;
-        _savedTimeScale = Time.timeScale;
-        Time.timeScale = 0f;
+        _breakHold ??= Runtime.GameClock.Hold("sponsor break");
     }
 
     /// <summary>The overlay's close button. A rewarded break closed before its end grants nothing.</summary>
@@ -213,7 +243,8 @@ public sealed class SponsorService : Component
         {
             case SponsorBreakKind.RewardedVideo:
                 Post(() => onRewardedVideoAdClosed?.Invoke());
-                Post(() => onRewardedVideoAvailabilityChanged?.Invoke(Ready()));
+                var next = isRewardedVideoAvailable();
+                Post(() => onRewardedVideoAvailabilityChanged?.Invoke(next));
                 break;
             case SponsorBreakKind.Interstitial:
                 Post(() => onInterstitialAdClosed?.Invoke());
@@ -236,8 +267,9 @@ public sealed class SponsorService : Component
     private void End()
     {
         Current = null;
-        // The game's clock runs again at the speed it had (a panel may have had it stopped).
-        Time.timeScale = _savedTimeScale;
+        // Only the break's own hold goes: a panel that had stopped the game keeps it stopped.
+        _breakHold?.Release();
+        _breakHold = null;
     }
 
     private void Post(Action notification) => _notifications.Enqueue(notification);

@@ -73,7 +73,7 @@ public sealed class FightDemo : Component
             var pos = ship.position + Vector3.Transform(at, ship.rotation);
             pos.Y = 0f;
             var enemy = prefab.Instantiate(pos, Quaternion.Identity, parent);
-            if (enemy.GetComponent<Enemy>() == null) EnemySetup.Attach(enemy, row.Value.Controller, row.Value.Type, row.Value.Kind);
+            if (enemy.GetComponent<Enemy>() == null) EnemySetup.Attach(enemy, row.Controller, row.Type, row.Kind);
             enemy.name = id + "|" + level + (moves ? "|1" : "");
             ArmsUtil.FaceFlat(enemy.transform, ship.position);
         }

@@ -35,7 +35,7 @@ public static class FightStage
         {
             var id = Kinds[i % Kinds.Length];
             if (steady && id == "撞击艇") id = "巡逻艇";
-            var row = EnemyContent.Find(id)!.Value;
+            var row = EnemyContent.Find(id)!;
             var angle = i * 137.5f * MathUtil.Deg2Rad;
             var radius = 6f + i % 5 * 2f;
             var pos = centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);

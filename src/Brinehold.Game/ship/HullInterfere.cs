@@ -13,9 +13,6 @@ namespace Brinehold.Game.ship;
 /// </summary>
 public sealed class HullInterfere : HullSupportModule
 {
-    /// <summary>The widest pulse.</summary>
-    public const float MaxSize = 80f;
-
     /// <summary>Enemy kinds the pulse leaves alone (the name before the first "|").</summary>
     public static readonly string[] ImmuneKinds = ["2", "5", "6", "7", "13"];
 
@@ -65,8 +62,8 @@ public sealed class HullInterfere : HullSupportModule
         DurationTime = 3f;
     }
 
-    /// <summary>The width of a pulse for a ship of <paramref name="rangeNum"/> and <paramref name="hullLevel"/>.</summary>
-    public static float PulseSize(int rangeNum, int hullLevel) => MathF.Min((rangeNum + hullLevel - 1) * 2f, MaxSize);
+    /// <summary>The width of a pulse for a ship of <paramref name="rangeNum"/> and <paramref name="hullLevel"/>: twice its range factor.</summary>
+    public static float PulseSize(int rangeNum, int hullLevel) => content.Tables.Hull.AttackRange(rangeNum, hullLevel) * 2f;
 
     private void Pulse(PlayerManager pm)
     {

@@ -14,9 +14,6 @@ namespace Brinehold.Game.ship;
 /// </summary>
 public sealed class PlayerAttackAange : Component
 {
-    /// <summary>The largest range factor.</summary>
-    public const int MaxRange = 40;
-
     public PlayerManager? Player;
 
     /// <summary>Countdown to the next re-pick of the target.</summary>
@@ -62,8 +59,8 @@ public sealed class PlayerAttackAange : Component
     /// <summary>The range factor: base range plus the hull's bonus (or the infinite run's), at most 40.</summary>
     public static int RangeFactor(int rangeNum, int hullLevel, bool infinite, int infiniteBonus)
     {
-        var range = rangeNum + (infinite ? infiniteBonus : hullLevel - 1);
-        return range < MaxRange ? range : MaxRange;
+        var hull = content.Tables.Hull;
+        return infinite ? hull.CapRange((long)rangeNum + infiniteBonus) : hull.AttackRange(rangeNum, hullLevel);
     }
 
     protected override void Update()

@@ -89,15 +89,15 @@ public sealed class PlayerHit : Component
 
     // ---------------- maximum ----------------
 
-    /// <summary>Normal play: armour × pieces + hull level × 50 + 200, and a full heal.</summary>
+    /// <summary>Normal play: armour × pieces + the hull's own hit points at its level, and a full heal.</summary>
     public void UpDataHp()
     {
         var pm = PlayerManager._instance;
         var armour = pm ? pm!.ProtectNum + pm.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + PlayeData.GetHullLevel() * 50 + 200);
+        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(PlayeData.GetHullLevel()));
     }
 
-    /// <summary>The infinite run at its current level: the run's armour × per piece + run level × 50 + 200, and a full heal.</summary>
+    /// <summary>The infinite run at its current level: the run's armour × per piece + a hull's own hit points at the run's level, and a full heal.</summary>
     public void UpInfiniteDataHp() => UpInfiniteDataHp(1);
 
     /// <summary>The infinite run at <paramref name="runLevel"/>.</summary>
@@ -105,7 +105,7 @@ public sealed class PlayerHit : Component
     {
         var pm = PlayerManager._instance;
         var armour = pm ? pm!.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + runLevel * 50 + 200);
+        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(runLevel));
     }
 
     private void SetMax(float max)

@@ -12,7 +12,8 @@ namespace Brinehold.Game.ship;
 /// progress in a store of its own in memory. "shop", "tasks", "revive", "depot" and "box" only open that panel over the sailing
 /// ship (the resurrection offer without its bookkeeping, so no loss is counted). "boss1" … "boss5" load that level with
 /// its progress in a store of its own in memory and put the ship at the edge of the boss area, to look at each boss
-/// fight. Without the variable nothing of this exists.
+/// fight; "sea1" … "sea5" do the same for a picture of each level's sea, with the ship's guns at their usual strength
+/// and the ship kept afloat, so the fight goes on round it. Without the variable nothing of this exists.
 /// </summary>
 public sealed class ShipDemo : Component
 {
@@ -36,7 +37,7 @@ public sealed class ShipDemo : Component
     {
         var mode = Environment.GetEnvironmentVariable(Variable)?.Trim().ToLowerInvariant();
         if (mode is not ("ship" or "dock" or "dockdrag" or "shop" or "tasks" or "revive" or "depot" or "box" or "bricks" or "oilshop"
-            or "boss1" or "boss2" or "boss3" or "boss4" or "boss5")) return null;
+            or "boss1" or "boss2" or "boss3" or "boss4" or "boss5" or "sea1" or "sea2" or "sea3" or "sea4" or "sea5")) return null;
         Log.Info($"ship demo '{mode}' (from {Variable})");
         var demo = ship.AddComponent<ShipDemo>();
         demo.Mode = mode;
@@ -60,7 +61,7 @@ public sealed class ShipDemo : Component
             (_cargo ??= new economy.EconomyDemo()).Step(pm!, _time, Mode);
             return;
         }
-        if (Mode.StartsWith("boss", StringComparison.Ordinal))
+        if (Mode.StartsWith("boss", StringComparison.Ordinal) || Mode.StartsWith("sea", StringComparison.Ordinal))
         {
             BossStep(pm!);
             return;
@@ -103,10 +104,11 @@ public sealed class ShipDemo : Component
             core.PlayeData.SetHullLevel(5);
             core.PlayeData.SetLockLevelStage(9); // every stage open, so the boss is out
             core.PlayeData.SetLevel(Mode[^1] - '0');
+            var strength = Mode.StartsWith("sea", StringComparison.Ordinal) ? 1f : 3f;
             for (var i = 0; i < 12; i++)
             {
                 core.PlayeData.SetModuleLevel(5, i);
-                core.PlayeData.SetModuleData(content.ModuleTable.StartData[i] * 3f, i);
+                core.PlayeData.SetModuleData(content.Tables.Modules[i].StartValue * strength, i);
             }
             UIManager._instance?.GuidePanel?.SetActive(false);
             game.GameData._instance?.LoadLevel();
@@ -114,6 +116,7 @@ public sealed class ShipDemo : Component
             pm.SetInfiniteLoadHull(1);
             return;
         }
+        if (Mode.StartsWith("sea", StringComparison.Ordinal) && PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
         if (_bossStep == 1 && _time > 1.5f)
         {
             var area = GameObject.FindWithTag("Boss区域");

@@ -14,8 +14,10 @@ namespace Brinehold.Game.ship;
 /// direction. It publishes five events and knows nothing of the ship; <see cref="VirtualJoystickAppearance"/> draws it.
 ///
 /// Positions are in the touch area's own space: canvas units from its lower-left corner, x right, y up, so pushing
-/// up is +y whatever the screen size. The keyboard (W, A, S, D and the arrows) works the joystick as a finger would:
-/// a press at the idle base, a push to the rim in the keys' direction, a release when the keys are let go.
+/// up is +y whatever the screen size. The keyboard (W, A, S, D and the arrows) and a gamepad's stick work the joystick
+/// as a finger would: a press at the idle base, a push in their direction (the keys to the rim, the stick as far as
+/// it is pushed), a release when they are let go. The range the base may move in is worked out again whenever the
+/// touch area has changed size (the window was resized), so it always spans the area on screen.
 /// </summary>
 public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -45,17 +47,24 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     /// <summary>Dead zone: inside this distance from the base there is no direction.</summary>
     public float _stopSetDirDistance = 10f;
 
-    /// <summary>The allowed range of the base position, computed on the first press.</summary>
+    /// <summary>The allowed range of the base position, computed on the first press (and again after a resize).</summary>
     public Vector2 _minPos, _maxPos;
 
     public bool _hasInited;
+
+    /// <summary>The touch area's size when the range was computed.</summary>
+    private Vector2 _rangeAreaSize;
 
     /// <summary>The base position of the current press.</summary>
     public Vector2 _bgPos;
 
     private Vector2 _lastPointer;
     private bool _pointerHeld;
+
+    /// <summary>The keys or the stick hold the joystick.</summary>
     private bool _keyboardHeld;
+
+    /// <summary>Where the keys or the stick push now (unit length for the keys, up to it for the stick).</summary>
     private Vector2 _keyDir;
     private RectTransform? _rect;
 
@@ -63,7 +72,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     public Vector2 HandlePos =>
         _virtualJoystickAppearance ? _virtualJoystickAppearance!.HandlePosition : _lastPointer;
 
-    /// <summary>True while a finger or the keyboard works the joystick.</summary>
+    /// <summary>True while a finger, the keyboard or the stick works the joystick.</summary>
     public bool IsHeld => _pointerHeld || _keyboardHeld;
 
     private RectTransform Area => _rect != null && _rect ? _rect : _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
@@ -130,7 +139,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     /// <summary>A press at <paramref name="pointer"/>: the base goes under it within the margins.</summary>
     public void Press(Vector2 pointer)
     {
-        if (!_hasInited) InitRange();
+        if (!_hasInited || Area.size != _rangeAreaSize) InitRange();
         _lastPointer = pointer;
         _bgPos = new Vector2(Math.Clamp(pointer.X, _minPos.X, MathF.Max(_minPos.X, _maxPos.X)),
             Math.Clamp(pointer.Y, _minPos.Y, MathF.Max(_minPos.Y, _maxPos.Y)));
@@ -160,6 +169,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         var size = Area.size;
         _minPos = new Vector2(margin, margin);
         _maxPos = new Vector2(size.X - margin, size.Y - margin);
+        _rangeAreaSize = size;
         _hasInited = true;
     }
 
@@ -170,12 +180,18 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         else StopSetDirEvent?.Invoke();
     }
 
-    // ---------------- keyboard ----------------
+    // ---------------- keyboard and gamepad ----------------
+
+    /// <summary>A stick pushed less than this far (after the pad's own dead zone) leaves the joystick alone.</summary>
+    public const float StickRest = 0.02f;
+
+    /// <summary>The stick moves the handle again only once it has moved this far (a share of a full push).</summary>
+    public const float StickStep = 0.01f;
 
     protected override void Update()
     {
         var input = Runtime.Input;
-        var dir = SponsorService.IsShowingBreak || _pointerHeld ? Vector2.Zero : KeyDirection(input);
+        var dir = SponsorService.IsShowingBreak || _pointerHeld ? Vector2.Zero : Push(input);
         if (dir == Vector2.Zero)
         {
             if (_keyboardHeld) ReleaseKeyboard();
@@ -189,12 +205,21 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
             var idle = _virtualJoystickAppearance ? _virtualJoystickAppearance!._bgDefaultPos : Area.size * 0.5f;
             Press(idle);
         }
-        else if (dir == _keyDir)
+        else if (Vector2.Distance(dir, _keyDir) < StickStep)
         {
             return;
         }
         _keyDir = dir;
         Drag(_bgPos + dir * reach);
+    }
+
+    /// <summary>Where the keys push (they win over the stick), else the stick; zero when neither does.</summary>
+    public static Vector2 Push(InputState input)
+    {
+        var keys = KeyDirection(input);
+        if (keys != Vector2.Zero) return keys;
+        var stick = input.Stick;
+        return stick.Length() < StickRest ? Vector2.Zero : stick;
     }
 
     private void ReleaseKeyboard()

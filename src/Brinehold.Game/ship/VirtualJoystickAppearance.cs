@@ -8,7 +8,8 @@ namespace Brinehold.Game.ship;
 /// Draws the joystick: moves the base under the press and the handle with the finger (at most
 /// <see cref="_handleAndBgMaxDistance"/> from the base), faint while idle and fully visible while pressed.
 /// Positions are the joystick's touch-area positions (see <see cref="VirtualJoystick"/>); the base is anchored at the
-/// area's lower-left corner and the handle is its child.
+/// area's lower-left corner and the handle is its child. The idle place follows the touch area: when the window is
+/// resized, the base rests in the middle of the new area (at once when idle, at the release when pressed).
 /// </summary>
 public sealed class VirtualJoystickAppearance : Component
 {
@@ -34,6 +35,9 @@ public sealed class VirtualJoystickAppearance : Component
 
     private bool _subscribed;
 
+    /// <summary>The touch area's size the idle place was worked out for.</summary>
+    private Vector2 _restAreaSize;
+
     /// <summary>Where the handle is now, in touch-area space.</summary>
     public Vector2 HandlePosition
     {
@@ -55,6 +59,7 @@ public sealed class VirtualJoystickAppearance : Component
     {
         var size = _virtualJoystick ? _virtualJoystick!.AreaSize : Vector2.Zero;
         _bgDefaultPos = new Vector2(size.X * 0.5f, size.Y * 0.5f);
+        _restAreaSize = size;
         Hide();
         ResetPos();
         if (_subscribed || !_virtualJoystick) return;
@@ -65,6 +70,17 @@ public sealed class VirtualJoystickAppearance : Component
         j.DragEvent += OnDrag;
         j.PointerUpEvent += OnPointerUp;
         _subscribed = true;
+    }
+
+    /// <summary>Follows a resized touch area: the idle place moves to its new middle.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_virtualJoystick) return;
+        var size = _virtualJoystick!.AreaSize;
+        if (size == _restAreaSize) return;
+        _restAreaSize = size;
+        _bgDefaultPos = new Vector2(size.X * 0.5f, size.Y * 0.5f);
+        if (!_virtualJoystick.IsHeld) ResetPos();
     }
 
     public void Destroy()

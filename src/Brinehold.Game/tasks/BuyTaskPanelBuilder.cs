@@ -54,9 +54,9 @@ public static class BuyTaskPanelBuilder
         var page = Stretch("Page", card.transform);
         page.FillParent(26, 26, 26, 168);
         panel.MainContent = TaskPanelBuilder.List(page.transform, 0, out _);
-        for (var i = 0; i < TaskTable.BayTextReward.Length; i++) PassCard(panel, panel.MainContent.transform, i);
+        for (var i = 0; i < Tables.Tasks.Pass.Count; i++) PassCard(panel, panel.MainContent.transform, i);
 
-        InterfaceBuilder.CloseButton(card, panel.OnClose);
+        PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, panel.OnClose));
         var guideEnd = TaskPanelBuilder.MainButton(canvasRoot, m => m.GuideEnd);
         TaskPanelBuilder.AddRedDot(guideEnd?.Find(PassButName), 30);
         layer.gameObject.SetActive(false);

@@ -41,7 +41,6 @@ public sealed class TaskBranch : Component
     public TaskPanel? taskPanel;
     public int TargetNumber;
     public int TargetNum;
-    public List<string> analysis = new();
     public Text? TargetTxt, RewardText;
     public Image? Icon;
     public Button? RewardBut, RewardAdsBut;
@@ -60,9 +59,7 @@ public sealed class TaskBranch : Component
         ID = TaskData.IndexFromName(name);
         var data = TaskData._instance;
         TargetNumber = data ? data!.BranchGoalOf(ID) : int.MaxValue;
-        var entry = data && ID >= 0 && ID < data!.BranchReward.Count ? data.BranchReward[ID] : "";
-        analysis = [.. entry.Split('|')];
-        TaskData.ReadReward(entry, out _isGold, out _amount);
+        (_isGold, _amount) = data ? TaskData.RewardAt(data!.BranchReward, ID) : (true, 0);
         if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(_amount, 1);
         Recount();
         SetTaskProgress();
@@ -132,7 +129,7 @@ public sealed class TaskBranch : Component
         {
             ReceiveID = 1;
             ReceiveCallback();
-        }, null);
+        }, null, gameObject);
     }
 
     /// <summary>

@@ -15,7 +15,6 @@ public sealed class TaskBuy : Component
     public BuyTaskPanel? taskPanel;
     public int TargetNumber;
     public int TargetNum;
-    public List<string> analysis = new();
     public Text? TargetTxt, RewardText;
     public Image? Icon;
     public Button? RewardBut;
@@ -32,11 +31,9 @@ public sealed class TaskBuy : Component
         ID = TaskData.IndexFromName(name);
         var data = TaskData._instance;
         TargetNumber = data ? data!.BayGoalOf(ID) : int.MaxValue;
-        var entry = data && ID >= 0 && ID < data!.BayTextReward.Count ? data.BayTextReward[ID] : "";
-        analysis = [.. entry.Split('|')];
-        TaskData.ReadReward(entry, out _isGold, out _amount);
-        // The amount exactly as stored: 5000, not 5.0K.
-        if (RewardText != null) RewardText.text = analysis.Count > 1 ? analysis[1].Trim() : "0";
+        (_isGold, _amount) = data ? TaskData.RewardAt(data!.BayTextReward, ID) : (true, 0);
+        // The amount exactly as the table has it: 5000, not 5.0K.
+        if (RewardText != null) RewardText.text = _amount.ToString(CultureInfo.InvariantCulture);
         _shownState = -1;
         Recount();
         SetTaskProgress();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Prefs;
 using Brinehold.Game.content;
+using Brinehold.Game.content.tabledata;
 using Brinehold.Game.core;
 
 namespace Brinehold.Game.tasks;
@@ -26,11 +27,11 @@ public sealed class TaskData : Component
 
     public static TaskData? _instance;
 
-    public List<string> MainReward = [.. TaskTable.MainReward];
-    public List<string> BranchReward = [.. TaskTable.BranchReward];
-    public List<string> BayTextReward = [.. TaskTable.BayTextReward];
-    public List<int> BranchTargetNumber = [.. TaskTable.BranchTargetNumber];
-    public List<int> BayTargetNumber = [.. TaskTable.BayTargetNumber];
+    public List<TaskReward> MainReward = [.. Tables.Tasks.Main];
+    public List<TaskReward> BranchReward = [.. Tables.Tasks.Daily.Select(t => t.Reward)];
+    public List<TaskReward> BayTextReward = [.. Tables.Tasks.Pass.Select(t => t.Reward)];
+    public List<int> BranchTargetNumber = [.. Tables.Tasks.Daily.Select(t => t.Goal)];
+    public List<int> BayTargetNumber = [.. Tables.Tasks.Pass.Select(t => t.Goal)];
     public List<int> BranchCurrentTarget = new();
     public List<int> BayCurrentTarget = new();
 
@@ -305,23 +306,11 @@ public sealed class TaskData : Component
 
     // ---------------- rewards ----------------
 
-    /// <summary>
-    /// Reads a reward entry "kind|amount": kind "0" is gold, any other kind diamonds. A damaged entry reads as no
-    /// reward (gold 0) and is logged.
-    /// </summary>
-    public static bool ReadReward(string? entry, out bool isGold, out int amount)
+    /// <summary>Reward <paramref name="index"/> of a task list: whether it pays gold, and how much (nothing past the list's end).</summary>
+    public static (bool IsGold, int Amount) RewardAt(IReadOnlyList<TaskReward?> list, int index)
     {
-        isGold = true;
-        amount = 0;
-        var parts = (entry ?? "").Split('|');
-        if (parts.Length < 2 || !int.TryParse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out amount) || amount < 0)
-        {
-            amount = 0;
-            Log.WarnOnce($"the task reward '{entry}' cannot be read; it pays nothing");
-            return false;
-        }
-        isGold = parts[0].Trim() == "0";
-        return true;
+        var r = index >= 0 && index < list.Count ? list[index] : null;
+        return r == null ? (true, 0) : (r.IsGold, Math.Max(0, r.Amount));
     }
 
     /// <summary>Adds a reward to the saved gold or diamonds at once (never past the largest count).</summary>

@@ -15,7 +15,6 @@ public sealed class TaskMain : Component
 
     public int ID = -1;
     public TaskPanel? taskPanel;
-    public List<string> analysis = new();
     public Text? RewardText;
     public Image? Icon;
     public Button? RewardBut, RewardAdsBut;
@@ -37,17 +36,18 @@ public sealed class TaskMain : Component
     {
         ID = TaskData.IndexFromName(name);
         var data = TaskData._instance;
-        var entry = data && ID >= 0 && ID < data!.MainReward.Count ? data.MainReward[ID] : "";
-        analysis = [.. entry.Split('|')];
-        TaskData.ReadReward(entry, out _isGold, out _amount);
+        (_isGold, _amount) = data ? TaskData.RewardAt(data!.MainReward, ID) : (true, 0);
         if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(_amount, 1);
-        if (TitleText != null && ID >= 0) TitleText.text = content.TaskTable.MainTitle(ID);
+        if (TitleText != null && ID >= 0) TitleText.text = Title(ID);
         SetTaskProgress();
         UpTaskProgress();
         if (Icon != null) Icon.sprite = taskPanel?.IconFor(_isGold) ?? Icon.sprite;
     }
 
     private string Key => TaskData.Id(ID);
+
+    /// <summary>The line a main task card shows for its task.</summary>
+    public static string Title(int index) => "Win level " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Marks the task done once its level has been won.</summary>
     public void SetTaskProgress()
@@ -104,7 +104,7 @@ public sealed class TaskMain : Component
         {
             ReceiveID = 1;
             ReceiveCallback();
-        }, null);
+        }, null, gameObject);
     }
 
     /// <summary>Pays the reward, plain or doubled, and masks the card. Only a done task with its reward waiting pays.</summary>

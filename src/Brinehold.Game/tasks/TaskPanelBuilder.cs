@@ -54,7 +54,7 @@ public static class TaskPanelBuilder
         mainBg.FillParent(26, 26, 26, 118);
         panel.MainBg = mainBg.gameObject;
         panel.MainContent = List(mainBg.transform, 0, out _);
-        for (var i = 0; i < TaskTable.MainReward.Length; i++) MainCard(panel, panel.MainContent.transform, i);
+        for (var i = 0; i < Tables.Tasks.Main.Count; i++) MainCard(panel, panel.MainContent.transform, i);
 
         // The daily tasks, with the countdown to the next refresh.
         var branchBg = Stretch("BranchBg", card.transform);
@@ -62,10 +62,10 @@ public static class TaskPanelBuilder
         panel.BranchBg = branchBg.gameObject;
         panel.BranchTime = Countdown(branchBg.transform, "New tasks in");
         panel.BranchContent = List(branchBg.transform, 50, out _);
-        for (var i = 0; i < TaskTable.BranchReward.Length; i++) BranchCard(panel, panel.BranchContent.transform, i);
+        for (var i = 0; i < Tables.Tasks.Daily.Count; i++) BranchCard(panel, panel.BranchContent.transform, i);
         branchBg.gameObject.SetActive(false);
 
-        InterfaceBuilder.CloseButton(card, panel.OnClose);
+        PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, panel.OnClose));
         AddRedDot(MainButton(canvasRoot, m => m.TaskBut), 30);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
@@ -206,7 +206,7 @@ public static class TaskPanelBuilder
         card.taskPanel = panel;
         card.Icon = icon;
         card.RewardText = amount;
-        card.TitleText = Label("Title", row.transform, TaskTable.MainTitle(index), UiTheme.BodySize + 2, Color.white, TextAnchor.MiddleLeft, Left,
+        card.TitleText = Label("Title", row.transform, TaskMain.Title(index), UiTheme.BodySize + 2, Color.white, TextAnchor.MiddleLeft, Left,
             new Vector2(146, 14), new Vector2(380, 36), bold: true, outline: true);
         Label("Line", row.transform, "Main quest", UiTheme.SmallSize, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleLeft, Left, new Vector2(146, -20), new Vector2(380, 28));
         card.RewardBut = ClaimButton(row.transform, card.OnReceive, -180);

@@ -44,7 +44,7 @@ public sealed class BoxTipsPanel : Component
     public void OnGetAdsReward()
     {
         AudioManager._instance?.PlayButAudioClick();
-        IronManager.Instance.showVideo(GetAdsRewardCallback, null);
+        IronManager.Instance.showVideo(GetAdsRewardCallback, null, gameObject);
     }
 
     public void GetAdsRewardCallback() => Take(3);

@@ -31,12 +31,13 @@ public static class BuildingPromptsBuilder
         box.DiamondsIcon = Icon("Diamond", reward.transform, Icons.Get("diamond"), Left, new Vector2(60, 0), 90).gameObject;
         box.txt = Label("Amount", reward.transform, "0", 48, UiTheme.Ink, TextAnchor.MiddleLeft, Left, new Vector2(200, 0), new Vector2(170, 70), bold: true);
 
-        Button("Take", c, "Take", ButtonStyle.Blue, Bottom, new Vector2(-130, 50), new Vector2(220, 80), box.OnGetReward, Icons.Get("check"));
+        var take = Button("Take", c, "Take", ButtonStyle.Blue, Bottom, new Vector2(-130, 50), new Vector2(220, 80), box.OnGetReward, Icons.Get("check"));
         var triple = Button("Triple", c, "", ButtonStyle.Green, Bottom, new Vector2(130, 50), new Vector2(220, 80), box.OnGetAdsReward);
         Icon("Video", triple.transform, Icons.Get("video"), Left, new Vector2(34, 2), 44);
         Label("Times", triple.transform, "x3", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(102, 3), new Vector2(60, 40), bold: true, outline: true);
         box.GoldIcon_1 = Icon("Gold", triple.transform, Icons.Get("gold"), Right, new Vector2(-34, 2), 40).gameObject;
         box.DiamondsIcon_1 = Icon("Diamond", triple.transform, Icons.Get("diamond"), Right, new Vector2(-34, 2), 40).gameObject;
+        PanelKeys.On(layer.gameObject, null, take);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }
@@ -76,7 +77,7 @@ public static class BuildingPromptsBuilder
                 Button("Watch", slot.transform, "Free", ButtonStyle.Purple, Bottom, new Vector2(0, 22), new Vector2(190, 70), () => depot.OnLock(offer), Icons.Get("video"));
             }
         }
-        InterfaceBuilder.CloseButton(card, depot.OnClose);
+        PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, depot.OnClose));
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }

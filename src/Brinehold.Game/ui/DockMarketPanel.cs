@@ -36,13 +36,6 @@ public sealed class DockMarketPanel : Component
     /// <summary>The guide hand's swipe, from its resting place up to the hull.</summary>
     public static readonly Vector3 GuideEnd = new(0f, 220f, 0f);
 
-    /// <summary>The price of the first two hull level-ups.</summary>
-    public const int FirstLevelUpGold = 60;
-
-    public const int SecondLevelUpGold = 200;
-
-    /// <summary>How much the level-up price grows, per started five levels.</summary>
-    public const int LevelUpStep = 700;
 
     public List<GameObject> Modular = new();
     public Button? Modular2But;
@@ -64,8 +57,8 @@ public sealed class DockMarketPanel : Component
     public Transform? LockTipsEffect;
     public GameObject? LockTipsBut;
     public Text? LockTipsName;
-    public List<string> CnTipsName = new(content.ModuleTable.ChineseNames);
-    public List<string> EnTipsName = new(content.ModuleTable.DisplayNames);
+    public List<string> CnTipsName = content.Tables.Modules.Column(m => m.ChineseName);
+    public List<string> EnTipsName = content.Tables.Modules.Column(m => m.Name);
     public int BasicsHp;
     public float AaactkNum, HpNum, Storage;
     public float EffectAniTime = 0.1f;
@@ -242,7 +235,7 @@ public sealed class DockMarketPanel : Component
     {
         if (PlayeData.GetModuleLock(kind) == 1) return PlayeData.GetModuleNum(kind) > 0;
         if (PlayeData.GetModuleCurrentLock() != kind) return false;
-        var level = kind >= 0 && kind < content.ModuleTable.LockLevel.Length ? content.ModuleTable.LockLevel[kind] : 1;
+        var level = content.Tables.Modules.Find(kind)?.Unlock.Level ?? 1;
         return PlayeData.GetLevel() >= level;
     }
 
@@ -259,6 +252,7 @@ public sealed class DockMarketPanel : Component
         t.rotation = main.transform.rotation;
         cam.fieldOfView = main.fieldOfView;
         cam.lens = main.lens;
+        cam.keepWidthToAspect = main.keepWidthToAspect;
         cam.nearClipPlane = main.nearClipPlane;
         cam.farClipPlane = main.farClipPlane;
         // Nothing 3D over a sponsor break.
@@ -284,7 +278,7 @@ public sealed class DockMarketPanel : Component
     {
         var pm = PlayerManager._instance;
         if (!pm || pm!.IsAssembling || IsHullFull()) return false;
-        for (var id = 0; id < content.ModuleTable.Count; id++)
+        for (var id = 0; id < content.Tables.Modules.Count; id++)
             if (PlayeData.GetModuleLock(id) == 1 && PlayeData.GetModuleNum(id) > 0) return true;
         return false;
     }
@@ -375,12 +369,13 @@ public sealed class DockMarketPanel : Component
         return bonus + pm.SpeedNum;
     }
 
-    public static int BaseHp(int hullLevel) => hullLevel * 50 + 200;
+    /// <summary>The hull's own hit points at this level: the same the ship gets (armour comes on top).</summary>
+    public static int BaseHp(int hullLevel) => content.Tables.Hull.BaseHp(hullLevel);
 
-    public static int Range(int hullLevel) => Math.Min(hullLevel + 19, 40);
+    public static int Range(int hullLevel) => content.Tables.Hull.ShownRange(hullLevel);
 
     /// <summary>Pieces a hull of this level holds, head and tail included.</summary>
-    public static int Capacity(int hullLevel) => hullLevel + 4;
+    public static int Capacity(int hullLevel) => content.Tables.Hull.Capacity(hullLevel);
 
     public static int PieceCount() => PlayerManager._instance ? PlayerManager._instance!.HullList.Count : 0;
 
@@ -391,19 +386,19 @@ public sealed class DockMarketPanel : Component
 
     // ---------------- hull level-up ----------------
 
-    /// <summary>Settles the hull level-up price (60 and 200 for the first two levels, the saved price after) and shows it.</summary>
+    /// <summary>Settles the hull level-up price (the table's for the first two levels, the saved price after) and shows it.</summary>
     public void UpConsumeGold()
     {
         var level = PlayeData.GetHullLevel();
         int price;
         if (level <= 1)
         {
-            price = FirstLevelUpGold;
+            price = content.Tables.Hull.LevelUp.First;
             PlayeData.SetHullLevelUpGold(price);
         }
         else if (level == 2)
         {
-            price = SecondLevelUpGold;
+            price = content.Tables.Hull.LevelUp.Second;
             PlayeData.SetHullLevelUpGold(price);
         }
         else
@@ -421,21 +416,8 @@ public sealed class DockMarketPanel : Component
         if (UpGoldConsume != null) UpGoldConsume.text = StringUtils.FormatCurrency(price, 1);
     }
 
-    /// <summary>The price of raising a hull of <paramref name="level"/> by one: 60, 200, 900, 1600, 2300, 3700, 5100 …</summary>
-    public static int LevelUpPrice(int level)
-    {
-        if (level <= 1) return FirstLevelUpGold;
-        long price = SecondLevelUpGold;
-        for (var n = 3; n <= level; n++)
-        {
-            price = NextLevelUpPrice(price, n);
-            if (price >= int.MaxValue) return int.MaxValue;
-        }
-        return (int)price;
-    }
-
-    /// <summary>After a level-up to <paramref name="newLevel"/>: the old price plus 700 for each started five levels.</summary>
-    public static long NextLevelUpPrice(long price, int newLevel) => price + (long)LevelUpStep * (1 + (newLevel - 1) / 5);
+    /// <summary>The price of raising a hull of <paramref name="level"/> by one, by the hull table.</summary>
+    public static int LevelUpPrice(int level) => content.Tables.Hull.LevelUpPrice(level);
 
     /// <summary>Raises the hull level for gold: one more piece fits, and the hull has more hit points.</summary>
     public void OnUpHullLevel()
@@ -451,7 +433,7 @@ public sealed class DockMarketPanel : Component
         if (PlayerHit._instance) PlayerHit._instance!.UpDataHp();
         EventUtil.SendMessage(EventEnum.ModulePlaceUI);
         StopPulse(UpHull);
-        var next = NextLevelUpPrice(UpGoldConsumeNum, level);
+        var next = content.Tables.Hull.NextLevelUpPrice(UpGoldConsumeNum, level);
         PlayeData.SetHullLevelUpGold(next >= int.MaxValue ? int.MaxValue : (int)next);
         UpConsumeGold();
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
@@ -472,7 +454,7 @@ public sealed class DockMarketPanel : Component
     public void OnAdsGold()
     {
         AudioManager._instance?.GetTaskReceiveAudioClick();
-        IronManager.Instance.showVideo(AdsGoldReward, null);
+        IronManager.Instance.showVideo(AdsGoldReward, null, gameObject);
     }
 
     /// <summary>The video was watched to its end: 1000 gold.</summary>
@@ -524,13 +506,13 @@ public sealed class DockMarketPanel : Component
         using var save = GameDataManager.Group();
         pm!.CancelHull();
         var placed = PlayeData.GetHullNumber();
-        for (var id = 0; id < placed.Length && id < content.ModuleTable.Count; id++)
+        for (var id = 0; id < placed.Length && id < content.Tables.Modules.Count; id++)
         {
             if (placed[id] <= 0) continue;
             var stock = (long)PlayeData.GetModuleNum(id) + placed[id];
             PlayeData.SetModuleNum(stock >= int.MaxValue ? int.MaxValue : (int)stock, id);
         }
-        var start = gd ? gd!.ModuleNum : new List<int>(content.ModuleTable.PlacedAtStart);
+        var start = gd ? gd!.ModuleNum : content.Tables.Modules.Column(m => m.PlacedAtStart);
         PlayeData.SetHullNumber(start.ToArray());
         EventUtil.SendMessage(EventEnum.ModulePlaceUI);
         pm.SailNum = 0;

@@ -45,6 +45,7 @@ public static class DockMarketPanelBuilder
         BuildNotice(panel, p);
         BuildResetDialog(panel, p);
         BuildLockTips(panel, p);
+        PanelKeys.On(layer.gameObject, panel.CloseBut);
 
         panel.HullCamera = EnsureHullCamera(root);
         panel.CameraPos = panel.HullCamera ? panel.HullCamera!.transform : null;
@@ -222,7 +223,7 @@ public static class DockMarketPanelBuilder
             new Vector2(0, 70), new Vector2(pageSize.X, 30));
         var upgrades = Page(a, "Upgrades");
         var upCards = new List<ModuleUpUI>();
-        Grid(upgrades, Enumerable.Range(0, content.ModuleTable.Count).ToArray(), 6, pageSize, (parent, type, pos, size) =>
+        Grid(upgrades, Enumerable.Range(0, content.Tables.Modules.Count).ToArray(), 6, pageSize, (parent, type, pos, size) =>
         {
             var card = ModuleCardBuilder.BuildUpgradeCard(parent, type, pos, size);
             upCards.Add(card);
@@ -295,10 +296,12 @@ public static class DockMarketPanelBuilder
         var line = Label("Line", card.transform, "Every module goes back into stock, and the hull is head, hold and tail again.", UiTheme.BodySize,
             UiTheme.Ink, TextAnchor.MiddleCenter, Center, new Vector2(0, -10), new Vector2(500, 70));
         line.wrap = true;
-        Button("Keep", card.transform, "Keep it", ButtonStyle.Blue, Bottom, new Vector2(-130, 34), new Vector2(220, 66), panel.OnCloseCancelHullTips);
+        var keep = Button("Keep", card.transform, "Keep it", ButtonStyle.Blue, Bottom, new Vector2(-130, 34), new Vector2(220, 66), panel.OnCloseCancelHullTips);
         Button("Reset", card.transform, "Reset", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(220, 66), panel.OnCancelHull,
             Icons.Get("check"));
-        InterfaceBuilder.CloseButton(card, panel.OnCloseCancelHullTips);
+        var close = InterfaceBuilder.CloseButton(card, panel.OnCloseCancelHullTips);
+        // Enter keeps the hull: the reset is never one key away.
+        PanelKeys.On(layer.gameObject, close, keep);
         panel.CancelHullTips = layer.gameObject;
         layer.gameObject.SetActive(false);
     }
@@ -325,6 +328,7 @@ public static class DockMarketPanelBuilder
             Icons.Get("check"));
         panel.LockTipsBut = ok.gameObject;
         panel.LockTips = layer.gameObject;
+        PanelKeys.On(layer.gameObject, null, ok);
         layer.gameObject.SetActive(false);
     }
 

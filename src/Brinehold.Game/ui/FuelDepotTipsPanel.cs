@@ -23,6 +23,7 @@ public sealed class FuelDepotTipsPanel : Component
     public List<Text> GoldTxt = [];
     public List<int> index = [];
     public int LockID;
+    private ClockHold? _pause;
 
     /// <summary>Opens the prompt for depot <paramref name="depotType"/>.</summary>
     public static void ShowFor(int depotType)
@@ -41,7 +42,16 @@ public sealed class FuelDepotTipsPanel : Component
         UIManager._instance?.UpInputPanel(false);
         OpenSkill();
         StartData();
-        Time.timeScale = 0f;
+        _pause ??= Runtime.GameClock.Hold("depot offers");
+    }
+
+    protected override void OnDisable() => Resume();
+
+    /// <summary>Lets go of this prompt's pause (the game runs unless something else holds it).</summary>
+    private void Resume()
+    {
+        _pause?.Release();
+        _pause = null;
     }
 
     public void OpenSkill()
@@ -82,14 +92,14 @@ public sealed class FuelDepotTipsPanel : Component
             PlayeData.SetGold(gold - GoldPrice[n]);
             LockID = id;
             LockCallback();
-            Time.timeScale = 1f;
+            Resume();
             return;
         }
         if (!TryPick(Group3, 2, out var videoId)) return;
         LockID = videoId;
-        // The clock runs again before the video starts, so the video hands back a running game when it closes.
-        Time.timeScale = 1f;
-        IronManager.Instance.showVideo(LockCallback, null);
+        // The game runs under the prompt from the moment the video is asked for; the break holds it while it plays.
+        Resume();
+        IronManager.Instance.showVideo(LockCallback, null, gameObject);
     }
 
     /// <summary>The module id of offer <paramref name="k"/>'s rolled picture; false when the offer has no candidates.</summary>
@@ -132,7 +142,7 @@ public sealed class FuelDepotTipsPanel : Component
     public void OnClose()
     {
         AudioManager._instance?.PlayButAudioClick();
-        Time.timeScale = 1f;
+        Resume();
         UIManager._instance?.UpInputPanel(true);
         gameObject.SetActive(false);
     }

@@ -75,7 +75,7 @@ public sealed class GuidanceArrow : Component
                 dir.Y = 0;
                 if (dir.LengthSquared() > 1e-6f) transform.rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
             }
-            rng = Math.Min(pm.RangeNum + PlayeData.GetHullLevel() - 1, 40);
+            rng = content.Tables.Hull.AttackRange(pm.RangeNum, PlayeData.GetHullLevel());
             if (Ang != null && Ang) Ang.transform.localPosition = new Vector3(0, 1, rng / 2);
         }
         if (Type == 1)

@@ -23,7 +23,9 @@ public static class GuidePanelBuilder
 
         guide.TipsFull = Label("Line", box.transform, "", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, Left, new Vector2(60, 14), new Vector2(620, 130));
         guide.TipsFull.wrap = true;
-        Button("Next", box.transform, "Next", ButtonStyle.Green, BottomRight, new Vector2(-24, 22), new Vector2(170, 64), guide.OnTipsNext, Icons.Get("play"));
+        var next = Button("Next", box.transform, "Next", ButtonStyle.Green, BottomRight, new Vector2(-24, 22), new Vector2(170, 64), guide.OnTipsNext, Icons.Get("play"));
+        // The mate's line leaves the game in play: Escape goes past it, Enter moves it on.
+        PanelKeys.On(layer.gameObject, null, modal: false, next);
         layer.gameObject.SetActive(false);
         AddLighthouseArrow(root);
         return layer.gameObject;

@@ -37,6 +37,8 @@ public static class InterfaceBuilder
     public static UIManager Build(Transform sceneRoot)
     {
         var canvas = Canvas.Create("Canvas", 0);
+        // Laid out for 1280 x 720 and never cut: a square or tall window gets more room above and below, a wide one at the sides.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvas.transform.SetParent(sceneRoot, false);
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<UIManager>();
@@ -51,7 +53,6 @@ public static class InterfaceBuilder
         ui.OilShopPanel = OilShopPanelBuilder.Build(root);
         ui.TipsPanel = BuildTips(root);
         ui.WinPanel = BuildWinPanel(root);
-        ui.SetPanel = BuildSetPanel(root);
         ui.TaskPanel = tasks.TaskPanelBuilder.Build(root);
         ui.ShopPanel = ShopPanelBuilder.Build(root);
         ui.InfiniteTipsPanel = infinite.InfinitePanelBuilder.Build(root, ui);
@@ -61,8 +62,10 @@ public static class InterfaceBuilder
         ui.FuelDepotTipsPanel = BuildingPromptsBuilder.BuildFuelDepot(root);
         ui.ResurrectionTipsPanel = RevivalPanelsBuilder.BuildResurrection(root);
         ui.FirstFailureTipsPanel = RevivalPanelsBuilder.BuildFirstFailure(root);
+        // The settings open over everything else, the first mate's line included; only the loading cover lies above them.
+        ui.SetPanel = BuildSetPanel(root);
         ui.LoadingPanel = BuildLoading(root);
-        BuildOverlay(sceneRoot);
+        ui.Notice = BuildOverlay(sceneRoot);
         return ui;
     }
 
@@ -172,26 +175,82 @@ public static class InterfaceBuilder
         var reward = Rect("Reward", card.transform, UiFactory.Center, new Vector2(0, -50), new Vector2(300, 64));
         Icon("Diamond", reward.transform, Icons.Get("diamond"), Left, new Vector2(60, 0), 56);
         win.RewardTxt = Label("Amount", reward.transform, "0", 40, UiTheme.DiamondDark, TextAnchor.MiddleLeft, Left, new Vector2(190, 0), new Vector2(160, 60), bold: true);
-        win.But = Button("Collect", card.transform, "Collect", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 74), win.OnClose, Icons.Get("check")).gameObject;
+        var collect = Button("Collect", card.transform, "Collect", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 74), win.OnClose, Icons.Get("check"));
+        win.But = collect.gameObject;
+        PanelKeys.On(layer.gameObject, null, collect);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }
+
+    /// <summary>The controls the settings panel lists: what, and with which keys, buttons or mouse.</summary>
+    public static readonly (string Action, string Keys)[] Controls =
+    [
+        ("Steer", "drag on the sea · WASD · arrows · left stick"),
+        ("Press", "click · Enter or (A) for the green button"),
+        ("Back", "Escape or (B) closes a window"),
+        ("Settings", "Escape · Start"),
+        ("Full screen", "F11 · Alt+Enter"),
+        ("Screenshot", "F12"),
+        ("Lists", "mouse wheel · drag"),
+        ("Quit", "Alt+F4 · the Quit button"),
+    ];
 
     private static GameObject BuildSetPanel(Transform root)
     {
         var layer = Stretch("SetPanel", root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(520, 380), "Settings");
+        var card = Panel("Card", layer.transform, new Vector2(1100, 620), "Settings");
         var set = layer.gameObject.AddComponent<SetPanel>();
-        Label("SoundLabel", card.transform, "Sound", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(-100, 50), new Vector2(200, 40), bold: true);
-        set.SonndON = Button("SoundOn", card.transform, "ON", ButtonStyle.Green, UiFactory.Center, new Vector2(120, 50), new Vector2(140, 60), set.OnSonnd).gameObject;
-        set.SonndOFF = Button("SoundOff", card.transform, "OFF", ButtonStyle.Grey, UiFactory.Center, new Vector2(120, 50), new Vector2(140, 60), set.OnSonnd).gameObject;
-        Label("ShockLabel", card.transform, "Vibration", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(-100, -30), new Vector2(200, 40), bold: true);
-        set.VibrationON = Button("ShockOn", card.transform, "ON", ButtonStyle.Green, UiFactory.Center, new Vector2(120, -30), new Vector2(140, 60), set.OnShock).gameObject;
-        set.VibrationOFF = Button("ShockOff", card.transform, "OFF", ButtonStyle.Grey, UiFactory.Center, new Vector2(120, -30), new Vector2(140, 60), set.OnShock).gameObject;
-        CloseButton(card, set.OnClose);
+        var c = card.transform;
+
+        // The switches and volumes, down the left.
+        (set.SonndON, set.SonndOFF) = SettingRow(c, "Sound", 0, set.OnSonnd, "Sound");
+        (set.MusicON, set.MusicOFF) = SettingRow(c, "Music", 1, set.OnMusic, "Music");
+        set.MusicSlider = Slider("MusicVolume", c, UiFactory.Center, new Vector2(-25, RowY(1)), 250, UiTheme.Blue, set.OnMusicVolume, set.OnMusicVolumeSet);
+        SettingLabel(c, "EffectsLabel", "Effects", 2);
+        set.EffectsSlider = Slider("EffectsVolume", c, UiFactory.Center, new Vector2(-25, RowY(2)), 250, UiTheme.Green, set.OnEffectsVolume,
+            set.OnEffectsVolumeSet);
+        (set.VibrationON, set.VibrationOFF) = SettingRow(c, "Shock", 3, set.OnShock, "Vibration");
+        (set.FullScreenON, set.FullScreenOFF) = SettingRow(c, "FullScreen", 4, set.OnFullScreen, "Full screen");
+        Button("Quit", c, "Quit game", ButtonStyle.Red, UiFactory.Center, new Vector2(-330, -232), new Vector2(300, 70), set.OnQuit, Icons.Get("home"));
+
+        // The controls, down the right.
+        var divider = Image("Divider", c, Sprites.Solid, new Color(0.3f, 0.24f, 0.16f, 0.25f), UiFactory.Center, new Vector2(140, -20), new Vector2(3, 500));
+        divider.raycastTarget = false;
+        Label("ControlsTitle", c, "Controls", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(340, 205),
+            new Vector2(340, 40), bold: true);
+        for (var i = 0; i < Controls.Length; i++)
+        {
+            var y = 150 - i * 54;
+            var (action, keys) = Controls[i];
+            var what = Label("Control" + i, c, action, UiTheme.SmallSize, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(235, y),
+                new Vector2(130, 48), bold: true);
+            what.wrap = false;
+            var how = Label("Keys" + i, c, keys, UiTheme.SmallSize, UiTheme.InkSoft, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(420, y),
+                new Vector2(230, 52));
+            how.wrap = true;
+        }
+
+        var close = CloseButton(card, set.OnClose);
+        PanelKeys.On(layer.gameObject, close);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
+    }
+
+    private static float RowY(int row) => 185 - row * 80;
+
+    private static void SettingLabel(Transform card, string name, string text, int row) =>
+        Label(name, card, text, UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(-430, RowY(row)),
+            new Vector2(180, 40), bold: true);
+
+    /// <summary>A caption and its ON / OFF switch (two buttons in one place, one shown at a time).</summary>
+    private static (GameObject On, GameObject Off) SettingRow(Transform card, string name, int row, Action toggle, string caption)
+    {
+        SettingLabel(card, name + "Label", caption, row);
+        var at = new Vector2(-255, RowY(row));
+        var on = Button(name + "On", card, "ON", ButtonStyle.Green, UiFactory.Center, at, new Vector2(130, 56), toggle);
+        var off = Button(name + "Off", card, "OFF", ButtonStyle.Grey, UiFactory.Center, at, new Vector2(130, 56), toggle);
+        return (on.gameObject, off.gameObject);
     }
 
     /// <summary>The red close button in a card's top-right corner; the handler plays the click itself.</summary>
@@ -216,9 +275,10 @@ public static class InterfaceBuilder
 
     // ---------------- overlay: sponsor breaks and the offline notice ----------------
 
-    private static void BuildOverlay(Transform sceneRoot)
+    private static NoticeLine BuildOverlay(Transform sceneRoot)
     {
         var canvas = Canvas.Create("OverlayCanvas", 100);
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvas.transform.SetParent(sceneRoot, false);
         var view = canvas.gameObject.AddComponent<SponsorBreakPanel>();
         view.Build(canvas.rectTransform);
@@ -230,6 +290,8 @@ public static class InterfaceBuilder
         var card = Panel("Card", notice.transform, new Vector2(600, 300), "No connection");
         Label("Line", card.transform, "Brinehold needs a network connection.\nWaiting for it to come back…", UiTheme.BodySize, UiTheme.Ink,
             TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -30), new Vector2(520, 120));
+        // Nothing to press while waiting: the keys stop here.
+        PanelKeys.On(notice.gameObject, null);
         var net = canvas.gameObject.AddComponent<AppNetwork>();
         net.Prefab = notice.gameObject;
         notice.gameObject.SetActive(false);
@@ -242,5 +304,15 @@ public static class InterfaceBuilder
         save.Chip = chip.gameObject;
         save.Line = Label("Text", chip.transform, "", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true);
         chip.gameObject.SetActive(false);
+
+        var line = Image("NoticeLine", canvas.transform, Sprites.Chip, Color.white, Bottom, new Vector2(0, 76), new Vector2(760, 56), ImageType.Sliced);
+        line.raycastTarget = false;
+        var noticeLine = line.gameObject.AddComponent<NoticeLine>();
+        noticeLine.Group = line.gameObject.AddComponent<CanvasGroup>();
+        noticeLine.Group.blocksRaycasts = false;
+        noticeLine.Txt = Label("Text", line.transform, "", UiTheme.BodySize - 2, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true, outline: true);
+        noticeLine.Txt.wrap = false;
+        line.gameObject.SetActive(false);
+        return noticeLine;
     }
 }

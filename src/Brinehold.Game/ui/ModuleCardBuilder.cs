@@ -46,12 +46,13 @@ public static class ModuleCardBuilder
         var card = face.gameObject.AddComponent<ModuleUI>();
         card.ReadyGlow = glow.gameObject;
         card.Type = type;
-        card.LockGold = At(ModuleTable.LockGold, type, 0);
-        card.IsGoldLock = At(ModuleTable.IsGoldLock, type, true);
-        card.LockLevel = At(ModuleTable.LockLevel, type, 1);
+        var row = Tables.Modules.Find(type);
+        card.LockGold = row?.Unlock.Price ?? 0;
+        card.IsGoldLock = row?.Unlock.InGold ?? true;
+        card.LockLevel = row?.Unlock.Level ?? 1;
         var t = face.transform;
 
-        var name = Label("Name", t, At(ModuleTable.DisplayNames, type, "?"), 19, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
+        var name = Label("Name", t, row?.Name ?? "?", 19, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
             new Vector2(size.X - 16, 26), bold: true);
         name.wrap = false;
 
@@ -73,7 +74,7 @@ public static class ModuleCardBuilder
         card.StockBadge = stock.gameObject;
         stock.gameObject.SetActive(false);
 
-        var blurb = Label("Blurb", t, At(ModuleTable.Blurbs, type, ""), 14, UiTheme.InkSoft, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 58),
+        var blurb = Label("Blurb", t, row?.Blurb ?? "", 14, UiTheme.InkSoft, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 58),
             new Vector2(size.X - 14, 18));
         blurb.wrap = false;
 
@@ -111,7 +112,7 @@ public static class ModuleCardBuilder
         card.Lock = cover.gameObject;
         var c = cover.transform;
         Icon("Padlock", c, Icons.Get("lock"), Top, new Vector2(0, -34), 54);
-        Label("Name", c, At(ModuleTable.DisplayNames, type, "?"), 18, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
+        Label("Name", c, NameOf(type), 18, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
             new Vector2(size.X - 16, 24), bold: true).wrap = false;
         card.LockHint = Label("Hint", c, "Locked", 16, UiTheme.Gold, TextAnchor.MiddleCenter, Center, new Vector2(0, -6), new Vector2(size.X - 16, 24),
             bold: true);
@@ -145,7 +146,8 @@ public static class ModuleCardBuilder
         card.Type = type;
         var t = face.transform;
 
-        var title = At(ModuleTable.DisplayNames, type, "?");
+        var row = Tables.Modules.Find(type);
+        var title = row?.Name ?? "?";
         Label("Name", t, title, NameSize(title, size.X - 10, 16), UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -6),
             new Vector2(size.X - 10, 22), bold: true).wrap = false;
         card.Icon = Icon("Icon", t, ModuleArt.Icon(type, 0), Top, new Vector2(0, -26), 56);
@@ -157,7 +159,7 @@ public static class ModuleCardBuilder
         card.CurrentLevel = Label("Lv", d, "Lv1", 16, UiTheme.InkSoft, TextAnchor.MiddleRight, Top, new Vector2(-40, 0), new Vector2(60, 20), bold: true);
         Arrow(d, new Vector2(0, -10));
         card.NextLevel = Label("LvNext", d, "Lv2", 16, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, 0), new Vector2(60, 20), bold: true);
-        Label("What", d, At(ModuleTable.ValueNames, type, ""), 13, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, -20),
+        Label("What", d, row?.ValueName ?? "", 13, UiTheme.InkSoft, TextAnchor.MiddleCenter, Top, new Vector2(0, -20),
             new Vector2(size.X - 10, 14)).wrap = false;
         card.CurrentDataLevel = Label("Value", d, "0", 17, UiTheme.Ink, TextAnchor.MiddleRight, Top, new Vector2(-40, -34), new Vector2(60, 20), bold: true);
         Arrow(d, new Vector2(0, -44));
@@ -196,5 +198,5 @@ public static class ModuleCardBuilder
     /// <summary>Long names get a smaller type so they fit a narrow card.</summary>
     private static int NameSize(string name, float width, int size) => name.Length * size * 0.56f > width ? size - 2 : size;
 
-    private static T At<T>(IReadOnlyList<T> list, int i, T fallback) => i >= 0 && i < list.Count ? list[i] : fallback;
+    private static string NameOf(int type) => Tables.Modules.Find(type)?.Name ?? "?";
 }

@@ -278,7 +278,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         var panel = GetComponentInParent<DockMarketPanel>() ?? DockMarketPanel.Current;
         if (panel) panel!.OnOpenLockTips(t);
         PlayeData.SetModuleLock(1, t);
-        var count = GameData._instance ? GameData._instance!.ModuleBuyGold.Count : content.ModuleTable.Count;
+        var count = GameData._instance ? GameData._instance!.ModuleBuyGold.Count : content.Tables.Modules.Count;
         for (var id = 0; id < count; id++)
         {
             if (PlayeData.GetModuleLock(id) != 0) continue;

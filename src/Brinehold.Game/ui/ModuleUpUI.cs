@@ -12,13 +12,11 @@ namespace Brinehold.Game.ui;
 
 /// <summary>
 /// The upgrade card of one module kind: raises the kind's level and working value for gold. The price grows by a
-/// step that depends on the level (300, 400, 500; twice that for the sail), and the sail shows "MAX" from level 10.
+/// step that depends on the level (the module table's steps; twice them for the sail), and a kind with a top level (the
+/// sail) shows "MAX" from it.
 /// </summary>
 public sealed class ModuleUpUI : Component
 {
-    /// <summary>From this level on the sail's card shows "MAX" instead of its upgrade.</summary>
-    public const int SailMaxLevel = 10;
-
     public int Type;
     public float UpAddNum;
     public GameObject? DataBg;
@@ -66,13 +64,18 @@ public sealed class ModuleUpUI : Component
     /// <summary>What one upgrade of the kind adds, from the designers' table.</summary>
     public static float AddOf(int type)
     {
-        var table = GameData._instance ? GameData._instance!.UpAddNum : new List<float>(content.ModuleTable.UpAddNum);
-        return type >= 0 && type < table.Count ? table[type] : 0f;
+        if (GameData._instance)
+        {
+            var table = GameData._instance!.UpAddNum;
+            return type >= 0 && type < table.Count ? table[type] : 0f;
+        }
+        return content.Tables.Modules.Find(type)?.UpgradeAdds ?? 0f;
     }
 
     private bool Unlocked => PlayeData.GetModuleLock(Type) == 1;
 
-    private bool AtMax => Type == ModuleType.Sail && PlayeData.GetModuleLevel(Type) >= SailMaxLevel;
+    /// <summary>From its top level on (the sail's), a kind's card shows "MAX" instead of its upgrade.</summary>
+    private bool AtMax => content.Tables.Modules.Find(Type) is { MaxLevel: > 0 } row && PlayeData.GetModuleLevel(Type) >= row.MaxLevel;
 
     /// <summary>Levels, values now and after the upgrade, and its price; a cover over a locked kind; "MAX" for a full sail.</summary>
     public void UpModuleData()
@@ -165,8 +168,7 @@ public sealed class ModuleUpUI : Component
     /// <summary>How much the upgrade price grows after an upgrade from <paramref name="level"/>.</summary>
     public static int Step(int type, int level)
     {
-        var step = level <= 2 ? 300 : level <= 4 ? 400 : 500;
-        return type == ModuleType.Sail ? step * 2 : step;
+        return content.Tables.Modules.UpgradeStepAt(type, level);
     }
 
     /// <summary>The card picture of the band of <paramref name="level"/> (nothing changes if the list is shorter).</summary>

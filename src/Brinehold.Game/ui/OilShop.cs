@@ -109,7 +109,7 @@ public sealed class OilShop : Component
     public void OnUpAdsLevel()
     {
         AudioManager._instance?.PlayButAudioClick();
-        IronManager.Instance.showVideo(Callback, null);
+        IronManager.Instance.showVideo(Callback, null, gameObject);
     }
 
     /// <summary>One level up; the next one costs 3, 4 or 5 times as much (by the level reached), at most the cap.</summary>

@@ -34,7 +34,7 @@ public static class OilShopPanelBuilder
         shop.PriceGold = Row(c, 1, Icons.Get("gold"), "Gold per unit", UiTheme.GoldDark);
         shop.ExchangeGold = Row(c, 2, Icons.Get("gold"), "You get", UiTheme.GreenBottom, big: true);
 
-        Button("Sell", c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
+        var sell = Button("Sell", c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
             UiTheme.TitleSize - 4);
 
         // Level up: for gold (the price on the button) or for a video.
@@ -52,7 +52,8 @@ public static class OilShopPanelBuilder
         Label("Free", shop.AdsUpBut.transform, "Free", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Bottom, new Vector2(24, 10),
             new Vector2(80, 32), bold: true, outline: true);
 
-        InterfaceBuilder.CloseButton(card, shop.OnClose);
+        var close = InterfaceBuilder.CloseButton(card, shop.OnClose);
+        PanelKeys.On(layer.gameObject, close, sell);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }

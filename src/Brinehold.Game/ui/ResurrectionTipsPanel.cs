@@ -15,12 +15,21 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public sealed class ResurrectionTipsPanel : Component
 {
+    private ClockHold? _pause;
+
     protected override void OnEnable()
     {
-        Time.timeScale = 0f;
+        _pause ??= Runtime.GameClock.Hold("revival offer");
         PlayeData.SetDieTimes(PlayeData.GetDieTimes() + 1);
         if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
         TdScenes.event_lv(TdScenes.LV_FAILED, LevelLabel(), "");
+    }
+
+    /// <summary>Hidden by any path: the game runs again, unless something else still holds it.</summary>
+    protected override void OnDisable()
+    {
+        _pause?.Release();
+        _pause = null;
     }
 
     private static string LevelLabel() => "关卡" + PlayeData.GetLevel().ToString(CultureInfo.InvariantCulture);
@@ -29,14 +38,13 @@ public sealed class ResurrectionTipsPanel : Component
     public void OnResurrection()
     {
         AudioManager._instance?.PlayButAudioClick();
-        IronManager.Instance.showVideo(ResurrectionCallback, null);
+        IronManager.Instance.showVideo(ResurrectionCallback, null, gameObject);
     }
 
     public void ResurrectionCallback()
     {
         // A late reward after the panel was already declined must not revive a ship that is sailing again.
         if (!this || !gameObject.activeSelf) return;
-        PanelTime.Resume();
         if (GameData._instance) GameData._instance!.IsFaill = false;
         UIManager._instance?.UpInputPanel(true);
         if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
@@ -47,7 +55,6 @@ public sealed class ResurrectionTipsPanel : Component
     /// <summary>The decline: back to the revival point with empty holds; the first decline ever gives an armour module.</summary>
     public void OnClose()
     {
-        Time.timeScale = 1f;
         AudioManager._instance?.PlayButAudioClick();
         if (GameData._instance) GameData._instance!.IsFaill = false;
         UIManager._instance?.UpInputPanel(true);

@@ -19,10 +19,11 @@ public static class RevivalPanelsBuilder
         var line = Label("Line", card.transform, "Your ship is sinking, Captain!\nWatch a video to patch her up right here, cargo and all.",
             UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -12), new Vector2(520, 90));
         line.wrap = true;
-        Button("Revive", card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 56), new Vector2(230, 78), panel.OnResurrection, Icons.Get("video"));
+        var revive = Button("Revive", card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 56), new Vector2(230, 78), panel.OnResurrection, Icons.Get("video"));
         Button("Restart", card.transform, "Restart", ButtonStyle.Grey, Bottom, new Vector2(130, 56), new Vector2(230, 78), panel.OnClose, Icons.Get("anchor"));
         Label("Note", card.transform, "Restarting loses the cargo in the holds", UiTheme.SmallSize, UiTheme.InkSoft, TextAnchor.MiddleCenter, Bottom,
             new Vector2(0, 14), new Vector2(520, 26));
+        PanelKeys.On(layer.gameObject, null, revive);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }
@@ -37,7 +38,8 @@ public static class RevivalPanelsBuilder
         var line = Label("Line", card.transform, "Rough seas out there! The shipwrights gave you an armour plate.\nFit it at the dock to take more hits.",
             UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -30), new Vector2(500, 90));
         line.wrap = true;
-        Button("Ok", card.transform, "Aye!", ButtonStyle.Green, Bottom, new Vector2(0, 44), new Vector2(240, 74), panel.OnClose, Icons.Get("check"));
+        var ok = Button("Ok", card.transform, "Aye!", ButtonStyle.Green, Bottom, new Vector2(0, 44), new Vector2(240, 74), panel.OnClose, Icons.Get("check"));
+        PanelKeys.On(layer.gameObject, null, ok);
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }

@@ -40,7 +40,7 @@ public sealed class ShopPanel : Component
         AudioManager._instance?.PlayButAudioClick();
         if (ID != 0) return;
         DiamondsID = 0;
-        IronManager.Instance.showVideo(OnBuyDiamondsCallback, null);
+        IronManager.Instance.showVideo(OnBuyDiamondsCallback, null, gameObject);
     }
 
     public void OnBuyDiamondsCallback()

@@ -28,7 +28,7 @@ public static class ShopPanelBuilder
         shop.GoldExchangeText_1 = Exchange(shop, c, 1, 115);
         shop.GoldExchangeText_2 = Exchange(shop, c, 2, 345);
 
-        InterfaceBuilder.CloseButton(card, shop.OnClose);
+        PanelKeys.On(layer.gameObject, InterfaceBuilder.CloseButton(card, shop.OnClose));
         layer.gameObject.SetActive(false);
         return layer.gameObject;
     }

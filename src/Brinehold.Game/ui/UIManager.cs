@@ -29,6 +29,9 @@ public sealed class UIManager : Component
     public GameObject? LoadingPanel, WinPanel, GuidePanel, TaskPanel, SetPanel, InfiniteTipsPanel, ShopPanel, BuyTaskPanel;
     public Component? infinitePanel;
     public TipsPanel? TipsPanel;
+
+    /// <summary>The program's own short notices (a screenshot taken), over everything.</summary>
+    public NoticeLine? Notice;
     public Prefab? _Prefab;
     public Prefab? Diamonds_Prefab;
     public Transform? _endTran;
@@ -52,7 +55,7 @@ public sealed class UIManager : Component
 
     protected override void Update()
     {
-        if (Runtime.Input.GetKeyDown(Engine.Input.Key.Escape)) ToggleSettings();
+        ReadKeys();
         if (PlayeData.GetGuideNum() < 3) return;
         if (InterstitialTime > 0) InterstitialTime -= Time.deltaTime;
         if (InterstitialTime > 0) return;
@@ -61,11 +64,56 @@ public sealed class UIManager : Component
         IronManager.Instance.showChaping();
     }
 
-    /// <summary>Escape opens the settings panel over the game, or closes it again. Nothing opens over a sponsor break.</summary>
+    /// <summary>
+    /// The keys and the gamepad on the panels: Escape closes the topmost panel that can be closed, or opens the settings
+    /// (and closes them again) when none can be; the pad's B only closes. A prompt that stops the game without a way out
+    /// (a reward to take, a choice to make) keeps what lies under it: nothing there is closed through it, and Escape
+    /// brings up the settings over it instead. Enter and the pad's A press the default button of the panel on top. The
+    /// pad's Start opens the settings and closes them again. Nothing answers over a sponsor break or the loading cover.
+    /// </summary>
+    private void ReadKeys()
+    {
+        var input = Runtime.Input;
+        var escape = input.GetKeyDown(Engine.Input.Key.Escape);
+        var back = input.GetKeyDown(Engine.Input.Key.GamepadB);
+        var confirm = input.GetKeyDown(Engine.Input.Key.Enter) || input.GetKeyDown(Engine.Input.Key.GamepadA);
+        var start = input.GetKeyDown(Engine.Input.Key.GamepadStart);
+        if (!escape && !back && !confirm && !start) return;
+        if (SponsorService.IsShowingBreak || LoadingPanel != null && LoadingPanel && LoadingPanel.activeInHierarchy) return;
+        if (start) ToggleSettings();
+        else if (escape || back) Back(openSettings: escape);
+        if (confirm) Confirm();
+    }
+
+    /// <summary>Presses the close button of the topmost panel that has one; with none to close, opens or closes the settings when asked to.</summary>
+    public void Back(bool openSettings)
+    {
+        foreach (var keys in PanelKeys.Shown(Runtime))
+        {
+            if (keys.ReadyClose is { } close)
+            {
+                close.onClick.Invoke();
+                return;
+            }
+            // A prompt without a way out keeps what lies under it.
+            if (keys.Modal) break;
+        }
+        if (openSettings) ToggleSettings();
+    }
+
+    /// <summary>Presses the default button of the topmost panel, if it has one ready.</summary>
+    public void Confirm()
+    {
+        var shown = PanelKeys.Shown(Runtime);
+        if (shown.Count == 0) return;
+        shown[0].ReadyDefault?.onClick.Invoke();
+    }
+
+    /// <summary>Opens the settings panel over the game, or closes it again.</summary>
     private void ToggleSettings()
     {
-        if (SetPanel == null || SponsorService.IsShowingBreak) return;
-        if (SetPanel.activeSelf) SetPanel.GetComponent<SetPanel>()?.OnClose();
+        if (SetPanel == null) return;
+        if (SetPanel.activeInHierarchy) SetPanel.GetComponent<SetPanel>()?.OnClose();
         else MainPanel_1?.OnOpenSet();
     }
 
@@ -73,6 +121,12 @@ public sealed class UIManager : Component
     {
         if (!Up && ship.PlayerManager._instance) ship.PlayerManager._instance!.OnStopSetDir();
         InputPanel?.SetActive(Up);
+    }
+
+    /// <summary>Shows a short notice over everything for a few seconds; the game goes on meanwhile.</summary>
+    public void ShowNotice(string text)
+    {
+        if (Notice != null && Notice) Notice.Show(text);
     }
 
     public void UpUiDisplay(bool IsDisplay)

@@ -184,16 +184,16 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_the_animator()
+    public void A_held_clock_freezes_the_animator()
     {
         var (animator, receiver) = Make(SerpentController());
         _rt.Step(0.1f);
-        Time.timeScale = 0f;
+        var pause = _rt.GameClock.Hold("test");
         animator.SetInteger("State", 1);
         for (var i = 0; i < 100; i++) _rt.Step(0.1f);
         Assert.True(animator.IsInState("Idle"));
         Assert.Equal(0.1f, animator.stateTime, 4);
-        Time.timeScale = 1f;
+        pause.Release();
         _rt.Step(0.1f);
         Assert.True(animator.IsInState("Breath"));
         Assert.Empty(receiver.Log);

@@ -51,6 +51,42 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_music_source_marks_every_request_for_the_music_volume()
+    {
+        var tune = Source(Clip(2f));
+        tune.music = true;
+        tune.loop = true;
+        tune.Play();
+        tune.volume = 0.3f;
+        tune.PlayOneShot(Clip(0.1f));
+        tune.Stop();
+        var click = Source(Clip(0.1f));
+        click.Play();
+
+        var cmds = Drain();
+        Assert.Equal(5, cmds.Count);
+        Assert.All(cmds.Take(4), c => Assert.True(c.Music, c.ToString()));
+        Assert.False(cmds[4].Music);
+    }
+
+    [Fact]
+    public void The_two_volumes_stay_between_silent_and_full_and_every_change_is_counted()
+    {
+        var version = AudioMixer.Version;
+        AudioMixer.MusicVolume = 0.4f;
+        AudioMixer.EffectsVolume = 7f;
+        Assert.Equal(0.4f, AudioMixer.For(music: true));
+        Assert.Equal(1f, AudioMixer.For(music: false));
+        AudioMixer.EffectsVolume = float.NaN;
+        Assert.Equal(0f, AudioMixer.EffectsVolume);
+        Assert.True(AudioMixer.Version >= version + 2);
+        // A new run starts at full volume.
+        new Runtime().Dispose();
+        Assert.Equal(1f, AudioMixer.MusicVolume);
+        Assert.Equal(1f, AudioMixer.EffectsVolume);
+    }
+
+    [Fact]
     public void Stop_names_the_source_that_played_so_the_other_voice_keeps_sounding()
     {
         var a = Source(Clip(2f));
@@ -71,7 +107,7 @@ public sealed class AudioSourceTests : IDisposable
     public void A_clip_stops_playing_when_it_has_run_out_even_while_the_game_is_paused()
     {
         var s = Source(Clip(0.1f));
-        Time.timeScale = 0f;
+        _rt.GameClock.Hold("test");
         s.Play();
         Assert.True(s.isPlaying);
         _rt.Step(0.05f);

@@ -99,7 +99,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Physics_steps_fit_the_frame_and_stop_with_the_time_scale()
+    public void Physics_steps_fit_the_frame_and_stop_while_the_clock_is_held()
     {
         var o = new GameObject("o");
         Recorder.Calls.Clear();
@@ -107,7 +107,7 @@ public sealed class LifecycleTests : IDisposable
         _rt.Step(0.1f); // five fixed steps
         Assert.Equal(5, Recorder.Calls.Count(c => c == "o.FixedUpdate"));
         Recorder.Calls.Clear();
-        Time.timeScale = 0;
+        _rt.GameClock.Hold("test");
         _rt.Step(0.1f);
         Assert.DoesNotContain("o.FixedUpdate", Recorder.Calls);
         Assert.Contains("o.Update", Recorder.Calls);

@@ -11,17 +11,17 @@ public sealed class SchedulerTests : IDisposable
     private sealed class Host : Component;
 
     [Fact]
-    public void Delayed_calls_run_on_game_time_and_stand_still_at_time_scale_zero()
+    public void Delayed_calls_run_on_game_time_and_stand_still_while_the_clock_is_held()
     {
         var h = new GameObject().AddComponent<Host>();
         var ran = 0;
         h.Invoke(() => ran++, 1f);
         for (var i = 0; i < 20; i++) _rt.Step(0.02f);
         Assert.Equal(0, ran);
-        Time.timeScale = 0;
+        var pause = _rt.GameClock.Hold("test");
         for (var i = 0; i < 100; i++) _rt.Step(0.02f);
         Assert.Equal(0, ran);
-        Time.timeScale = 1;
+        pause.Release();
         for (var i = 0; i < 31; i++) _rt.Step(0.02f);
         Assert.Equal(1, ran);
     }
@@ -92,7 +92,7 @@ public sealed class SchedulerTests : IDisposable
         _rt.Step(0.1f);
         Assert.Equal("waited", log[^1]);
         open = true;
-        Time.timeScale = 0; // real-time waits go on
+        _rt.GameClock.Hold("test"); // real-time waits go on
         _rt.Step(0.1f);
         Assert.Equal("inner", log[^1]);
         _rt.Step(0.1f);
@@ -124,5 +124,60 @@ public sealed class SchedulerTests : IDisposable
         for (var i = 0; i < 10; i++) h.Invoke(noop, 0f);
         _rt.Step(0.02f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Asks for a one-second wait in its first Update, the way <see cref="How"/> says, and notes the game times.</summary>
+    private sealed class Asker : Component
+    {
+        public string How = "";
+        public float AskedAt = -1f;
+        public float RanAt = -1f;
+
+        protected override void Update()
+        {
+            if (AskedAt >= 0f) return;
+            AskedAt = Time.time;
+            switch (How)
+            {
+                case "delayed call":
+                    Invoke(Ran, 1f);
+                    break;
+                case "routine":
+                    StartCoroutine(WaitThenRun());
+                    break;
+                case "call made by a call":
+                    // The second call is asked for from inside the first, at this frame's end. A warm scheduler hands
+                    // out freed entries, here one that comes after the running call's.
+                    Invoke(() =>
+                    {
+                        AskedAt = Time.time;
+                        Invoke(static () => { }, 9f);
+                        Invoke(Ran, 1f);
+                    }, 0f);
+                    Invoke(static () => { }, 9f).Cancel();
+                    break;
+            }
+        }
+
+        private System.Collections.IEnumerator WaitThenRun()
+        {
+            yield return new WaitForSeconds(1f);
+            Ran();
+        }
+
+        private void Ran() => RanAt = Time.time;
+    }
+
+    [Theory]
+    [InlineData("delayed call")]
+    [InlineData("routine")]
+    [InlineData("call made by a call")]
+    public void A_wait_asked_for_during_a_frame_lasts_its_full_time(string how)
+    {
+        var asker = new GameObject().AddComponent<Asker>();
+        asker.How = how;
+        for (var i = 0; i < 90 && asker.RanAt < 0f; i++) _rt.Step(1f / 30f);
+        Assert.True(asker.RanAt >= 0f, "the wait never ended");
+        Assert.InRange(asker.RanAt - asker.AskedAt, 1f - 1e-4f, 1f + 1f / 30f);
     }
 }

@@ -148,10 +148,10 @@ public sealed class NavMeshAgentTests : IDisposable
         var at = agent.transform.position;
         Assert.True(at.Z > 0f);
 
-        Time.timeScale = 0f;
+        var pause = _rt.GameClock.Hold("test");
         Steps(10);
         Assert.Equal(at, agent.transform.position);
-        Time.timeScale = 1f;
+        pause.Release();
 
         agent.enabled = false;
         Steps(10);

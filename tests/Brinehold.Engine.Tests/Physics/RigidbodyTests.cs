@@ -154,14 +154,14 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void A_time_scale_of_zero_holds_every_body_still()
+    public void A_held_clock_holds_every_body_still()
     {
         var ship = Ship(Vector3.Zero, Vector3.One);
         ship.velocity = new Vector3(5f, 0f, 0f);
-        Time.timeScale = 0f;
+        var pause = _rt.GameClock.Hold("test");
         Steps(_rt, 10);
         Assert.Equal(Vector3.Zero, ship.transform.position);
-        Time.timeScale = 1f;
+        pause.Release();
         _rt.Step(Step);
         Assert.Equal(0.1f, ship.transform.position.X, 4);
     }

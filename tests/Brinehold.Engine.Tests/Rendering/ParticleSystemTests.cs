@@ -98,14 +98,14 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_the_effect()
+    public void A_held_clock_freezes_the_effect()
     {
         var s = Burst(5, 0.5f);
         s.speedMin = s.speedMax = 4f;
         var ps = Make(s);
         _rt.Step(0.1f);
         var before = ps.particles[0].position;
-        Time.timeScale = 0f;
+        _rt.GameClock.Hold("test");
         Run(2f);
         Assert.Equal(5, ps.particleCount);
         Assert.Equal(before, ps.particles[0].position);

@@ -31,12 +31,12 @@ public sealed class TweenTests : IDisposable
             .Append(coin.DOLocalMove(Vector3.Zero, 0.6f).SetEase(Ease.Linear))
             .OnComplete(() => log.Add("done"));
 
-        Time.timeScale = 0f;
+        var pause = _rt.GameClock.Hold("test");
         Run(5f);
         Near(Vector3.Zero, coin.localPosition);
         Assert.Empty(log);
 
-        Time.timeScale = 1f;
+        pause.Release();
         Run(0.2f);
         Near(new Vector3(50, 25, 0), coin.localPosition);
         Run(0.5f); // 0.7 s: the way back has run 0.3 of its 0.6 s
@@ -56,7 +56,7 @@ public sealed class TweenTests : IDisposable
         var done = false;
         panel.DOScale(2f, 0.5f).SetUpdate(ignoreTimeScale: true).OnComplete(() => done = true);
         scaled.DOScale(2f, 0.5f);
-        Time.timeScale = 0f;
+        _rt.GameClock.Hold("test");
         Run(0.5f);
         Assert.True(done);
         Near(new Vector3(2), panel.localScale);
@@ -69,10 +69,10 @@ public sealed class TweenTests : IDisposable
         var ran = 0;
         Tween.Delay(1f, () => ran++);
         Run(0.9f);
-        Time.timeScale = 0f;
+        var pause = _rt.GameClock.Hold("test");
         Run(3f);
         Assert.Equal(0, ran);
-        Time.timeScale = 1f;
+        pause.Release();
         Run(0.1f);
         Assert.Equal(1, ran);
         Run(2f);

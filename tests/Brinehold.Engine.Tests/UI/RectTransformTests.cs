@@ -162,6 +162,26 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(expected, canvas.scaleFactor, 4);
     }
 
+    // Expand: the whole 1280 x 720 layout always fits, scaled by the tighter side; the canvas grows along the other.
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280, 720)]
+    [InlineData(1024, 768, 0.8f, 1280, 960)]
+    [InlineData(720, 720, 0.5625f, 1280, 1280)]
+    [InlineData(720, 1280, 0.5625f, 1280, 2275.5555f)]
+    [InlineData(2560, 1080, 1.5f, 1706.6666f, 720)]
+    [InlineData(3840, 2160, 3f, 1280, 720)]
+    public void An_expanding_canvas_always_holds_the_whole_reference_layout(float w, float h, float scale, float canvasW, float canvasH)
+    {
+        _rt.Input.ScreenSize = new Vector2(w, h);
+        var canvas = Canvas.Create();
+        canvas.scaleMode = CanvasScaleMode.Expand;
+        Assert.Equal(scale, canvas.scaleFactor, 4);
+        Near(new Vector2(canvasW, canvasH), canvas.size, 0.01f);
+        // A box in the layout's top-right corner is on screen, at its corner.
+        var corner = Rect(canvas, Vector2.One, Vector2.One, Vector2.One, new(-20, -20), new(100, 50));
+        Near(UiRect.MinMax(w - 120 * scale, 20 * scale, w - 20 * scale, 70 * scale), corner.screenRect, 0.01f);
+    }
+
     [Fact]
     public void A_stretched_child_follows_its_parent_and_offsets_read_back()
     {

@@ -36,7 +36,7 @@ public abstract class CombatTestBase : GameTestBase
         for (var id = 0; id < ModuleType.ModuleCount; id++)
         {
             PlayeData.SetModuleLevel(1, id);
-            PlayeData.SetModuleData(ModuleTable.StartData[id], id);
+            PlayeData.SetModuleData(Tables.Modules[id].StartValue, id);
         }
     }
 

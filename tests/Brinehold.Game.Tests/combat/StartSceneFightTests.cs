@@ -49,7 +49,7 @@ public sealed class StartSceneFightTests : GameTestBase
         {
             Assert.NotNull(e.GetComponent<EnemyHit>());
             Assert.Equal(e.Type != 8, e.GetComponent<NavMeshAgent>() != null);
-            Assert.Equal(EnemyContent.Find(EnemyContent.IdOfMarker(e.name))!.Value.Type, e.Type);
+            Assert.Equal(EnemyContent.Find(EnemyContent.IdOfMarker(e.name))!.Type, e.Type);
         }
         foreach (var gull in Rt.FindAll<Seagull>(includeInactive: true)) Assert.NotNull(gull.Target);
     }

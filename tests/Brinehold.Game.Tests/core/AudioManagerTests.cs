@@ -71,6 +71,9 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void The_click_of_the_press_that_switches_sound_off_still_sounds()
     {
+        // The manager has started: its music is playing.
+        _rt.Step(1f / 60f);
+        Drain();
         // The settings button: the click first, with the old state, then the switch.
         _manager.PlayButAudioClick();
         _manager.IsCloseAudio = true;

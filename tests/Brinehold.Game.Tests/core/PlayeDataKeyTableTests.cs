@@ -17,6 +17,7 @@ public sealed class PlayeDataKeyTableTests : GameTestBase
         { "Level", "Brinehold_Level", "int", "GetLevel", "SetLevel" },
         { "SonndData", "Brinehold_Sonnd", "int", "GetSonnd", "SetSonnd" },
         { "ShockData", "Brinehold_Shock", "int", "GetShock", "SetShock" },
+        { "MusicData", "Brinehold_Music", "int", "GetMusic", "SetMusic" },
         { "HullTypeData", "Brinehold_HullTypeData", "int array", "GetHullTypeData", "SetHullTypeData" },
         { "Gold", "Brinehold_Gold", "int", "GetGold", "SetGold" },
         { "Diamonds", "Brinehold_Diamonds", "int", "GetDiamonds", "SetDiamonds" },
@@ -41,6 +42,13 @@ public sealed class PlayeDataKeyTableTests : GameTestBase
         { "UpgradeMods", "Brinehold_UpgradeMods", "int", "GetUpgradeMods", "SetUpgradeMods" },
         { "GetGoldMarket", "Brinehold_GetGoldMarket", "int", "GetGetGoldMarket", "SetGetGoldMarket" },
         { "BuyKillEnemy", "Brinehold_BuyKillEnemy", "int", "GetBuyKillEnemy", "SetBuyKillEnemy" },
+    };
+
+    /// <summary>Volumes: floats from 0 to 1 that read as their default, not 0, when none is saved (0 would be silence).</summary>
+    public static TheoryData<string, string, string, string, string> Volumes => new()
+    {
+        { "MusicVolume", "Brinehold_MusicVolume", "float", "GetMusicVolume", "SetMusicVolume" },
+        { "EffectsVolume", "Brinehold_EffectsVolume", "float", "GetEffectsVolume", "SetEffectsVolume" },
     };
 
     public static TheoryData<string, string, string, string, string> PerModule => new()
@@ -138,6 +146,28 @@ public sealed class PlayeDataKeyTableTests : GameTestBase
     }
 
     [Theory]
+    [MemberData(nameof(Volumes))]
+    public void A_volume_reads_as_its_default_until_saved_and_stays_between_0_and_1(string constant, string key, string kind, string getter, string setter)
+    {
+        Assert.Equal(key, typeof(PlayeData).GetField(constant)?.GetRawConstantValue());
+        var get = Method(getter);
+        var fallback = (float)get.Invoke(null, null)!;
+        Assert.True(fallback > 0.3f, $"{constant} starts at {fallback}");
+
+        Method(setter).Invoke(null, [0.25f]);
+        AssertStored(key, kind, 0.25f);
+        Assert.Equal(0.25f, get.Invoke(null, null));
+        Method(setter).Invoke(null, [0f]);
+        Assert.Equal(0f, get.Invoke(null, null));
+
+        // A damaged entry cannot make the game louder than full or quieter than silent.
+        PlayerPrefs.SetFloat(key, 7f);
+        Assert.Equal(1f, get.Invoke(null, null));
+        PlayerPrefs.SetFloat(key, float.NaN);
+        Assert.Equal(fallback, get.Invoke(null, null));
+    }
+
+    [Theory]
     [MemberData(nameof(PerModule))]
     public void A_per_module_item_appends_the_module_id_and_takes_the_value_first(
         string constant, string key, string kind, string getter, string setter)
@@ -177,7 +207,7 @@ public sealed class PlayeDataKeyTableTests : GameTestBase
     [Fact]
     public void The_table_above_lists_every_constant_and_operation_of_the_save_data()
     {
-        var rows = Scalars.Concat(PerModule).Concat(PerTask).ToList();
+        var rows = Scalars.Concat(Volumes).Concat(PerModule).Concat(PerTask).ToList();
         var constants = typeof(PlayeData).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => f.Name).Order();
         Assert.Equal(rows.Select(r => (string)r[0]).Order(), constants);

@@ -316,10 +316,10 @@ public sealed class PoolControlTests : IDisposable
     public void An_effect_waits_on_game_time_while_the_game_is_paused()
     {
         var fx = Pools.Spawn(EffectPath, Vector3.Zero)!;
-        Time.timeScale = 0f;
+        var pause = _rt.GameClock.Hold("test");
         Step(5f);
         Assert.True(fx.activeSelf);
-        Time.timeScale = 1f;
+        pause.Release();
         Step(2.1f);
         Assert.False(fx.activeSelf);
     }

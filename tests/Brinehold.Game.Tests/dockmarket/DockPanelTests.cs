@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.services;
@@ -202,6 +203,52 @@ public sealed class DockPanelTests : DockTestBase
     [InlineData(10, 9300)]
     [InlineData(11, 11400)]
     public void The_level_up_price_table(int level, int price) => Assert.Equal(price, DockMarketPanel.LevelUpPrice(level));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(12)]
+    public void The_dock_shows_the_hit_points_the_ship_has(int hullLevel)
+    {
+        PlayeData.SetHullLevel(hullLevel);
+        Boot(-1, 5, 1, 5, -2);
+        PlayerHit._instance!.UpDataHp();
+        OpenDock();
+
+        var hp = PlayerHit._instance.MaxHp;
+        Assert.Equal(2 * PlayeData.GetModuleData(ModuleType.Protect) + Panel.BasicsHp, hp);
+        Assert.Equal(StringUtils.FormatCurrency(hp, 1), Panel.HpGrossText!.text);
+    }
+
+    /// <summary>
+    /// A save keeps the prices it holds (they were copied from the tables of the game that made it, and have grown
+    /// since); only prices it never held come from today's tables.
+    /// </summary>
+    [Fact]
+    public void A_save_made_with_other_prices_keeps_them_and_takes_only_the_missing_ones_from_the_tables()
+    {
+        PlayeData.SetFirstLogin(1);
+        PlayeData.SetGuideNum(3);
+        PlayeData.SetModuleLock(1, ModuleType.Crossbow);
+        PlayeData.SetModuleBuyGold(333, ModuleType.Crossbow);
+        PlayeData.SetModuleUpGold(777f, ModuleType.Crossbow);
+        PlayeData.SetHullLevel(4);
+        PlayeData.SetHullLevelUpGold(2500);
+        Boot();
+        PlayeData.SetGold(100_000);
+        OpenDock();
+
+        Assert.Equal(333, PlayeData.GetModuleBuyGold(ModuleType.Crossbow));
+        Assert.Equal("333", ShopCard(ModuleType.Crossbow).GoldTxt!.text);
+        Panel.OnSwitch(2);
+        Assert.Equal("777", UpgradeCard(ModuleType.Crossbow).ConsumeGold!.text);
+        Assert.Equal(Tables.Modules[ModuleType.ThrowingRack].BuyGold, PlayeData.GetModuleBuyGold(ModuleType.ThrowingRack));
+        Assert.Equal(2500, Panel.UpGoldConsumeNum);
+
+        ShopCard(ModuleType.Crossbow).OnBuyModule();
+        Assert.Equal(100_000 - 333, PlayeData.GetGold());
+        Assert.Equal(666, PlayeData.GetModuleBuyGold(ModuleType.Crossbow));
+    }
 
     [Fact]
     public void A_missing_saved_price_at_a_high_level_is_worked_out_again_instead_of_making_the_level_free()

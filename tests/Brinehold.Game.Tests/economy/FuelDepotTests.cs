@@ -169,6 +169,5 @@ public sealed class FuelDepotTests : EconomyTestBase
         Host.StepFrames(2);
         Assert.True(Ui.FuelDepotTipsPanel.activeSelf);
         Assert.Equal(1, Ui.FuelDepotTipsPanel.GetComponent<FuelDepotTipsPanel>()!.Type);
-        Time.timeScale = 1f;
     }
 }

@@ -155,10 +155,10 @@ public sealed class StartRepairTests : GameTestBase
         Assert.Equal("", notice.Shown); // a moment's trouble is not worth a word
         Host.RunSeconds(1);
         Assert.Contains(why, notice.Shown);
-        Time.timeScale = 0f;
+        var pause = Rt.GameClock.Hold("test");
         Host.RunSeconds(5);
         Assert.Contains(why, notice.Shown);
-        Time.timeScale = 1f;
+        pause.Release();
         Store.Problem = SaveProblem.None;
         Host.Step();
         Assert.Equal("", notice.Shown);

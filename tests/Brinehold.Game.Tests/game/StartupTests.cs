@@ -269,9 +269,7 @@ public sealed class StartupTests : GameTestBase
         Assert.True(set.SonndOFF!.activeSelf);
         set.OnShock();
         Assert.Equal(1, PlayeData.GetShock());
-        Time.timeScale = 0;
         set.OnClose();
-        Assert.Equal(1f, Time.timeScale);
         Assert.False(ui.SetPanel.activeSelf);
     }
 }

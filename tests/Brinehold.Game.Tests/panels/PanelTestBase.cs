@@ -29,6 +29,9 @@ public abstract class PanelTestBase : GameTestBase
         Assert.NotEmpty(LevelManager._instance!.WholeDockMarket);
     }
 
+    /// <summary>Steps until the level has loaded and its loading cover, which lies over every panel, has gone.</summary>
+    protected void WaitForLoad() => Assert.True(Host.RunUntil(() => !Ui.LoadingPanel!.activeSelf, 20), "the level did not load");
+
     /// <summary>Boots past the tutorial, so the guide stays closed.</summary>
     protected void BootPastGuide()
     {

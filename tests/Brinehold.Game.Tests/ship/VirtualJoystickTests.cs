@@ -133,21 +133,85 @@ public sealed class VirtualJoystickTests : ShipTestBase
     }
 
     [Fact]
-    public void The_range_is_computed_on_the_first_press_only()
+    public void The_range_is_kept_between_presses_and_worked_out_again_for_a_resized_area()
     {
         Setup();
         Down(new Vector2(500, 200));
         Up();
-        var min = _stick._minPos;
         var max = _stick._maxPos;
         Near(new Vector2(1280 - Margin, AreaBottom - AreaTop - Margin), max);
-
-        _stick.GetComponent<RectTransform>()!.offsetMax = new Vector2(-600, 0);
         Down(new Vector2(300, 200));
         Up();
-
-        Assert.Equal(min, _stick._minPos);
         Assert.Equal(max, _stick._maxPos);
+
+        // The window grew narrower: a press near the new right edge keeps the base inside the area on screen.
+        _stick.GetComponent<RectTransform>()!.offsetMax = new Vector2(-600, 0);
+        Down(new Vector2(670, 200));
+        Near(new Vector2(680 - Margin, AreaBottom - AreaTop - Margin), _stick._maxPos);
+        Near(new Vector2(680 - Margin, 200), _look.BasePosition);
+    }
+
+    /// <summary>The base's centre on the screen, in pixels.</summary>
+    private Vector2 BaseOnScreen() => _look._bgRectTrans!.screenRect.center;
+
+    [Fact]
+    public void The_idle_base_follows_a_resized_window_and_a_held_one_goes_to_the_new_place_on_release()
+    {
+        Setup();
+        Near(new Vector2(640, (AreaTop + AreaBottom) / 2), BaseOnScreen());
+
+        // Resized while pressed, the base stays under the finger until it is let go.
+        Down(new Vector2(300, 150));
+        Host.Runtime.Input.ScreenSize = new Vector2(1000, 700);
+        Host.Step();
+        Near(new Vector2(300, 150), _look.BasePosition);
+        Up();
+        Assert.Equal(500f, BaseOnScreen().X, 1f);
+        Near(_stick.AreaSize * 0.5f, _look.BasePosition);
+
+        // A low, wide window: the idle base stays in the middle of the screen, under the ship.
+        Host.Runtime.Input.ScreenSize = new Vector2(1280, 400);
+        Host.Step();
+        Assert.Equal(640f, BaseOnScreen().X, 1f);
+    }
+
+    [Fact]
+    public void The_gamepad_stick_works_the_joystick_as_far_as_it_is_pushed_and_steers_at_full_strength()
+    {
+        Setup();
+        BuildShip();
+        var input = Host.Runtime.Input;
+        var rest = _look._bgDefaultPos;
+
+        input.SetStick(new Vector2(0.5f, 0));
+        Host.Step();
+        Assert.Equal(new[] { "down", "stop", "drag", "dir" }, _events);
+        Near(rest, _look.BasePosition);
+        Near(rest + new Vector2(60, 0), _stick.HandlePos);
+        Near(new Vector2(1, 0), _dirs[^1]);
+        Near(new Vector2(1, 0), Pm.Dir);
+
+        // Pushed up and to the right: the handle follows, the direction is the push's.
+        input.SetStick(new Vector2(0.6f, 0.8f));
+        Host.Step();
+        Near(rest + new Vector2(72, 96), _stick.HandlePos);
+        Near(new Vector2(0.6f, 0.8f), _dirs[^1]);
+
+        // The keys win over the stick while held.
+        input.KeyDown(Key.Left);
+        Host.Step();
+        Near(new Vector2(-1, 0), _dirs[^1]);
+        input.KeyUp(Key.Left);
+        Host.Step();
+        Near(new Vector2(0.6f, 0.8f), _dirs[^1]);
+
+        // Let go (or left in the pad's last wobble): the joystick goes idle and the ship stops steering.
+        _events.Clear();
+        input.SetStick(new Vector2(0.01f, 0));
+        Host.Step();
+        Assert.Equal(new[] { "up", "stop" }, _events);
+        Assert.Equal(Vector2.Zero, Pm.Dir);
+        Assert.Equal(0.2f, _look._canvasGroup!.alpha);
     }
 
     [Fact]

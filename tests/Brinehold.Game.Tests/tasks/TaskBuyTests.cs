@@ -1,5 +1,6 @@
 using Brinehold.Game.core;
 using Brinehold.Game.tasks;
+using Brinehold.Game.content.tabledata;
 
 namespace Brinehold.Game.Tests.tasks;
 
@@ -44,7 +45,7 @@ public sealed class TaskBuyTests : TaskTestBase
     {
         Save();
         Boot();
-        Data.BayTextReward[2] = "0|5000";
+        Data.BayTextReward[2] = TaskReward.Gold(5000);
         OpenPass();
         Assert.Equal("5000", PassCard(2).RewardText!.text);
     }

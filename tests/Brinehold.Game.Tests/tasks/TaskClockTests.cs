@@ -118,10 +118,10 @@ public sealed class TaskClockTests : TaskTestBase
         Boot();
         NoInterstitials();
         Data.UpBranchTime = 60f;
-        Time.timeScale = 0f;
+        var pause = Rt.GameClock.Hold("test");
         Host.RunSeconds(120);
         Rt.NotifyPause(true);
-        Time.timeScale = 1f;
+        pause.Release();
         Host.RunSeconds(120);
         Assert.Equal(0, PlayeData.GetOnlineTime());
         Rt.NotifyPause(false);

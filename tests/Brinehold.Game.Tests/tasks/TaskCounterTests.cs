@@ -172,29 +172,6 @@ public sealed class TaskCounterTests : TaskTestBase
         Assert.True(Data.RedDot.activeSelf);
     }
 
-    [Theory]
-    [InlineData("0|500", true, 500)]
-    [InlineData("1|20", false, 20)]
-    [InlineData("7| 35 ", false, 35)]
-    public void A_reward_entry_is_a_kind_and_an_amount(string entry, bool gold, int amount)
-    {
-        Assert.True(TaskData.ReadReward(entry, out var isGold, out var a));
-        Assert.Equal(gold, isGold);
-        Assert.Equal(amount, a);
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("0")]
-    [InlineData("0|lots")]
-    [InlineData("0|-50")]
-    [InlineData(null)]
-    public void A_damaged_reward_entry_pays_nothing(string? entry)
-    {
-        Assert.False(TaskData.ReadReward(entry, out _, out var a));
-        Assert.Equal(0, a);
-    }
-
     [Fact]
     public void A_reward_never_wraps_the_saved_gold_round()
     {

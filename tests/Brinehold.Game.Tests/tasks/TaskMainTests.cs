@@ -3,6 +3,7 @@ using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.services;
 using Brinehold.Game.tasks;
+using Brinehold.Game.content.tabledata;
 
 namespace Brinehold.Game.Tests.tasks;
 
@@ -74,7 +75,7 @@ public sealed class TaskMainTests : TaskTestBase
     {
         Save(3);
         Boot();
-        Data.MainReward[0] = "0|500";
+        Data.MainReward[0] = TaskReward.Gold(500);
         var panel = OpenTasks();
         var card = MainCard(0);
         card.OnReceive();
@@ -97,7 +98,7 @@ public sealed class TaskMainTests : TaskTestBase
     {
         Save(2);
         Boot();
-        Data.MainReward[0] = "0|500";
+        Data.MainReward[0] = TaskReward.Gold(500);
         OpenTasks();
         var card = MainCard(0);
         card.OnAdsReceive();
@@ -118,7 +119,7 @@ public sealed class TaskMainTests : TaskTestBase
     {
         Save(6);
         Boot();
-        Data.MainReward[4] = "1|20";
+        Data.MainReward[4] = TaskReward.Diamonds(20);
         OpenTasks();
         MainCard(4).OnReceive();
         Assert.Equal(20, PlayeData.GetDiamonds());
@@ -148,7 +149,7 @@ public sealed class TaskMainTests : TaskTestBase
     {
         Save(2);
         Boot();
-        Data.MainReward[0] = "0|500";
+        Data.MainReward[0] = TaskReward.Gold(500);
         OpenTasks();
         var card = MainCard(0);
         SponsorService.Agent.Availability = SponsorService.Mode.Never;

@@ -18,14 +18,19 @@ uniform vec3 lightColor;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform vec3 viewPos;
+uniform float waveSpeed;      // 1 for a calm sea; a storm rolls faster
+uniform vec3 lanternPos;      // the ship's lanterns, whose light pools on the water round it
+uniform vec3 lanternColor;
+uniform float lanternRange;
 
 out vec4 fragColor;
 
 float wave(vec2 p)
 {
-    return 0.45 * sin(p.x * 0.37 + p.y * 0.11 + time * 0.9)
-         + 0.35 * sin(p.y * 0.33 - p.x * 0.16 - time * 1.1)
-         + 0.20 * sin((p.x - p.y) * 0.71 + time * 1.7);
+    float t = time * waveSpeed;
+    return 0.45 * sin(p.x * 0.37 + p.y * 0.11 + t * 0.9)
+         + 0.35 * sin(p.y * 0.33 - p.x * 0.16 - t * 1.1)
+         + 0.20 * sin((p.x - p.y) * 0.71 + t * 1.7);
 }
 
 void main()
@@ -48,6 +53,11 @@ void main()
     vec3 view = normalize(viewPos - world);
     float glint = pow(max(dot(n, normalize(lightDir + view)), 0.0), 60.0);
     vec3 lit = water * (0.66 + 0.40 * sun) + lightColor * glint * 0.30;
+    if (lanternRange > 0.0)
+    {
+        float reach = clamp(1.0 - distance(world.xz, lanternPos.xz) / lanternRange, 0.0, 1.0);
+        lit += lanternColor * (reach * reach) * 0.45;
+    }
 
     float fog = smoothstep(fogRange.x, fogRange.y, dist);
     fragColor = vec4(mix(lit, fogColor, fog), 1.0);

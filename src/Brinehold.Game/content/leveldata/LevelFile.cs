@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Brinehold.Game.content.leveldata;
@@ -40,6 +41,9 @@ public sealed class LevelFile
 
     public List<LevelProp> Rocks { get; set; } = new();
 
+    /// <summary>Shallow reefs showing through the water: looks only, the ship sails over them.</summary>
+    public List<LevelProp> Shallows { get; set; } = new();
+
     /// <summary>Per cruise berth (by cruise id − 1): the scale of its range trigger.</summary>
     public List<float[]> CruiseRanges { get; set; } = new();
 
@@ -51,6 +55,17 @@ public sealed class LevelFile
 
     /// <summary>Lines the edges of the route with rocks and islets (the walls themselves are invisible).</summary>
     public bool Coast { get; set; } = true;
+
+    /// <summary>
+    /// The look of the sea as the file writes it; read on its own (<c>content.LevelLooks</c>), so a damaged look
+    /// costs the level its look and nothing else.
+    /// </summary>
+    [JsonPropertyName("look")]
+    public JsonElement? LookData { get; set; }
+
+    /// <summary>The look of the sea, read from <see cref="LookData"/> when the file is loaded (the default until then).</summary>
+    [JsonIgnore]
+    public LevelLook Look { get; set; } = LevelLook.Default;
 
     /// <summary>Set on the safe sea that replaces a damaged file; never read from a file.</summary>
     [JsonIgnore]

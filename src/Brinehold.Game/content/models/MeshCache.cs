@@ -22,6 +22,19 @@ internal static class MeshCache
         }
     }
 
+    /// <summary>A mesh made without a builder (one that needs a colour per corner), made once and shared like the rest.</summary>
+    public static Mesh GetMade(string key, Func<Mesh> make)
+    {
+        lock (Gate)
+        {
+            if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+            mesh = make();
+            mesh.Name = key;
+            Meshes[key] = mesh;
+            return mesh;
+        }
+    }
+
     public static int Count
     {
         get

@@ -90,6 +90,58 @@ public static class Palette
     public static readonly Color Oil = Color.Hex("#2F2A28");
     public static readonly Color Warning = Color.Hex("#FFD23F");
     public static readonly Color Glass = Color.Hex("#9FD8F0");
-    public static readonly Color Lamp = Color.Hex("#FFF2A8");
+    /// <summary>Lamp glass and lit windows: a light, so it glows on a night sea (see <see cref="Glowing"/>).</summary>
+    public static readonly Color Lamp = Glowing(Color.Hex("#FFF2A8"));
     public static readonly Color Marker = Color.Hex("#FFFFFF");
+
+    // Lands of the other seas
+    public static readonly Color Granite = Color.Hex("#848D93");
+    public static readonly Color GraniteDark = Color.Hex("#5E676E");
+    public static readonly Color Moss = Color.Hex("#3F6A3E");
+    public static readonly Color MossDark = Color.Hex("#3A5E3A");
+    public static readonly Color Pine = Color.Hex("#2F5E45");
+    public static readonly Color PineLight = Color.Hex("#3F7556");
+    public static readonly Color Snow = Color.Hex("#F4F8FB");
+    public static readonly Color Basalt = Color.Hex("#3A3536");
+    public static readonly Color BasaltDark = Color.Hex("#262223");
+    public static readonly Color Ash = Color.Hex("#4E4443");
+    public static readonly Color AshLight = Color.Hex("#8C7266");
+    public static readonly Color Charcoal = Color.Hex("#2C2422");
+    public static readonly Color Lava = Burning(Color.Hex("#FF6A1F"));
+    public static readonly Color LavaCore = Burning(Color.Hex("#FFC04A"));
+    public static readonly Color WetSand = Color.Hex("#9C927A");
+    public static readonly Color WetSandDark = Color.Hex("#7C7462");
+    public static readonly Color StormGrass = Color.Hex("#6F8455");
+    public static readonly Color StormGrassDark = Color.Hex("#55683F");
+    public static readonly Color Slate = Color.Hex("#5A6168");
+    public static readonly Color SlateDark = Color.Hex("#40464C");
+    public static readonly Color DeadWood = Color.Hex("#6B5A4A");
+    public static readonly Color BoneSand = Color.Hex("#CFC8B4");
+    public static readonly Color BoneSandDark = Color.Hex("#A8A08A");
+    public static readonly Color LairRock = Color.Hex("#2E3A40");
+    public static readonly Color LairRockDark = Color.Hex("#1E272C");
+    public static readonly Color LairWeed = Color.Hex("#2D5A55");
+    public static readonly Color GlowWeed = Glowing(Color.Hex("#5CF2C8"));
+    public static readonly Color CoralSand = Color.Hex("#FBF3E4");
+    public static readonly Color CoralSandDark = Color.Hex("#EBDCC3");
+    public static readonly Color Lagoon = Color.Hex("#7FE0D0");
+    public static readonly Color LagoonLight = Color.Hex("#B8F4E6");
+    public static readonly Color Coral = Color.Hex("#F28A8A");
+    public static readonly Color CoralDark = Color.Hex("#D0606E");
+    public static readonly Color CoralLight = Color.Hex("#FFC0A8");
+
+    /// <summary>
+    /// The alpha that marks a light: faces of this colour (lamps, windows, lava, glowing weed) glow when the sun is down.
+    /// The renderer tells them by it; they stay opaque.
+    /// </summary>
+    public const float GlowAlpha = 254f / 255f;
+
+    /// <summary><paramref name="c"/> as a light: the same colour, marked to glow at night.</summary>
+    public static Color Glowing(Color c) => c.WithAlpha(GlowAlpha);
+
+    /// <summary>The alpha that marks what shines by itself at any hour (lava, fire): it glows by day as by night.</summary>
+    public const float BurnAlpha = 253f / 255f;
+
+    /// <summary><paramref name="c"/> as something burning: the same colour, marked to glow at every hour.</summary>
+    public static Color Burning(Color c) => c.WithAlpha(BurnAlpha);
 }

@@ -60,7 +60,7 @@ public static class Icons
 
     /// <summary>The icon of a module kind, by module type id.</summary>
     public static Sprite Module(int typeId) =>
-        Get(typeId >= 0 && typeId < content.ModuleTable.IconNames.Length ? content.ModuleTable.IconNames[typeId] : "unknown");
+        Get(content.Tables.Modules.Find(typeId)?.Icon ?? "unknown");
 
     private static SpriteShape[]? Make(string name) => name switch
     {

@@ -160,6 +160,33 @@ public static class UiFactory
         return f;
     }
 
+    /// <summary>
+    /// A volume slider: a dark track that takes the pointer, a coloured fill and a cream knob. <paramref name="onChanged"/>
+    /// follows the drag, <paramref name="onRelease"/> runs once when the pointer lets go.
+    /// </summary>
+    public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 position, float width, Color fill,
+        Action<float> onChanged, Action? onRelease = null)
+    {
+        // The track is taller than it looks, so it is easy to catch with the pointer.
+        var hit = Image(name, parent, Sprites.Solid, new Color(1, 1, 1, 0), anchor, position, new Vector2(width, 44));
+        var track = Image("Track", hit.transform, Sprites.Round, new Color(0.05f, 0.08f, 0.14f, 0.55f), Center, Vector2.Zero, new Vector2(width, 16),
+            ImageType.Sliced);
+        track.raycastTarget = false;
+        var f = Image("Fill", track.transform, Sprites.Round, fill, Center, Vector2.Zero, new Vector2(width - 4, 12), ImageType.Filled);
+        f.fillMethod = FillMethod.Horizontal;
+        f.raycastTarget = false;
+        var knob = Image("Handle", hit.transform, Sprites.Circle, UiTheme.Paper, Center, Vector2.Zero, new Vector2(36, 36));
+        knob.raycastTarget = false;
+        var rim = Image("Rim", knob.transform, Sprite.Ring("slider-rim", Color.white, 0.14f), UiTheme.PaperEdge, Center, Vector2.Zero, new Vector2(36, 36));
+        rim.raycastTarget = false;
+        var slider = hit.gameObject.AddComponent<Slider>();
+        slider.fillImage = f;
+        slider.handleRect = knob.rectTransform;
+        slider.onValueChanged.AddListener(onChanged);
+        if (onRelease != null) slider.onRelease.AddListener(onRelease);
+        return slider;
+    }
+
     /// <summary>A dark chip with an icon and a number, as the gold and diamond counters are.</summary>
     public static Text Counter(string name, Transform parent, Sprite icon, Vector2 anchor, Vector2 position, out RectTransform iconRect)
     {

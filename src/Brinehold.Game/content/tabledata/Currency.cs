@@ -1,0 +1,8 @@
+namespace Brinehold.Game.content.tabledata;
+
+/// <summary>What a price is paid in, or a reward paid out in.</summary>
+public enum Currency
+{
+    Gold,
+    Diamonds,
+}
