@@ -42,7 +42,7 @@ public static class BenchFight
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);
         PlayeData.SetHullLevel(HullLevel);
-        for (var i = 0; i < ModuleTable.Count; i++) PlayeData.SetModuleLevel(ModuleLevel, i);
+        for (var i = 0; i < Tables.Modules.Count; i++) PlayeData.SetModuleLevel(ModuleLevel, i);
         PlayeData.SetHullTypeData(FightStage.Hull);
         GameApp.BuildStartScene(runtime);
         SponsorService.Agent.Availability = SponsorService.Mode.Never;
