@@ -97,12 +97,12 @@ public sealed class UiPainter
                 break;
             case SpriteShapeKind.Polygon:
                 _points.Clear();
-                foreach (var p in s.points) _points.Add(Map(box, p));
+                for (var i = 0; i < s.points.Count; i++) _points.Add(Map(box, s.points[i]));
                 Polygon(_points, fill);
                 break;
             case SpriteShapeKind.Line:
                 _points.Clear();
-                foreach (var p in s.points) _points.Add(Map(box, p));
+                for (var i = 0; i < s.points.Count; i++) _points.Add(Map(box, s.points[i]));
                 Line(_points, s.thickness * unit, fill);
                 break;
         }
@@ -276,26 +276,42 @@ public sealed class UiPainter
         Emit(piece);
     }
 
+    /// <summary>
+    /// Sends a convex polygon as the triangles of a fan from its first corner, two at a time as quads (the library draws
+    /// a quad as the two triangles of its own fan), setting the colour only where it changes.
+    /// </summary>
     private void Emit(List<UiVertex> poly)
     {
         var n = poly.Count;
         if (n < 3) return;
-        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
-        Rlgl.Begin((int)DrawMode.Triangles);
-        var first = poly[0];
-        for (var i = 1; i + 1 < n; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poly);
+        Rlgl.CheckRenderBatchLimit(4 * ((n - 1) / 2));
+        Rlgl.Begin((int)DrawMode.Quads);
+        _colorSet = false;
+        var first = span[0];
+        for (var i = 1; i + 1 < n; i += 2)
         {
             Vertex(first);
-            Vertex(poly[i]);
-            Vertex(poly[i + 1]);
+            Vertex(span[i]);
+            Vertex(span[i + 1]);
+            // An odd triangle left over: its quad closes on its own last corner and draws nothing more.
+            Vertex(i + 2 < n ? span[i + 2] : span[i + 1]);
         }
         Rlgl.End();
     }
 
+    private bool _colorSet;
+    private Color _color;
+
     private void Vertex(in UiVertex v)
     {
-        var c = CoordinateMap.Color(v.Color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!_colorSet || v.Color != _color)
+        {
+            _colorSet = true;
+            _color = v.Color;
+            var c = CoordinateMap.Color(v.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        }
         var p = Vector2.Transform(v.Position, _toScreen);
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -307,8 +307,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var focus = WeatherDrawer.Focus(cam.transform.position, cam.transform.forward);
         Rlgl.DisableDepthMask();
-        foreach (var layer in look.Weather)
+        var weather = look.Weather;
+        for (var i = 0; i < weather.Count; i++)
         {
+            var layer = weather[i];
             if (!_weather.TryGetValue(layer, out var mesh))
             {
                 mesh = WeatherDrawer.Build(layer.Kind, layer.Amount, layer.Wind);
