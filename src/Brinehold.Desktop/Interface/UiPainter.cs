@@ -167,6 +167,25 @@ public sealed class UiPainter
         var sweep = Math.Clamp(sweepDegrees, -360f, 360f);
         var inner = Vector2.Max(radii - new Vector2(thickness), Vector2.Zero);
         var n = Segments(MathF.Max(radii.X, radii.Y), sweep);
+        if (!_clipRect && _wedges == 0)
+        {
+            // Nothing to cut: every segment goes out as one quad of the same block, each direction worked out once.
+            Rlgl.CheckRenderBatchLimit(4 * n);
+            Rlgl.Begin((int)DrawMode.Quads);
+            _colorSet = false;
+            var from = ConvexClip.Direction(startDegrees);
+            for (var i = 0; i < n; i++)
+            {
+                var to = ConvexClip.Direction(startDegrees + sweep * (i + 1) / n);
+                Vertex(new UiVertex(center + from * radii, color));
+                Vertex(new UiVertex(center + to * radii, color));
+                Vertex(new UiVertex(center + to * inner, color));
+                Vertex(new UiVertex(center + from * inner, color));
+                from = to;
+            }
+            Rlgl.End();
+            return;
+        }
         for (var i = 0; i < n; i++)
         {
             var d0 = ConvexClip.Direction(startDegrees + sweep * i / n);
@@ -259,13 +278,27 @@ public sealed class UiPainter
         if (_wedges < 0) return;
         if (_clipRect)
         {
-            ConvexClip.Clip(piece, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_region), _clipped, _scratch);
+            var rect = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_region);
+            // A piece wholly inside the fill is left as it is.
+            if (ConvexClip.Contains(rect, piece))
+            {
+                Emit(piece);
+                return;
+            }
+            ConvexClip.Clip(piece, rect, _clipped, _scratch);
             Emit(_clipped);
             return;
         }
         if (_wedges > 0)
         {
             var region = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_region);
+            // A piece wholly inside one wedge of the pie is that wedge's whole share (the others only touch its edge).
+            for (var w = 0; w < _wedges; w++)
+            {
+                if (!ConvexClip.Contains(region.Slice(w * 4, 4), piece)) continue;
+                Emit(piece);
+                return;
+            }
             for (var w = 0; w < _wedges; w++)
             {
                 ConvexClip.Clip(piece, region.Slice(w * 4, 4), _clipped, _scratch);
@@ -310,10 +343,10 @@ public sealed class UiPainter
             _colorSet = true;
             _color = v.Color;
             var c = CoordinateMap.Color(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            RlglDirect.Color4ub(c.R, c.G, c.B, c.A);
         }
         var p = Vector2.Transform(v.Position, _toScreen);
-        Rlgl.Vertex2f(p.X, p.Y);
+        RlglDirect.Vertex2f(p.X, p.Y);
     }
 
     private void Corner(Vector2 c, float radius, float fromDegrees, int n, UiRect r, Color top, Color bottom)

@@ -11,7 +11,7 @@ namespace Brinehold.Desktop.Rendering;
 public static class ParticleDrawer
 {
     private static readonly Vector2[] Hexagon =
-        Enumerable.Range(0, 7).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 3f), MathF.Sin(k * MathF.PI / 3f))).ToArray();
+        Enumerable.Range(0, 6).Select(k => new Vector2(MathF.Cos(k * MathF.PI / 3f), MathF.Sin(k * MathF.PI / 3f))).ToArray();
 
     /// <summary>Draws the particles and returns how many; each drawn one is also added to <paramref name="recording"/> when given.</summary>
     public static int Draw(List<ParticleSystem> systems, Camera cam, in ViewFrustum frustum, List<ParticleDraw>? recording = null)
@@ -83,6 +83,8 @@ public static class ParticleDrawer
 
     private static void Begin()
     {
+        // The quads take the plain texture, whatever was drawn before them.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
     }
@@ -104,20 +106,24 @@ public static class ParticleDrawer
             Raylib.DrawCube(at, size, size, size, c);
             return;
         }
-        // A hexagon reads as a round puff and costs six triangles.
+        // A hexagon reads as a round puff: its two halves go out as two quads (eight corners for its four triangles).
         var r = right * (size * 0.5f);
         var u = up * (size * 0.5f);
-        Rlgl.CheckRenderBatchLimit(18);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var k = 0; k < 6; k++)
-        {
-            Vertex(at);
-            Vertex(at + r * Hexagon[k].X + u * Hexagon[k].Y);
-            Vertex(at + r * Hexagon[k + 1].X + u * Hexagon[k + 1].Y);
-        }
+        Span<Vector3> h = stackalloc Vector3[6];
+        for (var k = 0; k < 6; k++) h[k] = at + r * Hexagon[k].X + u * Hexagon[k].Y;
+        Rlgl.CheckRenderBatchLimit(8);
+        Rlgl.Begin((int)DrawMode.Quads);
+        RlglDirect.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(h[0]);
+        Vertex(h[1]);
+        Vertex(h[2]);
+        Vertex(h[3]);
+        Vertex(h[3]);
+        Vertex(h[4]);
+        Vertex(h[5]);
+        Vertex(h[0]);
         Rlgl.End();
     }
 
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    private static void Vertex(Vector3 v) => RlglDirect.Vertex3f(v.X, v.Y, v.Z);
 }
