@@ -171,7 +171,7 @@ public sealed class UiPainter
         {
             // Nothing to cut: every segment goes out as one quad of the same block, each direction worked out once.
             Rlgl.CheckRenderBatchLimit(4 * n);
-            Rlgl.Begin((int)DrawMode.Quads);
+            RlglDirect.Begin((int)DrawMode.Quads);
             _colorSet = false;
             var from = ConvexClip.Direction(startDegrees);
             for (var i = 0; i < n; i++)
@@ -183,7 +183,7 @@ public sealed class UiPainter
                 Vertex(new UiVertex(center + from * inner, color));
                 from = to;
             }
-            Rlgl.End();
+            RlglDirect.End();
             return;
         }
         for (var i = 0; i < n; i++)
@@ -319,7 +319,7 @@ public sealed class UiPainter
         if (n < 3) return;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poly);
         Rlgl.CheckRenderBatchLimit(4 * ((n - 1) / 2));
-        Rlgl.Begin((int)DrawMode.Quads);
+        RlglDirect.Begin((int)DrawMode.Quads);
         _colorSet = false;
         var first = span[0];
         for (var i = 1; i + 1 < n; i += 2)
@@ -330,15 +330,20 @@ public sealed class UiPainter
             // An odd triangle left over: its quad closes on its own last corner and draws nothing more.
             Vertex(i + 2 < n ? span[i + 2] : span[i + 1]);
         }
-        Rlgl.End();
+        RlglDirect.End();
     }
 
     private bool _colorSet;
     private Color _color;
 
+    // Bit for bit: quicker than the record's equality, which compares each float through a comparer.
+    private static bool Same(Color a, Color b) =>
+        BitConverter.SingleToInt32Bits(a.r) == BitConverter.SingleToInt32Bits(b.r) && BitConverter.SingleToInt32Bits(a.g) == BitConverter.SingleToInt32Bits(b.g) &&
+        BitConverter.SingleToInt32Bits(a.b) == BitConverter.SingleToInt32Bits(b.b) && BitConverter.SingleToInt32Bits(a.a) == BitConverter.SingleToInt32Bits(b.a);
+
     private void Vertex(in UiVertex v)
     {
-        if (!_colorSet || v.Color != _color)
+        if (!_colorSet || !Same(v.Color, _color))
         {
             _colorSet = true;
             _color = v.Color;

@@ -112,7 +112,7 @@ public static class ParticleDrawer
         Span<Vector3> h = stackalloc Vector3[6];
         for (var k = 0; k < 6; k++) h[k] = at + r * Hexagon[k].X + u * Hexagon[k].Y;
         Rlgl.CheckRenderBatchLimit(8);
-        Rlgl.Begin((int)DrawMode.Quads);
+        RlglDirect.Begin((int)DrawMode.Quads);
         RlglDirect.Color4ub(c.R, c.G, c.B, c.A);
         Vertex(h[0]);
         Vertex(h[1]);
@@ -122,7 +122,7 @@ public static class ParticleDrawer
         Vertex(h[4]);
         Vertex(h[5]);
         Vertex(h[0]);
-        Rlgl.End();
+        RlglDirect.End();
     }
 
     private static void Vertex(Vector3 v) => RlglDirect.Vertex3f(v.X, v.Y, v.Z);

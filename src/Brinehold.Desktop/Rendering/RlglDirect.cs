@@ -20,4 +20,10 @@ internal static class RlglDirect
 
     [DllImport(Library, EntryPoint = "rlColor4ub", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
     public static extern void Color4ub(byte r, byte g, byte b, byte a);
+
+    [DllImport(Library, EntryPoint = "rlBegin", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+    public static extern void Begin(int mode);
+
+    [DllImport(Library, EntryPoint = "rlEnd", CallingConvention = CallingConvention.Cdecl), SuppressGCTransition]
+    public static extern void End();
 }

@@ -52,6 +52,7 @@ public sealed class RectTransform : Component
     private Mask? _maskPart;
     private Graphic? _graphicPart;
     private Canvas? _canvasPart;
+    private Button? _buttonPart;
 
     // ---- the root canvas's scale, worked out again only when what it depends on changes ----
     private Vector2 _scaleScreen;
@@ -345,6 +346,32 @@ public sealed class RectTransform : Component
         _maskPart = go.GetComponent<Mask>();
         _graphicPart = go.GetComponent<Graphic>();
         _canvasPart = go.GetComponent<Canvas>();
+        _buttonPart = go.GetComponent<Button>();
+    }
+
+    internal Button? ButtonPart
+    {
+        get
+        {
+            RefreshParts();
+            return _buttonPart;
+        }
+    }
+
+    /// <summary>What a renderer needs of the rectangle, brought up to date once: its size, screen corners and rectangle-to-screen matrix.</summary>
+    internal void GetDrawPlacement(out Vector2 size, out UiQuad corners, out Matrix3x2 rectToScreen)
+    {
+        EnsureLayout();
+        size = _size;
+        var p = _layoutPivot;
+        var r = new UiRect(-p.X * _size.X, -p.Y * _size.Y, _size.X, _size.Y);
+        var m = _toScreen;
+        corners = new UiQuad(
+            Vector2.Transform(new Vector2(r.xMin, r.yMax), m),
+            Vector2.Transform(new Vector2(r.xMax, r.yMax), m),
+            Vector2.Transform(new Vector2(r.xMax, r.yMin), m),
+            Vector2.Transform(new Vector2(r.xMin, r.yMin), m));
+        rectToScreen = new Matrix3x2(1, 0, 0, -1, r.xMin, r.yMax) * m;
     }
 
     /// <summary>The object's <see cref="CanvasGroup"/>, if any (the first, as GetComponent gives it).</summary>
