@@ -206,7 +206,7 @@ public sealed class GameWindow : IScreenHost
             sound.Update();
 
             Raylib.BeginDrawing();
-            _kit.DrawFrame(runtime);
+            _kit.DrawFrame(runtime, Game.ui.UIManager._instance?.LoadingPanel);
             var done = _options.Seconds is { } limit && gameSeconds >= limit - 1e-6;
             if (done && screenshot && !ScreenCapture.SavePng(_options.ScreenshotFile!))
             {
@@ -255,6 +255,13 @@ public sealed class GameWindow : IScreenHost
         return exit;
     }
 
+    /// <summary>Whether the game's loading cover is up.</summary>
+    private static bool IsLoading()
+    {
+        var ui = Game.ui.UIManager._instance;
+        return ui && ui!.LoadingPanel is { } cover && cover && cover.activeSelf;
+    }
+
     /// <summary>
     /// Logs, once, how long after the process started the first frame was shown that takes input: the first frame
     /// without the game's loading cover (bench/run reads the line).
@@ -262,16 +269,20 @@ public sealed class GameWindow : IScreenHost
     private void LogFirstInteractiveFrame()
     {
         var ui = Game.ui.UIManager._instance;
-        if (!ui || ui!.LoadingPanel is { } cover && cover && cover.activeSelf) return;
+        if (!ui || IsLoading()) return;
         _interactiveLogged = true;
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame {ms:0} ms after start");
     }
 
-    /// <summary>Sleeps off the rest of the frame in small steps, reading input after each; a close request ends the wait.</summary>
+    /// <summary>
+    /// Sleeps off the rest of the frame in small steps, reading input after each; a close request ends the wait. While
+    /// the loading cover hides the level as it arrives (an enemy and a building a frame), frames are not held back:
+    /// the level is in place sooner, and there is nothing to play meanwhile.
+    /// </summary>
     private void WaitForNextFrame(Stopwatch clock, double frameStart, Engine.Input.InputState input)
     {
-        if (_closeRequested) return;
+        if (_closeRequested || IsLoading()) return;
         var fps = _options.Fps ?? Time.targetFrameRate;
         if (fps <= 0) return;
         var end = frameStart + 1.0 / fps;
