@@ -9,15 +9,6 @@ namespace Brinehold.Engine.Core;
 /// See <see cref="Component"/> for the order of the lifecycle steps, and <see cref="Core.GameClock"/> for who may stop
 /// game time and how.
 /// </summary>
-public static class AllocStats
-{
-    public static readonly Dictionary<string, long> Bytes = new();
-    public static readonly Dictionary<(Type, int), long> ByType = new(1024);
-    public static void Add(string k, long b) { if (b == 0) return; Bytes.TryGetValue(k, out var v); Bytes[k] = v + b; }
-    internal static void Add(Type t, ComponentHooks h, long b) { if (b == 0) return; ByType.TryGetValue((t, (int)h), out var v); ByType[(t, (int)h)] = v + b; }
-    public static IEnumerable<KeyValuePair<string, long>> All() => Bytes.Concat(ByType.Select(kv => new KeyValuePair<string, long>(kv.Key.Item1.Name + "." + (ComponentHooks)kv.Key.Item2, kv.Value)));
-}
-
 public sealed class Runtime : IDisposable
 {
     private readonly List<GameObject> _objects = new(1024);
@@ -113,12 +104,8 @@ public sealed class Runtime : IDisposable
             steps++;
             Time.deltaTime = fixedDt;
             Visit(_fixedUpdates, ComponentHooks.FixedUpdate);
-            var p0 = GC.GetAllocatedBytesForCurrentThread();
             Physics.Step(fixedDt);
-            AllocStats.Add("Physics.Step", GC.GetAllocatedBytesForCurrentThread() - p0);
-            p0 = GC.GetAllocatedBytesForCurrentThread();
             RunStarts();
-            AllocStats.Add("RunStarts(fixed)", GC.GetAllocatedBytesForCurrentThread() - p0);
         }
         if (steps == 8) _fixedAccumulator = 0;
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
@@ -126,20 +113,12 @@ public sealed class Runtime : IDisposable
         Time.deltaTime = scaled;
         Time.time += scaled;
 
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
         Ui.Dispatch();
-        AllocStats.Add("Ui.Dispatch", GC.GetAllocatedBytesForCurrentThread() - b0);
         Visit(_updates, ComponentHooks.Update);
-        b0 = GC.GetAllocatedBytesForCurrentThread();
         Scheduler.Tick(scaled, frameSeconds);
-        AllocStats.Add("Scheduler.Tick", GC.GetAllocatedBytesForCurrentThread() - b0);
-        b0 = GC.GetAllocatedBytesForCurrentThread();
         Tweens.Update(scaled, frameSeconds);
-        AllocStats.Add("Tweens", GC.GetAllocatedBytesForCurrentThread() - b0);
         Visit(_lateUpdates, ComponentHooks.LateUpdate);
-        b0 = GC.GetAllocatedBytesForCurrentThread();
         FlushDestroys();
-        AllocStats.Add("FlushDestroys", GC.GetAllocatedBytesForCurrentThread() - b0);
         Input.EndFrame();
         if (_listsDirty) CompactLists();
         // Changes that could not reach the disk earlier are written once it takes them again.
@@ -154,7 +133,6 @@ public sealed class Runtime : IDisposable
         {
             var c = list[i];
             if (c.Removed || !c.Started || !c.isActiveAndEnabled) continue;
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (hook)
@@ -169,7 +147,6 @@ public sealed class Runtime : IDisposable
             {
                 Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {hook}: {ex}");
             }
-            AllocStats.Add(c.GetType(), hook, GC.GetAllocatedBytesForCurrentThread() - a0);
         }
     }
 
