@@ -91,7 +91,10 @@ public sealed class OilDrilling : Component
     private void ShowLoad()
     {
         if (LoadNumTxt == null || (LoadNum.Equals(_shownLoad) && _loadShown != null && ReferenceEquals(LoadNumTxt.text, _loadShown))) return;
-        LoadNumTxt.text = LoadNum.ToString(CultureInfo.InvariantCulture);
+        // A whole load (the rig fills in whole units) takes its text from the shared number texts.
+        LoadNumTxt.text = LoadNum >= 0 && LoadNum <= int.MaxValue && LoadNum == MathF.Floor(LoadNum)
+            ? ship.ArmsUtil.NumberText((int)LoadNum)
+            : LoadNum.ToString(CultureInfo.InvariantCulture);
         _shownLoad = LoadNum;
         _loadShown = LoadNumTxt.text;
     }
