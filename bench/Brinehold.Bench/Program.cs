@@ -1,5 +1,4 @@
 using System.Reflection;
-using Brinehold.Engine.Core;
 
 namespace Brinehold.Bench;
 
@@ -36,7 +35,6 @@ public static class Program
 #endif
         Console.WriteLine($"{System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription}, " +
                           $"{System.Runtime.InteropServices.RuntimeInformation.OSDescription}, {Environment.ProcessorCount} cpus");
-        Log.ToConsole = false;
         var report = new BenchReport(Console.Out);
         var failed = 0;
         foreach (var benchmark in chosen)

@@ -26,7 +26,7 @@ public static class CommandLine
         public int BenchFrames;
         public string? CheckPngFile;
         public string? Gallery;
-        public Game.autopilot.AutopilotPlan? Autopilot;
+        public Autopilot.AutopilotPlan? Autopilot;
         public (int Width, int Height)? Size;
         public bool FullScreen;
         public string? IconFolder;
@@ -180,13 +180,13 @@ public static class CommandLine
         return Mode(b, "--bench-frames", RunMode.Bench);
     }
 
-    private static string? Plan(string text, out Game.autopilot.AutopilotPlan? plan)
+    private static string? Plan(string text, out Autopilot.AutopilotPlan? plan)
     {
         plan = text.Trim().ToLowerInvariant() switch
         {
-            "campaign" => Game.autopilot.AutopilotPlan.Campaign,
-            "infinite" => Game.autopilot.AutopilotPlan.Infinite,
-            "both" => Game.autopilot.AutopilotPlan.Both,
+            "campaign" => Autopilot.AutopilotPlan.Campaign,
+            "infinite" => Autopilot.AutopilotPlan.Infinite,
+            "both" => Autopilot.AutopilotPlan.Both,
             _ => null,
         };
         return plan == null ? $"--autopilot plays campaign, infinite or both, not '{text}'" : null;

@@ -1,6 +1,6 @@
 namespace Brinehold.Desktop;
 
-/// <summary>Everything the command line decided. Defaults are those of a plain start of the game.</summary>
+/// <summary>Everything the command line (and the host's environment variables) decided. Defaults are those of a plain start of the game.</summary>
 public sealed record DesktopOptions
 {
     public const int DefaultFrameRate = 30;
@@ -35,7 +35,10 @@ public sealed record DesktopOptions
     public bool FullScreen { get; init; }
 
     /// <summary>What the <c>--autopilot</c> plays, or null when the player does.</summary>
-    public Game.autopilot.AutopilotPlan? Autopilot { get; init; }
+    public Autopilot.AutopilotPlan? Autopilot { get; init; }
+
+    /// <summary>The staged scenes the environment variables asked for (none: the game as it is).</summary>
+    public IReadOnlyList<Scenarios.Scenario> Scenarios { get; init; } = [];
 
     /// <summary>The folder that <c>--icons</c> writes the icons into.</summary>
     public string? IconFolder { get; init; }

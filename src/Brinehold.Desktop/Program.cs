@@ -11,11 +11,14 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, echoLog: true);
     }
 
-    /// <summary>The whole program with its outputs and environment passed in (the tests run it this way).</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    /// <summary>
+    /// The whole program with its outputs and environment passed in (the tests run it this way). With
+    /// <paramref name="echoLog"/> the log lines are echoed to the two outputs as well as written to the log file.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, bool echoLog = false)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
@@ -25,6 +28,10 @@ public static class Program
             return ExitCode.Usage;
         }
         var options = parsed.Options!;
+        using var log = echoLog ? new LogSink(stdout, stderr) : new LogSink();
+        using var logScope = Log.Use(log);
+        var context = new HostContext(stdout, stderr, environment, log);
+        options = options with { Scenarios = HostScenarios.Chosen(environment) };
         switch (options.Mode)
         {
             case RunMode.Help:
@@ -38,7 +45,7 @@ public static class Program
                 (ok ? stdout : stderr).WriteLine(report);
                 return ok ? ExitCode.Ok : ExitCode.Failed;
             case RunMode.Headless:
-                return HeadlessRunner.Run(options, stdout, stderr);
+                return HeadlessRunner.Run(options, context);
         }
 
         // Opening a window without a display it can reach kills the process inside the window library: ask first.
@@ -51,9 +58,9 @@ public static class Program
         {
             return options.Mode switch
             {
-                RunMode.Bench => FrameBenchmark.Run(options, stdout, stderr),
+                RunMode.Bench => FrameBenchmark.Run(options, context),
                 RunMode.Icons => IconWriter.Run(options.IconFolder!, stdout, stderr),
-                _ => GameWindow.Run(options, stdout, stderr),
+                _ => GameWindow.Run(options, context),
             };
         }
         catch (Exception ex)

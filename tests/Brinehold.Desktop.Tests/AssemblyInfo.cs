@@ -1,2 +1,3 @@
-// One runtime and at most one window run at a time, and the engine keeps a few statics, so tests run one by one.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test makes its own runtime or world and they never see each other: test classes run side by side, except
+// those of the window library in this process (see TheWindow).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Brinehold.Engine.Prefs;
+using Brinehold.Game;
 using Brinehold.Game.core;
 
 namespace Brinehold.Desktop.Tests;
@@ -112,18 +113,10 @@ public sealed partial class AutopilotKillTests : IDisposable
     {
         var damaged = Directory.GetFiles(_dir.Path, "prefs.db.damaged-*");
         Assert.True(damaged.Length == 0, $"{when}: the save was found damaged and moved aside ({string.Join(", ", damaged)})");
-        var before = PlayerPrefs.Store;
         using var store = new SqlitePreferencesStore(_dir.Path);
-        PlayerPrefs.Store = store;
-        try
-        {
-            return new Progress(PlayeData.GetLevel(), PlayeData.GetLockLevelStage(), PlayeData.GetGuideNum(), PlayeData.GetHullTypeData().Length,
-                PlayeData.GetDiamonds());
-        }
-        finally
-        {
-            PlayerPrefs.Store = before;
-        }
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1) with { Saves = store });
+        return new Progress(PlayeData.GetLevel(), PlayeData.GetLockLevelStage(), PlayeData.GetGuideNum(), PlayeData.GetHullTypeData().Length,
+            PlayeData.GetDiamonds());
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class CommandLineTests
         Assert.Equal(1f / 30f, CommandLine.Parse([]).Options!.FixedFrameSeconds);
         Assert.Equal(200, CommandLine.Parse(Split("--bench-frames 200")).Options!.BenchFrames);
         Assert.Equal("shots/a.png", CommandLine.Parse(Split("--screenshot shots/a.png --seconds 1")).Options!.ScreenshotFile);
-        Assert.Equal(Game.autopilot.AutopilotPlan.Infinite, CommandLine.Parse(Split("--headless --autopilot infinite")).Options!.Autopilot);
+        Assert.Equal(Autopilot.AutopilotPlan.Infinite, CommandLine.Parse(Split("--headless --autopilot infinite")).Options!.Autopilot);
         Assert.Null(CommandLine.Parse([]).Options!.Autopilot);
         var window = CommandLine.Parse(Split("--size 2560x1080 --fullscreen")).Options!;
         Assert.Equal((2560, 1080), window.Size);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brinehold.Desktop.Input;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
-using Brinehold.Engine.Prefs;
 using Brinehold.Game;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
@@ -23,22 +22,15 @@ public sealed class GamepadPlayTests : IDisposable
 
     public GamepadPlayTests()
     {
-        Log.ToConsole = false;
-        GameStatics.ResetAll();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
+        var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1234));
         _mapper = new InputMapper(_pad);
-        _host = new HeadlessHost();
+        _host = new HeadlessHost(world.Runtime);
         PlayeData.SetGuideNum(7);
-        GameApp.BuildStartScene(_host.Runtime);
+        GameRoot.BuildStartScene(world);
         Assert.True(RunUntil(() => !Ui.LoadingPanel!.activeSelf, 20), "the level did not load");
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameStatics.ResetAll();
-        Log.ToConsole = true;
-    }
+    public void Dispose() => _host.Dispose();
 
     private static UIManager Ui => UIManager._instance!;
 
@@ -84,8 +76,9 @@ public sealed class GamepadPlayTests : IDisposable
         Assert.True(Vector2.Distance(way, dirs[^1]) < 1e-4f, $"the joystick steers {dirs[^1]}, not {way}");
         Assert.True(Vector2.Distance(way, pm.Dir) < 1e-4f, $"the ship steers {pm.Dir}, not {way}");
         var handle = stick.HandlePos - stick._bgPos;
-        Assert.Equal(push.X * 120f, handle.X, 2);
-        Assert.Equal(push.Y * 120f, handle.Y, 2);
+        var reach = stick._virtualJoystickAppearance!._handleAndBgMaxDistance;
+        Assert.Equal(push.X * reach, handle.X, 2);
+        Assert.Equal(push.Y * reach, handle.Y, 2);
 
         var start = pm.transform.position;
         for (var i = 0; i < 30; i++) Frame();

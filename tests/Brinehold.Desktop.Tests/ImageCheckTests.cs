@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace Brinehold.Desktop.Tests;
 
+[Collection(TheWindow.Name)]
 public class ImageCheckTests
 {
     private static string Png(TempFolder dir, string name, Action<Image>? paint = null)

@@ -6,7 +6,6 @@ namespace Brinehold.Desktop.Tests;
 
 public class ProgramTests
 {
-    public ProgramTests() => Log.ToConsole = false;
 
     private static (int Code, string Out, string Err) Run(string line, Func<string, string?>? env = null)
     {

@@ -13,9 +13,9 @@ public sealed class SoundFactAttribute : FactAttribute
     }
 }
 
+[Collection(TheWindow.Name)]
 public class SoundPlayerTests
 {
-    public SoundPlayerTests() => Log.ToConsole = false;
 
     [Fact]
     public void Without_a_device_the_player_stays_silent_and_the_queue_off()
@@ -23,7 +23,7 @@ public class SoundPlayerTests
         if (SoundPlayer.DeviceMayExist(Environment.GetEnvironmentVariable)) return;
         using var rt = new Runtime();
         Log.Recent.Clear();
-        using var player = SoundPlayer.Start();
+        using var player = SoundPlayer.Start(rt, Environment.GetEnvironmentVariable);
         Assert.False(player.Ready);
         Assert.False(AudioOutput.Enabled);
         Assert.Single(Log.Recent, l => l.Contains("no sound device"));
@@ -39,7 +39,7 @@ public class SoundPlayerTests
     public void Sources_start_loop_and_stop_their_voices()
     {
         using var rt = new Runtime();
-        using var player = SoundPlayer.Start();
+        using var player = SoundPlayer.Start(rt, Environment.GetEnvironmentVariable);
         if (!player.Ready) return; // a server that is there but will not play: nothing to see
         var music = new AudioClip("tune", SoundSynth.Tone("tune", 440f, 0.5f, Waveform.Sine, Envelope.Pluck(0.2f)).Samples);
         var click = SoundSynth.Tone("click", 1200f, 0.05f, Waveform.Sine, Envelope.Pluck(0.01f));

@@ -32,8 +32,8 @@ public class TextTests
     [Fact]
     public void The_chinese_characters_of_the_code_are_found_in_its_literals()
     {
-        // The demo harbour's banner is a literal of this program.
-        var found = GameTexts.CjkCharacters([typeof(FontLibrary).Assembly]);
+        // The demo harbour's banner is a literal of the staged scenes.
+        var found = GameTexts.CjkCharacters([typeof(Scenarios.Harbour.DemoScene).Assembly]);
         foreach (var c in "关卡解锁") Assert.True(found.Contains(c), $"'{c}' not found");
         Assert.False(found.Contains('5'));
     }

@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Brinehold.Desktop.Tests;
 
 /// <summary>The autopilot in the game's window: it takes the screen, plays the tutorial's first steps, and hands back.</summary>
+[Collection(TheWindow.Name)]
 public sealed class WindowAutopilotTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -10,6 +10,7 @@ namespace Brinehold.Desktop.Tests;
 /// manager's close request, Alt+F4, F11, F12, the settings' quit button, a size from the command line, and a second
 /// copy started while the first runs.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class WindowDesktopTests : IDisposable
 {
     private readonly TempFolder _dir = new();

@@ -6,12 +6,12 @@ using Color = Raylib_cs.Color;
 namespace Brinehold.Desktop.Tests;
 
 /// <summary>The program draws its own icons: the ship, on a see-through square, at each size the packages use.</summary>
+[Collection(TheWindow.Name)]
 public sealed unsafe class WindowIconTests
 {
     [DisplayFact]
     public void The_icons_show_the_ship_on_a_see_through_background_at_each_size()
     {
-        Log.ToConsole = false;
         using var dir = new TempFolder();
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -3,6 +3,7 @@ using Brinehold.Desktop.Hosting;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
+using Brinehold.Engine.UI;
 using Brinehold.Game.content.leveldata;
 using Brinehold.Game.content.models;
 using Brinehold.Game.game;
@@ -17,6 +18,7 @@ namespace Brinehold.Desktop.Tests;
 /// mirrored, the outsides of solids must face the camera, each camera draws only its layers in its viewport, and the
 /// main camera sees the world under the look of the sea.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed unsafe class WindowRenderTests
 {
     private const int W = WindowKit.DefaultWidth, H = WindowKit.DefaultHeight;
@@ -26,7 +28,6 @@ public sealed unsafe class WindowRenderTests
 
     private static Raylib_cs.Color[] Render(Action build, out int drawn)
     {
-        Log.ToConsole = false;
         using var kit = WindowKit.Open(resizable: false);
         Assert.NotNull(kit);
         using var rt = new Runtime();
@@ -169,6 +170,44 @@ public sealed unsafe class WindowRenderTests
             float x = i % W, y = i / W;
             Assert.True(x >= W * 0.6f - 1 && x <= W * 0.9f + 1 && y >= H * 0.1f - 1 && y <= H * 0.4f + 1, $"green at {x}, {y}");
         }
+    }
+
+    [DisplayFact]
+    public void A_camera_drawn_after_a_panel_lies_over_that_panel_and_under_the_dialog_opened_over_it()
+    {
+        UiRect dialogRect = default;
+        var pixels = Render(() =>
+        {
+            BlackCamera(new Vector3(0, 10, -10)).cullingMask &= ~(1 << 10);
+            var preview = BlackCamera(new Vector3(0, 6, -6));
+            preview.gameObject.tag = "Untagged";
+            preview.depth = 5;
+            preview.cullingMask = 1 << 10;
+            preview.drawOverInterface = true;
+            preview.clearDepthOnly = true;
+            var hull = new GameObject("hull") { layer = 10 };
+            hull.AddComponent<MeshRenderer>().mesh = Primitives.Cube(3f, Color.green);
+
+            var canvas = Canvas.Create("Canvas");
+            var panel = RectTransform.Create("Panel", canvas.transform);
+            panel.FillParent(0, 0, 0, 0);
+            var board = RectTransform.Create("Board", panel.transform);
+            board.FillParent(0, 0, 0, 0);
+            board.gameObject.AddComponent<Brinehold.Engine.UI.Image>().color = new Color(0.1f, 0.1f, 0.1f);
+            preview.drawAfterInterface = panel.transform;
+            // A dialog over the panel, covering the left half of the screen.
+            var dialog = RectTransform.Create("Dialog", canvas.transform);
+            dialog.FillParent(0, 0, W / 2f, 0);
+            dialog.gameObject.AddComponent<Brinehold.Engine.UI.Image>().color = Color.blue;
+            dialogRect = new UiRect(0, 0, W / 2f, H);
+        });
+        // The hull shows over the panel's board, but not through the dialog.
+        var green = Where(pixels, Greenish);
+        Assert.True(green.Count > 200, $"{green.Count} green pixels");
+        Assert.True(Where(pixels, Bluish).Count > W * H / 3, "the dialog is not drawn");
+        for (var i = 0; i < pixels.Length; i++)
+            if (Greenish(pixels[i]))
+                Assert.True(i % W >= dialogRect.xMax - 1, $"the hull shows through the dialog at {i % W}, {i / W}");
     }
 
     /// <summary>A look with no light at all but what it is asked to show.</summary>

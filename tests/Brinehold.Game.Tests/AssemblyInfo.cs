@@ -1,2 +1,2 @@
-// One runtime runs at a time and the engine keeps a few statics (time, the current runtime), so tests run one by one.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test opens its own game world, and worlds on different threads never see each other: test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

@@ -1,51 +1,55 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
-using Brinehold.Engine.Platform;
-using Brinehold.Engine.Prefs;
 
 namespace Brinehold.Game.Tests;
 
-/// <summary>A fresh headless runtime, an empty in-memory save store and cleared singletons for every test.</summary>
+/// <summary>
+/// Every test its own game world, opened by the game's own root from an environment that asks the machine nothing:
+/// saves in memory, a clock standing at a fixed morning (moved by hand), seeded random numbers, the network there.
+/// Worlds of tests running side by side never see each other.
+/// </summary>
 public abstract class GameTestBase : IDisposable
 {
     protected GameTestBase()
     {
-        Log.ToConsole = false;
-        Host = FreshWorld(1234);
+        Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
+        World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed: 1234, Clock0)));
+        Host = new HeadlessHost(World.Runtime);
     }
+
+    /// <summary>The environment of the test's world; a test class changes what it needs of it.</summary>
+    protected virtual GameEnvironment Environment(GameEnvironment isolated) => isolated;
+
+    protected GameWorld World { get; private set; }
 
     protected HeadlessHost Host { get; private set; }
 
     protected Runtime Rt => Host.Runtime;
 
-    protected ManualClock Clock0 { get; private set; } = null!;
+    protected ManualClock Clock0 { get; private set; }
+
+    /// <summary>Ends the world and opens a new one on the same save store and clock (the game started again).</summary>
+    protected void RestartOnTheSameSave(Action<GameWorld>? build = null)
+    {
+        var saves = Rt.Prefs;
+        Host.Dispose();
+        World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed: 1234, Clock0)) with { Saves = saves });
+        Host = new HeadlessHost(World.Runtime);
+        build?.Invoke(World);
+    }
 
     /// <summary>Ends this test's world and starts an empty one, with the game's random draws seeded by <paramref name="seed"/>.</summary>
     protected void Restart(int seed)
     {
         Host.Dispose();
-        Host = FreshWorld(seed);
-    }
-
-    private HeadlessHost FreshWorld(int seed)
-    {
-        GameStatics.ResetAll();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        // A test world plays the same on a machine with or without a network (a test of the offline notice says otherwise).
-        Application.PinReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-        Clock.Source = Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
-        GameRandom.SetSeed(seed);
-        return new HeadlessHost();
+        Clock0 = new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Local));
+        World = GameRoot.Open(Environment(GameEnvironment.Isolated(seed, Clock0)));
+        Host = new HeadlessHost(World.Runtime);
     }
 
     public virtual void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
-        Clock.Source = new SystemClock();
-        GameRandom.Unseed();
-        Application.PinReachability(null);
-        Log.ToConsole = true;
         GC.SuppressFinalize(this);
     }
 }

@@ -17,7 +17,6 @@ public static class Program
             Console.Error.WriteLine("usage: Brinehold.PrefsKillProbe DIR COUNT");
             return 2;
         }
-        Log.ToConsole = false;
         var store = new SqlitePreferencesStore(args[0]);
         if (!store.IsPersistent)
         {

@@ -73,7 +73,7 @@ public sealed class BossFightBenchmark : IBenchmark
     /// <summary>One whole fight from a fresh start scene; the last 50 s are timed.</summary>
     private static (int Frames, TimeSpan Wall, long Allocated, int Collections, int Colliders, float Damage, int Volleys) Fight()
     {
-        using var world = new BenchWorld(seed: 7);
+        using var world = BenchWorld.Open(seed: 7);
         // The save of a player at the end of level 1: tutorial done, every stage open, a strong ship.
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(9);
@@ -87,8 +87,8 @@ public sealed class BossFightBenchmark : IBenchmark
         }
         PlayeData.SetHullTypeData(FightBenchmark.Hull);
 
-        using var host = new HeadlessHost(Frame);
-        GameApp.BuildStartScene(host.Runtime);
+        using var host = new HeadlessHost(world.Runtime, Frame);
+        GameRoot.BuildStartScene(world);
         if (!host.RunUntil(() => LevelLoaded(host.Runtime), 20))
             throw new InvalidOperationException("level 1 did not finish loading in 20 s of game time");
         var boss = host.Runtime.FindAll<Enemy>().FirstOrDefault(e => e.Type == 2)

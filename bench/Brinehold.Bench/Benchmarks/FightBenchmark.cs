@@ -9,6 +9,7 @@ using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.ship;
+using Brinehold.Scenarios;
 
 namespace Brinehold.Bench.Benchmarks;
 
@@ -63,13 +64,13 @@ public sealed class FightBenchmark : IBenchmark
 
     private static Result Fight(bool steady, float seconds)
     {
-        using var world = new BenchWorld(seed: 7);
+        using var world = BenchWorld.Open(seed: 7);
         PlayeData.SetGuideNum(3);
         PlayeData.SetFirstLogin(1);
         PlayeData.SetHullLevel(HullLevel);
         PlayeData.SetHullTypeData(Hull);
-        using var host = new HeadlessHost(Frame);
-        GameApp.BuildStartScene(host.Runtime);
+        using var host = new HeadlessHost(world.Runtime, Frame);
+        GameRoot.BuildStartScene(world);
         host.RunSeconds(1);
         var pm = PlayerManager._instance!;
         var ship = PlayerHit._instance!;

@@ -1,4 +1,5 @@
 using Brinehold.Engine.Prefs;
+using Brinehold.Game;
 using Brinehold.Game.core;
 
 namespace Brinehold.Bench.Benchmarks;
@@ -14,12 +15,11 @@ public sealed class PlayeDataSqliteBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var dir = Directory.CreateTempSubdirectory("brinehold-bench-").FullName;
-        var previous = PlayerPrefs.Store;
         var store = new SqlitePreferencesStore(dir);
         try
         {
             if (!store.IsPersistent) throw new InvalidOperationException("the SQLite store did not open in " + dir);
-            PlayerPrefs.Store = store;
+            using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1) with { Saves = store });
 
             var gold = 0;
             report.AddTiming("PlayeData.SetGold", Measure.PerCall(() => PlayeData.SetGold(gold++), callsPerRep: 40, reps: 11, warmupReps: 1),
@@ -37,7 +37,6 @@ public sealed class PlayeDataSqliteBenchmark : IBenchmark
         }
         finally
         {
-            PlayerPrefs.Store = previous;
             store.Dispose();
             try
             {

@@ -4,8 +4,8 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
 using Brinehold.Engine.Prefs;
 using Brinehold.Engine.UI;
+using Brinehold.Game.view;
 using Brinehold.Game;
-using Brinehold.Game.autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
@@ -40,7 +40,7 @@ public sealed class SaveStallBenchmark : IBenchmark
             var stalls = new List<double>();
             var keys = new List<int>();
             var made = new List<int>();
-            using (new BenchWorld(seed: 7, store))
+            using (var world = BenchWorld.Open(seed: 7, store))
             {
                 PlayeData.SetFirstLogin(1);
                 PlayeData.SetGuideNum(3);
@@ -48,19 +48,20 @@ public sealed class SaveStallBenchmark : IBenchmark
                 // Room on the hull for every placement (a hull takes its level + 4 pieces).
                 PlayeData.SetHullLevel(Placements + 4);
                 PlayeData.SetModuleNum(Placements + 5, ModuleType.Battery);
-                using var host = new HeadlessHost(Frame);
-                GameApp.BuildStartScene(host.Runtime);
+                using var host = new HeadlessHost(world.Runtime, Frame);
+                GameRoot.BuildStartScene(world);
                 if (!host.RunUntil(() => UIManager._instance?.LoadingPanel is { } cover && !cover.activeSelf, 20))
                     throw new InvalidOperationException("the level did not finish loading in 20 s of game time");
                 PlayeData.SetGetHomeNum(5);
                 UIManager._instance!.MainPanel_1!.OnAutomaticMove();
                 host.RunSeconds(1);
                 var pm = PlayerManager._instance!;
+                var view = new GameView(world);
                 for (var n = 0; n < Placements; n++)
                 {
                     var before = pm.HullList.Count;
                     var finger = PickUpCannon(host);
-                    var over = DockShopper.FingerOver(pm, 1) ?? throw new InvalidOperationException("the hull cannot be aimed at");
+                    var over = view.PointerOverPiece(1) ?? throw new InvalidOperationException("the hull cannot be aimed at");
                     finger = Carry(host, finger, over);
                     store.Reset();
                     var writes = store.Writes;

@@ -1,12 +1,11 @@
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Platform;
-using Brinehold.Engine.Prefs;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.services;
 using Brinehold.Game.ship;
+using Brinehold.Scenarios;
 
 namespace Brinehold.Desktop.Bench;
 
@@ -32,19 +31,19 @@ public static class BenchFight
     /// <summary>Game seconds of fight before the measurement begins.</summary>
     public const double OpeningSeconds = 4.0;
 
-    /// <summary>Builds the scene into <paramref name="runtime"/> and steps it until the fight is in full swing.</summary>
-    public static string Build(Runtime runtime, float frameSeconds)
+    /// <summary>The world of the scene: saves in memory, the network always there, the same random numbers every run.</summary>
+    public static GameWorld Open() => GameRoot.Open(GameEnvironment.Isolated(seed: 7, SystemClock.Instance));
+
+    /// <summary>Builds the scene into <paramref name="world"/> and steps it until the fight is in full swing.</summary>
+    public static string Build(GameWorld world, float frameSeconds)
     {
-        GameStatics.ResetAll();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        Application.ReachabilitySource = static () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        GameRandom.SetSeed(7);
+        var runtime = world.Runtime;
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);
         PlayeData.SetHullLevel(HullLevel);
         for (var i = 0; i < Tables.Modules.Count; i++) PlayeData.SetModuleLevel(ModuleLevel, i);
         PlayeData.SetHullTypeData(FightStage.Hull);
-        GameApp.BuildStartScene(runtime);
+        GameRoot.BuildStartScene(world);
         SponsorService.Agent.Availability = SponsorService.Mode.Never;
         Steps(runtime, frameSeconds, 1.0);
         var ship = PlayerHit._instance;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Brinehold.Desktop.Demo;
 using Brinehold.Desktop.Hosting;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Engine.Core;
@@ -25,19 +24,21 @@ public static class FrameBenchmark
     /// <summary>The picture of the recorded frame, in the data folder when one is given.</summary>
     public const string PictureName = "heaviest-frame.png";
 
-    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(DesktopOptions options, HostContext context)
     {
+        var (stdout, stderr) = (context.Stdout, context.Stderr);
         using var kit = WindowKit.Open(resizable: false);
         if (kit == null)
         {
             stderr.WriteLine("the benchmark cannot open its window");
             return ExitCode.Failed;
         }
-        using var runtime = new Runtime();
+        using var world = BenchFight.Open();
+        var runtime = world.Runtime;
         runtime.Input.ScreenSize = new Vector2(kit.Width, kit.Height);
         runtime.Ui.TextMeasurer = new Text.FontMeasurer(kit.Fonts);
         var step = options.FixedFrameSeconds;
-        var scene = BenchFight.Build(runtime, step);
+        var scene = BenchFight.Build(world, step);
         var frames = Math.Max(1, options.BenchFrames);
 
         string? picture = null;

@@ -1,12 +1,16 @@
+using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Platform;
 using Brinehold.Engine.Prefs;
+using Brinehold.Game;
 
 namespace Brinehold.Desktop.Hosting;
 
 /// <summary>
 /// What one run of the game holds on to outside the scene: the data folder, the lock that keeps a second copy
-/// off it, the log file in it and the save store. Opened before the scene is built, closed after it is gone.
+/// off it, the log (its file in the folder), the save store and the service settings, put together with what the
+/// environment variables ask as the <see cref="Environment"/> the game world is opened from. Opened before the world,
+/// closed after it is gone.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -26,91 +30,98 @@ public sealed class GameSession : IDisposable
 
     private InstanceLock? _lock;
     private IPreferencesStore? _store;
+    private IDisposable? _logScope;
 
-    private GameSession(string dataDirectory, string configDirectory, InstanceLock instanceLock)
+    private GameSession(string dataDirectory, string configDirectory, InstanceLock instanceLock, LogSink log, IDisposable logScope)
     {
         DataDirectory = dataDirectory;
         ConfigDirectory = configDirectory;
         _lock = instanceLock;
+        Log = log;
+        _logScope = logScope;
     }
 
     /// <summary>The data folder of this run (created).</summary>
     public string DataDirectory { get; }
+
+    /// <summary>Where this run's log lines go: the log file, and the console when the program echoes them.</summary>
+    public LogSink Log { get; }
+
+    /// <summary>What the game world of this run is made from.</summary>
+    public GameEnvironment Environment { get; private set; } = new();
 
     /// <summary>The config folder of this run (created): the service settings and the window's place.</summary>
     public string ConfigDirectory { get; }
 
     /// <summary>
     /// Resolves the data folder (<paramref name="dataDirOverride"/> is <c>--data-dir</c>), takes its lock, opens the log
-    /// file and the save store there. Null, with a message for the player, when another copy holds the folder.
+    /// file and the save store there, reads the service settings and what the environment variables of
+    /// <paramref name="context"/> ask. Null, with a message for the player, when there is no folder or another copy holds it.
     /// </summary>
-    public static GameSession? Open(string? dataDirOverride, out string error)
+    public static GameSession? Open(string? dataDirOverride, HostContext context, out string error)
     {
-        var dir = Engine.Prefs.DataDirectory.Resolve(dataDirOverride);
+        var env = context.Environment;
+        var log = context.Log;
+        var scope = Engine.Core.Log.Use(log);
+        var dir = Engine.Prefs.DataDirectory.Resolve(dataDirOverride, env);
         if (dir == null)
         {
+            scope.Dispose();
             error = Engine.Prefs.DataDirectory.NoHomeMessage;
             return null;
         }
-        PinNetwork(Environment.GetEnvironmentVariable(NetworkVariable));
-        if (int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), System.Globalization.NumberStyles.Integer,
-                System.Globalization.CultureInfo.InvariantCulture, out var seed))
-            GameRandom.SetSeed(seed);
         if (!InstanceLock.TryAcquire(dir, out var handle, out var message))
         {
+            scope.Dispose();
             error = message;
             return null;
         }
-        var config = Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName);
-        var session = new GameSession(dir, config, handle);
-        Log.OpenFile(Path.Combine(dir, LogFileName));
-        Log.Info($"{BuildInfo.Line} starts; data folder {dir}");
-        session.OpenSaveStore(dir);
-        Game.GameApp.Configure(dir, session.ConfigDirectory);
+        var config = Engine.Prefs.DataDirectory.ResolveConfig(dataDirOverride, env) ?? Path.Combine(dir, Engine.Prefs.DataDirectory.ConfigFolderName);
+        var session = new GameSession(dir, config, handle, log, scope);
+        log.OpenFile(Path.Combine(dir, LogFileName));
+        log.Write("info", $"{BuildInfo.Line} starts; data folder {dir}");
+        var stdout = context.Stdout;
+        var trace = env(SaveTraceVariable)?.Trim() == "1" ? new Action<string>(line => stdout.WriteLine("save: " + line)) : null;
+        session._store = new SqlitePreferencesStore(dir, trace);
+        session.Environment = new GameEnvironment
+        {
+            Saves = session._store,
+            Seed = int.TryParse(env(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null,
+            Reachability = PinnedNetwork(env(NetworkVariable)),
+            Services = Game.services.ServiceSettings.Load(config),
+            DataDirectory = dir,
+            Log = log,
+        };
         error = "";
         return session;
     }
 
-    /// <summary>Puts the save file of the data folder behind <see cref="PlayerPrefs"/>.</summary>
-    private void OpenSaveStore(string dataDir)
-    {
-        var trace = Environment.GetEnvironmentVariable(SaveTraceVariable)?.Trim() == "1"
-            ? new Action<string>(line => Console.Out.WriteLine("save: " + line))
-            : null;
-        _store = new SqlitePreferencesStore(dataDir, trace);
-        PlayerPrefs.Store = _store;
-    }
-
-    /// <summary>Applies <see cref="NetworkVariable"/>; anything else leaves the machine's own answer.</summary>
-    internal static void PinNetwork(string? value)
+    /// <summary>What <see cref="NetworkVariable"/> pins the network to; null (anything else) leaves the machine's own answer.</summary>
+    internal static Func<NetworkReachability>? PinnedNetwork(string? value)
     {
         switch (value?.Trim().ToLowerInvariant())
         {
             case "reachable":
-                Application.PinReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
-                break;
+                return static () => NetworkReachability.ReachableViaLocalAreaNetwork;
             case "unreachable":
-                Application.PinReachability(NetworkReachability.NotReachable);
-                break;
+                return static () => NetworkReachability.NotReachable;
             case null or "":
-                break;
+                return null;
             default:
-                Log.Warn($"{NetworkVariable}={value} is neither reachable nor unreachable; the network interfaces decide");
-                break;
+                Engine.Core.Log.Warn($"{NetworkVariable}={value} is neither reachable nor unreachable; the network interfaces decide");
+                return null;
         }
     }
 
     public void Dispose()
     {
-        if (_store != null)
-        {
-            // The game writes through at once; closing only lets go of the file.
-            PlayerPrefs.Store = new MemoryPreferencesStore();
-            _store.Dispose();
-            _store = null;
-        }
+        // The game writes through at once; closing only lets go of the file.
+        _store?.Dispose();
+        _store = null;
         _lock?.Dispose();
         _lock = null;
         Log.CloseFile();
+        _logScope?.Dispose();
+        _logScope = null;
     }
 }

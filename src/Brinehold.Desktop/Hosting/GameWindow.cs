@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Brinehold.Desktop.Demo;
 using Brinehold.Desktop.Input;
 using Brinehold.Desktop.Rendering;
 using Brinehold.Desktop.Sound;
@@ -8,6 +7,7 @@ using Brinehold.Desktop.Text;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Platform;
 using Brinehold.Game;
+using Brinehold.Scenarios.Harbour;
 using Raylib_cs;
 
 namespace Brinehold.Desktop.Hosting;
@@ -33,13 +33,14 @@ public sealed class GameWindow : IScreenHost
     public const float MaxFrameSeconds = 0.1f;
 
     private readonly DesktopOptions _options;
+    private readonly HostContext _context;
     private readonly GameSession _session;
     private readonly WindowKit _kit;
     private readonly RaylibInput _raw = new();
     private readonly InputMapper _input;
     private string? _pendingScreenshot;
     private bool _interactiveLogged;
-    private Game.autopilot.Autopilot? _pilot;
+    private Autopilot.Pilot? _pilot;
     private bool _closeRequested;
     private bool? _wantFullScreen;
     private WindowPlacement _windowed;
@@ -48,15 +49,16 @@ public sealed class GameWindow : IScreenHost
     /// <summary>The mouse and keys reach the game unless the autopilot is still playing.</summary>
     private bool PlayerHasInput => _pilot == null || _pilot.Finished || _pilot.Failure != null;
 
-    private GameWindow(DesktopOptions options, GameSession session, WindowKit kit, WindowPlacement placement, bool remember)
+    private GameWindow(DesktopOptions options, HostContext context, GameSession session, WindowKit kit, WindowPlacement placement, bool remember)
     {
         _options = options;
+        _context = context;
         _session = session;
         _kit = kit;
         _windowed = placement with { FullScreen = false };
         _remember = remember;
         _input = new InputMapper(_raw);
-        _input.ScreenshotRequested += () => _pendingScreenshot ??= ScreenCapture.NextName(_session.DataDirectory, DateTime.Now);
+        _input.ScreenshotRequested += () => _pendingScreenshot ??= ScreenCapture.NextName(_session.DataDirectory, SystemClock.Instance.Now);
         _input.FullScreenRequested += () => FullScreen = !FullScreen;
         _input.CloseRequested += () =>
         {
@@ -65,9 +67,10 @@ public sealed class GameWindow : IScreenHost
         };
     }
 
-    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(DesktopOptions options, HostContext context)
     {
-        using var session = GameSession.Open(options.DataDir, out var error);
+        var stderr = context.Stderr;
+        using var session = GameSession.Open(options.DataDir, context, out var error);
         if (session == null)
         {
             stderr.WriteLine(error);
@@ -85,16 +88,14 @@ public sealed class GameWindow : IScreenHost
             return ExitCode.Failed;
         }
         if (remember && options.Size == null) placement = Place(placement);
-        var window = new GameWindow(options, session, kit, placement, remember);
+        var window = new GameWindow(options, context, session, kit, placement, remember);
         if (placement.FullScreen) window.SwitchFullScreen(true);
-        Screen.Host = window;
         try
         {
-            return window.Loop(stdout, stderr);
+            return window.Loop(context.Stdout, stderr);
         }
         finally
         {
-            Screen.Host = null;
             window.Remember();
         }
     }
@@ -157,16 +158,21 @@ public sealed class GameWindow : IScreenHost
 
     private int Loop(TextWriter stdout, TextWriter stderr)
     {
-        using var sound = SoundPlayer.Start();
-        using var runtime = new Runtime();
+        using var world = HostScenarios.Open(_session.Environment, _options.Scenarios);
+        // The game's view of its window: the full-screen switch and the window's size go through here.
+        world.Runtime.Platform.ScreenHost = this;
+        var runtime = world.Runtime;
+        using var sound = SoundPlayer.Start(runtime, _context.Environment);
         var input = runtime.Input;
         input.ScreenSize = new Vector2(_kit.Width, _kit.Height);
         runtime.Ui.TextMeasurer = new FontMeasurer(_kit.Fonts);
         if (_options.Gallery != null) Game.content.models.ModelGallery.Build(runtime, _options.Gallery);
-        else GameApp.BuildStartScene(runtime);
+        else HostScenarios.BuildAndStage(world, _options.Scenarios);
+        // A look from high above sees through the distance fog.
+        if (_options.Scenarios.Any(s => s.SeesFar)) _kit.Scene.Lighting.FogOverride = _kit.Scene.Lighting.FogRange = new Vector2(2000f, 4000f);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
-            ? new Game.autopilot.Autopilot(runtime, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            ? new Autopilot.Pilot(world, plan, line => { stdout.WriteLine(line); Log.Info(line); })
             : null;
         pilot?.Attach();
         _pilot = pilot;
@@ -179,7 +185,7 @@ public sealed class GameWindow : IScreenHost
         var frames = 0;
         var exit = ExitCode.Ok;
 
-        while (!_closeRequested && !Raylib.WindowShouldClose() && !Engine.Platform.Application.QuitRequested)
+        while (!_closeRequested && !Raylib.WindowShouldClose() && !runtime.Platform.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var dt = screenshot ? _options.FixedFrameSeconds : (float)Math.Min(frameStart - last, MaxFrameSeconds);
@@ -271,7 +277,7 @@ public sealed class GameWindow : IScreenHost
         var ui = Game.ui.UIManager._instance;
         if (!ui || IsLoading()) return;
         _interactiveLogged = true;
-        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var ms = (SystemClock.Instance.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame {ms:0} ms after start");
     }
 

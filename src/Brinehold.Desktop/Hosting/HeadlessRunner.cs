@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brinehold.Engine.Hosting;
 using Brinehold.Game;
-using Brinehold.Game.autopilot;
+using Brinehold.Autopilot;
 
 namespace Brinehold.Desktop.Hosting;
 
@@ -14,22 +14,25 @@ namespace Brinehold.Desktop.Hosting;
 /// </summary>
 public static class HeadlessRunner
 {
-    public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(DesktopOptions options, HostContext context)
     {
-        using var session = GameSession.Open(options.DataDir, out var error);
+        var (stdout, stderr) = (context.Stdout, context.Stderr);
+        using var session = GameSession.Open(options.DataDir, context, out var error);
         if (session == null)
         {
             stderr.WriteLine(error);
             return ExitCode.Failed;
         }
 
-        using var host = new HeadlessHost(options.FixedFrameSeconds, options.Size is { } size ? new System.Numerics.Vector2(size.Width, size.Height) : null);
-        GameApp.BuildStartScene(host.Runtime);
+        var world = HostScenarios.Open(session.Environment, options.Scenarios);
+        using var host = new HeadlessHost(world.Runtime, options.FixedFrameSeconds,
+            options.Size is { } size ? new System.Numerics.Vector2(size.Width, size.Height) : null);
+        HostScenarios.BuildAndStage(world, options.Scenarios);
         var wall = Stopwatch.StartNew();
         var exit = ExitCode.Ok;
         if (options.Autopilot is { } plan)
         {
-            using var pilot = new Autopilot(host.Runtime, plan, stdout.WriteLine);
+            using var pilot = new Pilot(world, plan, stdout.WriteLine);
             stdout.WriteLine($"autopilot: playing the {plan.ToString().ToLowerInvariant()} from the save in {session.DataDirectory}");
             pilot.Attach();
             var limit = options.Seconds ?? double.PositiveInfinity;
@@ -38,7 +41,7 @@ public static class HeadlessRunner
             {
                 stderr.WriteLine(pilot.Failure != null
                     ? $"autopilot: {pilot.Failure}"
-                    : $"autopilot: not through after {limit:0.#} s, still trying to {Autopilot.Describe(pilot.Step)}");
+                    : $"autopilot: not through after {limit:0.#} s, still trying to {Pilot.Describe(pilot.Step)}");
                 exit = ExitCode.Failed;
             }
         }

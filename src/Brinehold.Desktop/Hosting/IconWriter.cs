@@ -25,7 +25,8 @@ public static class IconWriter
             stderr.WriteLine("Brinehold cannot draw its icons: the display has no OpenGL 3.3. See the log for details.");
             return ExitCode.Failed;
         }
-        using var runtime = new Runtime();
+        using var world = Game.GameRoot.Open(Game.GameEnvironment.Isolated(seed: 1));
+        var runtime = world.Runtime;
         var camera = ShipIcon.Build(runtime);
         runtime.Step(1f / DesktopOptions.DefaultFrameRate);
 

@@ -56,9 +56,7 @@ public sealed class WindowKit : IDisposable
         Raylib.SetTargetFPS(0);
 
         var scene = new SceneRenderer(Path.Combine(AssetFolder, "shaders"));
-        // The developers' look at a whole level from high above (BRINEHOLD_OVERVIEW=1) sees through the distance fog.
-        if (Environment.GetEnvironmentVariable("BRINEHOLD_OVERVIEW")?.Trim() == "1") scene.Lighting.FogOverride = scene.Lighting.FogRange = new System.Numerics.Vector2(2000f, 4000f);
-        var cjk = GameTexts.CjkCharacters([typeof(GameApp).Assembly, typeof(WindowKit).Assembly]);
+        var cjk = GameTexts.CjkCharacters([typeof(GameRoot).Assembly, typeof(Scenarios.Scenario).Assembly, typeof(WindowKit).Assembly]);
         var fonts = FontLibrary.Load(Path.Combine(AssetFolder, "fonts"), cjk);
         return new WindowKit(scene, fonts, new UiDrawer(fonts));
     }
@@ -100,7 +98,7 @@ public sealed class WindowKit : IDisposable
             Scene.DrawWorld(w, h);
             Scene.DrawLabels(Fonts, w, h);
         }
-        Ui.Draw(runtime);
+        Ui.Draw(runtime, Scene);
         Scene.DrawOverInterface();
         Scene.EndFrame();
     }

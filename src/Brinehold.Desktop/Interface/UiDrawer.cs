@@ -6,6 +6,8 @@ using Brinehold.Engine.UI;
 using Raylib_cs;
 using Color = Brinehold.Engine.Core.Color;
 using Image = Brinehold.Engine.UI.Image;
+using Camera = Brinehold.Engine.Rendering.Camera;
+using Transform = Brinehold.Engine.Core.Transform;
 
 namespace Brinehold.Desktop.Interface;
 
@@ -33,10 +35,24 @@ public sealed class UiDrawer
     /// <summary>Graphics drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    public void Draw(Runtime runtime)
+    private readonly List<Camera> _anchored = new(2);
+    private readonly List<bool> _anchorSeen = new(2);
+
+    /// <summary>
+    /// Draws the interface; a camera of <paramref name="scene"/> that draws after an interface object is drawn as soon as
+    /// the last graphic under that object is, so what comes later in the interface covers it.
+    /// </summary>
+    public void Draw(Runtime runtime, SceneRenderer? scene = null)
     {
         UiRenderer.Collect(runtime, _items);
         Drawn = 0;
+        _anchored.Clear();
+        _anchorSeen.Clear();
+        if (scene != null)
+        {
+            scene.CollectInterfaceCameras(_anchored);
+            for (var i = 0; i < _anchored.Count; i++) _anchorSeen.Add(false);
+        }
         if (_items.Count == 0) return;
         // Interface triangles come in either turning direction.
         Rlgl.DrawRenderBatchActive();
@@ -46,6 +62,16 @@ public sealed class UiDrawer
         var screen = new UiRect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var item in _items)
         {
+            if (_anchored.Count > 0 && CameraDue(item.Graphic.transform) is { } cam)
+            {
+                if (clipping) Raylib.EndScissorMode();
+                clipping = false;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                scene!.DrawInsideInterface(cam);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+            }
             // A graphic well off the screen (a widget parked far away, a bar over a ship behind the view) draws nothing.
             var box = item.ScreenRect;
             var reach = MathF.Max(box.width, box.height) + 16f;
@@ -84,6 +110,37 @@ public sealed class UiDrawer
         if (clipping) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The camera whose interface object was being drawn and is done now that <paramref name="next"/> comes, if any
+    /// (it then leaves the list); cameras whose object comes later wait.
+    /// </summary>
+    private Camera? CameraDue(Transform next)
+    {
+        for (var i = 0; i < _anchored.Count; i++)
+        {
+            var anchor = _anchored[i].drawAfterInterface;
+            var under = anchor != null && IsUnder(next, anchor);
+            if (under)
+            {
+                _anchorSeen[i] = true;
+                continue;
+            }
+            if (!_anchorSeen[i]) continue;
+            var cam = _anchored[i];
+            _anchored.RemoveAt(i);
+            _anchorSeen.RemoveAt(i);
+            return cam;
+        }
+        return null;
+    }
+
+    private static bool IsUnder(Transform t, Transform anchor)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == anchor) return true;
+        return false;
     }
 
     private void DrawImage(in UiDrawItem item, Image image)

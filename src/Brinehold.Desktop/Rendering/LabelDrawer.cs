@@ -17,6 +17,21 @@ public sealed class LabelDrawer
     private readonly List<(TextMesh Label, Vector3 Screen, float Pixels)> _visible = new(64);
     private readonly Comparison<(TextMesh, Vector3 Screen, float)> _farthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
+    /// <summary>
+    /// The top left of a label block of <paramref name="size"/> moved out of the rectangles it must not lie on: below a
+    /// rectangle that starts at the top of the screen, above any other.
+    /// </summary>
+    public static Vector2 KeepOut(Vector2 top, Vector2 size, List<Engine.UI.UiRect> rects)
+    {
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            if (top.X + size.X <= r.xMin || top.X >= r.xMax || top.Y + size.Y <= r.yMin || top.Y >= r.yMax) continue;
+            top.Y = r.yMin <= 0.5f ? r.yMax + 2f : r.yMin - size.Y - 2f;
+        }
+        return top;
+    }
+
     public int Draw(List<TextMesh> labels, Camera cam, FontLibrary fonts, Vector2 screen)
     {
         _visible.Clear();
@@ -40,7 +55,7 @@ public sealed class LabelDrawer
             var bold = true;
             var block = fonts.Measure(text, pixels, bold);
             var pivot = TextMesh.Pivot(label.anchor);
-            var top = new Vector2(p.X, p.Y) - pivot * block;
+            var top = KeepOut(new Vector2(p.X, p.Y) - pivot * block, block, cam.labelKeepOut);
             var color = CoordinateMap.Color(label.color);
             var rim = CoordinateMap.Color(label.outlineColor.WithAlpha(label.outlineColor.a * label.color.a));
             var w = MathF.Max(1f, pixels * 0.06f);

@@ -174,11 +174,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_main != null && _labels.Count > 0) Drawn += _labelDrawer.Draw(_labels, _main, fonts, new Vector2(width, height));
     }
 
-    /// <summary>The cameras that draw on top of the interface, in ascending depth.</summary>
+    /// <summary>The cameras that draw on top of the interface, in ascending depth (those drawn inside it already excepted).</summary>
     public void DrawOverInterface()
     {
         foreach (var cam in _cameras)
-            if (cam != _main && cam.drawOverInterface) DrawIntoViewport(cam);
+            if (cam != _main && cam.drawOverInterface && !_drawnInInterface.Contains(cam)) DrawIntoViewport(cam);
+        _drawnInInterface.Clear();
+    }
+
+    private readonly List<Camera> _drawnInInterface = new(2);
+
+    /// <summary>Adds the enabled cameras that draw right after an interface object (<see cref="Camera.drawAfterInterface"/>).</summary>
+    public void CollectInterfaceCameras(List<Camera> into)
+    {
+        foreach (var cam in _cameras)
+            if (cam != _main && cam.drawOverInterface && cam.drawAfterInterface is { } anchor && anchor.gameObject.activeInHierarchy) into.Add(cam);
+    }
+
+    /// <summary>Draws a camera in the middle of the interface; <see cref="DrawOverInterface"/> then leaves it out.</summary>
+    public void DrawInsideInterface(Camera cam)
+    {
+        DrawIntoViewport(cam);
+        _drawnInInterface.Add(cam);
     }
 
     /// <summary>Ends the frame: lets go of meshes and viewport targets that went out of use.</summary>

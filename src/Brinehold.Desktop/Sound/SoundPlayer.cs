@@ -6,11 +6,11 @@ using Raylib_cs;
 namespace Brinehold.Desktop.Sound;
 
 /// <summary>
-/// Makes the game's sounds. Once a frame it drains <see cref="AudioOutput"/>: each game sound source has one main
+/// Makes the game's sounds. Once a frame it drains its runtime's <see cref="AudioQueue"/>: each game sound source has one main
 /// voice and any number of one-shots. A clip is turned into a library sound the first time it plays, and each voice
 /// plays an alias of it, so one clip can sound several times at once. Looping clips (the music) stream from an
 /// in-memory WAV, which loops without a gap. Every voice is heard at its source's volume times its group's volume
-/// (<see cref="AudioMixer"/>); a change of either group reaches the voices already sounding. Without a sound device the player stays silent: it says so in one log
+/// (its runtime's <see cref="AudioLevels"/>); a change of either group reaches the voices already sounding. Without a sound device the player stays silent: it says so in one log
 /// line and leaves the queue switched off, so the game queues nothing.
 /// </summary>
 public sealed unsafe class SoundPlayer : IDisposable
@@ -24,7 +24,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     private readonly Dictionary<int, Voice> _main = new();
     private readonly List<Voice> _oneShots = new();
     private readonly List<int> _ended = new();
-    private int _mixerVersion = AudioMixer.Version;
+    private int _mixerVersion;
 
     private struct Voice
     {
@@ -37,7 +37,16 @@ public sealed unsafe class SoundPlayer : IDisposable
         public bool InMusicGroup;
     }
 
-    private SoundPlayer(bool ready) => Ready = ready;
+    private readonly AudioQueue _queue;
+    private readonly AudioLevels _levels;
+
+    private SoundPlayer(Runtime runtime, bool ready)
+    {
+        _queue = runtime.Audio;
+        _levels = runtime.Mixer;
+        _mixerVersion = _levels.Version;
+        Ready = ready;
+    }
 
     /// <summary>Whether a sound device is open.</summary>
     public bool Ready { get; }
@@ -48,10 +57,14 @@ public sealed unsafe class SoundPlayer : IDisposable
     /// <summary>Clips turned into library sounds so far (each once).</summary>
     public int LoadedClips => _clips.Count + _wavs.Count;
 
-    /// <summary>Opens the sound device, or gives a silent player when there is none.</summary>
-    public static SoundPlayer Start()
+    /// <summary>
+    /// Opens the sound device for the sounds of <paramref name="runtime"/>, or gives a silent player when there is
+    /// none; <paramref name="env"/> reads the host's environment variables.
+    /// </summary>
+    public static SoundPlayer Start(Runtime runtime, Func<string, string?> env)
     {
-        if (DeviceMayExist(Environment.GetEnvironmentVariable))
+        var queue = runtime.Audio;
+        if (DeviceMayExist(env))
         {
             // The library's own complaint would be a second line; ours says it.
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -60,12 +73,12 @@ public sealed unsafe class SoundPlayer : IDisposable
         }
         if (!Raylib.IsAudioDeviceReady())
         {
-            AudioOutput.Enabled = false;
+            queue.Enabled = false;
             Log.Info("no sound device: the game runs silent");
-            return new SoundPlayer(false);
+            return new SoundPlayer(runtime, false);
         }
-        AudioOutput.Enabled = true;
-        return new SoundPlayer(true);
+        queue.Enabled = true;
+        return new SoundPlayer(runtime, true);
     }
 
     /// <summary>
@@ -93,10 +106,10 @@ public sealed unsafe class SoundPlayer : IDisposable
     public void Update()
     {
         if (!Ready) return;
-        while (AudioOutput.TryDequeue(out var command)) Apply(command);
-        if (_mixerVersion != AudioMixer.Version)
+        while (_queue.TryDequeue(out var command)) Apply(command);
+        if (_mixerVersion != _levels.Version)
         {
-            _mixerVersion = AudioMixer.Version;
+            _mixerVersion = _levels.Version;
             foreach (var v in _main.Values) SetVoiceVolume(v);
             foreach (var v in _oneShots) SetVoiceVolume(v);
         }
@@ -154,9 +167,9 @@ public sealed unsafe class SoundPlayer : IDisposable
     }
 
     /// <summary>What a voice is heard at: its source's volume times its group's.</summary>
-    public static float Heard(float sourceVolume, bool music) => Math.Clamp(sourceVolume, 0f, 1f) * AudioMixer.For(music);
+    public float Heard(float sourceVolume, bool music) => Math.Clamp(sourceVolume, 0f, 1f) * _levels.For(music);
 
-    private static void SetVoiceVolume(in Voice v)
+    private void SetVoiceVolume(in Voice v)
     {
         var heard = Heard(v.Volume, v.InMusicGroup);
         if (v.Streams) Raylib.SetMusicVolume(v.Music, heard);
@@ -243,7 +256,7 @@ public sealed unsafe class SoundPlayer : IDisposable
     public void Dispose()
     {
         if (!Ready) return;
-        AudioOutput.Enabled = false;
+        _queue.Enabled = false;
         foreach (var v in _main.Values) Release(v);
         foreach (var v in _oneShots) Release(v);
         _main.Clear();

@@ -1,49 +1,38 @@
+using Brinehold.Engine.Core;
+
 namespace Brinehold.Engine.Audio;
 
 /// <summary>
-/// The two volume controls over every sound: one for the music, one for the effects. Each source belongs to one of
-/// them (<see cref="AudioSource.music"/>); what the player hears is the source's own volume times its group's.
-/// The host reads the groups whenever it starts a voice and, when <see cref="Version"/> moves, re-applies them to the
-/// voices already sounding, so a slider is heard while it is dragged.
+/// The current runtime's music and effects volumes (<see cref="Runtime.Mixer"/>, an <see cref="AudioLevels"/>). With no
+/// runtime both read as full and changes go nowhere.
 /// </summary>
 public static class AudioMixer
 {
-    private static float _music = 1f;
-    private static float _effects = 1f;
+    private static AudioLevels? Levels => Runtime.Current?.Mixer;
 
     /// <summary>Music volume, 0 (silent) to 1.</summary>
     public static float MusicVolume
     {
-        get => _music;
-        set => Set(ref _music, value);
+        get => Levels?.MusicVolume ?? 1f;
+        set
+        {
+            if (Levels is { } l) l.MusicVolume = value;
+        }
     }
 
     /// <summary>Effects volume, 0 (silent) to 1.</summary>
     public static float EffectsVolume
     {
-        get => _effects;
-        set => Set(ref _effects, value);
+        get => Levels?.EffectsVolume ?? 1f;
+        set
+        {
+            if (Levels is { } l) l.EffectsVolume = value;
+        }
     }
 
     /// <summary>Bumped on every change of either volume.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Levels?.Version ?? 0;
 
     /// <summary>The volume of the group a source is in.</summary>
-    public static float For(bool music) => music ? _music : _effects;
-
-    private static void Set(ref float slot, float value)
-    {
-        var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-        if (v == slot) return;
-        slot = v;
-        Version++;
-    }
-
-    /// <summary>A new run starts at full volume until the game applies its saved settings.</summary>
-    internal static void Reset()
-    {
-        _music = 1f;
-        _effects = 1f;
-        Version++;
-    }
+    public static float For(bool music) => Levels?.For(music) ?? 1f;
 }

@@ -39,7 +39,7 @@ public sealed class AudioSource : Component
             var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == _volume) return;
             _volume = v;
-            if (isPlaying) AudioOutput.Submit(new AudioCommand(AudioCommandKind.SetVolume, SourceId, null, v, _pitch, false, music));
+            if (isPlaying) Runtime.Audio.Submit(new AudioCommand(AudioCommandKind.SetVolume, SourceId, null, v, _pitch, false, music));
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class AudioSource : Component
         _playing = true;
         _playingLoop = loop;
         _endsAt = Time.unscaledTime + clip.Length / _pitch;
-        AudioOutput.Submit(new AudioCommand(AudioCommandKind.Play, SourceId, clip, _volume, _pitch, loop, music));
+        Runtime.Audio.Submit(new AudioCommand(AudioCommandKind.Play, SourceId, clip, _volume, _pitch, loop, music));
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once beside whatever the source is playing; <see cref="clip"/> is untouched.</summary>
@@ -74,7 +74,7 @@ public sealed class AudioSource : Component
         if (oneShot == null || !isActiveAndEnabled) return;
         var v = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f) * _volume;
         _oneShotsEndAt = MathF.Max(_oneShotsEndAt, Time.unscaledTime + oneShot.Length / _pitch);
-        AudioOutput.Submit(new AudioCommand(AudioCommandKind.PlayOneShot, SourceId, oneShot, v, _pitch, false, music));
+        Runtime.Audio.Submit(new AudioCommand(AudioCommandKind.PlayOneShot, SourceId, oneShot, v, _pitch, false, music));
     }
 
     /// <summary>Silences the main voice and any one-shots still sounding. Nothing is sent when all is quiet already.</summary>
@@ -84,7 +84,7 @@ public sealed class AudioSource : Component
         _playing = false;
         _playingLoop = false;
         _oneShotsEndAt = float.NegativeInfinity;
-        if (sounding) AudioOutput.Submit(new AudioCommand(AudioCommandKind.Stop, SourceId, null, 0f, _pitch, false, music));
+        if (sounding) Runtime.Audio.Submit(new AudioCommand(AudioCommandKind.Stop, SourceId, null, 0f, _pitch, false, music));
     }
 
     protected override void OnDisable() => Stop();

@@ -4,13 +4,19 @@ namespace Brinehold.Engine.Core;
 
 /// <summary>
 /// The running world: every scene object, the lifecycle steps of their components, game time,
-/// delayed calls and routines, physics, tweens and interface input. One runtime runs at a time
-/// (<see cref="Current"/>); a host steps it with <see cref="Step"/> once per frame.
+/// delayed calls and routines, physics, tweens and interface input, and what it took from its
+/// <see cref="RuntimeEnvironment"/> (the clock, the random numbers, the save store, the machine's answers, the log).
+/// Nothing of one runtime is seen by another: each thread or async flow has its own <see cref="Current"/>, so
+/// runtimes can run side by side. A host steps it with <see cref="Step"/> once per frame.
 /// See <see cref="Component"/> for the order of the lifecycle steps, and <see cref="Core.GameClock"/> for who may stop
 /// game time and how.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // The runtime of this async flow (set when it is made); while one steps, the stepping thread reads it faster.
+    private static readonly AsyncLocal<Runtime?> FlowCurrent = new();
+    [ThreadStatic] private static Runtime? _stepping;
+
     private readonly List<GameObject> _objects = new(1024);
     private readonly List<GameObject> _roots = new(256);
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
@@ -32,14 +38,23 @@ public sealed class Runtime : IDisposable
     private bool _disposed;
     private ClockHold? _applicationPause;
 
-    public Runtime()
+    /// <summary>
+    /// Makes a runtime from <paramref name="environment"/> (a quiet one in memory when null) and makes it the current
+    /// one of this thread or async flow; a runtime that was current there before is ended.
+    /// </summary>
+    public Runtime(RuntimeEnvironment? environment = null)
     {
-        if (Current != null && !Current._disposed) Current.Dispose();
-        Current = this;
-        Time.Reset();
-        Platform.Application.ResetForRun();
-        Platform.Screen.ResetForRun();
-        Audio.AudioMixer.Reset();
+        var env = environment ?? new RuntimeEnvironment();
+        if (FlowCurrent.Value is { _disposed: false } previous) previous.Dispose();
+        Environment = env;
+        Clock = env.Clock;
+        Random = new RandomSource(env.Seed);
+        Prefs = env.Prefs ?? new Prefs.MemoryPreferencesStore();
+        Log = env.Log ?? new LogSink();
+        Platform = new Platform.PlatformServices { UrlOpener = env.UrlOpener };
+        if (env.Reachability != null) Platform.Reachability = env.Reachability;
+        if (env.Language != null) Platform.Language = env.Language;
+        FlowCurrent.Value = this;
         GameClock = new GameClock();
         Scheduler = new Scheduler();
         Physics = new Physics.PhysicsWorld(this);
@@ -48,13 +63,52 @@ public sealed class Runtime : IDisposable
         Ui = new UI.UiEventSystem(this);
     }
 
-    /// <summary>The runtime that is running, or null.</summary>
-    public static Runtime? Current { get; private set; }
+    /// <summary>The runtime of this thread or async flow, or null.</summary>
+    public static Runtime? Current => _stepping ?? FlowCurrent.Value;
 
     public static Runtime Require() => Current ?? throw new InvalidOperationException("No runtime is running.");
 
+    /// <summary>What the runtime was made from.</summary>
+    public RuntimeEnvironment Environment { get; }
+
+    /// <summary>Game time: frame time, how far game time has run, the fixed step.</summary>
+    public GameTime GameTime { get; } = new();
+
     /// <summary>Whether game time runs: held by whatever stops the game, running when nothing holds it.</summary>
     public GameClock GameClock { get; }
+
+    /// <summary>The local date and time.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>The runtime's random numbers.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>The save store (a scene staged for pictures may put one of its own in memory here).</summary>
+    public Prefs.IPreferencesStore Prefs { get; set; }
+
+    /// <summary>Where the runtime's log lines go.</summary>
+    public LogSink Log { get; }
+
+    /// <summary>Network reachability, the language, the product name, opening links.</summary>
+    public Platform.PlatformServices Platform { get; }
+
+    /// <summary>Resources by path.</summary>
+    public ResourceRegistry Resources { get; } = new();
+
+    /// <summary>The sound requests waiting for the host.</summary>
+    public Audio.AudioQueue Audio { get; } = new();
+
+    /// <summary>The music and effects volumes over every sound (full until the game applies its saved settings).</summary>
+    public Audio.AudioLevels Mixer { get; } = new();
+
+    /// <summary>The enabled cameras, in order of enabling.</summary>
+    internal List<Rendering.Camera> Cameras { get; } = new();
+
+    /// <summary>
+    /// What the application keeps for this runtime (the game hangs its world here). The engine never looks inside;
+    /// it is let go of when the runtime ends.
+    /// </summary>
+    public object? World { get; set; }
 
     public Scheduler Scheduler { get; }
 
@@ -84,25 +138,40 @@ public sealed class Runtime : IDisposable
     public void Step(float frameSeconds)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
+        var outer = _stepping;
+        _stepping = this;
+        try
+        {
+            RunFrame(frameSeconds);
+        }
+        finally
+        {
+            _stepping = outer;
+        }
+    }
+
+    private void RunFrame(float frameSeconds)
+    {
         if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
+        var time = GameTime;
         // The clock's state at the start of the frame rules the whole frame: a pause taken during it starts with the next.
         var scaled = frameSeconds * GameClock.Scale;
-        Time.unscaledDeltaTime = frameSeconds;
-        Time.unscaledTime += frameSeconds;
-        Time.frameCount++;
+        time.unscaledDeltaTime = frameSeconds;
+        time.unscaledTime += frameSeconds;
+        time.frameCount++;
         Scheduler.BeginFrame();
 
         RunStarts();
 
         // Physics steps on game time; at most a few per frame so a long stall does not spiral.
         _fixedAccumulator += scaled;
-        var fixedDt = Time.fixedDeltaTime;
+        var fixedDt = time.fixedDeltaTime;
         var steps = 0;
         while (_fixedAccumulator >= fixedDt - 1e-6f && steps < 8)
         {
             _fixedAccumulator -= fixedDt;
             steps++;
-            Time.deltaTime = fixedDt;
+            time.deltaTime = fixedDt;
             Visit(_fixedUpdates, ComponentHooks.FixedUpdate);
             Physics.Step(fixedDt);
             RunStarts();
@@ -110,8 +179,8 @@ public sealed class Runtime : IDisposable
         if (steps == 8) _fixedAccumulator = 0;
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
 
-        Time.deltaTime = scaled;
-        Time.time += scaled;
+        time.deltaTime = scaled;
+        time.time += scaled;
 
         Ui.Dispatch();
         Visit(_updates, ComponentHooks.Update);
@@ -122,7 +191,7 @@ public sealed class Runtime : IDisposable
         Input.EndFrame();
         if (_listsDirty) CompactLists();
         // Changes that could not reach the disk earlier are written once it takes them again.
-        Prefs.PlayerPrefs.Store.Pump();
+        Prefs.Pump();
         FrameEnded?.Invoke();
     }
 
@@ -145,7 +214,7 @@ public sealed class Runtime : IDisposable
 
             catch (Exception ex)
             {
-                Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {hook}: {ex}");
+                Log.Write("error", $"{c.GetType().Name} on '{c.gameObject.name}' failed in {hook}: {ex}");
             }
         }
     }
@@ -188,7 +257,7 @@ public sealed class Runtime : IDisposable
                 Guard(c, "OnApplicationPause", x => x.RunOnApplicationPause(paused));
     }
 
-    private static void Guard(Component c, string step, Action<Component> call)
+    private void Guard(Component c, string step, Action<Component> call)
     {
         try
         {
@@ -196,7 +265,7 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception ex)
         {
-            Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {step}: {ex}");
+            Log.Write("error", $"{c.GetType().Name} on '{c.gameObject.name}' failed in {step}: {ex}");
         }
     }
 
@@ -625,11 +694,22 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        DestroyAll();
-        Scheduler.Clear();
-        Tweens.KillAll(false);
-        GameClock.ReleaseAll();
+        // Ending runs the objects' last steps, which may still ask for the current runtime: this one.
+        var outer = _stepping;
+        _stepping = this;
+        try
+        {
+            DestroyAll();
+            Scheduler.Clear();
+            Tweens.KillAll(false);
+            GameClock.ReleaseAll();
+        }
+        finally
+        {
+            _stepping = outer;
+        }
         _disposed = true;
-        if (Current == this) Current = null;
+        World = null;
+        if (FlowCurrent.Value == this) FlowCurrent.Value = null;
     }
 }

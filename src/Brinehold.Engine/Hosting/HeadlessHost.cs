@@ -6,14 +6,16 @@ namespace Brinehold.Engine.Hosting;
 /// <summary>
 /// Runs a runtime without a window at a fixed frame time. Tests, benchmarks and the --headless mode drive the real game
 /// through it: step frame by frame or for a span of game time, inject pointer and key input, read state.
+/// The host owns the runtime it is given: disposing the host ends it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameSeconds = 1f / 30f, Vector2? screenSize = null)
+    public HeadlessHost(Runtime runtime, float frameSeconds = 1f / 30f, Vector2? screenSize = null)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         if (frameSeconds <= 0 || float.IsNaN(frameSeconds)) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
         FrameSeconds = frameSeconds;
-        Runtime = new Runtime();
+        Runtime = runtime;
         Runtime.Input.ScreenSize = screenSize ?? new Vector2(1280, 720);
     }
 

@@ -188,14 +188,14 @@ public sealed class PhysicsWorld
             _grid.Place(c);
             MarkMoved(c);
         }
-        _syncFrame = Time.frameCount;
+        _syncFrame = _runtime.GameTime.frameCount;
         _syncStep = StepCount;
     }
 
     /// <summary>Syncs at most once per frame and physics step (agents call this before their many small queries).</summary>
     internal void SyncOncePerFrame()
     {
-        if (_syncFrame == Time.frameCount && _syncStep == StepCount) return;
+        if (_syncFrame == _runtime.GameTime.frameCount && _syncStep == StepCount) return;
         SyncTransforms();
     }
 

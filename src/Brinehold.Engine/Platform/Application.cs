@@ -1,24 +1,39 @@
-using System.Globalization;
-using System.Net.NetworkInformation;
 using Brinehold.Engine.Core;
 
 namespace Brinehold.Engine.Platform;
 
 /// <summary>
 /// What the game may ask of the machine it runs on: network reachability, the system language, the product name,
-/// and opening a link. Each is a replaceable function so tests and hosts decide.
+/// and opening a link. Each comes from the current runtime's <see cref="PlatformServices"/>, so tests and hosts decide
+/// (with no runtime: the machine's own answers, and links are only logged).
 /// </summary>
 public static class Application
 {
-    public static string productName { get; set; } = "Brinehold";
+    private static PlatformServices? Services => Runtime.Current?.Platform;
 
-    /// <summary>Where reachability comes from; by default the machine's network interfaces.</summary>
-    public static Func<NetworkReachability> ReachabilitySource { get; set; } = ReadInterfaces;
+    public static string productName
+    {
+        get => Services?.ProductName ?? "Brinehold";
+        set
+        {
+            if (Services is { } s) s.ProductName = value;
+        }
+    }
+
+    /// <summary>Where the current runtime's reachability comes from.</summary>
+    public static Func<NetworkReachability> ReachabilitySource
+    {
+        get => Services?.Reachability ?? Machine.Reachability;
+        set
+        {
+            if (Services is { } s) s.Reachability = value ?? Machine.Reachability;
+        }
+    }
 
     /// <summary>
-    /// The one switch for what the game believes of the network: a fixed answer (test worlds, benchmarks and the
-    /// real-program tests pin one, so they play the same on a machine with or without a network), or null for the
-    /// machine's own network interfaces.
+    /// Pins what the current runtime believes of the network to a fixed answer, or (null) hands it back to the machine's
+    /// own network interfaces. A world's environment pins it from the start (test worlds and benchmarks are always
+    /// reachable, the real program follows BRINEHOLD_NETWORK); a test of the offline notice changes it here.
     /// </summary>
     public static void PinReachability(NetworkReachability? pinned) =>
         ReachabilitySource = pinned is { } fixedAnswer ? () => fixedAnswer : ReadInterfaces;
@@ -40,10 +55,24 @@ public static class Application
     }
 
     /// <summary>The system language's two-letter code ("en", "zh", …).</summary>
-    public static Func<string> LanguageSource { get; set; } = () => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    public static Func<string> LanguageSource
+    {
+        get => Services?.Language ?? Machine.SystemLanguage;
+        set
+        {
+            if (Services is { } s) s.Language = value ?? Machine.SystemLanguage;
+        }
+    }
 
     /// <summary>What opens a link; the desktop host sets it. Null: links are only logged.</summary>
-    public static Action<Uri>? UrlOpener { get; set; }
+    public static Action<Uri>? UrlOpener
+    {
+        get => Services?.UrlOpener;
+        set
+        {
+            if (Services is { } s) s.UrlOpener = value;
+        }
+    }
 
     /// <summary>
     /// Opens an http or https link with the desktop's default handler. Anything else (file:, javascript:, a bare
@@ -69,76 +98,21 @@ public static class Application
         }
     }
 
+    /// <summary>The machine's reachability (see <see cref="Machine.Reachability"/>).</summary>
+    public static NetworkReachability ReadInterfaces() => Machine.Reachability();
+
     /// <summary>True once the game has asked to end (the settings' quit button); the host ends the run at the frame's end.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => Services?.QuitRequested ?? false;
 
     /// <summary>Asks the host to end the game. Everything is saved as it changes, so there is nothing left to write.</summary>
     public static void Quit()
     {
-        if (QuitRequested) return;
-        QuitRequested = true;
+        var services = Services;
+        if (services == null || services.QuitRequested) return;
+        services.QuitRequested = true;
         Log.Info("the game asked to quit");
     }
 
-    /// <summary>A new run has not asked to quit.</summary>
-    internal static void ResetForRun() => QuitRequested = false;
-
-    private static readonly System.Diagnostics.Stopwatch ReadClock = System.Diagnostics.Stopwatch.StartNew();
-    private static double _lastRead = double.NegativeInfinity;
-    private static NetworkReachability _lastReachability;
-
-    /// <summary>
-    /// Any interface that is up and not loopback counts as a local network. Listing the interfaces is slow and
-    /// allocates, and the offline notice asks every frame, so the answer is kept for one second of real time.
-    /// </summary>
-    public static NetworkReachability ReadInterfaces()
-    {
-        var now = ReadClock.Elapsed.TotalSeconds;
-        if (now - _lastRead < 1.0) return _lastReachability;
-        _lastReachability = ReadInterfacesNow();
-        _lastRead = now;
-        return _lastReachability;
-    }
-
-    private static NetworkReachability ReadInterfacesNow()
-    {
-        foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
-        {
-            if (ni.OperationalStatus != OperationalStatus.Up && ni.OperationalStatus != OperationalStatus.Unknown) continue;
-            if (ni.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
-            if (ni.OperationalStatus == OperationalStatus.Unknown && ni.NetworkInterfaceType == NetworkInterfaceType.Unknown) continue;
-            return NetworkReachability.ReachableViaLocalAreaNetwork;
-        }
-        return NetworkReachability.NotReachable;
-    }
-
     /// <summary>The IPv4 address of the last wireless interface that is up, or "".</summary>
-    public static string WirelessIPv4()
-    {
-        var found = "";
-        try
-        {
-            foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
-            {
-                if (ni.OperationalStatus != OperationalStatus.Up) continue;
-                var wireless = ni.NetworkInterfaceType == NetworkInterfaceType.Wireless80211 || ni.Name.StartsWith("wl", StringComparison.Ordinal);
-                if (!wireless) continue;
-                foreach (var a in ni.GetIPProperties().UnicastAddresses)
-                    if (a.Address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork)
-                        found = a.Address.ToString();
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.WarnOnce($"cannot list the network interfaces: {ex.Message}");
-        }
-        return found;
-    }
-
-    internal static void ResetForTests()
-    {
-        ReachabilitySource = ReadInterfaces;
-        LanguageSource = () => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        UrlOpener = null;
-    }
+    public static string WirelessIPv4() => Machine.WirelessIPv4();
 }

@@ -1,27 +1,35 @@
+using Brinehold.Engine.Core;
+
 namespace Brinehold.Engine.Platform;
 
 /// <summary>
-/// The game's view of its window. Without a window (headless runs, tests) the full-screen switch is only remembered,
-/// so the settings panel reads back what it set.
+/// The game's view of its window: the current runtime's (<see cref="PlatformServices.ScreenHost"/>). Without a window
+/// (headless runs, tests) the full-screen switch is only remembered, so the settings panel reads back what it set; a
+/// new runtime starts windowed as far as it knows.
 /// </summary>
 public static class Screen
 {
-    private static bool _fullScreen;
+    private static PlatformServices? Services => Runtime.Current?.Platform;
 
-    /// <summary>The window, when there is one; the desktop host sets it while its window is open.</summary>
-    public static IScreenHost? Host { get; set; }
+    /// <summary>The window of the current runtime, when there is one; the desktop host sets it while its window is open.</summary>
+    public static IScreenHost? Host
+    {
+        get => Services?.ScreenHost;
+        set
+        {
+            if (Services is { } s) s.ScreenHost = value;
+        }
+    }
 
     /// <summary>Whether the game fills the monitor.</summary>
     public static bool fullScreen
     {
-        get => Host?.FullScreen ?? _fullScreen;
+        get => Services is { } s && (s.ScreenHost?.FullScreen ?? s.FullScreen);
         set
         {
-            if (Host != null) Host.FullScreen = value;
-            else _fullScreen = value;
+            if (Services is not { } s) return;
+            if (s.ScreenHost != null) s.ScreenHost.FullScreen = value;
+            else s.FullScreen = value;
         }
     }
-
-    /// <summary>A new run starts windowed as far as a headless game knows; a window host stays.</summary>
-    internal static void ResetForRun() => _fullScreen = false;
 }

@@ -31,14 +31,15 @@ public static class DataDirectory
 
     /// <summary>
     /// The data folder, created; null when there is no home folder to put it in (see <see cref="NoHomeMessage"/>).
-    /// <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any.
+    /// <paramref name="dataDirOverride"/> is the <c>--data-dir</c> value, if any; <paramref name="env"/> reads the
+    /// host's environment variables.
     /// </summary>
-    public static string? Resolve(string? dataDirOverride = null) =>
-        Resolve(dataDirOverride, CurrentPlatform, Environment.GetEnvironmentVariable, Home());
+    public static string? Resolve(string? dataDirOverride, Func<string, string?> env) =>
+        Resolve(dataDirOverride, CurrentPlatform, env, Home(env));
 
-    /// <summary>The config folder, created; null like <see cref="Resolve(string?)"/>.</summary>
-    public static string? ResolveConfig(string? dataDirOverride = null) =>
-        CreateOrNull(ChooseConfig(dataDirOverride, CurrentPlatform, Environment.GetEnvironmentVariable, Home()));
+    /// <summary>The config folder, created; null like <see cref="Resolve(string?, Func{string, string?})"/>.</summary>
+    public static string? ResolveConfig(string? dataDirOverride, Func<string, string?> env) =>
+        CreateOrNull(ChooseConfig(dataDirOverride, CurrentPlatform, env, Home(env)));
 
     /// <summary>The system this program runs on.</summary>
     public static DataPlatform CurrentPlatform =>
@@ -101,9 +102,9 @@ public static class DataDirectory
         string.IsNullOrWhiteSpace(path) || !Path.IsPathRooted(path) ? null : Path.GetFullPath(path);
 
     /// <summary>The user's home folder, or null when none is known or it is not an existing folder.</summary>
-    internal static string? Home()
+    internal static string? Home(Func<string, string?> env)
     {
-        var home = Environment.GetEnvironmentVariable("HOME");
+        var home = env("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return HomeOrNull(home);
     }

@@ -30,7 +30,7 @@ public static class DataFiles
     public static bool SetLinkAside(string path)
     {
         if (!IsLink(path)) return true;
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Instance.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.link-{stamp}";
         for (var n = 2; File.Exists(target) || IsLink(target); n++) target = $"{path}.link-{stamp}-{n}";
         try

@@ -58,7 +58,7 @@ public sealed class InstanceLock : IDisposable
         {
             // Who holds it, for a curious human; nothing reads this back.
             var note = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-                $"{Environment.ProcessId} {DateTime.Now:yyyy-MM-dd HH:mm:ss}\n"));
+                $"{Environment.ProcessId} {Core.SystemClock.Instance.Now:yyyy-MM-dd HH:mm:ss}\n"));
             stream.SetLength(0);
             stream.Write(note);
         }

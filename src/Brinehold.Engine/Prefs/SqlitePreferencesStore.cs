@@ -749,7 +749,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// <summary>Renames the file and its -wal and -shm to prefs.db.damaged-&lt;time&gt;; the new name, or null.</summary>
     private string? MoveAside()
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Instance.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{DatabasePath}.damaged-{stamp}";
         for (var n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
             target = $"{DatabasePath}.damaged-{stamp}-{n}";

@@ -10,8 +10,6 @@ namespace Brinehold.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> All = new();
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
@@ -59,18 +57,34 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws over the interface (the hull preview in the dock market does).</summary>
     public bool drawOverInterface;
 
+    /// <summary>
+    /// With <see cref="drawOverInterface"/>: the camera draws right after this interface object and everything under
+    /// it, so interface drawn later (a dialog opened over the panel) covers what it draws. Unset: over the whole interface.
+    /// </summary>
+    public Transform? drawAfterInterface;
+
+    /// <summary>
+    /// Screen rectangles (pixels, top left, y down) where this camera's world labels must not lie: a label that would
+    /// is moved out of the way, below a rectangle along the top of the screen (the counters), above any other (the
+    /// ship's own bar). The game refills it every frame.
+    /// </summary>
+    public readonly List<UI.UiRect> labelKeepOut = new(4);
+
     /// <summary>Normalised viewport (x, y from the top left, width, height).</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 
     /// <summary>When set, the camera clears only depth, so whatever was drawn under its viewport stays visible (the hull preview over its panel).</summary>
     public bool clearDepthOnly;
 
+    /// <summary>The current runtime's main camera, or null.</summary>
     public static Camera? main
     {
         get
         {
+            var all = Core.Runtime.Current?.Cameras;
+            if (all == null) return null;
             Camera? best = null;
-            foreach (var c in All)
+            foreach (var c in all)
             {
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
@@ -80,18 +94,19 @@ public sealed class Camera : Component
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras => All;
+    /// <summary>The current runtime's enabled cameras, in order of enabling.</summary>
+    public static IReadOnlyList<Camera> AllCameras => Core.Runtime.Current?.Cameras ?? [];
 
     public bool CompareTag(string t) => gameObject.CompareTag(t);
 
     protected override void OnEnable()
     {
-        if (!All.Contains(this)) All.Add(this);
+        if (!Runtime.Cameras.Contains(this)) Runtime.Cameras.Add(this);
     }
 
-    protected override void OnDisable() => All.Remove(this);
+    protected override void OnDisable() => Runtime.Cameras.Remove(this);
 
-    protected override void OnDestroy() => All.Remove(this);
+    protected override void OnDestroy() => Runtime.Cameras.Remove(this);
 
     public Vector2 ScreenSize => Runtime.Input.ScreenSize;
 
@@ -190,6 +205,4 @@ public sealed class Camera : Component
         var ny = 1f - (screen.Y - r.Y) / r.W * 2f;
         return new Vector3(nx * t * aspect, ny * t, 1f);
     }
-
-    internal static void ResetAll() => All.Clear();
 }

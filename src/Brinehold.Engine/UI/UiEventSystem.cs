@@ -264,7 +264,7 @@ public sealed class UiEventSystem
             {
                 var ev = new PointerEventData(this, pos, true)
                 {
-                    scrollDelta = new Vector2(0, wheel), pointerCurrentRaycast = HoverTarget, pressTime = Time.unscaledTime,
+                    scrollDelta = new Vector2(0, wheel), pointerCurrentRaycast = HoverTarget, pressTime = _runtime.GameTime.unscaledTime,
                 };
                 Execute<IScrollHandler>(target, ev, static (h, e) => h.OnScroll(e), "OnScroll");
             }
@@ -277,7 +277,7 @@ public sealed class UiEventSystem
         var hit = uiHit ?? SceneHit(pos);
         var ev = new PointerEventData(this, pos, uiHit != null)
         {
-            rawPointerPress = hit, pointerCurrentRaycast = hit, pressTime = Time.unscaledTime,
+            rawPointerPress = hit, pointerCurrentRaycast = hit, pressTime = _runtime.GameTime.unscaledTime,
         };
         _press = ev;
         if (hit == null) return;

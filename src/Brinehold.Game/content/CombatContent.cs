@@ -362,16 +362,23 @@ public static class CombatContent
         return root.gameObject;
     }
 
-    /// <summary>The revival countdown over a beaten enemy: "00:45" on a dark chip.</summary>
+    /// <summary>
+    /// The revival countdown where a beaten enemy comes back: the pirates' skull, its level and "00:45" on a dark red
+    /// chip (the enemy's colours, not the gold of loot).
+    /// </summary>
     public static GameObject BuildCountdown()
     {
         var root = RectTransform.Create("敌人复活倒计时");
-        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(82, 28));
-        var chip = UiFactory.Image("Chip", root.transform, Sprites.Round, new Color(0.05f, 0.08f, 0.14f, 0.72f), UiFactory.Center, Vector2.Zero,
-            new Vector2(82, 28), ImageType.Sliced);
+        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(142, 30));
+        var chip = UiFactory.Image("Chip", root.transform, Sprites.Round, new Color(0.32f, 0.07f, 0.07f, 0.8f), UiFactory.Center, Vector2.Zero,
+            new Vector2(142, 30), ImageType.Sliced);
         chip.raycastTarget = false;
-        var text = UiFactory.Label("Time", chip.transform, "00:00", 17, Color.Hex("#FFE58A"), TextAnchor.MiddleCenter, Stretchy: true, bold: true,
-            outline: true);
+        UiFactory.Icon("Skull", chip.transform, Icons.Get("skull"), UiFactory.Left, new Vector2(4, 0), 26).raycastTarget = false;
+        var level = UiFactory.Label("Level", chip.transform, "", 14, Color.Hex("#FFC7BE"), TextAnchor.MiddleLeft, UiFactory.Left, new Vector2(32, 1),
+            new Vector2(46, 24), bold: true, outline: true);
+        level.wrap = false;
+        var text = UiFactory.Label("Time", chip.transform, "00:00", 17, Color.white, TextAnchor.MiddleRight, UiFactory.Right, new Vector2(-8, 1),
+            new Vector2(60, 26), bold: true, outline: true);
         text.wrap = false;
         return root.gameObject;
     }

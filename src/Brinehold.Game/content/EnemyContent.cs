@@ -36,6 +36,28 @@ public static class EnemyContent
 
     public static bool IsBoss(string? id) => Find(id) is { IsBoss: true };
 
+    /// <summary>What the player calls an enemy of <paramref name="kind"/>: the boss bar's title, the Ship Down line.</summary>
+    public static string DisplayName(EnemyKind kind) => kind switch
+    {
+        EnemyKind.PatrolBoat => "Patrol Boat",
+        EnemyKind.Rammer => "Rammer",
+        EnemyKind.GunBoat => "Gunboat",
+        EnemyKind.Turret => "Sea Fort",
+        EnemyKind.CannonBoatSmall => "Brig",
+        EnemyKind.CannonBoatLarge => "Man-of-War",
+        EnemyKind.BossShip => "Pirate Flagship",
+        EnemyKind.Fortress => "Summoner's Fortress",
+        EnemyKind.Airship => "Sky Galleon",
+        EnemyKind.SeaSerpent => "Sea Serpent",
+        EnemyKind.SeaSnake => "Sea Snake",
+        EnemyKind.Minion => "Summoned Raider",
+        EnemyKind.Seagull => "Seagull",
+        _ => "Raider",
+    };
+
+    /// <summary>The display name of the enemy a marker (or an instance named after it) stands for, or null.</summary>
+    public static string? DisplayNameOf(string? markerName) => Find(IdOfMarker(markerName)) is { } row ? DisplayName(row.Kind) : null;
+
     /// <summary>The resource id of an enemy marker's name: the part before the first "|".</summary>
     public static string IdOfMarker(string? markerName)
     {

@@ -62,6 +62,7 @@ public static class LevelBuilder
         }
 
         var lm = root.AddComponent<LevelManager>();
+        foreach (var s in file.Stages) lm.StageAreas.Add(new Vector4(s.Area.MinX, s.Area.MinZ, s.Area.MaxX, s.Area.MaxZ));
         BuildRevivalPoints(root, file, lm);
         BuildBarriers(root, file, lm);
         BuildEnemyGroups(root, file, lm);
@@ -76,7 +77,6 @@ public static class LevelBuilder
         foreach (var v in file.CruiseRanges) lm.WholeCruiseRangeNum.Add(Vec(v));
         foreach (var v in file.CruisePositions) lm.WholeCruisePosNum.Add(Vec(v));
         if (file.DepotRange != null) lm.WholeAttackRangeNum = Vec(file.DepotRange);
-        LevelOverview.AttachIfAsked(root, Bounds(file));
         return root;
     }
 
@@ -456,8 +456,7 @@ public static class LevelBuilder
         prop.transform.localScale = new Vector3(p.Scale);
         var r = prop.AddComponent<MeshRenderer>();
         r.mesh = mesh;
-        var (lo, hi) = SolidFootprint(shape);
-        LevelGeometry.AddBox(prop, lo, hi, -1f, 3f, trigger: false);
+        LevelGeometry.AddShore(prop, shape, SolidFootprint(shape));
     }
 
     /// <summary>The solid part of an island or rock mesh, in its own space (before the prop's scale and turn).</summary>

@@ -8,7 +8,7 @@ namespace Brinehold.Game.content;
 
 /// <summary>
 /// The level files shipped inside the game ("content/levels/*.json", embedded in the assembly as "levels/…"). A file
-/// is read once and kept. A file that is missing, does not parse, names an unknown field, or fails the level check
+/// is read and checked once per world (<see cref="WorldLevels"/>) and kept for it. A file that is missing, does not parse, names an unknown field, or fails the level check
 /// (<see cref="LevelCheck"/>) is logged and replaced by a safe sea: one open stage with a dock and an oil market, a few
 /// easy pirates and a boss to end it (or, for the infinite map, the bare open sea). The game never stops on a bad file.
 /// The file's look is read last and on its own (<see cref="LevelLooks"/>): a missing or damaged look gives the default
@@ -20,9 +20,6 @@ public static class LevelFiles
 
     /// <summary>The file of the infinite run's map.</summary>
     public const string InfiniteFile = "Infinite";
-
-    private static readonly Dictionary<string, LevelFile> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -51,17 +48,15 @@ public static class LevelFiles
         return reader.ReadToEnd();
     }
 
-    /// <summary>The level of a shipped file, read and checked once; a bad or missing file gives the safe sea.</summary>
-    public static LevelFile Load(string fileName, bool infinite = false)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(fileName, out var cached)) return cached;
-        }
-        var file = FromText(ReadText(fileName), fileName, infinite);
-        lock (Gate) Cache[fileName] = file;
-        return file;
-    }
+    /// <summary>
+    /// The level of a shipped file, read and checked once in the current world; a bad or missing file gives the safe
+    /// sea. With no world it is read afresh.
+    /// </summary>
+    public static LevelFile Load(string fileName, bool infinite = false) =>
+        GameWorld.Current is { } world ? world.Levels.Get(fileName, infinite) : Read(fileName, infinite);
+
+    /// <summary>Reads and checks a shipped level file now.</summary>
+    public static LevelFile Read(string fileName, bool infinite = false) => FromText(ReadText(fileName), fileName, infinite);
 
     /// <summary>Parses and checks a level text; any fault is logged and gives the safe sea instead.</summary>
     public static LevelFile FromText(string? text, string fileName, bool infinite = false)
@@ -118,11 +113,5 @@ public static class LevelFiles
                 Enemy = new LevelEnemy { Id = "关卡BOSS", Level = 1, X = 0, Z = -82 },
             },
         };
-    }
-
-    /// <summary>Forgets the files read so far (the next load reads them again).</summary>
-    public static void ClearCache()
-    {
-        lock (Gate) Cache.Clear();
     }
 }

@@ -14,7 +14,16 @@ namespace Brinehold.Game.core;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? _instance;
+    /// <summary>The current world's AudioManager (the first one made keeps the slot), or null.</summary>
+    public static AudioManager? _instance
+    {
+        get => GameWorld.Current?.AudioManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.AudioManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>The music sits under the effects until the player says otherwise.</summary>
     public const float DefaultMusicVolume = 0.6f;

@@ -132,8 +132,8 @@ public static class PlayeData
     /// <summary>Pass task state, same codes.</summary>
     public const string BuyTask = "Brinehold_BuyTask";
 
-    // Per-module keys are built once per (item, id): weapons read their level and value every shot.
-    private static readonly Dictionary<(string, int), string> ModuleKeys = new();
+    // Per-module keys are built once per (item, id) and shared by every world: weapons read their level and value every shot.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> ModuleKeys = new();
 
     private static string ModuleKey(string item, int ID)
     {

@@ -7,32 +7,21 @@ namespace Brinehold.Game.core;
 /// The registry of object pools, one <see cref="SubPool"/> per resource path, made on the first request for it.
 /// Projectiles, effects, sounds, tips, bricks and the infinite mode's enemies all come from here and go back here,
 /// so they are made once and reused. A warm spawn or give-back allocates nothing.
-/// The registry lives as long as the world: when a new runtime starts, <see cref="Instance"/> begins afresh.
+/// The registry is the world's (<see cref="GameWorld.Pools"/>): a new world starts with none.
 /// </summary>
 public sealed class PoolControl
 {
-    private static PoolControl? instances;
-
-    private readonly Runtime? _world;
     private readonly List<SubPool> _order = new();
 
     /// <summary>One pool per resource path.</summary>
     internal readonly Dictionary<string, SubPool> poolDic = new(StringComparer.Ordinal);
 
-    private PoolControl(Runtime? world) => _world = world;
-
-    public static PoolControl Instance
+    internal PoolControl()
     {
-        get
-        {
-            var current = Runtime.Current;
-            if (instances == null || !ReferenceEquals(instances._world, current)) instances = new PoolControl(current);
-            return instances;
-        }
     }
 
-    /// <summary>Forgets every pool (a new world starts with none).</summary>
-    public static void Reset() => instances = null;
+    /// <summary>The current world's pools.</summary>
+    public static PoolControl Instance => GameWorld.Require().Pools;
 
     /// <summary>The pools in order of registration.</summary>
     public IReadOnlyList<SubPool> Pools => _order;
@@ -47,6 +36,16 @@ public sealed class PoolControl
         if (name == null) return null;
         if (!poolDic.TryGetValue(name, out var sub)) sub = RegisterSubPools(name);
         return sub.SubPoolSpawn(pos, type, AttackNum, Target);
+    }
+
+    /// <summary>Where a pool last handed <paramref name="obj"/> out (a shot: the muzzle it left); false for anything else.</summary>
+    public bool SpawnPoint(GameObject? obj, out Vector3 at)
+    {
+        at = default;
+        if (obj == null) return false;
+        for (var i = 0; i < _order.Count; i++)
+            if (_order[i].Contains(obj)) return _order[i].SpawnPointOf(obj, out at);
+        return false;
     }
 
     /// <summary>Gives an instance back to the pool that made it. An object no pool made is left as it is.</summary>

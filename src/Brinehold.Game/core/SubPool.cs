@@ -68,9 +68,15 @@ public sealed class SubPool
 
         obj.SetActive(true);
         obj.transform.position = pos;
+        _spawnedAt[obj] = pos;
         obj.GetComponent<IControl>()?.Spawn(type, AttackNum, Target);
         return obj;
     }
+
+    private readonly Dictionary<GameObject, Vector3> _spawnedAt = new();
+
+    /// <summary>Where <paramref name="obj"/> was last handed out (a shot: the muzzle it left).</summary>
+    public bool SpawnPointOf(GameObject obj, out Vector3 at) => _spawnedAt.TryGetValue(obj, out at);
 
     /// <summary>Tells the object's component it is going back, then switches the object off.</summary>
     public void SubPoolUnSpawn(GameObject obj)

@@ -76,6 +76,8 @@ public static class BuildingSetup
         var at = LabelPoint(market.gameObject, BuildingModels.MarketLabelPoint);
         market.TipsText = EconomyContent.Label(root, "TipsText", at, title, color, 0.75f).gameObject;
         market.Lock = EconomyContent.Padlock(root, at);
+        // One line under the padlock says how the market opens.
+        market.LockHint = EconomyContent.Label(market.Lock.transform, "Hint", new Vector3(0, -0.72f, 0), MarketCheckpoint.SailInLine, Color.white, 0.42f);
         market.Effect = EconomyContent.Highlight(root, HighlightRadius, color);
         market.TipsText.SetActive(false);
         market.Effect.SetActive(false);

@@ -11,7 +11,10 @@ namespace Brinehold.Game.economy;
 /// </summary>
 public sealed class DockMarket : MarketCheckpoint
 {
-    public override void Enter()
+    /// <summary>The ship came alongside: the market opens, or waits for the panel on screen to close.</summary>
+    public override void Enter() => OpenWhenClear(UIManager._instance ? UIManager._instance!.DockMarketPanel : null, Open);
+
+    private void Open()
     {
         Repair();
         EventUtil.SendMessage(EventEnum.UPAssemblyBox, 1);

@@ -1,8 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Engine.Rendering;
 using Brinehold.Game.core;
+using Brinehold.Game.game;
 using Brinehold.Game.ship;
+using Brinehold.Game.ui;
 
 namespace Brinehold.Game.economy;
 
@@ -28,6 +32,31 @@ public abstract class MarketCheckpoint : Component
 
     /// <summary>The highlight of the market that is the checkpoint.</summary>
     public GameObject? Effect;
+
+    /// <summary>The line under the lock that says how the market opens.</summary>
+    public TextMesh? LockHint;
+
+    /// <summary>A locked market the ship can reach: sailing in unlocks it.</summary>
+    public const string SailInLine = "Sail in to unlock";
+
+    /// <summary>A locked market in a sea still closed: the lighthouse before it opens the way.</summary>
+    public const string LighthouseLine = "Open the lighthouse first";
+
+    /// <summary>The line for a locked market at <paramref name="position"/>.</summary>
+    public static string HintFor(Vector3 position)
+    {
+        var lm = LevelManager._instance;
+        if (!lm) return SailInLine;
+        var stage = lm!.StageAt(position);
+        return stage > PlayeData.GetLockLevelStage() ? LighthouseLine : SailInLine;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (LockHint == null || Lock == null || !Lock.activeInHierarchy) return;
+        var line = HintFor(transform.position);
+        if (!ReferenceEquals(LockHint.text, line)) LockHint.text = line;
+    }
 
     private bool _listening;
     private bool _ready;
@@ -88,6 +117,34 @@ public abstract class MarketCheckpoint : Component
 
     /// <summary>The ship came alongside.</summary>
     public abstract void Enter();
+
+    /// <summary>
+    /// Opens the market's panel with <paramref name="open"/> now, or once the panel on screen has closed; a market whose
+    /// turn comes after the ship has left it stays closed.
+    /// </summary>
+    protected void OpenWhenClear(GameObject? panel, Action open)
+    {
+        var ui = UIManager._instance;
+        if (!ui || panel == null || ui!.PanelsClear())
+        {
+            open();
+            return;
+        }
+        ui.ShowPanel(panel, () =>
+        {
+            if (this && Alongside()) open();
+        });
+    }
+
+    /// <summary>True while the ship's building contact still touches this market.</summary>
+    public bool Alongside()
+    {
+        var own = GetComponent<Collider>();
+        var contact = GameObject.FindWithTag(EconomyTags.BuildingContact);
+        var theirs = contact ? contact!.GetComponent<Collider>() : null;
+        if (own == null || theirs == null) return true;
+        return own.bounds.Intersects(theirs.bounds);
+    }
 
     /// <summary>Repairs the ship in full.</summary>
     protected static void Repair()

@@ -13,7 +13,10 @@ public sealed class OilMarket : MarketCheckpoint
     /// <summary>Where ships stop at this market.</summary>
     public Transform? StopPos;
 
-    public override void Enter()
+    /// <summary>The ship came alongside: the oil shop opens, or waits for the panel on screen to close.</summary>
+    public override void Enter() => OpenWhenClear(UIManager._instance ? UIManager._instance!.OilShopPanel : null, Open);
+
+    private void Open()
     {
         Repair();
         var ui = UIManager._instance;

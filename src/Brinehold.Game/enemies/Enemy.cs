@@ -356,7 +356,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         enemyHit?.UpHitHp((int)MathF.Ceiling(Hp));
         // A ram its own health refused (no bar yet, a won level, the shop open) hurts nobody, or it would hit every step.
         if (Hp > 0) return;
-        if (PlayerHit._instance) PlayerHit._instance!.SetHp(AttackNum[0]);
+        if (PlayerHit._instance) PlayerHit._instance!.SetHp(AttackNum[0], enemyHit ? Attackers.NameOf(enemyHit!) : null, transform.position);
     }
 
     private void FaceShip()
@@ -611,7 +611,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         AttackInterval = 0;
     }
 
-    private static readonly Dictionary<int, string> CountdownCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> CountdownCache = new();
 
     /// <summary>The revival countdown as the label shows it: "00:59" under a minute, "01:15" beyond.</summary>
     public static string CountdownText(float seconds)

@@ -86,10 +86,6 @@ public sealed class EnemyHit : Component
     private Action<object?>? _onGetIntoBoss;
     private bool _started;
     private bool _subscribed;
-    private static bool _warnedNoLayer;
-
-    /// <summary>Forgets the once-only warnings (a new run starts afresh).</summary>
-    internal static void ResetStatics() => _warnedNoLayer = false;
 
     /// <summary>The controller that holds the hit points, or null.</summary>
     public IEnemyController? Controller => _controller;
@@ -162,8 +158,7 @@ public sealed class EnemyHit : Component
         var ui = UIManager._instance;
         var layer = ui ? ui!.HealthPartnt : null;
         if (layer) return layer!.transform;
-        if (!_warnedNoLayer) Log.Warn("enemies: no layer for health bars; their bars float unseen");
-        _warnedNoLayer = true;
+        Log.WarnOnce("enemies: no layer for health bars; their bars float unseen");
         return null;
     }
 
@@ -205,16 +200,54 @@ public sealed class EnemyHit : Component
         var obj = Resources.Load(ArmsPaths.ReviveCountdown)?.Instantiate(BarLayer());
         if (obj == null) return;
         ResurrectionObj = obj;
-        ResurrectionTxt = obj.GetComponentInChildren<Text>(includeInactive: true);
+        ResurrectionTxt = obj.transform.Find("Chip/Time")?.gameObject.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true);
+        // The returning enemy's mark: its level, beside the pirates' skull.
+        if (obj.transform.Find("Chip/Level")?.gameObject.GetComponent<Text>() is { } level)
+        {
+            var lv = _controller?.LvevlNum ?? 0;
+            level.text = lv > 0 ? "Lv." + lv.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        }
         obj.SetActive(false);
     }
 
     protected override void FixedUpdate() => PlaceWidgets();
 
+    /// <summary>The boss bar along the top of the screen shows this enemy: its own small bar stays away.</summary>
+    public bool OnBossBar;
+
+    /// <summary>How far under the enemy its bar goes when the place over it is the ship's (interface units).</summary>
+    public const float BarBelow = -45f;
+
     private void PlaceWidgets()
     {
-        if (Health && !InfiniteDtath && Health!.gameObject.activeSelf) Place(Health.transform, 100f);
+        if (Health && !InfiniteDtath && Health!.gameObject.activeSelf)
+        {
+            if (OnBossBar) Health.transform.localPosition = OffCanvas;
+            else PlaceBar(Health.transform);
+        }
         if (ResurrectionObj && ResurrectionObj!.activeSelf) Place(ResurrectionObj.transform, 10f);
+    }
+
+    /// <summary>
+    /// The bar over the enemy; where that would lie on the ship or its own bar, under the enemy instead, and where that
+    /// too is the ship's, out of sight until the enemy moves clear.
+    /// </summary>
+    private void PlaceBar(Transform bar)
+    {
+        Place(bar, 100f);
+        var ship = PlayerHit._instance;
+        if (!ship || !ship!.ScreenPatch(out var patch) || !OnPatch(bar, patch)) return;
+        Place(bar, BarBelow);
+        if (OnPatch(bar, patch)) bar.localPosition = OffCanvas;
+    }
+
+    private static bool OnPatch(Transform bar, UiRect patch)
+    {
+        var rt = bar.gameObject.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        var r = rt.rect;
+        var at = bar.localPosition;
+        return !UiRect.MinMax(at.X + r.xMin, at.Y + r.yMin, at.X + r.xMax, at.Y + r.yMax).Intersect(patch).IsEmpty;
     }
 
     /// <summary>Where a widget of an enemy behind the camera waits: far off the canvas, where it is not seen.</summary>

@@ -14,7 +14,16 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class GameData : Component
 {
-    public static GameData? _instance;
+    /// <summary>The current world's GameData (the first one made keeps the slot), or null.</summary>
+    public static GameData? _instance
+    {
+        get => GameWorld.Current?.GameData;
+        set
+        {
+            if (GameWorld.Current is { } world) world.GameData = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public const string LevelPath = "Brinehold/关卡/Lv";
     public const string InfinitePath = "Brinehold/无限关卡/无限割草关卡";
@@ -161,6 +170,8 @@ public sealed class GameData : Component
     public void LoadLevel()
     {
         ClearHealthBars();
+        // A new sea: nothing asked for on the old one comes up on it.
+        UIManager._instance?.DropWaitingPanels();
         IsInfinite = false;
         UIManager._instance?.MainPanel?.SetActive(true);
         var level = PlayeData.GetLevel();
@@ -234,7 +245,9 @@ public sealed class GameData : Component
     {
         var parent = UIManager._instance?.HealthPartnt;
         if (!parent) return;
-        foreach (var child in parent!.transform.Children.ToArray()) GameObject.DestroyImmediate(child.gameObject);
+        var keep = UIManager._instance!.HitMarkers;
+        foreach (var child in parent!.transform.Children.ToArray())
+            if (keep == null || child != keep.transform) GameObject.DestroyImmediate(child.gameObject);
     }
 
     private static void ShowGuidePanel() => UIManager._instance?.GuidePanel?.SetActive(true);

@@ -8,7 +8,16 @@ namespace Brinehold.Game.game;
 /// <summary>The application singleton: brings up the services, fixes the frame rate and applies the saved switches.</summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? _instance;
+    /// <summary>The current world's GameManager (the first one made keeps the slot), or null.</summary>
+    public static GameManager? _instance
+    {
+        get => GameWorld.Current?.GameManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.GameManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>The object under which pooled effects and sounds are kept; it lives for the whole run.</summary>
     public GameObject? ObjectPoolParent;
@@ -25,7 +34,11 @@ public sealed class GameManager : Component
     public Component? virtualJoystick;
 
     /// <summary>Screen position of the last press on a module card or snap of a dragged module onto the hull.</summary>
-    public static System.Numerics.Vector2 mousePos;
+    public static System.Numerics.Vector2 mousePos
+    {
+        get => GameWorld.Current?.MousePos ?? System.Numerics.Vector2.Zero;
+        set => GameWorld.Require().MousePos = value;
+    }
 
     protected override void Awake()
     {

@@ -48,7 +48,7 @@ public sealed class LevelBox : Component
     {
         if (!IsRefresh || !other || !other.gameObject.CompareTag(PlayerTag)) return;
         var ui = UIManager._instance;
-        if (ui && ui!.BoxTipsPanel) ui.BoxTipsPanel!.SetActive(true);
+        if (ui && ui!.BoxTipsPanel) ui.ShowPanel(ui.BoxTipsPanel);
         if (Box) Box!.enabled = false;
         if (Obj) Obj!.SetActive(false);
         IsRefresh = false;

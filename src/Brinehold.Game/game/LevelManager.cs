@@ -25,7 +25,16 @@ public sealed class LevelManager : Component
     public const string OilDrillingName = "石油钻井";
     public const string FuelDepotName = "燃料库";
 
-    public static LevelManager? _instance;
+    /// <summary>The current world's LevelManager (the first one made keeps the slot), or null.</summary>
+    public static LevelManager? _instance
+    {
+        get => GameWorld.Current?.LevelManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.LevelManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>Where the ship is placed at level start, indexed by the saved checkpoint (<c>ArchitectureLock</c>).</summary>
     public List<Transform> WholeRevivalPoint = new();
@@ -35,6 +44,20 @@ public sealed class LevelManager : Component
 
     /// <summary>One barrier per stage, in stage order; the barrier of an open stage is hidden.</summary>
     public List<GameObject> LockLevelStageObj = new();
+
+    /// <summary>The water of each stage, in stage order: min x, min z, max x, max z (set by the level builder).</summary>
+    public List<System.Numerics.Vector4> StageAreas = new();
+
+    /// <summary>The stage whose water holds <paramref name="p"/> (the later one on a shared edge), or −1.</summary>
+    public int StageAt(System.Numerics.Vector3 p)
+    {
+        for (var i = StageAreas.Count - 1; i >= 0; i--)
+        {
+            var a = StageAreas[i];
+            if (p.X >= a.X && p.X <= a.Z && p.Z >= a.Y && p.Z <= a.W) return i;
+        }
+        return -1;
+    }
 
     /// <summary>Its children are the building markers.</summary>
     public GameObject? ArchitecturePoint;
@@ -202,7 +225,6 @@ public sealed class LevelManager : Component
         var ui = UIManager._instance;
         if (ui && ui!.LoadingPanel) ui.LoadingPanel!.SetActive(false);
         IsLoaded = true;
-        GetComponent<LevelOverview>()?.Show();
     }
 
     /// <summary>Names a new building by its kind's counter and files it in its kind's list.</summary>

@@ -25,16 +25,15 @@ public static class InfinitePanelBuilder
     public static GameObject Build(Transform canvasRoot, UIManager ui)
     {
         ui.infinitePanel = BuildPanel(canvasRoot);
-        InfiniteDemo.AttachIfAsked();
         return BuildTips(canvasRoot);
     }
 
     public static GameObject BuildTips(Transform root)
     {
-        var layer = Stretch("InfiniteTipsPanel", root);
+        var layer = Stretch(UiNames.EndlessSeaCard.Panel, root);
         layer.gameObject.SetActive(false);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(600, 440), "Endless Sea");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(600, 440), "Endless Sea");
         var tips = layer.gameObject.AddComponent<InfiniteTipsPanel>();
         var ring = Image("Ring", card.transform, Sprite.Ring("endless-ring", Color.white, 0.09f), new Color(0.43f, 0.78f, 1f, 0.8f), Top,
             new Vector2(0, -72), new Vector2(130, 130));
@@ -50,8 +49,8 @@ public static class InfinitePanelBuilder
         var line = Label("Line", card.transform, "Survive ten minutes against endless pirates. Every level lets you pick a new part!",
             UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -20), new Vector2(520, 80));
         line.wrap = true;
-        tips.Go = Button("Go", card.transform, "Set Sail", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 78), tips.OnOpenInfinite).gameObject;
-        var ads = Button("AdsGo", card.transform, "Set Sail", ButtonStyle.Orange, Bottom, new Vector2(0, 40), new Vector2(260, 78), tips.OnAdsOpenInfinite,
+        tips.Go = Button(UiNames.EndlessSeaCard.Go, card.transform, "Set Sail", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 78), tips.OnOpenInfinite).gameObject;
+        var ads = Button(UiNames.EndlessSeaCard.GoAfterBreak, card.transform, "Set Sail", ButtonStyle.Orange, Bottom, new Vector2(0, 40), new Vector2(260, 78), tips.OnAdsOpenInfinite,
             Icons.Get("video"));
         tips.AdsGo = ads.gameObject;
         tips.AdsGoTime = Label("Time", ads.transform, "", UiTheme.SmallSize, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, 30), new Vector2(300, 28),
@@ -63,7 +62,7 @@ public static class InfinitePanelBuilder
 
     public static InfinitePanel BuildPanel(Transform root)
     {
-        var layer = Stretch("InfinitePanel", root);
+        var layer = Stretch(UiNames.EndlessSea.Panel, root);
         layer.gameObject.SetActive(false);
         var p = layer.gameObject.AddComponent<InfinitePanel>();
         p.TimeNum = p.MaxTimeNum = InfinitePanel.RunLength;
@@ -84,7 +83,7 @@ public static class InfinitePanelBuilder
         // Earnings, top right.
         p.DiamondsTxt = Counter("Diamonds", t0, Icons.Get("diamond"), TopRight, new Vector2(-20, -18), out _);
         p.GoldNumText = Counter("Gold", t0, Icons.Get("gold"), TopRight, new Vector2(-20, -92), out _);
-        RoundButton("ReturnBut", t0, Icons.Get("home"), TopLeft, new Vector2(20, -18), 76, p.OnReturn, "Home");
+        RoundButton(UiNames.EndlessSea.Home, t0, Icons.Get("home"), TopLeft, new Vector2(20, -18), 76, p.OnReturn, "Home");
 
         BuildSkill(p, t0);
         BuildWin(p, t0);
@@ -95,13 +94,13 @@ public static class InfinitePanelBuilder
 
     private static void BuildSkill(InfinitePanel p, Transform root)
     {
-        var bg = Stretch("SkillBg", root);
+        var bg = Stretch(UiNames.EndlessSea.SkillChoice, root);
         Dim(bg.transform);
-        var card = Panel("Card", bg.transform, new Vector2(860, 500), "Level Up!", new Vector2(0, -50));
+        var card = Panel(UiNames.Card, bg.transform, new Vector2(860, 500), "Level Up!", new Vector2(0, -50));
         for (var i = 0; i < 3; i++)
         {
             var slot = i;
-            var b = Button("Skill" + i, card.transform, "", ButtonStyle.Blue, UiFactory.Center, new Vector2(-270 + 270 * i, 14), new Vector2(240, 290),
+            var b = Button(UiNames.EndlessSea.Skill(i), card.transform, "", ButtonStyle.Blue, UiFactory.Center, new Vector2(-270 + 270 * i, 14), new Vector2(240, 290),
                 () => p.OnSelectSkill(slot));
             p.Icon.Add(Image("Icon", b.transform, null, Color.white, UiFactory.Center, new Vector2(0, 40), new Vector2(130, 130)));
             p.Icon[i].raycastTarget = false;
@@ -125,7 +124,7 @@ public static class InfinitePanelBuilder
     {
         var bg = Stretch(name, root);
         Dim(bg.transform);
-        var card = Panel("Card", bg.transform, new Vector2(560, 400), title);
+        var card = Panel(UiNames.Card, bg.transform, new Vector2(560, 400), title);
         Icon("DiamondIcon", card.transform, Icons.Get("diamond"), UiFactory.Center, new Vector2(-150, 40), 56);
         diamonds = Label("Diamonds", card.transform, "0", UiTheme.TitleSize, UiTheme.Ink, TextAnchor.MiddleLeft, UiFactory.Center, new Vector2(-40, 40),
             new Vector2(160, 56), bold: true);
@@ -138,36 +137,36 @@ public static class InfinitePanelBuilder
 
     private static void BuildWin(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, "WinBg", "You Survived!", out var d, out var g);
+        var card = Dialog(root, UiNames.EndlessSea.Won, "You Survived!", out var d, out var g);
         p.WinReward = d;
         p.WinGoldReward = g;
-        var claim = Button("Claim", card.transform, "Claim", ButtonStyle.Green, Bottom, new Vector2(0, 34), new Vector2(240, 74), p.OnWin);
+        var claim = Button(UiNames.EndlessSea.Claim, card.transform, "Claim", ButtonStyle.Green, Bottom, new Vector2(0, 34), new Vector2(240, 74), p.OnWin);
         p.WinBg = card.transform.parent!.gameObject;
         PanelKeys.On(p.WinBg, null, claim);
     }
 
     private static void BuildFail(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, "FaillBg", "Sunk!", out var d, out var g);
+        var card = Dialog(root, UiNames.EndlessSea.Lost, "Sunk!", out var d, out var g);
         p.FaillReward = d;
         p.FaillGoldReward = g;
         var revive = Button("Revive", card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnResurrection,
             Icons.Get("heart"));
-        Button("GiveUp", card.transform, "Collect", ButtonStyle.Orange, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnCloseResurrection);
+        Button(UiNames.EndlessSea.GiveUp, card.transform, "Collect", ButtonStyle.Orange, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnCloseResurrection);
         p.FaillBg = card.transform.parent!.gameObject;
         PanelKeys.On(p.FaillBg, null, revive);
     }
 
     private static void BuildReturn(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, "ReturnTips", "Leave the run?", out var d, out var g);
+        var card = Dialog(root, UiNames.EndlessSea.Leave, "Leave the run?", out var d, out var g);
         p.ReturnTipstxt = d;
         p.WinReturnTipstxt = g;
         var line = Label("Line", card.transform, "Leaving now forfeits these rewards.", UiTheme.SmallSize + 2, UiTheme.Ink, TextAnchor.MiddleCenter,
-            UiFactory.Center, new Vector2(0, -86), new Vector2(480, 30));
+            UiFactory.Center, new Vector2(0, -72), new Vector2(480, 28));
         line.wrap = false;
-        var stay = Button("Stay", card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
-        Button("Leave", card.transform, "Leave", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnReturnClaim);
+        var stay = Button(UiNames.EndlessSea.Stay, card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
+        Button(UiNames.EndlessSea.Go, card.transform, "Leave", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnReturnClaim);
         p.ReturnTips = card.transform.parent!.gameObject;
         // Staying is the way out of the question, and the safe answer to Enter.
         PanelKeys.On(p.ReturnTips, stay, stay);

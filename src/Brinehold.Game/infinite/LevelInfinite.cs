@@ -19,7 +19,16 @@ public sealed class LevelInfinite : Component
     /// <summary>How many enemy resources the run takes turns with.</summary>
     public const int EnemyKinds = 4;
 
-    public static LevelInfinite? _instance;
+    /// <summary>The current world's LevelInfinite (the first one made keeps the slot), or null.</summary>
+    public static LevelInfinite? _instance
+    {
+        get => GameWorld.Current?.LevelInfinite;
+        set
+        {
+            if (GameWorld.Current is { } world) world.LevelInfinite = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public bool IsLoad;
     public GameObject? Player;

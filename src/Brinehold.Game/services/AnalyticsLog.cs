@@ -7,22 +7,27 @@ namespace Brinehold.Game.services;
 /// <summary>
 /// Both analytics services write every call here, one JSON object per line of <c>analytics.jsonl</c> in the data
 /// folder: <c>time</c> (ISO 8601), <c>service</c>, <c>event</c>, <c>params</c>, <c>value</c>. Nothing leaves the machine.
+/// The file is the current world's (from its environment's data folder); a world without one only keeps the lines.
 /// </summary>
 public static class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
 
     private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private static string? _path;
+    /// <summary>The lines written in the current world (newest last, at most a few hundred), for tests and the about box.</summary>
+    public static List<string> Recent => ServiceState.Require().AnalyticsRecent;
 
-    /// <summary>The lines written this run (newest last, at most a few hundred), for tests and the about box.</summary>
-    public static readonly List<string> Recent = new();
+    /// <summary>Points the current world's log at <paramref name="dataDir"/> (null: no file) instead of its environment's data folder.</summary>
+    public static void Open(string? dataDir) => ServiceState.Require().AnalyticsPath = PathIn(dataDir);
 
-    /// <summary>Points the log at the data folder; a symbolic link planted in place of the file is moved aside, never followed.</summary>
-    public static void Open(string? dataDir)
+    /// <summary>
+    /// The log file in <paramref name="dataDir"/>, or null for none; a symbolic link planted in place of the file is
+    /// moved aside, never followed.
+    /// </summary>
+    public static string? PathIn(string? dataDir)
     {
-        _path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
-        if (_path != null && !Engine.Prefs.DataFiles.SetLinkAside(_path)) _path = null;
+        var path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, FileName);
+        return path != null && !Engine.Prefs.DataFiles.SetLinkAside(path) ? null : path;
     }
 
     public static void Write(string service, string eventId, IReadOnlyDictionary<string, object?> parameters, double value)
@@ -35,22 +40,19 @@ public static class AnalyticsLog
             ["params"] = parameters,
             ["value"] = value,
         }, Json);
-        Recent.Add(line);
-        if (Recent.Count > 500) Recent.RemoveRange(0, Recent.Count - 500);
-        if (_path == null) return;
+        var state = ServiceState.Require();
+        var recent = state.AnalyticsRecent;
+        recent.Add(line);
+        if (recent.Count > 500) recent.RemoveRange(0, recent.Count - 500);
+        var path = state.AnalyticsPath;
+        if (path == null) return;
         try
         {
-            File.AppendAllText(_path, line + "\n");
+            File.AppendAllText(path, line + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.WarnOnce($"cannot write {_path}: {ex.Message}");
+            Log.WarnOnce($"cannot write {path}: {ex.Message}");
         }
-    }
-
-    internal static void Reset()
-    {
-        _path = null;
-        Recent.Clear();
     }
 }

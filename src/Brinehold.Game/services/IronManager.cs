@@ -14,7 +14,6 @@ public sealed class IronManager : Component
     public const int Banner_TOP = 0;
     public const int Banner_BOTTOM = 1;
 
-    private static IronManager? instance;
 
     public string sdkVer = "v1.15.0";
     public bool isInit;
@@ -28,8 +27,9 @@ public sealed class IronManager : Component
     {
         get
         {
-            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<IronManager>("IronManager");
-            return instance;
+            var state = ServiceState.Require();
+            if (state.Iron == null || !state.Iron) state.Iron = ServiceObjects.FindOrCreate<IronManager>("IronManager");
+            return state.Iron;
         }
     }
 
@@ -196,8 +196,7 @@ public sealed class IronManager : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance) instance = this;
+        var state = ServiceState.Require();
+        if (state.Iron == null || !state.Iron) state.Iron = this;
     }
-
-    internal static void Reset() => instance = null;
 }

@@ -5,10 +5,12 @@ namespace Brinehold.Game.services;
 /// <summary>Finds or creates the long-lived object a service component sits on, kept across scene loads.</summary>
 public static class ServiceObjects
 {
-    /// <summary>The parent every service object is kept under (the start scene root, when there is one).</summary>
-    public static Transform? KeepUnder { get; set; }
-
-    internal static void Reset() => KeepUnder = null;
+    /// <summary>The parent every service object of the current world is kept under (the start scene root, when there is one).</summary>
+    public static Transform? KeepUnder
+    {
+        get => ServiceState.Current?.KeepUnder;
+        set => ServiceState.Require().KeepUnder = value;
+    }
 
     public static T FindOrCreate<T>(string objectName) where T : Component, new()
     {

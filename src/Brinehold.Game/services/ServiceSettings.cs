@@ -38,7 +38,14 @@ public sealed class ServiceSettings
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
-    public static ServiceSettings Current { get; set; } = new();
+    /// <summary>The current world's settings (from its environment).</summary>
+    public static ServiceSettings Current
+    {
+        get => ServiceState.Current?.Settings ?? Defaults;
+        set => ServiceState.Require().Settings = value ?? new ServiceSettings();
+    }
+
+    private static readonly ServiceSettings Defaults = new();
 
     /// <summary>Reads the settings of <paramref name="configDir"/>, creating the file with defaults when it is missing.</summary>
     public static ServiceSettings Load(string? configDir)

@@ -5,13 +5,17 @@ namespace Brinehold.Game.services;
 /// <summary>The banner unit: a strip at the bottom of the window.</summary>
 public static class ShowBannerScript
 {
-    public static bool isInit;
-    private static bool _subscribed;
+    public static bool isInit
+    {
+        get => ServiceState.Current?.BannerInit ?? false;
+        set => ServiceState.Require().BannerInit = value;
+    }
 
     public static void Init()
     {
-        if (_subscribed) return;
-        _subscribed = true;
+        var state = ServiceState.Require();
+        if (state.BannerSubscribed) return;
+        state.BannerSubscribed = true;
         var agent = SponsorService.Agent;
         agent.onBannerAdLoaded += () => Log.Info("banner loaded");
         agent.onBannerAdLoadFailed += (code, text) => Log.Info($"banner load failed: {code} {text}");
@@ -39,11 +43,5 @@ public static class ShowBannerScript
             else IronManager.Instance.showBanner(position);
         }
         else if (isInit) SponsorService.Agent.hideBanner();
-    }
-
-    internal static void Reset()
-    {
-        isInit = false;
-        _subscribed = false;
     }
 }

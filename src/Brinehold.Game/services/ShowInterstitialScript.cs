@@ -6,18 +6,28 @@ namespace Brinehold.Game.services;
 /// <summary>The interstitial unit: shows a ready break, or loads one and asks once more after 4 s.</summary>
 public sealed class ShowInterstitialScript : Component
 {
-    private static ShowInterstitialScript? instance;
     private bool _subscribed;
 
-    public static CallBackHandler? IntersShowCallback;
-    public static CallBackHandler? IntersCloseCallback;
+    public static CallBackHandler? IntersShowCallback
+    {
+        get => ServiceState.Current?.IntersShowCallback;
+        set => ServiceState.Require().IntersShowCallback = value;
+    }
+
+    public static CallBackHandler? IntersCloseCallback
+    {
+        get => ServiceState.Current?.IntersCloseCallback;
+        set => ServiceState.Require().IntersCloseCallback = value;
+    }
 
     public static ShowInterstitialScript Instance
     {
         get
         {
-            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<ShowInterstitialScript>("ShowInterstitialScript");
-            return instance;
+            var state = ServiceState.Require();
+            if (state.Interstitial == null || !state.Interstitial)
+                state.Interstitial = ServiceObjects.FindOrCreate<ShowInterstitialScript>("ShowInterstitialScript");
+            return state.Interstitial;
         }
     }
 
@@ -85,13 +95,7 @@ public sealed class ShowInterstitialScript : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance) instance = this;
-    }
-
-    internal static void Reset()
-    {
-        instance = null;
-        IntersShowCallback = null;
-        IntersCloseCallback = null;
+        var state = ServiceState.Require();
+        if (state.Interstitial == null || !state.Interstitial) state.Interstitial = this;
     }
 }

@@ -7,13 +7,17 @@ public static class ShowOfferwallScript
 {
     public delegate void CallBackHandler(int credits);
 
-    public static CallBackHandler? callback;
-    private static bool _subscribed;
+    public static CallBackHandler? callback
+    {
+        get => ServiceState.Current?.OfferwallCallback;
+        set => ServiceState.Require().OfferwallCallback = value;
+    }
 
     public static void Init()
     {
-        if (_subscribed) return;
-        _subscribed = true;
+        var state = ServiceState.Require();
+        if (state.OfferwallSubscribed) return;
+        state.OfferwallSubscribed = true;
         var agent = SponsorService.Agent;
         agent.onOfferwallOpened += () => Log.Info("offer wall opened");
         agent.onOfferwallClosed += () => Log.Info("offer wall closed");
@@ -48,11 +52,5 @@ public static class ShowOfferwallScript
             _ => 0,
         };
         callback?.Invoke(amount);
-    }
-
-    internal static void Reset()
-    {
-        callback = null;
-        _subscribed = false;
     }
 }

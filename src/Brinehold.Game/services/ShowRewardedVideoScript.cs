@@ -10,7 +10,6 @@ namespace Brinehold.Game.services;
 /// </summary>
 public sealed class ShowRewardedVideoScript : Component
 {
-    private static ShowRewardedVideoScript? instance;
     private bool _subscribed;
 
     /// <summary>The latest request (the one a new break would be shown for).</summary>
@@ -23,8 +22,10 @@ public sealed class ShowRewardedVideoScript : Component
     {
         get
         {
-            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<ShowRewardedVideoScript>("ShowRewardedVideoScript");
-            return instance;
+            var state = ServiceState.Require();
+            if (state.RewardedVideo == null || !state.RewardedVideo)
+                state.RewardedVideo = ServiceObjects.FindOrCreate<ShowRewardedVideoScript>("ShowRewardedVideoScript");
+            return state.RewardedVideo;
         }
     }
 
@@ -102,8 +103,7 @@ public sealed class ShowRewardedVideoScript : Component
 
     protected override void Awake()
     {
-        if (instance == null || !instance) instance = this;
+        var state = ServiceState.Require();
+        if (state.RewardedVideo == null || !state.RewardedVideo) state.RewardedVideo = this;
     }
-
-    internal static void Reset() => instance = null;
 }

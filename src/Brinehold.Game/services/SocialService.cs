@@ -5,7 +5,11 @@ namespace Brinehold.Game.services;
 /// <summary>The social network service: on the desktop every call is logged and nothing leaves the machine.</summary>
 public static class SocialService
 {
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => ServiceState.Current?.SocialInitialized ?? false;
+        private set => ServiceState.Require().SocialInitialized = value;
+    }
 
     public static void Init(Action onInitComplete, Action<bool> onHideUnity)
     {
@@ -24,6 +28,4 @@ public static class SocialService
         Log.Info($"social: app request {raw}");
         return raw;
     }
-
-    internal static void Reset() => IsInitialized = false;
 }

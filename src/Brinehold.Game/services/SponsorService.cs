@@ -21,7 +21,6 @@ public sealed class SponsorService : Component
         Fill,
     }
 
-    private static SponsorService? _agent;
     private readonly Queue<Action> _notifications = new();
     private ClockHold? _breakHold;
     private bool _videoLoaded;
@@ -31,8 +30,9 @@ public sealed class SponsorService : Component
     {
         get
         {
-            if (_agent == null || !_agent) _agent = ServiceObjects.FindOrCreate<SponsorService>("SponsorService");
-            return _agent;
+            var state = ServiceState.Require();
+            if (state.Agent == null || !state.Agent) state.Agent = ServiceObjects.FindOrCreate<SponsorService>("SponsorService");
+            return state.Agent;
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class SponsorService : Component
     /// <summary>The break on screen, or null.</summary>
     public SponsorBreak? Current { get; private set; }
 
-    public static bool IsShowingBreak => _agent != null && _agent && _agent.Current != null;
+    public static bool IsShowingBreak => ServiceState.Current?.Agent is { } agent && agent && agent.Current != null;
 
     // ---- notifications (all on the main thread, between frames) ----
     public event Action<bool>? onRewardedVideoAvailabilityChanged;
@@ -276,7 +276,8 @@ public sealed class SponsorService : Component
 
     protected override void Awake()
     {
-        if (_agent == null || !_agent) _agent = this;
+        var state = ServiceState.Require();
+        if (state.Agent == null || !state.Agent) state.Agent = this;
     }
 
     protected override void Update()
@@ -337,8 +338,6 @@ public sealed class SponsorService : Component
     protected override void OnDestroy()
     {
         if (Current != null) End();
-        if (_agent == this) _agent = null;
+        if (ServiceState.Current is { } state && state.Agent == this) state.Agent = null;
     }
-
-    internal static void Reset() => _agent = null;
 }

@@ -12,14 +12,14 @@ public sealed class TdScenes : Component
     public const int LV_FAILED = 2;
     internal const string Service = "analytics";
 
-    private static TdScenes? instance;
 
     public static TdScenes Instance
     {
         get
         {
-            if (instance == null || !instance) instance = ServiceObjects.FindOrCreate<TdScenes>("TdScenes");
-            return instance;
+            var state = ServiceState.Require();
+            if (state.Td == null || !state.Td) state.Td = ServiceObjects.FindOrCreate<TdScenes>("TdScenes");
+            return state.Td;
         }
     }
 
@@ -76,17 +76,16 @@ public sealed class TdScenes : Component
         }, 1);
     }
 
-    /// <summary>The profile id of the charge records: the wireless interface's IPv4 address, or "".</summary>
-    public static Func<string> GetIP { get; set; } = Application.WirelessIPv4;
+    /// <summary>The profile id of the charge records: the wireless interface's IPv4 address, or "" (the world's environment decides).</summary>
+    public static Func<string> GetIP
+    {
+        get => ServiceState.Require().GetIP;
+        set => ServiceState.Require().GetIP = value ?? Application.WirelessIPv4;
+    }
 
     protected override void Awake()
     {
-        if (instance == null || !instance) instance = this;
-    }
-
-    internal static void Reset()
-    {
-        instance = null;
-        GetIP = Application.WirelessIPv4;
+        var state = ServiceState.Require();
+        if (state.Td == null || !state.Td) state.Td = this;
     }
 }

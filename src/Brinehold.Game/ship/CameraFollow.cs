@@ -36,7 +36,16 @@ public sealed class CameraFollow : Component
     /// <summary>Per level, the <see cref="distanceUp"/> inside the boss area (the bigger bosses get the wider views).</summary>
     public List<float> LevelBossdistanceUp = new() { 52f, 54f, 56f, 58f, 60f };
 
-    public static CameraFollow? _instance;
+    /// <summary>The current world's CameraFollow (the first one made keeps the slot), or null.</summary>
+    public static CameraFollow? _instance
+    {
+        get => GameWorld.Current?.CameraFollow;
+        set
+        {
+            if (GameWorld.Current is { } world) world.CameraFollow = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>The camera sits at the ship's z minus this value (−33 puts it 33 units towards +z).</summary>
     public float distanceAway = NormalAway;

@@ -41,7 +41,16 @@ public sealed class PlayerHit : Component
 
     public const float TickShare = 0.005f;
 
-    public static PlayerHit? _instance;
+    /// <summary>The current world's PlayerHit (the first one made keeps the slot), or null.</summary>
+    public static PlayerHit? _instance
+    {
+        get => GameWorld.Current?.PlayerHit;
+        set
+        {
+            if (GameWorld.Current is { } world) world.PlayerHit = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>Current hit points.</summary>
     public float Hp = 100f;
@@ -163,6 +172,61 @@ public sealed class PlayerHit : Component
 
     protected override void LateUpdate() => PlaceBar();
 
+    private int _patchFrame = -1;
+    private bool _patchKnown;
+    private UiRect _patch;
+
+    /// <summary>How far round its hull and bar the ship's patch of the screen reaches, in bar-layer units.</summary>
+    public const float PatchMargin = 24f;
+
+    /// <summary>
+    /// The ship's own patch of the screen, in the bars layer's space (y up): its bar and its hull with a margin. Other
+    /// bars and labels keep off it. False while the ship has no bar or is not in front of the camera.
+    /// </summary>
+    public bool ScreenPatch(out UiRect patch)
+    {
+        if (_patchFrame != Time.frameCount)
+        {
+            _patchFrame = Time.frameCount;
+            _patchKnown = MeasurePatch(out _patch);
+        }
+        patch = _patch;
+        return _patchKnown;
+    }
+
+    private bool MeasurePatch(out UiRect patch)
+    {
+        patch = default;
+        var cam = Camera.main;
+        var barRect = Health ? Health!.GetComponent<RectTransform>() : null;
+        var layer = Health ? Health!.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
+        if (cam == null || barRect == null || layer == null) return false;
+        var r = barRect.rect;
+        var at = barRect.transform.localPosition;
+        float x0 = at.X + r.xMin, y0 = at.Y + r.yMin, x1 = at.X + r.xMax, y1 = at.Y + r.yMax;
+        var pm = PlayerManager._instance;
+        var any = false;
+        if (pm)
+        {
+            var list = pm!.HullList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var piece = list[i];
+                if (!piece) continue;
+                var s = cam.WorldToScreenPoint(piece.transform.position);
+                if (s.Z <= 0f || !layer.ScreenToLocal(new Vector2(s.X, s.Y), out var p)) continue;
+                x0 = MathF.Min(x0, p.X - PatchMargin);
+                x1 = MathF.Max(x1, p.X + PatchMargin);
+                y0 = MathF.Min(y0, p.Y - PatchMargin);
+                y1 = MathF.Max(y1, p.Y + PatchMargin);
+                any = true;
+            }
+        }
+        if (!any) return false;
+        patch = UiRect.MinMax(x0, y0, x1, y1);
+        return true;
+    }
+
     /// <summary>
     /// The interface point over <paramref name="objTrm"/>: its screen point from the main camera, in the bar layer's
     /// space, raised by <see cref="numY"/> and shifted by <see cref="numX"/>.
@@ -183,18 +247,27 @@ public sealed class PlayerHit : Component
 
     // ---------------- damage ----------------
 
+    /// <summary>What sank the ship, or hit it last: "a Lv.3 Gunboat", "the Sea Serpent"; null when it is not known.</summary>
+    public string? LastHitBy;
+
+    /// <summary>Where the last hit came from, on the water (the shooter, or the point the shot was fired from).</summary>
+    public Vector3 LastHitFrom;
+
+    /// <summary>Hits taken since the ship was built (the hit markers count on it to see a new one).</summary>
+    public int HitCount;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other) return;
         var obj = other.gameObject;
         if (obj.CompareTag(EnemyShellTag))
         {
-            if (TryReadDamage(obj, out var damage)) SetHp(damage);
+            if (TryReadDamage(obj, out var damage)) Struck(obj, damage);
             PoolControl.Instance.UnSpwan(obj);
         }
         else if (obj.CompareTag(EnemyCannonShellTag))
         {
-            if (TryReadDamage(obj, out var damage)) SetHp(damage);
+            if (TryReadDamage(obj, out var damage)) Struck(obj, damage);
             var p = transform.position;
             PoolControl.Instance.Spawn(SmokePath, new Vector3(p.X, 1f, p.Z));
             PoolControl.Instance.UnSpwan(obj);
@@ -220,10 +293,32 @@ public sealed class PlayerHit : Component
         return ui && ui!.IsOpenShop;
     }
 
+    /// <summary>A shot hit: its damage, with who fired it and from where (the muzzle it left, or the enemy it is part of).</summary>
+    private void Struck(GameObject shot, int damage)
+    {
+        var owner = shot.GetComponentInParent<enemies.EnemyHit>();
+        Vector3 from;
+        if (owner != null) from = owner.transform.position;
+        else if (!PoolControl.Instance.SpawnPoint(shot, out from)) from = shot.transform.position;
+        // A strike that falls from the sky onto the ship (lightning) comes from the nearest foe, not from the ship itself.
+        var foe = owner ?? enemies.Attackers.Nearest(from) ?? enemies.Attackers.Nearest(transform.position, 40f);
+        if (foe != null && MathUtil.FlatDistance(from, transform.position) < 2f) from = foe.transform.position;
+        SetHp(damage, foe != null ? enemies.Attackers.NameOf(foe) : null, from);
+    }
+
     /// <summary>Takes <paramref name="AttackNum"/> points of damage.</summary>
-    public void SetHp(int AttackNum)
+    public void SetHp(int AttackNum) => SetHp(AttackNum, null, null);
+
+    /// <summary>
+    /// Takes <paramref name="AttackNum"/> points of damage dealt by <paramref name="by"/> (what the player calls it)
+    /// from <paramref name="from"/>; either may be unknown.
+    /// </summary>
+    public void SetHp(int AttackNum, string? by, Vector3? from)
     {
         if (IsProtected()) return;
+        LastHitBy = by;
+        LastHitFrom = from ?? transform.position;
+        HitCount++;
         var pm = PlayerManager._instance;
         if (pm && pm!.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
         Hp -= AttackNum;
@@ -251,7 +346,7 @@ public sealed class PlayerHit : Component
         var gd = GameData._instance;
         if (ui) ui!.UpInputPanel(false);
         // The infinite run opens its own failure page (the run's panel, OpenFaill) instead of the resurrection offer.
-        if (ui && !(gd && gd!.IsInfinite)) ui!.ResurrectionTipsPanel?.SetActive(true);
+        if (ui && !(gd && gd!.IsInfinite)) ui!.ShowPanel(ui.ResurrectionTipsPanel);
         if (gd && gd!.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
         if (gd) gd!.IsFaill = true;
         RedrawBar(0);

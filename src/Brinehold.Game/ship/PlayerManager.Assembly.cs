@@ -10,9 +10,10 @@ namespace Brinehold.Game.ship;
 
 /// <summary>
 /// The ship's side of building it at the dock market: a press on a module card chooses a kind
-/// (<see cref="AssemblingID"/>); once the finger has moved 30 pixels the module appears and trails the finger, a little
-/// above it so the finger does not hide it; the hull pieces it touches open a gap for it (<see cref="HullDrag"/>);
-/// lifting the finger drops it and the hull settles round its centre again.
+/// (<see cref="AssemblingID"/>); once the finger has moved 30 pixels the module appears and trails the pointer, its
+/// middle right under it, so it is always where the player aims and never off the screen; the hull pieces it touches
+/// open a gap for it (<see cref="HullDrag"/>) and it rests in the lit slot; lifting the finger drops it and the hull
+/// settles round its centre again.
 /// </summary>
 public sealed partial class PlayerManager
 {
@@ -25,11 +26,18 @@ public sealed partial class PlayerManager
     /// <summary>Share of the remaining way the module trails each second (times the frame time, at most all of it).</summary>
     public const float FollowRate = 13f;
 
-    /// <summary>How far above the finger (towards −z) a module from a card is held.</summary>
-    public const float CardOffsetZ = 2f;
+    /// <summary>How far from the pointer (towards −z) a module from a card is held: none, it sits at the pointer.</summary>
+    public const float CardOffsetZ = 0f;
 
-    /// <summary>How far above the finger a module picked up in the scene is held.</summary>
-    public const float PickOffsetZ = 1.5f;
+    /// <summary>How far from the pointer a module picked up in the scene is held: none either.</summary>
+    public const float PickOffsetZ = 0f;
+
+    /// <summary>
+    /// The height over the water where the pointer meets a carried module: about the deck of the hull it goes onto, so
+    /// a module held over a piece as the player sees it lies over that piece, and its lifted models show just over
+    /// the pointer.
+    /// </summary>
+    public const float CarryAimHeight = 0.5f;
 
     /// <summary>The layer of a module in the player's hand: probed by presses and drawn by the hull preview camera.</summary>
     public const int DraggedLayer = 14;
@@ -146,9 +154,7 @@ public sealed partial class PlayerManager
             AssemblingID = -1;
             return;
         }
-        var depth = cam!.WorldToScreenPoint(transform.position).Z;
-        var pointer = Runtime.Input.PointerPosition;
-        var p = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, depth));
+        var p = CarriedAt(cam!, Runtime.Input.PointerPosition) ?? transform.position;
         AssemblyObj = obj;
         mouseStartMovePos = targetStartMovePos = Vector3.Zero;
         var t = obj!.transform;
@@ -160,7 +166,28 @@ public sealed partial class PlayerManager
         HullDrag.Lift(obj, CarriedLift);
     }
 
-    /// <summary>The module in the hand trails the finger, <see cref="OffectZ"/> above it, unless it rests on a slot.</summary>
+    /// <summary>
+    /// Where on the water a carried module stands when the pointer is over its middle: the pointer's ray meets the
+    /// height <see cref="CarryAimHeight"/> there. Null when the ray runs level or upwards.
+    /// </summary>
+    public static Vector3? CarriedAt(Camera cam, Vector2 pointer)
+    {
+        var ray = cam.ScreenPointToRay(pointer);
+        if (ray.direction.Y > -1e-4f) return null;
+        var k = (CarryAimHeight - ray.origin.Y) / ray.direction.Y;
+        if (k < 0f) return null;
+        var hit = ray.origin + ray.direction * k;
+        return new Vector3(hit.X, 0f, hit.Z);
+    }
+
+    /// <summary>Where the pointer must be for a module carried at <paramref name="waterPoint"/> to lie under it.</summary>
+    public static Vector2 PointerFor(Camera cam, Vector3 waterPoint)
+    {
+        var s = cam.WorldToScreenPoint(new Vector3(waterPoint.X, CarryAimHeight, waterPoint.Z));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The module in the hand trails the pointer (<see cref="OffectZ"/> from it), unless it rests on a slot.</summary>
     public void FollowMove()
     {
         if (IsAssemblyStop || !AssemblyObj) return;
@@ -168,8 +195,7 @@ public sealed partial class PlayerManager
         if (!cam) return;
         var input = Runtime.Input;
         var t = AssemblyObj!.transform;
-        var depth = cam!.WorldToScreenPoint(t.position).Z;
-        var p = cam.ScreenToWorldPoint(new Vector3(input.PointerPosition.X, input.PointerPosition.Y, depth));
+        if (CarriedAt(cam!, input.PointerPosition) is not { } p) return;
         if (input.PointerPressedThisFrame)
         {
             mouseStartMovePos = p;

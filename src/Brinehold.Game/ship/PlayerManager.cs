@@ -38,7 +38,16 @@ public sealed partial class PlayerManager : Component
     /// <summary>The ship's heading while it is docked (local Euler angles).</summary>
     public static readonly Vector3 DockedEuler = new(0f, -300f, 0f);
 
-    public static PlayerManager? _instance;
+    /// <summary>The current world's PlayerManager (the first one made keeps the slot), or null.</summary>
+    public static PlayerManager? _instance
+    {
+        get => GameWorld.Current?.PlayerManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.PlayerManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     /// <summary>The joystick's direction; zero when released.</summary>
     public Vector2 Dir;
@@ -285,10 +294,20 @@ public sealed partial class PlayerManager : Component
         return new Vector3(x / live.Count, live[0].transform.position.Y, z / live.Count);
     }
 
-    /// <summary>Sizes the ship's own collider to the hull: 2 wide, 1 high, the number of pieces plus 4 long.</summary>
+    /// <summary>Half the beam of the keel that meets shores and walls.</summary>
+    public const float KeelRadius = 0.85f;
+
+    /// <summary>How far the keel reaches past the first and last pieces' middles, bow and stern together.</summary>
+    public const float KeelOverhang = 1.4f;
+
+    /// <summary>
+    /// Sizes the ship's own collider to the hull: 2 wide, 1 high, the number of pieces plus 4 long; and its keel to
+    /// the hull as it is drawn, so shores stop the ship where it touches them.
+    /// </summary>
     public void SetBoxSize()
     {
         if (Box) Box!.size = new Vector3(2, 1, HullList.Count + 4);
+        if (transform.Find("Keel")?.gameObject.GetComponent<CapsuleCollider>() is { } keel) keel.height = Math.Max(1, HullList.Count - 1) + KeelOverhang;
     }
 
     /// <summary>Resets the hull to head, one supply piece and tail, and saves that layout.</summary>

@@ -31,8 +31,6 @@ public static class ShipFactory
         var panel = ui != null && ui.InputPanel ? ui.InputPanel!.GetComponent<Engine.UI.RectTransform>() : null;
         if (panel != null && panel.gameObject.GetComponentInChildren<VirtualJoystick>(includeInactive: true) == null)
             VirtualJoystick.Create(panel);
-        ShipDemo.AttachIfAsked(ship);
-        FightDemo.AttachIfAsked(ship);
         return ship;
     }
 
@@ -47,9 +45,18 @@ public static class ShipFactory
         body.angularDrag = 5f;
         body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
 
+        // The box is what shots and pickups meet; the keel, a rounded shape as long as the hull, is what meets shores and
+        // walls, so the ship stops where its bow touches the sand and slides along a coast it meets at a slant.
         var box = ship.AddComponent<BoxCollider>();
         box.center = new Vector3(0, 0.5f, 0);
         box.size = new Vector3(2, 1, 7);
+        box.isTrigger = true;
+        // On a child of its own, so the ship's own handlers hear each contact once, through the box.
+        var keel = new GameObject("Keel", ship.transform).AddComponent<CapsuleCollider>();
+        keel.direction = 2;
+        keel.center = new Vector3(0, 0.5f, 0);
+        keel.radius = PlayerManager.KeelRadius;
+        keel.height = 3 + PlayerManager.KeelOverhang;
 
         // The hull runs along the node's z, head at the low end: turned half round, the head leads the ship.
         var node = new GameObject("HullParentNode", ship.transform);

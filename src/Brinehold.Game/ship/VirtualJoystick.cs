@@ -42,7 +42,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     public VirtualJoystickAppearance? _virtualJoystickAppearance;
 
     /// <summary>Extra margin between the base and the edges of the touch area.</summary>
-    public int _limitRangeOffset = 24;
+    public int _limitRangeOffset = 8;
 
     /// <summary>Dead zone: inside this distance from the base there is no direction.</summary>
     public float _stopSetDirDistance = 10f;
@@ -74,6 +74,9 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     /// <summary>True while a finger, the keyboard or the stick works the joystick.</summary>
     public bool IsHeld => _pointerHeld || _keyboardHeld;
+
+    /// <summary>True while the keyboard or the stick works it (then nothing of it is drawn).</summary>
+    public bool IsKeyHeld => _keyboardHeld;
 
     private RectTransform Area => _rect != null && _rect ? _rect : _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
@@ -243,36 +246,41 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     // ---------------- building ----------------
 
-    /// <summary>Share of the input panel's height the touch area covers, from the bottom.</summary>
-    public const float AreaHeightShare = 0.6f;
+    /// <summary>The base's size: small enough on a desktop screen to sit close to where the mouse pressed.</summary>
+    public const float BaseSize = 180f;
+
+    public const float HandleSize = 84f;
+
+    /// <summary>Room left over the touch area for the counters along the top of the screen.</summary>
+    public const float AreaTopInset = 100f;
 
     /// <summary>Room left under the touch area for the sponsor strip.</summary>
     public const float AreaBottomInset = 48f;
 
     /// <summary>
-    /// Builds the joystick over the lower part of <paramref name="inputPanel"/>: the touch area, the base and the handle,
+    /// Builds the joystick over <paramref name="inputPanel"/>: the touch area, the base and the handle,
     /// with its appearance. The ship steers with the first joystick built.
     /// </summary>
     public static VirtualJoystick Create(RectTransform inputPanel)
     {
         ArgumentNullException.ThrowIfNull(inputPanel);
-        // The lower part of the screen, above the sponsor strip: the ship sails in the middle, free of the thumb.
-        var area = RectTransform.Create("VirtualJoystick", inputPanel.transform);
+        // The whole sea between the counters and the sponsor strip: a press anywhere on it steers.
+        var area = RectTransform.Create(ui.UiNames.Joystick, inputPanel.transform);
         area.anchorMin = Vector2.Zero;
-        area.anchorMax = new Vector2(1f, AreaHeightShare);
+        area.anchorMax = Vector2.One;
         area.offsetMin = new Vector2(0, AreaBottomInset);
-        area.offsetMax = Vector2.Zero;
+        area.offsetMax = new Vector2(0, -AreaTopInset);
         var catcher = area.gameObject.AddComponent<Image>();
         // An invisible picture still takes the pointer: the whole area listens.
         catcher.color = new Color(1, 1, 1, 0);
         catcher.raycastTarget = true;
 
-        var bg = UiFactory.Image("Bg", area.transform, BaseSprite, Color.white, UiFactory.BottomLeft, Vector2.Zero, new Vector2(230, 230));
+        var bg = UiFactory.Image("Bg", area.transform, BaseSprite, Color.white, UiFactory.BottomLeft, Vector2.Zero, new Vector2(BaseSize, BaseSize));
         bg.raycastTarget = false;
         bg.rectTransform.pivot = UiFactory.Center;
         var group = bg.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var handle = UiFactory.Image("Handle", bg.transform, HandleSprite, Color.white, UiFactory.Center, Vector2.Zero, new Vector2(104, 104));
+        var handle = UiFactory.Image("Handle", bg.transform, HandleSprite, Color.white, UiFactory.Center, Vector2.Zero, new Vector2(HandleSize, HandleSize));
         handle.raycastTarget = false;
 
         var appearance = area.gameObject.AddComponent<VirtualJoystickAppearance>();

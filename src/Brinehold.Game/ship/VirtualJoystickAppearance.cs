@@ -1,15 +1,18 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 
 namespace Brinehold.Game.ship;
 
 /// <summary>
-/// Draws the joystick: moves the base under the press and the handle with the finger (at most
-/// <see cref="_handleAndBgMaxDistance"/> from the base), faint while idle and fully visible while pressed.
-/// Positions are the joystick's touch-area positions (see <see cref="VirtualJoystick"/>); the base is anchored at the
-/// area's lower-left corner and the handle is its child. The idle place follows the touch area: when the window is
-/// resized, the base rests in the middle of the new area (at once when idle, at the release when pressed).
+/// Draws the joystick: moves the base under the press and the handle with the pointer (at most
+/// <see cref="_handleAndBgMaxDistance"/> from the base). It appears, fully visible, where the mouse presses and fades
+/// out when it is let go; while the keys or a gamepad steer it is not drawn at all (the keys need no picture). At rest
+/// it leaves a faint hint of itself below the ship, clear of it, and none when there is no room there (the ship low on
+/// the screen, as in a boss view): the hint never covers the ship. Positions are the joystick's touch-area positions
+/// (see <see cref="VirtualJoystick"/>); the base is anchored at the area's lower-left corner and the handle is its
+/// child. The rest place follows the ship and the touch area (a resized window).
 /// </summary>
 public sealed class VirtualJoystickAppearance : Component
 {
@@ -24,14 +27,25 @@ public sealed class VirtualJoystickAppearance : Component
     /// <summary>Opacity of the whole joystick.</summary>
     public CanvasGroup? _canvasGroup;
 
-    /// <summary>Opacity while idle.</summary>
+    /// <summary>Opacity of the resting hint.</summary>
     public float _hideAlpha = 0.2f;
 
-    /// <summary>Idle position of the base: the centre of the touch area.</summary>
+    /// <summary>Rest position of the base: below the ship when there is room, else the centre of the touch area.</summary>
     public Vector2 _bgDefaultPos;
 
+    /// <summary>How long the joystick takes to fade out after a release (in real seconds).</summary>
+    public float _fadeSeconds = 0.25f;
+
+    /// <summary>Room left between the ship and the resting hint, in touch-area units.</summary>
+    public float _restGap = 28f;
+
+    /// <summary>True when the resting hint has room below the ship (or there is no ship to keep clear of).</summary>
+    public bool RestFits { get; private set; } = true;
+
+    private bool _pointerShown;
+
     /// <summary>The furthest the handle goes from the base centre.</summary>
-    public float _handleAndBgMaxDistance = 120f;
+    public float _handleAndBgMaxDistance = 80f;
 
     private bool _subscribed;
 
@@ -58,8 +72,9 @@ public sealed class VirtualJoystickAppearance : Component
     public void Init()
     {
         var size = _virtualJoystick ? _virtualJoystick!.AreaSize : Vector2.Zero;
-        _bgDefaultPos = new Vector2(size.X * 0.5f, size.Y * 0.5f);
         _restAreaSize = size;
+        _bgDefaultPos = RestPlace(size);
+        if (_canvasGroup) _canvasGroup!.alpha = RestFits ? _hideAlpha : 0f;
         Hide();
         ResetPos();
         if (_subscribed || !_virtualJoystick) return;
@@ -72,15 +87,76 @@ public sealed class VirtualJoystickAppearance : Component
         _subscribed = true;
     }
 
-    /// <summary>Follows a resized touch area: the idle place moves to its new middle.</summary>
+    /// <summary>The rest place follows the ship and a resized area; the joystick fades to its resting look.</summary>
     protected override void LateUpdate()
     {
         if (!_virtualJoystick) return;
         var size = _virtualJoystick!.AreaSize;
-        if (size == _restAreaSize) return;
         _restAreaSize = size;
-        _bgDefaultPos = new Vector2(size.X * 0.5f, size.Y * 0.5f);
-        if (!_virtualJoystick.IsHeld) ResetPos();
+        if (!_virtualJoystick.IsHeld)
+        {
+            _bgDefaultPos = RestPlace(size);
+            ResetPos();
+        }
+        Fade();
+    }
+
+    private void Fade()
+    {
+        if (!_canvasGroup) return;
+        var j = _virtualJoystick!;
+        var target = j.IsKeyHeld ? 0f : _pointerShown ? 1f : RestFits ? _hideAlpha : 0f;
+        var a = _canvasGroup!.alpha;
+        if (a == target) return;
+        // Keys hide it at once, a press shows it at once; only the release fades.
+        if (j.IsKeyHeld || _pointerShown)
+        {
+            _canvasGroup.alpha = target;
+            return;
+        }
+        var step = _fadeSeconds > 0f ? Time.unscaledDeltaTime / _fadeSeconds : 1f;
+        _canvasGroup.alpha = a > target ? MathF.Max(target, a - step) : MathF.Min(target, a + step);
+    }
+
+    /// <summary>
+    /// Where the base rests in an area of <paramref name="size"/>: under the ship, far enough below it that the base
+    /// (with its knob at the rim) stays clear of the hull. <see cref="RestFits"/> tells whether that place is on the area;
+    /// without a ship on screen the base rests in the middle.
+    /// </summary>
+    public Vector2 RestPlace(Vector2 size)
+    {
+        var middle = new Vector2(size.X * 0.5f, size.Y * 0.5f);
+        RestFits = true;
+        var pm = PlayerManager._instance;
+        var cam = Camera.main;
+        if (!pm || cam == null || !_virtualJoystick) return middle;
+        if (!ShipOnArea(pm!, cam, out var ship, out var reach)) return middle;
+        var radius = _bgRectTrans ? _bgRectTrans!.size.X * 0.5f : 115f;
+        var place = new Vector2(ship.X, ship.Y - reach - _restGap - radius);
+        RestFits = place.Y - radius >= 0f && place.X - radius >= 0f && place.X + radius <= size.X;
+        return RestFits ? place : middle;
+    }
+
+    /// <summary>The ship's centre in area space and how far its hull reaches from it there (at least its beam).</summary>
+    private bool ShipOnArea(PlayerManager pm, Camera cam, out Vector2 centre, out float reach)
+    {
+        centre = default;
+        reach = 0f;
+        var j = _virtualJoystick!;
+        var p = cam.WorldToScreenPoint(pm.transform.position);
+        if (p.Z <= 0f) return false;
+        centre = j.ToArea(new Vector2(p.X, p.Y));
+        reach = 40f;
+        var list = pm.HullList;
+        for (var i = 0; i < list.Count; i += Math.Max(1, list.Count - 1))
+        {
+            var piece = list[i];
+            if (!piece) continue;
+            var s = cam.WorldToScreenPoint(piece.transform.position);
+            if (s.Z <= 0f) continue;
+            reach = MathF.Max(reach, Vector2.Distance(centre, j.ToArea(new Vector2(s.X, s.Y))) + 40f);
+        }
+        return true;
     }
 
     public void Destroy()
@@ -95,13 +171,14 @@ public sealed class VirtualJoystickAppearance : Component
         _subscribed = false;
     }
 
-    public void Hide()
-    {
-        if (_canvasGroup) _canvasGroup!.alpha = _hideAlpha;
-    }
+    /// <summary>Back to the resting look: the joystick fades to its hint (or out, with no room for one).</summary>
+    public void Hide() => _pointerShown = false;
 
+    /// <summary>Fully visible at once (a press of the mouse or a finger; never for the keys).</summary>
     public void Show()
     {
+        if (_virtualJoystick && _virtualJoystick!.IsKeyHeld) return;
+        _pointerShown = true;
         if (_canvasGroup) _canvasGroup!.alpha = 1f;
     }
 
@@ -129,7 +206,7 @@ public sealed class VirtualJoystickAppearance : Component
 
     public void OnSetDir(Vector2 dir)
     {
-        if (_canvasGroup && _canvasGroup!.alpha == _hideAlpha) Show();
+        if (!_pointerShown) Show();
     }
 
     /// <summary>Nothing: the joystick stays visible while the finger rests in the dead zone.</summary>

@@ -17,9 +17,9 @@ public static class BuyTaskPanelBuilder
     /// <summary>Builds the hidden pass panel under the canvas and puts the red dot on the pass button.</summary>
     public static GameObject Build(Transform canvasRoot)
     {
-        var layer = Stretch("BuyTaskPanel", canvasRoot);
+        var layer = Stretch(UiNames.Pass.Panel, canvasRoot);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(860, 610), "Captain's Pass", new Vector2(0, -10));
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(860, 610), "Captain's Pass", new Vector2(0, -10));
         var panel = layer.gameObject.AddComponent<BuyTaskPanel>();
         panel.Iconspr = [Icons.Get("gold"), Icons.Get("diamond")];
 

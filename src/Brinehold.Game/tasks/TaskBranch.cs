@@ -17,13 +17,13 @@ public sealed class TaskBranch : Component
     /// <summary>The goal lines' text before and after the "progress/goal" numbers, by task index.</summary>
     private static readonly (string Before, string After)[] Lines =
     [
-        ("Kill the enemy<color='#55FF00'> (", ") </color>"),
-        ("Online for<color='#55FF00'> (", ") </color>minute"),
-        ("Online for<color='#55FF00'> (", ") </color>minute"),
-        ("Die<color='#55FF00'> (", ") </color>times"),
-        ("Buy<color='#55FF00'> (", ") </color>new mods"),
-        ("Upgrade mods<color='#55FF00'> (", ") </color>times"),
-        ("Get<color='#55FF00'> (", ") </color>gold from the  market"),
+        ("Sink enemy ships<color='#55FF00'> (", ")</color>"),
+        ("Sail the seas<color='#55FF00'> (", " min)</color>"),
+        ("Sail the seas<color='#55FF00'> (", " min)</color>"),
+        ("Lose your ship<color='#55FF00'> (", ")</color>"),
+        ("Buy new modules<color='#55FF00'> (", ")</color>"),
+        ("Upgrade modules<color='#55FF00'> (", ")</color>"),
+        ("Earn gold at the market<color='#55FF00'> (", ")</color>"),
     ];
 
     private static readonly (string Before, string After)[] LinesCn =

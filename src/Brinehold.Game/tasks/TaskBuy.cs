@@ -62,7 +62,7 @@ public sealed class TaskBuy : Component
         var numbers = progress.ToString(inv) + "/" + goal.ToString(inv);
         return game.GameManager.LanguageIsChinese()
             ? "击杀敌人<color='#55FF00'>(" + numbers + ")</color>"
-            : "Detroy <color='#55FF00'> (" + numbers + ") </color>";
+            : "Destroy enemies<color='#55FF00'> (" + numbers + ")</color>";
     }
 
     public void SetTaskProgress()

@@ -25,7 +25,16 @@ public sealed class TaskData : Component
     /// <summary>Branch task progress comes from these counters, by task index.</summary>
     public const int ProgressRows = 7;
 
-    public static TaskData? _instance;
+    /// <summary>The current world's TaskData (the first one made keeps the slot), or null.</summary>
+    public static TaskData? _instance
+    {
+        get => GameWorld.Current?.TaskData;
+        set
+        {
+            if (GameWorld.Current is { } world) world.TaskData = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public List<TaskReward> MainReward = [.. Tables.Tasks.Main];
     public List<TaskReward> BranchReward = [.. Tables.Tasks.Daily.Select(t => t.Reward)];

@@ -37,9 +37,9 @@ public static class TaskPanelBuilder
     /// <summary>Builds the hidden task panel under the canvas and puts the red dot on the main panel's task button.</summary>
     public static GameObject Build(Transform canvasRoot)
     {
-        var layer = Stretch("TaskPanel", canvasRoot);
+        var layer = Stretch(UiNames.Tasks.Panel, canvasRoot);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(940, 610), "Tasks", new Vector2(0, -10));
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(940, 610), "Tasks", new Vector2(0, -10));
         var panel = layer.gameObject.AddComponent<TaskPanel>();
         panel.Iconspr = [Icons.Get("gold"), Icons.Get("diamond")];
 

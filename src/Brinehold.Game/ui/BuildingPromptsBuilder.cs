@@ -20,9 +20,9 @@ public static class BuildingPromptsBuilder
 
     public static GameObject BuildBox(Transform root)
     {
-        var layer = Stretch("BoxTipsPanel", root);
+        var layer = Stretch(UiNames.Crate.Panel, root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(560, 430), "Floating Crate");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(560, 430), "Floating Crate");
         var box = layer.gameObject.AddComponent<BoxTipsPanel>();
         var c = card.transform;
         Label("Line", c, "You fished a crate out of the sea!", UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -72), new Vector2(500, 36));
@@ -31,7 +31,7 @@ public static class BuildingPromptsBuilder
         box.DiamondsIcon = Icon("Diamond", reward.transform, Icons.Get("diamond"), Left, new Vector2(60, 0), 90).gameObject;
         box.txt = Label("Amount", reward.transform, "0", 48, UiTheme.Ink, TextAnchor.MiddleLeft, Left, new Vector2(200, 0), new Vector2(170, 70), bold: true);
 
-        var take = Button("Take", c, "Take", ButtonStyle.Blue, Bottom, new Vector2(-130, 50), new Vector2(220, 80), box.OnGetReward, Icons.Get("check"));
+        var take = Button(UiNames.Crate.Take, c, "Take", ButtonStyle.Blue, Bottom, new Vector2(-130, 50), new Vector2(220, 80), box.OnGetReward, Icons.Get("check"));
         var triple = Button("Triple", c, "", ButtonStyle.Green, Bottom, new Vector2(130, 50), new Vector2(220, 80), box.OnGetAdsReward);
         Icon("Video", triple.transform, Icons.Get("video"), Left, new Vector2(34, 2), 44);
         Label("Times", triple.transform, "x3", UiTheme.BodySize, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(102, 3), new Vector2(60, 40), bold: true, outline: true);
@@ -44,9 +44,9 @@ public static class BuildingPromptsBuilder
 
     public static GameObject BuildFuelDepot(Transform root)
     {
-        var layer = Stretch("FuelDepotTipsPanel", root);
+        var layer = Stretch(UiNames.FuelDepot.Panel, root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(860, 440), "Arm the Fuel Depot");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(860, 440), "Arm the Fuel Depot");
         var depot = layer.gameObject.AddComponent<FuelDepotTipsPanel>();
         var c = card.transform;
         Label("Line", c, "Pick a weapon to guard this depot", UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, Top, new Vector2(0, -72), new Vector2(600, 36));
@@ -67,9 +67,11 @@ public static class BuildingPromptsBuilder
             if (k < 2)
             {
                 var b = Button("Buy", slot.transform, "", ButtonStyle.Green, Bottom, new Vector2(0, 22), new Vector2(190, 70), () => depot.OnLock(offer));
-                Icon("Gold", b.transform, Icons.Get("gold"), Left, new Vector2(34, 2), 42);
-                depot.GoldTxt.Add(Label("Price", b.transform, "", UiTheme.BodySize + 2, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(118, 3), new Vector2(100, 40),
-                    bold: true, outline: true));
+                Icon("Gold", b.transform, Icons.Get("gold"), Left, new Vector2(30, 2), 38);
+                var price = Label("Price", b.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Left, new Vector2(116, 3), new Vector2(128, 40),
+                    bold: true, outline: true);
+                price.wrap = false;
+                depot.GoldTxt.Add(price);
                 depot.Btn.Add(b);
             }
             else

@@ -44,6 +44,9 @@ public sealed class DockMarketPanel : Component
     public Text? PartsText, HpText, RNGText;
     public Text? AttackGrossText, HpGrossText, SpeedGrossText, CapacityGrossText;
     public Transform? UpHull;
+
+    /// <summary>The hull level-up button (on <see cref="UpHull"/>).</summary>
+    public Button? UpHullButton;
     public Button? UpBut, ShellUpBut, CloseBut;
     public Text? UpGoldConsume;
     public int UpGoldConsumeNum;
@@ -220,7 +223,11 @@ public sealed class DockMarketPanel : Component
     {
         if (GoldText != null) GoldText.text = StringUtils.FormatCurrency(PlayeData.GetGold(), 1);
         if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
-        if (UpGoldConsume != null) UpGoldConsume.color = PlayeData.GetGold() >= UpGoldConsumeNum ? Color.white : UiTheme.Red;
+        var payable = PlayeData.GetGold() >= UpGoldConsumeNum && UpGoldConsumeNum > 0;
+        kit.PriceTag.Paint(UpGoldConsume, payable);
+        var live = payable && !ModuleUI.InFirstLesson;
+        if (UpHullButton != null && UpHullButton && UpHullButton.interactable != live) UpHullButton.interactable = live;
+        if (WantsHullPulse() != _hullPulsing) UpHullAni();
         if (DragHint != null) DragHint.SetActive(ShowDragHint());
         for (var i = 0; i < TabBadges.Count; i++)
         {
@@ -413,7 +420,7 @@ public sealed class DockMarketPanel : Component
             }
         }
         UpGoldConsumeNum = price;
-        if (UpGoldConsume != null) UpGoldConsume.text = StringUtils.FormatCurrency(price, 1);
+        if (UpGoldConsume != null) UpGoldConsume.text = StringUtils.FormatPrice(price);
     }
 
     /// <summary>The price of raising a hull of <paramref name="level"/> by one, by the hull table.</summary>
@@ -425,7 +432,7 @@ public sealed class DockMarketPanel : Component
         AudioManager._instance?.PlayButAudioClick();
         using var save = GameDataManager.Group();
         var gold = PlayeData.GetGold();
-        if (gold < UpGoldConsumeNum || UpGoldConsumeNum <= 0) return;
+        if (gold < UpGoldConsumeNum || UpGoldConsumeNum <= 0 || ModuleUI.InFirstLesson) return;
         PlayeData.SetGold(gold - UpGoldConsumeNum);
         var level = PlayeData.GetHullLevel() + 1;
         PlayeData.SetHullLevel(level);
@@ -440,13 +447,19 @@ public sealed class DockMarketPanel : Component
         if (UpHull != null) UpHull.DOPunchScale(new Vector3(0.15f, 0.15f, 0f), 0.35f);
     }
 
-    /// <summary>Pulses the level-up button while the hull is full.</summary>
+    private bool _hullPulsing;
+
+    /// <summary>The level-up button pulses while the hull is full and the gold pays for the next level.</summary>
+    private bool WantsHullPulse() => IsHullFull() && UpGoldConsumeNum > 0 && PlayeData.GetGold() >= UpGoldConsumeNum && !ModuleUI.InFirstLesson;
+
+    /// <summary>Pulses the level-up button while the hull is full and the level-up can be paid; stops it otherwise.</summary>
     public void UpHullAni()
     {
         if (UpHull == null) return;
         StopPulse(UpHull);
-        // Room again (a reset): the button rests.
-        if (IsHullFull()) HandAni(UpHull);
+        _hullPulsing = WantsHullPulse();
+        // Room again (a reset), or too little gold: the button rests.
+        if (_hullPulsing) HandAni(UpHull);
     }
 
     // ---------------- gold for a video ----------------
@@ -607,13 +620,18 @@ public sealed class DockMarketPanel : Component
         }
     }
 
-    /// <summary>A pulse for ever: 0.2 larger on each axis over 0.5 s and back.</summary>
+    /// <summary>How much larger a pulsing button grows: little enough to stay inside its place.</summary>
+    public const float PulseScale = 1.06f;
+
+    /// <summary>A pulse for ever: a little larger over 0.5 s and back, never out of its place.</summary>
     public static void HandAni(Transform? t)
     {
         if (t == null || !t.gameObject) return;
         t.DOKill();
         t.localScale = Vector3.One;
-        t.DOScale(new Vector3(1.2f, 1.2f, 1.2f), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        // It grows round its middle, so it spills over no side.
+        if (t.gameObject.GetComponent<RectTransform>() is { } rect) UiFactory.CentrePivot(rect);
+        t.DOScale(new Vector3(PulseScale, PulseScale, 1f), 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
     }
 
     private static void StopPulse(Transform? t)

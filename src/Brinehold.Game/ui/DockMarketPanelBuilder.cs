@@ -32,12 +32,12 @@ public static class DockMarketPanelBuilder
     public static GameObject Build(Transform root, UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var layer = Stretch("DockMarketPanel", root);
+        var layer = Stretch(UiNames.DockMarket.Panel, root);
         var panel = layer.gameObject.AddComponent<DockMarketPanel>();
         var p = layer.transform;
 
         BuildTopBar(panel, p);
-        var board = Image("Board", p, Sprites.Panel, Color.white, Center, Vector2.Zero, Vector2.One, ImageType.Sliced);
+        var board = Image(UiNames.DockMarket.Board, p, Sprites.Panel, Color.white, Center, Vector2.Zero, Vector2.One, ImageType.Sliced);
         board.rectTransform.FillParent(14, 10, 14, BoardTop);
         BuildSidebar(panel, board.transform);
         BuildTabs(panel, board.transform);
@@ -48,6 +48,8 @@ public static class DockMarketPanelBuilder
         PanelKeys.On(layer.gameObject, panel.CloseBut);
 
         panel.HullCamera = EnsureHullCamera(root);
+        // The hull lies over the panel, and under whatever opens over it.
+        panel.HullCamera.drawAfterInterface = layer.transform;
         panel.CameraPos = panel.HullCamera ? panel.HullCamera!.transform : null;
         panel.Listen();
         if (ui != null)
@@ -87,7 +89,7 @@ public static class DockMarketPanelBuilder
         panel.GoldIcon = goldIcon.transform;
         panel.DiamondsText = Counter("Diamonds", p, Icons.Get("diamond"), TopLeft, new Vector2(224, -16), out _);
 
-        var close = Button("Close", p, "", ButtonStyle.Red, TopRight, new Vector2(-20, -16), new Vector2(64, 64), panel.OnClose, Icons.Get("close"));
+        var close = Button(UiNames.Close, p, "", ButtonStyle.Red, TopRight, new Vector2(-20, -16), new Vector2(64, 64), panel.OnClose, Icons.Get("close"));
         panel.CloseBut = close;
 
         var ads = Button("GetGoldADS", p, "+1000", ButtonStyle.Orange, TopRight, new Vector2(-100, -16), new Vector2(230, 64), panel.OnAdsGold,
@@ -108,7 +110,7 @@ public static class DockMarketPanelBuilder
 
     private static void BuildSidebar(DockMarketPanel panel, Transform board)
     {
-        var side = Image("Hull", board, Sprites.Round, new Color(0.72f, 0.55f, 0.32f, 0.16f), TopLeft, new Vector2(14, -14),
+        var side = Image(UiNames.DockMarket.Hull, board, Sprites.Round, new Color(0.72f, 0.55f, 0.32f, 0.16f), TopLeft, new Vector2(14, -14),
             new Vector2(SidebarWidth, 0), ImageType.Sliced);
         side.raycastTarget = false;
         side.rectTransform.anchorMin = new Vector2(0, 0);
@@ -145,7 +147,7 @@ public static class DockMarketPanelBuilder
             new Vector2(SidebarWidth - 24, 22));
         panel.NextLevelText.wrap = false;
 
-        var up = Button("UpHull", s, "", ButtonStyle.Green, TopLeft, new Vector2(12, -308), new Vector2(SidebarWidth - 24, 70), panel.OnUpHullLevel);
+        var up = Button(UiNames.DockMarket.UpgradeHull, s, "", ButtonStyle.Green, TopLeft, new Vector2(12, -308), new Vector2(SidebarWidth - 24, 70), panel.OnUpHullLevel);
         Icon("Arrow", up.transform, Icons.Get("arrow"), Left, new Vector2(14, 2), 38);
         Label("Line", up.transform, "Upgrade hull", 23, Color.white, TextAnchor.MiddleLeft, Left, new Vector2(58, 14), new Vector2(200, 30),
             bold: true, outline: true).wrap = false;
@@ -154,6 +156,7 @@ public static class DockMarketPanelBuilder
             new Vector2(160, 28), bold: true, outline: true);
         panel.UpGoldConsume.wrap = false;
         panel.UpHull = up.transform;
+        panel.UpHullButton = up;
 
         var reset = Button("Reset", s, "Reset hull", ButtonStyle.Grey, Bottom, new Vector2(0, 12), new Vector2(SidebarWidth - 24, 46),
             panel.OnOpenCancelHullTips, Icons.Get("close"), 20);
@@ -187,7 +190,7 @@ public static class DockMarketPanelBuilder
 
     private static void BuildTabs(DockMarketPanel panel, Transform board)
     {
-        var area = RectTransform.Create("Tabs", board);
+        var area = RectTransform.Create(UiNames.DockMarket.Tabs, board);
         area.anchorMin = Vector2.Zero;
         area.anchorMax = Vector2.One;
         area.offsetMin = new Vector2(SidebarWidth + 30, 14);
@@ -199,7 +202,7 @@ public static class DockMarketPanelBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var index = i;
-            var tab = Button("Tab" + i, a, names[i], ButtonStyle.Blue, TopLeft, new Vector2(i * 196, 0), new Vector2(184, 50),
+            var tab = Button(UiNames.DockMarket.Tab(i), a, names[i], ButtonStyle.Blue, TopLeft, new Vector2(i * 196, 0), new Vector2(184, 50),
                 () => panel.OnSwitch(index), Icons.Get(icons[i]), 21);
             panel.TabButtons.Add(tab);
             var badge = Image("Badge", tab.transform, Sprites.Circle, UiTheme.Red, TopRight, new Vector2(8, 8), new Vector2(24, 24));
@@ -289,14 +292,14 @@ public static class DockMarketPanelBuilder
 
     private static void BuildResetDialog(DockMarketPanel panel, Transform p)
     {
-        var layer = Stretch("CancelHullTips", p);
+        var layer = Stretch(UiNames.DockMarket.KeepHull, p);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(580, 340), "Reset the hull?");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(580, 340), "Reset the hull?");
         Icon("Icon", card.transform, Icons.Get("anchor"), Top, new Vector2(0, -70), 70).color = UiTheme.Header;
         var line = Label("Line", card.transform, "Every module goes back into stock, and the hull is head, hold and tail again.", UiTheme.BodySize,
             UiTheme.Ink, TextAnchor.MiddleCenter, Center, new Vector2(0, -10), new Vector2(500, 70));
         line.wrap = true;
-        var keep = Button("Keep", card.transform, "Keep it", ButtonStyle.Blue, Bottom, new Vector2(-130, 34), new Vector2(220, 66), panel.OnCloseCancelHullTips);
+        var keep = Button(UiNames.DockMarket.Keep, card.transform, "Keep it", ButtonStyle.Blue, Bottom, new Vector2(-130, 34), new Vector2(220, 66), panel.OnCloseCancelHullTips);
         Button("Reset", card.transform, "Reset", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(220, 66), panel.OnCancelHull,
             Icons.Get("check"));
         var close = InterfaceBuilder.CloseButton(card, panel.OnCloseCancelHullTips);
@@ -308,9 +311,9 @@ public static class DockMarketPanelBuilder
 
     private static void BuildLockTips(DockMarketPanel panel, Transform p)
     {
-        var layer = Stretch("LockTips", p);
+        var layer = Stretch(UiNames.DockMarket.Unlocked, p);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(560, 470), "New module!");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(560, 470), "New module!");
         var c = card.transform;
         var rays = Image("Rays", c, RaySprite, new Color(1f, 0.85f, 0.35f, 0.55f), Center, new Vector2(0, 40), new Vector2(300, 300));
         rays.raycastTarget = false;
@@ -324,7 +327,7 @@ public static class DockMarketPanelBuilder
             bold: true);
         Label("Line", c, "Unlocked! Buy one and drag it onto your hull.", 20, UiTheme.InkSoft, TextAnchor.MiddleCenter, Bottom, new Vector2(0, 98),
             new Vector2(500, 30));
-        var ok = Button("LockTipsBut", c, "Great!", ButtonStyle.Green, Bottom, new Vector2(0, 24), new Vector2(240, 66), panel.OnCloseLockTips,
+        var ok = Button(UiNames.DockMarket.UnlockedOk, c, "Great!", ButtonStyle.Green, Bottom, new Vector2(0, 24), new Vector2(240, 66), panel.OnCloseLockTips,
             Icons.Get("check"));
         panel.LockTipsBut = ok.gameObject;
         panel.LockTips = layer.gameObject;

@@ -32,8 +32,11 @@ public sealed class FuelDepotTipsPanel : Component
         var go = ui ? ui!.FuelDepotTipsPanel : null;
         if (go == null || !go) return;
         var panel = go.GetComponent<FuelDepotTipsPanel>();
-        if (panel != null) panel.Type = depotType;
-        go.SetActive(true);
+        ui!.ShowPanel(go, () =>
+        {
+            if (panel != null) panel.Type = depotType;
+            go.SetActive(true);
+        });
     }
 
     protected override void OnEnable()
@@ -73,8 +76,7 @@ public sealed class FuelDepotTipsPanel : Component
         var gold = PlayeData.GetGold();
         for (var i = 0; i < GoldPrice.Length; i++)
         {
-            if (i < Btn.Count && Btn[i] != null) Btn[i].interactable = gold >= GoldPrice[i];
-            if (i < GoldTxt.Count && GoldTxt[i] != null) GoldTxt[i].text = StringUtils.FormatCurrency(GoldPrice[i], 1);
+            kit.PriceTag.Show(i < Btn.Count ? Btn[i] : null, i < GoldTxt.Count ? GoldTxt[i] : null, "Buy", GoldPrice[i], gold >= GoldPrice[i]);
         }
     }
 

@@ -13,13 +13,13 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public sealed class GuidePanel : Component
 {
-    public string EnWritingTips1 = "hello captain you are finally here|First you need to arm yourself. Let's go to the dock. |Now you can drag weapon mods to your ship |let me show you how to upgrade them |nice, your ship looks great, let's go fight";
-    public string EnWritingTips2 = "Well, we've got the BRICS!Let me go to the market.|Exchange for gold bars here! If you want a good price, upgrade the market|Lead us on a voyage, Captain!";
-    public string EnWritingTips3 = "Captain, I think we're more than capable enough to explore new seas|Successfully opened up new sea areas|Let's go!";
-    public string EnWritingTips4 = "It's a pity that the sea monster escaped, and there is a peer's site ahead, let's ask for directions friendly";
-    public string EnWritingTips5 = "It's navy territory ahead, we have to be careful";
-    public string EnWritingTips6 = "God, how did those ships fly? I think we'll find it soon";
-    public string EnWritingTips7 = "Here it is, I already smell him";
+    public string EnWritingTips1 = "Hello, Captain! You are finally here.|First you need to arm yourself. Let's go to the dock.|Now drag a weapon module onto your ship.|Let me show you how to upgrade it.|Nice, your ship looks great. Let's go and fight!";
+    public string EnWritingTips2 = "Well, we've got the bricks! Let's take them to the market.|Trade them for gold here! For a better price, upgrade the market.|Lead us on a voyage, Captain!";
+    public string EnWritingTips3 = "Captain, I think we are strong enough to explore new seas.|A new stretch of sea is open!|Let's go!";
+    public string EnWritingTips4 = "A pity the sea monster got away. There is a friendly harbour ahead: let's ask the way.";
+    public string EnWritingTips5 = "Navy waters ahead. We have to be careful.";
+    public string EnWritingTips6 = "Good grief, how do those ships fly? I think we'll find out soon.";
+    public string EnWritingTips7 = "Here it is. I can smell him already.";
 
     public List<string> EnWritingTips = [];
     public List<string> arr1 = [];
@@ -171,6 +171,8 @@ public sealed class GuidePanel : Component
                         PlayeData.SetGuideNum(1);
                         Hide();
                         arr1.Clear();
+                        // The lesson is over: the cards offer what they sell again.
+                        EventUtil.SendMessage(EventEnum.ModuleLockUI);
                         Dock?.SetUpAni(2);
                         StageNum = 0;
                         break;

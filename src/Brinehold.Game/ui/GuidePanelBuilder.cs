@@ -11,10 +11,10 @@ public static class GuidePanelBuilder
 {
     public static GameObject Build(Transform root)
     {
-        var layer = Stretch("GuidePanel", root);
+        var layer = Stretch(UiNames.Guide.Panel, root);
         var guide = layer.gameObject.AddComponent<GuidePanel>();
 
-        var box = Image("Dialogue", layer.transform, Sprites.Panel, Color.white, Bottom, new Vector2(60, 30), new Vector2(900, 190), ImageType.Sliced);
+        var box = Image(UiNames.Guide.Dialogue, layer.transform, Sprites.Panel, Color.white, Bottom, new Vector2(60, 30), new Vector2(900, 190), ImageType.Sliced);
         var portraitBack = Image("PortraitBack", layer.transform, Sprites.Circle, UiTheme.PaperEdge, Bottom, new Vector2(-470, 60), new Vector2(220, 220));
         portraitBack.raycastTarget = false;
         Icon("Portrait", portraitBack.transform, MatePortrait.Sprite, UiFactory.Center, Vector2.Zero, 204);
@@ -23,7 +23,7 @@ public static class GuidePanelBuilder
 
         guide.TipsFull = Label("Line", box.transform, "", UiTheme.BodySize + 2, UiTheme.Ink, TextAnchor.MiddleLeft, Left, new Vector2(60, 14), new Vector2(620, 130));
         guide.TipsFull.wrap = true;
-        var next = Button("Next", box.transform, "Next", ButtonStyle.Green, BottomRight, new Vector2(-24, 22), new Vector2(170, 64), guide.OnTipsNext, Icons.Get("play"));
+        var next = Button(UiNames.Guide.Next, box.transform, "Next", ButtonStyle.Green, BottomRight, new Vector2(-24, 22), new Vector2(170, 64), guide.OnTipsNext, Icons.Get("play"));
         // The mate's line leaves the game in play: Escape goes past it, Enter moves it on.
         PanelKeys.On(layer.gameObject, null, modal: false, next);
         layer.gameObject.SetActive(false);

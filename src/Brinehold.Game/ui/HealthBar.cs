@@ -56,7 +56,8 @@ public sealed class HealthBar : Component
             if (PetroleumTxt && (cargo != _shownCargoValue || _shownCargo == null))
             {
                 _shownCargoValue = cargo;
-                _shownCargo = float.IsFinite(cargo) ? cargo.ToString("0", CultureInfo.InvariantCulture) : "0";
+                // The whole units a sale pays for, as the oil shop shows them.
+                _shownCargo = OilShop.Whole(cargo);
                 PetroleumTxt!.text = _shownCargo;
             }
         }

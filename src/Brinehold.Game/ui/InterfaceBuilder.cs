@@ -47,6 +47,7 @@ public static class InterfaceBuilder
         ui.Diamonds_Prefab = Resources.Load(DiamondPath);
 
         ui.HealthPartnt = Stretch("HealthParent", root).gameObject;
+        ui.HitMarkers = HitMarkers.Build(ui.HealthPartnt.transform);
         ui.InputPanel = Stretch("InputPanel", root).gameObject;
         BuildMainPanel(ui, root);
         ui.DockMarketPanel = DockMarketPanelBuilder.Build(root, ui);
@@ -73,7 +74,7 @@ public static class InterfaceBuilder
 
     private static void BuildMainPanel(UIManager ui, Transform root)
     {
-        var panelRect = Stretch("MainPanel", root);
+        var panelRect = Stretch(UiNames.Main.Panel, root);
         var main = panelRect.gameObject.AddComponent<MainPanel>();
         ui.MainPanel = panelRect.gameObject;
         ui.MainPanel_1 = main;
@@ -93,18 +94,22 @@ public static class InterfaceBuilder
         ui._endTran = goldIcon.transform;
         ui.Diamonds_endTran = diamondIcon.transform;
 
+        // The way to the next goal, and the boss's name and bar, under the counters, while the ship fights it.
+        ui.GoalMarker = GoalMarker.Build(p);
+        ui.BossBar = BossBar.Build(p);
+
         // Settings, top right.
         RoundButton("Settings", p, Icons.Get("gear"), TopRight, new Vector2(-20, -18), 64, main.OnOpenSet);
 
         // The buttons that appear once the tutorial is past its first steps, down the right edge. Their column sits
         // 53 units right of the group's centre, where the main panel's own placement (SetBuyCruisePos) puts them.
-        var guideEnd = Rect("GuideEnd", p, TopRight, new Vector2(-123, -300), new Vector2(230, 560));
+        var guideEnd = Rect(UiNames.Main.GuideEnd, p, TopRight, new Vector2(-123, -300), new Vector2(230, 560));
         guideEnd.pivot = new Vector2(0.5f, 0.5f);
         main.GuideEnd = guideEnd.gameObject;
         var g = guideEnd.transform;
         RoundButton("PassBut", g, Icons.Get("pass"), UiFactory.Center, new Vector2(53, 148), 76, main.OnOpenBuyTask, "Pass");
         main.TaskBut = RoundButton("TaskBut", g, Icons.Get("task"), UiFactory.Center, new Vector2(53, 26), 76, main.OnOpenTask, "Tasks").gameObject;
-        var inf = RoundButton("InfiniteBut", g, Icons.Get("infinite"), UiFactory.Center, new Vector2(53, -96), 76, main.OnOpenInfinite);
+        var inf = RoundButton(UiNames.Main.EndlessSea, g, Icons.Get("infinite"), UiFactory.Center, new Vector2(53, -96), 76, main.OnOpenInfinite);
         main.infiniteBut = inf.gameObject;
         var spin = Image("Spin", inf.transform, Sprite.Ring("spin", Color.white, 0.06f), new Color(0.75f, 0.6f, 1f, 0.8f), UiFactory.Center, Vector2.Zero, new Vector2(86, 86));
         spin.raycastTarget = false;
@@ -165,9 +170,9 @@ public static class InterfaceBuilder
 
     private static GameObject BuildWinPanel(Transform root)
     {
-        var layer = Stretch("WinPanel", root);
+        var layer = Stretch(UiNames.Win.Panel, root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(560, 420), "Victory!");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(560, 420), "Victory!");
         var win = layer.gameObject.AddComponent<WinPanel>();
         Icon("Star", card.transform, Icons.Get("star"), Top, new Vector2(0, -80), 120);
         Label("Line", card.transform, "The boss is sunk and the sea is yours.", UiTheme.BodySize, UiTheme.Ink, TextAnchor.MiddleCenter, UiFactory.Center,
@@ -175,7 +180,7 @@ public static class InterfaceBuilder
         var reward = Rect("Reward", card.transform, UiFactory.Center, new Vector2(0, -50), new Vector2(300, 64));
         Icon("Diamond", reward.transform, Icons.Get("diamond"), Left, new Vector2(60, 0), 56);
         win.RewardTxt = Label("Amount", reward.transform, "0", 40, UiTheme.DiamondDark, TextAnchor.MiddleLeft, Left, new Vector2(190, 0), new Vector2(160, 60), bold: true);
-        var collect = Button("Collect", card.transform, "Collect", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 74), win.OnClose, Icons.Get("check"));
+        var collect = Button(UiNames.Win.Collect, card.transform, "Collect", ButtonStyle.Green, Bottom, new Vector2(0, 40), new Vector2(260, 74), win.OnClose, Icons.Get("check"));
         win.But = collect.gameObject;
         PanelKeys.On(layer.gameObject, null, collect);
         layer.gameObject.SetActive(false);
@@ -197,9 +202,9 @@ public static class InterfaceBuilder
 
     private static GameObject BuildSetPanel(Transform root)
     {
-        var layer = Stretch("SetPanel", root);
+        var layer = Stretch(UiNames.Settings.Panel, root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(1100, 620), "Settings");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(1100, 620), "Settings");
         var set = layer.gameObject.AddComponent<SetPanel>();
         var c = card.transform;
 
@@ -256,7 +261,7 @@ public static class InterfaceBuilder
     /// <summary>The red close button in a card's top-right corner; the handler plays the click itself.</summary>
     public static Button CloseButton(RectTransform card, Action handler)
     {
-        var b = Button("Close", card.transform, "", ButtonStyle.Red, TopRight, new Vector2(18, 18), new Vector2(64, 64), null, Icons.Get("close"));
+        var b = Button(UiNames.Close, card.transform, "", ButtonStyle.Red, TopRight, new Vector2(18, 18), new Vector2(64, 64), null, Icons.Get("close"));
         b.onClick.AddListener(handler);
         return b;
     }
@@ -287,7 +292,7 @@ public static class InterfaceBuilder
         var back = notice.gameObject.AddComponent<Image>();
         back.sprite = Sprites.Solid;
         back.color = new Color(0.04f, 0.07f, 0.12f, 0.9f);
-        var card = Panel("Card", notice.transform, new Vector2(600, 300), "No connection");
+        var card = Panel(UiNames.Card, notice.transform, new Vector2(600, 300), "No connection");
         Label("Line", card.transform, "Brinehold needs a network connection.\nWaiting for it to come back…", UiTheme.BodySize, UiTheme.Ink,
             TextAnchor.MiddleCenter, UiFactory.Center, new Vector2(0, -30), new Vector2(520, 120));
         // Nothing to press while waiting: the keys stop here.

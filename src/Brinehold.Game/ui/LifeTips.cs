@@ -39,15 +39,11 @@ public sealed class LifeTips : Component, IControl
     /// <summary>Damage done to an enemy.</summary>
     public Color DealtColor = Color.Hex("#FFE14D");
 
-    private static int _aside;
     private Action? _deleteSelf;
     private float _start;
     private float _time = -1f;
     private float _size;
     private bool _pop;
-
-    /// <summary>Numbers over enemies start again from the left (a new run starts afresh).</summary>
-    internal static void ResetStatics() => _aside = 0;
 
     /// <summary><paramref name="type"/> is the height the number starts at; <paramref name="AttackNum"/> the damage shown.</summary>
     public void Spawn(float type, int AttackNum, GameObject? Target)
@@ -67,8 +63,9 @@ public sealed class LifeTips : Component, IControl
         _start = type;
         if (dealt)
         {
-            _aside = (_aside + 1) % Aside.Length;
-            p.X += Aside[_aside];
+            var world = GameWorld.Require();
+            world.LifeTipsAside = (world.LifeTipsAside + 1) % Aside.Length;
+            p.X += Aside[world.LifeTipsAside];
         }
         transform.localPosition = new Vector3(p.X, _start, p.Z);
         _time = 0f;

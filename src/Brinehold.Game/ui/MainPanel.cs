@@ -30,7 +30,11 @@ public sealed class MainPanel : Component
     public Text? AdsNoGetHomeText;
 
     /// <summary>How many stage objects the current level has (the level loader sets it); the bar fills over them.</summary>
-    public static int StageCount = 1;
+    public static int StageCount
+    {
+        get => GameWorld.Current?.StageCount ?? 1;
+        set => GameWorld.Require().StageCount = value;
+    }
 
     protected override void Start()
     {

@@ -11,7 +11,7 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public static class ModuleArt
 {
-    private static readonly Dictionary<(int, int), Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), Sprite> Cache = new();
 
     private static readonly Color[] Back = [Color.Hex("#CFE6F5"), Color.Hex("#E4E9F0"), Color.Hex("#FFE9A8")];
     private static readonly Color[] Rim = [Color.Hex("#8FB6D3"), Color.Hex("#9AA8B8"), Color.Hex("#E0A73A")];

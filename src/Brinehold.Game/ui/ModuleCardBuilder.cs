@@ -14,7 +14,7 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public static class ModuleCardBuilder
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
@@ -42,7 +42,7 @@ public static class ModuleCardBuilder
             ImageType.Sliced);
         glow.raycastTarget = false;
         glow.gameObject.SetActive(false);
-        var face = Image("Module" + type, parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
+        var face = Image(UiNames.DockMarket.ModuleCard(type), parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
         var card = face.gameObject.AddComponent<ModuleUI>();
         card.ReadyGlow = glow.gameObject;
         card.Type = type;
@@ -79,7 +79,7 @@ public static class ModuleCardBuilder
         blurb.wrap = false;
 
         // The bottom strip: buy, or drag, or "on board".
-        var buy = Button("Buy", t, "0", ButtonStyle.Green, Bottom, new Vector2(0, 10), new Vector2(MathF.Min(170, size.X - 24), 46), card.OnBuyModule,
+        var buy = Button(UiNames.DockMarket.Buy, t, "0", ButtonStyle.Green, Bottom, new Vector2(0, 10), new Vector2(MathF.Min(170, size.X - 24), 46), card.OnBuyModule,
             Icons.Get("gold"), 22);
         card.ButObj = buy;
         card.GoldTxt = buy.transform.Find("Label")?.gameObject.GetComponent<Text>();
@@ -108,7 +108,7 @@ public static class ModuleCardBuilder
         full.gameObject.SetActive(false);
 
         // Locked: a veil over the whole card; the next kind in line has its unlock button.
-        var cover = Image("Lock", t, Veil, Color.white, Center, Vector2.Zero, size, ImageType.Sliced);
+        var cover = Image(UiNames.DockMarket.Lock, t, Veil, Color.white, Center, Vector2.Zero, size, ImageType.Sliced);
         card.Lock = cover.gameObject;
         var c = cover.transform;
         Icon("Padlock", c, Icons.Get("lock"), Top, new Vector2(0, -34), 54);
@@ -117,7 +117,7 @@ public static class ModuleCardBuilder
         card.LockHint = Label("Hint", c, "Locked", 16, UiTheme.Gold, TextAnchor.MiddleCenter, Center, new Vector2(0, -6), new Vector2(size.X - 16, 24),
             bold: true);
         card.LockHint.wrap = false;
-        var unlock = Image("LockBut", c, Sprites.Button(card.IsGoldLock ? ButtonStyle.Orange : ButtonStyle.Purple), Color.white, Bottom,
+        var unlock = Image(UiNames.DockMarket.Unlock, c, Sprites.Button(card.IsGoldLock ? ButtonStyle.Orange : ButtonStyle.Purple), Color.white, Bottom,
             new Vector2(0, 10), new Vector2(MathF.Min(170, size.X - 24), 46), ImageType.Sliced);
         var unlockButton = unlock.gameObject.AddComponent<Button>();
         unlockButton.pressedColor = new Color(0.82f, 0.82f, 0.82f);
@@ -127,8 +127,9 @@ public static class ModuleCardBuilder
         var currency = Icon("Currency", unlock.transform, Icons.Get(card.IsGoldLock ? "gold" : "diamond"), Left, new Vector2(14, 2), 30);
         card.GoldImg = currency.gameObject;
         card.LockCurrency = currency;
-        card.LockTxt = Label("Price", unlock.transform, "0", 21, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(12, 3),
-            new Vector2(MathF.Min(170, size.X - 24) - 40, 40), bold: true, outline: true);
+        // Right of the currency picture: "Unlock 1200" fits beside it.
+        card.LockTxt = Label("Price", unlock.transform, "0", 18, Color.white, TextAnchor.MiddleCenter, Center, new Vector2(20, 3),
+            new Vector2(MathF.Min(170, size.X - 24) - 52, 40), bold: true, outline: true);
         card.LockTxt.wrap = false;
         unlock.gameObject.SetActive(false);
 
@@ -140,7 +141,7 @@ public static class ModuleCardBuilder
 
     public static ModuleUpUI BuildUpgradeCard(Transform parent, int type, Vector2 position, Vector2 size)
     {
-        var face = Image("Upgrade" + type, parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
+        var face = Image(UiNames.DockMarket.UpgradeCard(type), parent, CardFace, Color.white, TopLeft, position, size, ImageType.Sliced);
         face.raycastTarget = false;
         var card = face.gameObject.AddComponent<ModuleUpUI>();
         card.Type = type;
@@ -153,7 +154,7 @@ public static class ModuleCardBuilder
         card.Icon = Icon("Icon", t, ModuleArt.Icon(type, 0), Top, new Vector2(0, -26), 56);
         card.IconSpr = ModuleArt.Bands(type);
 
-        var data = Rect("DataBg", t, Bottom, new Vector2(0, 0), new Vector2(size.X, 102));
+        var data = Rect(UiNames.DockMarket.UpgradeData, t, Bottom, new Vector2(0, 0), new Vector2(size.X, 102));
         card.DataBg = data.gameObject;
         var d = data.transform;
         card.CurrentLevel = Label("Lv", d, "Lv1", 16, UiTheme.InkSoft, TextAnchor.MiddleRight, Top, new Vector2(-40, 0), new Vector2(60, 20), bold: true);
@@ -166,7 +167,9 @@ public static class ModuleCardBuilder
         card.NextDataLevel = Label("ValueNext", d, "0", 17, UiTheme.GreenBottom, TextAnchor.MiddleLeft, Top, new Vector2(40, -34), new Vector2(60, 20),
             bold: true);
         foreach (var text in new[] { card.CurrentLevel, card.NextLevel, card.CurrentDataLevel, card.NextDataLevel }) text.wrap = false;
-        var up = Button("Up", d, "0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 18, 38), card.OnUpModule, Icons.Get("gold"), 19);
+        // A narrow card: the verb and the price fill the button, so it goes without the coin picture.
+        var up = Button(UiNames.DockMarket.Upgrade, d, "Upgrade 0", ButtonStyle.Green, Bottom, new Vector2(0, 6), new Vector2(size.X - 12, 38), card.OnUpModule,
+            null, 16);
         card.ButObj = up;
         card.ConsumeGold = up.transform.Find("Label")?.gameObject.GetComponent<Text>();
 

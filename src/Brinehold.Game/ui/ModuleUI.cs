@@ -93,7 +93,9 @@ public sealed class ModuleUI : Component, IPointerDownHandler
 
     private void OnModuleLockUI(object? payload)
     {
-        if (this) IsModuleLock();
+        if (!this) return;
+        IsModuleLock();
+        UpModuleData();
     }
 
     private void OnModuleUpGoldUI(object? payload)
@@ -107,12 +109,18 @@ public sealed class ModuleUI : Component, IPointerDownHandler
 
     private int Currency => IsGoldLock ? PlayeData.GetGold() : PlayeData.GetDiamonds();
 
+    /// <summary>
+    /// The first visit of the tutorial: the first mate shows one cannon placed and one upgrade made, and nothing else
+    /// is for sale meanwhile, so no purchase can leave the lesson's upgrade out of reach.
+    /// </summary>
+    public static bool InFirstLesson => PlayeData.GetGuideNum() == 0;
+
     // ---------------- display ----------------
 
     /// <summary>The lock cover: gone once unlocked; with the unlock button only on the next kind in line.</summary>
     public void IsModuleLock()
     {
-        if (LockTxt != null) LockTxt.text = LockGold.ToString(CultureInfo.InvariantCulture);
+        if (LockTxt != null) LockTxt.text = kit.PriceTag.Line("Unlock", LockGold);
         if (Unlocked)
         {
             Lock?.SetActive(false);
@@ -127,7 +135,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
                 {
                     GoldImg?.SetActive(false);
                     if (LockBut) LockBut!.interactable = false;
-                    if (LockTxt != null) LockTxt.text = "关卡" + LockLevel.ToString(CultureInfo.InvariantCulture) + "解锁";
+                    if (LockTxt != null) LockTxt.text = "Level " + LockLevel.ToString(CultureInfo.InvariantCulture);
                     SetHint("Reach level " + LockLevel.ToString(CultureInfo.InvariantCulture));
                 }
                 else
@@ -156,9 +164,15 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     /// <summary>The buy button is live with enough gold; the unlock button with enough of its currency and the level reached.</summary>
     public void UpBut()
     {
-        if (ButObj) ButObj!.interactable = PlayeData.GetGold() >= PlayeData.GetModuleBuyGold(Type);
+        var price = PlayeData.GetModuleBuyGold(Type);
+        kit.PriceTag.Show(ButObj, GoldTxt, "Buy", price, PlayeData.GetGold() >= price);
         if (LockBut)
-            LockBut!.interactable = Currency >= LockGold && PlayeData.GetLevel() >= LockLevel;
+        {
+            var reached = PlayeData.GetLevel() >= LockLevel;
+            LockBut!.interactable = Currency >= LockGold && reached && !InFirstLesson;
+            // A level still to reach is no price: it keeps its plain white.
+            kit.PriceTag.Paint(LockTxt, Currency >= LockGold || !reached);
+        }
     }
 
     /// <summary>Price, stock, the buy button (only for an unlocked kind with nothing in stock) and the hull-full hint.</summary>
@@ -166,10 +180,11 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     {
         var stock = PlayeData.GetModuleNum(Type);
         var unlocked = Unlocked;
-        if (GoldTxt != null) GoldTxt.text = StringUtils.FormatCurrency(PlayeData.GetModuleBuyGold(Type), 1);
+        var price = PlayeData.GetModuleBuyGold(Type);
+        kit.PriceTag.Show(ButObj, GoldTxt, "Buy", price, PlayeData.GetGold() >= price);
         if (ModuleNumberTxt != null) ModuleNumberTxt.text = stock.ToString(CultureInfo.InvariantCulture);
         var aboard = IsOnePerShip(Type) && OnHull();
-        var buyable = unlocked && stock == 0 && !aboard;
+        var buyable = unlocked && stock == 0 && !aboard && !InFirstLesson;
         ButObj?.gameObject.SetActive(buyable);
         var full = DockMarketPanel.IsHullFull();
         // A locked card has its own cover.
@@ -242,7 +257,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         var gold = PlayeData.GetGold();
         if (gold < price || price <= 0) return;
         // One at a time, and only what the card offers.
-        if (!Unlocked || PlayeData.GetModuleNum(Type) > 0 || (IsOnePerShip(Type) && OnHull())) return;
+        if (!Unlocked || PlayeData.GetModuleNum(Type) > 0 || (IsOnePerShip(Type) && OnHull()) || InFirstLesson) return;
         PlayeData.SetGold(gold - price);
         var next = (long)price * 2;
         PlayeData.SetModuleBuyGold(next >= int.MaxValue ? int.MaxValue : (int)next, Type);
@@ -263,8 +278,8 @@ public sealed class ModuleUI : Component, IPointerDownHandler
             AudioManager._instance?.PlayButAudioClick();
             return;
         }
-        // Only the next kind in line, and only from its level on.
-        if (Unlocked || !IsNext || PlayeData.GetLevel() < LockLevel) return;
+        // Only the next kind in line, only from its level on, and not in the middle of the first lesson.
+        if (Unlocked || !IsNext || PlayeData.GetLevel() < LockLevel || InFirstLesson) return;
         if (IsGoldLock) PlayeData.SetGold(PlayeData.GetGold() - LockGold);
         else PlayeData.SetDiamonds(PlayeData.GetDiamonds() - LockGold);
         ModuleLockData(Type);

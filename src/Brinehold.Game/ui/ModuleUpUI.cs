@@ -90,7 +90,7 @@ public sealed class ModuleUpUI : Component
             if (NextLevel != null) NextLevel.text = "Lv" + Num(level + 1);
             if (CurrentDataLevel != null) CurrentDataLevel.text = Value(value);
             if (NextDataLevel != null) NextDataLevel.text = Value(value + UpAddNum);
-            if (ConsumeGold != null) ConsumeGold.text = StringUtils.FormatCurrency(PlayeData.GetModuleUpGold(Type), 1);
+            if (ConsumeGold != null) ConsumeGold.text = kit.PriceTag.Line("Upgrade", PlayeData.GetModuleUpGold(Type));
         }
         else
         {
@@ -110,7 +110,8 @@ public sealed class ModuleUpUI : Component
     /// <summary>The upgrade button is live while the price is within the gold.</summary>
     public void UpBut()
     {
-        if (ButObj) ButObj!.interactable = PlayeData.GetModuleUpGold(Type) <= PlayeData.GetGold();
+        var price = PlayeData.GetModuleUpGold(Type);
+        kit.PriceTag.Show(ButObj, ConsumeGold, "Upgrade", price, price <= PlayeData.GetGold());
     }
 
     /// <summary>Pays the upgrade price and raises the kind's level and working value.</summary>
@@ -161,7 +162,7 @@ public sealed class ModuleUpUI : Component
         var level = PlayeData.GetModuleLevel(Type);
         var price = PlayeData.GetModuleUpGold(Type) + Step(Type, level);
         PlayeData.SetModuleUpGold(price, Type);
-        if (ConsumeGold != null) ConsumeGold.text = StringUtils.FormatCurrency(price, 1);
+        if (ConsumeGold != null) ConsumeGold.text = kit.PriceTag.Line("Upgrade", price);
         PlayeData.SetModuleLevel(level + 1, Type);
     }
 

@@ -25,7 +25,7 @@ public sealed class OilShop : Component
     /// <summary>The level-up price of a fresh install.</summary>
     public const int FirstPrice = 100;
 
-    /// <summary>The cargo on board, rounded.</summary>
+    /// <summary>The cargo on board, in the whole units a sale pays for.</summary>
     public Text? CurrentOil;
 
     /// <summary>"Lv" and the level.</summary>
@@ -66,12 +66,11 @@ public sealed class OilShop : Component
         var cargo = ShipCargo.Total;
         ExchangeNum = PlayerManager.SaleGold(level, cargo);
         var price = UpPrice();
-        if (CurrentOil != null) CurrentOil.text = Rounded(cargo);
+        if (CurrentOil != null) CurrentOil.text = Whole(cargo);
         if (LevelNum != null) LevelNum.text = "Lv" + level.ToString(CultureInfo.InvariantCulture);
         if (PriceGold != null) PriceGold.text = level.ToString(CultureInfo.InvariantCulture);
         if (ExchangeGold != null) ExchangeGold.text = ExchangeNum.ToString(CultureInfo.InvariantCulture);
-        if (UpConsume != null) UpConsume.text = StringUtils.FormatCurrency(price, 1);
-        if (GoldUpBut != null) GoldUpBut.interactable = PlayeData.GetGold() >= price;
+        kit.PriceTag.Show(GoldUpBut, UpConsume, "", price, PlayeData.GetGold() >= price);
     }
 
     /// <summary>Sells the whole cargo: the bricks fly to the market, the gold is paid and counted for the tasks.</summary>
@@ -159,6 +158,6 @@ public sealed class OilShop : Component
     }
 
     /// <summary>The cargo as a whole number, halves away from zero.</summary>
-    public static string Rounded(float cargo) =>
-        float.IsFinite(cargo) ? MathF.Round(cargo, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) : "0";
+    public static string Whole(float cargo) =>
+        float.IsFinite(cargo) && cargo > 0 ? MathF.Floor(cargo).ToString("0", CultureInfo.InvariantCulture) : "0";
 }

@@ -18,10 +18,10 @@ public static class OilShopPanelBuilder
     public static GameObject Build(Transform root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var layer = Stretch("OilShopPanel", root);
+        var layer = Stretch(UiNames.OilShop.Panel, root);
         Dim(layer.transform);
         var shop = layer.gameObject.AddComponent<OilShop>();
-        var card = Panel("Card", layer.transform, CardSize, "Oil Shop");
+        var card = Panel(UiNames.Card, layer.transform, CardSize, "Oil Shop");
         var c = card.transform;
 
         // The shop's level, a badge in the top-left corner of the card.
@@ -34,7 +34,7 @@ public static class OilShopPanelBuilder
         shop.PriceGold = Row(c, 1, Icons.Get("gold"), "Gold per unit", UiTheme.GoldDark);
         shop.ExchangeGold = Row(c, 2, Icons.Get("gold"), "You get", UiTheme.GreenBottom, big: true);
 
-        var sell = Button("Sell", c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
+        var sell = Button(UiNames.OilShop.Sell, c, "Sell", ButtonStyle.Green, Bottom, new Vector2(0, 118), new Vector2(300, 74), shop.OnSellingOil, Icons.Get("gold"),
             UiTheme.TitleSize - 4);
 
         // Level up: for gold (the price on the button) or for a video.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brinehold.Engine.Core;
+using Brinehold.Engine.UI;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.game;
@@ -17,8 +18,15 @@ public sealed class ResurrectionTipsPanel : Component
 {
     private ClockHold? _pause;
 
+    /// <summary>The line that says what sank the ship.</summary>
+    public Text? CauseTxt;
+
+    /// <summary>"Sunk by a Lv.3 Gunboat", or a plain line when nobody is to blame.</summary>
+    public static string CauseLine(string? by) => string.IsNullOrEmpty(by) ? "Sunk by enemy fire" : "Sunk by " + by;
+
     protected override void OnEnable()
     {
+        if (CauseTxt != null) CauseTxt.text = CauseLine(PlayerHit._instance ? PlayerHit._instance!.LastHitBy : null);
         _pause ??= Runtime.GameClock.Hold("revival offer");
         PlayeData.SetDieTimes(PlayeData.GetDieTimes() + 1);
         if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
@@ -30,6 +38,8 @@ public sealed class ResurrectionTipsPanel : Component
     {
         _pause?.Release();
         _pause = null;
+        // Back at sea after losing the ship: no sponsor break straight away.
+        UIManager._instance?.Pacing.Calmed();
     }
 
     private static string LevelLabel() => "关卡" + PlayeData.GetLevel().ToString(CultureInfo.InvariantCulture);

@@ -17,6 +17,11 @@ public sealed class ShopPanel : Component
     public Text? GoldExchangeText, GoldExchangeText_1, GoldExchangeText_2;
     public int DiamondsID;
 
+    /// <summary>The three exchanges' buttons and their price texts, by offer index.</summary>
+    public readonly List<Button> BuyButtons = new(3);
+
+    public readonly List<Text?> BuyPrices = new(3);
+
     protected override void OnEnable()
     {
         if (GoldExchangeText != null) GoldExchangeText.text = StringUtils.FormatCurrency(GoldReward[0], 1);
@@ -33,6 +38,14 @@ public sealed class ShopPanel : Component
     {
         if (GoldText != null) GoldText.text = StringUtils.FormatCurrency(PlayeData.GetGold(), 1);
         if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
+        var diamonds = PlayeData.GetDiamonds();
+        for (var i = 0; i < BuyButtons.Count && i < DiamondsPrice.Length; i++)
+        {
+            var payable = diamonds >= DiamondsPrice[i];
+            var b = BuyButtons[i];
+            if (b != null && b && b.interactable != payable) b.interactable = payable;
+            kit.PriceTag.Paint(i < BuyPrices.Count ? BuyPrices[i] : null, payable);
+        }
     }
 
     public void OnBuyDiamonds(int ID)

@@ -11,9 +11,9 @@ public static class ShopPanelBuilder
 {
     public static GameObject Build(Transform root)
     {
-        var layer = Stretch("ShopPanel", root);
+        var layer = Stretch(UiNames.Shop.Panel, root);
         Dim(layer.transform);
-        var card = Panel("Card", layer.transform, new Vector2(980, 520), "Shop");
+        var card = Panel(UiNames.Card, layer.transform, new Vector2(980, 520), "Shop");
         var shop = layer.gameObject.AddComponent<ShopPanel>();
         var c = card.transform;
 
@@ -36,8 +36,10 @@ public static class ShopPanelBuilder
     private static Text Exchange(ShopPanel shop, Transform card, int index, float x)
     {
         var offer = Offer(card, "Exchange" + index, x, "gold", "", UiTheme.GoldDark, out var amount);
-        var price = ShopPanel.DiamondsPrice[index].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Button("Buy", offer.transform, price, ButtonStyle.Green, Bottom, new Vector2(0, 22), new Vector2(190, 66), () => shop.OnBuyGold(index), Icons.Get("diamond"));
+        var buy = Button("Buy", offer.transform, PriceTag.Line("Buy", ShopPanel.DiamondsPrice[index]), ButtonStyle.Green, Bottom, new Vector2(0, 22),
+            new Vector2(190, 66), () => shop.OnBuyGold(index), Icons.Get("diamond"));
+        shop.BuyButtons.Add(buy);
+        shop.BuyPrices.Add(buy.transform.Find("Label")?.gameObject.GetComponent<Text>());
         return amount;
     }
 

@@ -34,13 +34,13 @@ public sealed class SponsorBreakPanel : Component
 
     public void Build(RectTransform root)
     {
-        var overlay = Stretch("SponsorBreak", root.transform);
+        var overlay = Stretch(UiNames.SponsorBreak.Panel, root.transform);
         var back = overlay.gameObject.AddComponent<Image>();
         back.sprite = new Sprite("sponsor-back", new Vector2(64, 64),
             [new SpriteShape { kind = SpriteShapeKind.Rect, color = Color.Hex("#10233A"), colorBottom = Color.Hex("#05101E") }]);
         _title = Label("Kind", overlay.transform, "Sponsor break", UiTheme.BodySize, new Color(1, 1, 1, 0.7f), TextAnchor.MiddleCenter, Top,
             new Vector2(0, -40), new Vector2(600, 40), bold: true);
-        var card = Panel("Card", overlay.transform, new Vector2(720, 380), null, new Vector2(0, 20));
+        var card = Panel(UiNames.Card, overlay.transform, new Vector2(720, 380), null, new Vector2(0, 20));
         var logo = Image("LogoBack", card.transform, Sprites.Circle, UiTheme.Header, Top, new Vector2(0, -30), new Vector2(110, 110));
         logo.raycastTarget = false;
         Icon("LogoIcon", logo.transform, Icons.Get("anchor"), UiFactory.Center, Vector2.Zero, 70);
@@ -55,7 +55,7 @@ public sealed class SponsorBreakPanel : Component
         _status = Label("Status", _barRoot.transform, "", UiTheme.BodySize, Color.white, TextAnchor.MiddleCenter, Bottom, new Vector2(0, -14),
             new Vector2(600, 34), bold: true);
 
-        var close = Button("Close", overlay.transform, "", ButtonStyle.Red, TopRight, new Vector2(-30, -30), new Vector2(72, 72), null, Icons.Get("close"));
+        var close = Button(UiNames.Close, overlay.transform, "", ButtonStyle.Red, TopRight, new Vector2(-30, -30), new Vector2(72, 72), null, Icons.Get("close"));
         close.onClick.AddListener(WithClick(() => SponsorService.Agent.CloseBreak()));
         _overlay = overlay.gameObject;
         _overlay.SetActive(false);

@@ -15,7 +15,16 @@ namespace Brinehold.Game.ui;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager? _instance;
+    /// <summary>The current world's UIManager (the first one made keeps the slot), or null.</summary>
+    public static UIManager? _instance
+    {
+        get => GameWorld.Current?.UIManager;
+        set
+        {
+            if (GameWorld.Current is { } world) world.UIManager = value;
+            else if (value != null) throw new InvalidOperationException("No game world is running.");
+        }
+    }
 
     public GameObject? HealthPartnt;
     public GameObject? Canvas;
@@ -30,6 +39,15 @@ public sealed class UIManager : Component
     public Component? infinitePanel;
     public TipsPanel? TipsPanel;
 
+    /// <summary>The red arcs that show round the ship where each hit came from.</summary>
+    public HitMarkers? HitMarkers;
+
+    /// <summary>The boss's name and health along the top of the screen.</summary>
+    public BossBar? BossBar;
+
+    /// <summary>The marker that shows the way to the next lighthouse, then to the boss.</summary>
+    public GoalMarker? GoalMarker;
+
     /// <summary>The program's own short notices (a screenshot taken), over everything.</summary>
     public NoticeLine? Notice;
     public Prefab? _Prefab;
@@ -38,7 +56,17 @@ public sealed class UIManager : Component
     public Transform? Diamonds_endTran;
     public List<string> TipsCnStr = ["货舱已满，去石油市场卖掉吧！", "金币不足！"];
     public List<string> TipsEnStr = ["The holds are full: sell the cargo at the oil market!", "Not enough gold!"];
-    public float InterstitialTime = 90f;
+    /// <summary>When the next sponsor break between rounds of play may come.</summary>
+    public readonly BreakPacing Pacing = new();
+
+    /// <summary>Seconds of play left until a break falls due (it then waits for a quiet moment at sea).</summary>
+    public float InterstitialTime
+    {
+        get => Pacing.UntilDue;
+        set => Pacing.UntilDue = value;
+    }
+
+    private bool _rewardedBreakShowing;
     public bool IsOpenShop;
 
     protected override void Awake()
@@ -56,13 +84,132 @@ public sealed class UIManager : Component
     protected override void Update()
     {
         ReadKeys();
+        PaceBreaks();
+    }
+
+    /// <summary>
+    /// The break between rounds of play: none during the first mate's lessons; afterwards one when it is due and the
+    /// player is idle at sea (see <see cref="BreakPacing"/>). A break that is not loaded yet is asked for and waited for,
+    /// so it never comes late into whatever the player has started meanwhile.
+    /// </summary>
+    private void PaceBreaks()
+    {
+        var rewarded = SponsorService.Agent.Current is { Kind: SponsorBreakKind.RewardedVideo };
+        if (_rewardedBreakShowing && !rewarded) Pacing.Calmed();
+        _rewardedBreakShowing = rewarded;
         if (PlayeData.GetGuideNum() < 3) return;
-        if (InterstitialTime > 0) InterstitialTime -= Time.deltaTime;
-        if (InterstitialTime > 0) return;
-        InterstitialTime = 90f;
-        if (ShopPanel != null && ShopPanel && ShopPanel.activeSelf) return;
+        Pacing.Tick(Time.deltaTime, AtSea(), PlayerBusy());
+        if (!Pacing.Ready) return;
+        if (!SponsorService.Agent.isInterstitialReady())
+        {
+            ShowInterstitialScript.Instance.LoadInterstitialButtonClicked();
+            return;
+        }
+        Pacing.Shown();
         IronManager.Instance.showChaping();
     }
+
+    /// <summary>The player is out at sea: the game runs and no panel, flight or break is on screen.</summary>
+    public bool AtSea()
+    {
+        if (Time.timeScale <= 0f || SponsorService.IsShowingBreak) return false;
+        var gd = GameData._instance;
+        if (gd && (gd!.IsWin || gd.IsFaill || gd.IsInfinite)) return false;
+        // Every panel that must not be steered through hides the joystick.
+        if (InputPanel != null && InputPanel && !InputPanel.activeInHierarchy) return false;
+        if (Shown(DockMarketPanel) || Shown(OilShopPanel) || Shown(BoxTipsPanel) || Shown(FuelDepotTipsPanel) || Shown(ResurrectionTipsPanel)
+            || Shown(FirstFailureTipsPanel) || Shown(LoadingPanel) || Shown(WinPanel) || Shown(GuidePanel) || Shown(TaskPanel) || Shown(SetPanel)
+            || Shown(InfiniteTipsPanel) || Shown(ShopPanel) || Shown(BuyTaskPanel))
+            return false;
+        var cam = ship.CameraFollow._instance;
+        return !(cam && cam!.IsLockMove);
+    }
+
+    /// <summary>The player is doing something: steering, carrying a module, sailing with the guide, or fighting.</summary>
+    public static bool PlayerBusy()
+    {
+        var pm = ship.PlayerManager._instance;
+        if (!pm) return false;
+        if (pm!.Dir != Vector2.Zero || pm.IsGuideMove > 0 || pm.IsAssembling || pm.AssemblingID != -1) return true;
+        var gm = GameManager._instance;
+        if (gm && gm!.virtualJoystick is ship.VirtualJoystick { IsHeld: true }) return true;
+        var gd = GameData._instance;
+        return pm.EnemyAttack.Count > 0 || (gd && gd!.IsGetIntoBoss);
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
+
+    // ---------------- one panel at a time ----------------
+
+    private readonly List<(GameObject Panel, Action Open)> _waiting = new(4);
+
+    /// <summary>The panels waiting for the one on screen to close, oldest first.</summary>
+    public int WaitingPanels => _waiting.Count;
+
+    /// <summary>
+    /// Shows <paramref name="panel"/> now if no other panel is open, or lets it wait until the one on screen closes (the
+    /// panels then come one after another, in the order they were asked for). <paramref name="open"/> does the showing
+    /// (a market also moves the camera and saves its checkpoint); without it the panel is simply shown. The first
+    /// mate's box is no such panel: it talks over the others. True when the panel was shown at once.
+    /// </summary>
+    public bool ShowPanel(GameObject? panel, Action? open = null)
+    {
+        if (panel == null || !panel) return false;
+        if (panel.activeSelf) return true;
+        if (!PanelsClear())
+        {
+            for (var i = 0; i < _waiting.Count; i++)
+                if (_waiting[i].Panel == panel) return false;
+            _waiting.Add((panel, open ?? (() => panel.SetActive(true))));
+            return false;
+        }
+        if (open != null) open();
+        else panel.SetActive(true);
+        return true;
+    }
+
+    /// <summary>
+    /// No panel is open (nor a sponsor break) that another one would have to wait for. The loading cover is no panel: one
+    /// opened under it shows when it lifts.
+    /// </summary>
+    public bool PanelsClear() =>
+        !SponsorService.IsShowingBreak && !Shown(DockMarketPanel) && !Shown(OilShopPanel) && !Shown(BoxTipsPanel)
+        && !Shown(FuelDepotTipsPanel) && !Shown(ResurrectionTipsPanel) && !Shown(FirstFailureTipsPanel) && !Shown(WinPanel) && !Shown(TaskPanel)
+        && !Shown(ShopPanel) && !Shown(BuyTaskPanel) && !Shown(InfiniteTipsPanel) && !Shown(SetPanel);
+
+    /// <summary>How far down from the top of the screen the counters reach (interface units): world labels keep below.</summary>
+    public const float CounterStrip = 96f;
+
+    /// <summary>The next waiting panel comes once the screen is clear (one a frame); world labels keep off the counters and the ship's bar.</summary>
+    protected override void LateUpdate()
+    {
+        KeepLabelsClear();
+        if (_waiting.Count == 0 || !PanelsClear()) return;
+        var (panel, open) = _waiting[0];
+        _waiting.RemoveAt(0);
+        if (panel && !panel.activeSelf) open();
+    }
+
+    /// <summary>
+    /// Tells the main camera where its world labels (market names, damage numbers) must not lie: under the counters
+    /// along the top of the screen, and on the ship's own bar.
+    /// </summary>
+    private void KeepLabelsClear()
+    {
+        var cam = Camera.main;
+        if (cam == null || !cam) return;
+        var list = cam.labelKeepOut;
+        list.Clear();
+        var screen = Runtime.Input.ScreenSize;
+        var scale = Canvas != null && Canvas ? Canvas.transform.localScale.Y : 1f;
+        list.Add(new UiRect(0, 0, screen.X, CounterStrip * scale));
+        var hit = ship.PlayerHit._instance;
+        if (hit && hit!.Health && hit.Health!.gameObject.activeInHierarchy && hit.Health.GetComponent<RectTransform>() is { } bar)
+            list.Add(bar.screenRect);
+    }
+
+    /// <summary>Forgets the panels still waiting (a new level, or a run on the endless sea, starts with a clear screen).</summary>
+    public void DropWaitingPanels() => _waiting.Clear();
 
     /// <summary>
     /// The keys and the gamepad on the panels: Escape closes the topmost panel that can be closed, or opens the settings
@@ -217,6 +364,7 @@ public sealed class UIManager : Component
                 PlayeData.SetWinReward(ui.WinPanel.RewardFor(PlayeData.GetLevel()));
             }
             gd.IsWin = true;
+            Pacing.Calmed();
             UpInputPanel(false);
             Invoke(InvWinPanel, 2f);
         }
@@ -228,11 +376,11 @@ public sealed class UIManager : Component
         }
     }
 
-    public void InvWinPanel() => WinPanel?.SetActive(true);
+    public void InvWinPanel() => ShowPanel(WinPanel);
 
     public void FirstFailureTips()
     {
-        FirstFailureTipsPanel?.SetActive(true);
+        ShowPanel(FirstFailureTipsPanel);
         PlayeData.SetModuleLock(1, 5);
         PlayeData.SetModuleNum(1, 5);
     }

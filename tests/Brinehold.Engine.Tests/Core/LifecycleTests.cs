@@ -122,9 +122,7 @@ public sealed class LifecycleTests : IDisposable
         var good = new GameObject("good");
         Recorder.Calls.Clear();
         Add(good, "g");
-        Log.ToConsole = false;
         _rt.Step(0.05f);
-        Log.ToConsole = true;
         Assert.Contains("g.Update", Recorder.Calls);
     }
 
@@ -154,10 +152,8 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Unknown_resource_path_yields_null_and_a_prefab_builds_a_fresh_tree_each_time()
     {
-        Log.ToConsole = false;
         Assert.Null(Resources.Load("Brinehold/nothing/here"));
         Assert.Null(Resources.Instantiate("Brinehold/nothing/here"));
-        Log.ToConsole = true;
         Resources.Register("Brinehold/Test/Box", () =>
         {
             var o = new GameObject("x");

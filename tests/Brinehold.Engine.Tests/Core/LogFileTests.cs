@@ -3,17 +3,15 @@ using Brinehold.Engine.Tests.Prefs;
 
 namespace Brinehold.Engine.Tests.Core;
 
-[Collection(LogFileCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-
-    public LogFileTests() => Log.ToConsole = false;
+    private readonly IDisposable _log = Log.Use(new LogSink());
 
     public void Dispose()
     {
         Log.CloseFile();
-        Log.ToConsole = true;
+        _log.Dispose();
         _dir.Dispose();
     }
 

@@ -66,7 +66,7 @@ public sealed class DataDirectoryTests
     {
         using var dir = new TempFolder();
         var target = Path.Combine(dir.Path, "fresh");
-        DataDirectory.Resolve(target);
+        DataDirectory.Resolve(target, _ => null);
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(target));
     }
@@ -76,8 +76,8 @@ public sealed class DataDirectoryTests
     {
         using var dir = new TempFolder();
         var target = Path.Combine(dir.Path, "a", "b");
-        Assert.Equal(target, DataDirectory.Resolve(target));
-        Assert.Equal(Path.Combine(target, "config"), DataDirectory.ResolveConfig(target));
+        Assert.Equal(target, DataDirectory.Resolve(target, _ => null));
+        Assert.Equal(Path.Combine(target, "config"), DataDirectory.ResolveConfig(target, _ => null));
         Assert.True(Directory.Exists(Path.Combine(target, "config")));
     }
 }

@@ -7,12 +7,11 @@ namespace Brinehold.Engine.Tests.Prefs;
 public sealed class PreferencesKindTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-
-    public PreferencesKindTests() => Log.ToConsole = false;
+    private readonly IDisposable _log = Log.Use(new LogSink());
 
     public void Dispose()
     {
-        Log.ToConsole = true;
+        _log.Dispose();
         _dir.Dispose();
     }
 

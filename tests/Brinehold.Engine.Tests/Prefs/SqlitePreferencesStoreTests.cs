@@ -7,16 +7,11 @@ namespace Brinehold.Engine.Tests.Prefs;
 public sealed class SqlitePreferencesStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-
-    public SqlitePreferencesStoreTests()
-    {
-        Log.ToConsole = false;
-        Log.Recent.Clear();
-    }
+    private readonly IDisposable _log = Log.Use(new LogSink());
 
     public void Dispose()
     {
-        Log.ToConsole = true;
+        _log.Dispose();
         _dir.Dispose();
     }
 

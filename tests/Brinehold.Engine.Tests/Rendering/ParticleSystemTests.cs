@@ -6,15 +6,9 @@ namespace Brinehold.Engine.Tests.Rendering;
 
 public sealed class ParticleSystemTests : IDisposable
 {
-    private readonly Runtime _rt = new();
+    private readonly Runtime _rt = new(new RuntimeEnvironment { Seed = 1234 });
 
-    public ParticleSystemTests() => GameRandom.SetSeed(1234);
-
-    public void Dispose()
-    {
-        GameRandom.Unseed();
-        _rt.Dispose();
-    }
+    public void Dispose() => _rt.Dispose();
 
     private static ParticleSystem Make(ParticleSettings settings, Vector3 position = default)
     {

@@ -1,7 +1,7 @@
+using Brinehold.Autopilot;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Hosting;
 using Brinehold.Engine.Platform;
-using Brinehold.Game.autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
@@ -24,7 +24,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
 
     public AutopilotPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    private static void Play(HeadlessHost host, Autopilot pilot, double limit, Action? eachFrame = null)
+    private static void Play(HeadlessHost host, Pilot pilot, double limit, Action? eachFrame = null)
     {
         pilot.Attach();
         while (!pilot.Finished && pilot.Failure == null && host.Seconds < limit)
@@ -32,7 +32,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
             host.Step();
             eachFrame?.Invoke();
         }
-        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Autopilot.Describe(pilot.Step)}");
+        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Pilot.Describe(pilot.Step)}");
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
     {
         // A fresh install: nothing saved yet.
         Assert.Equal(0, PlayeData.GetFirstLogin());
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         var reached = new List<string>();
         int goldAtWin = -1, diamondsAtWin = -1;
-        using (var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, line =>
+        using (var pilot = new Pilot(World, AutopilotPlan.Campaign, line =>
                {
                    reached.Add(line);
                    _out.WriteLine($"[{Host.Seconds:0}] {line}");
@@ -85,12 +85,10 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         // The second start of the game on the same save: out to the endless sea and home with the ship unchanged.
         var levels = Enumerable.Range(0, 12).Select(PlayeData.GetModuleLevel).ToArray();
         var hullLevel = PlayeData.GetHullLevel();
-        Host.Dispose();
-        GameStatics.ResetAll();
-        using var second = new HeadlessHost();
-        GameApp.BuildStartScene(second.Runtime);
+        RestartOnTheSameSave(w => GameRoot.BuildStartScene(w));
+        var second = Host;
         var shipsLog = new List<string>();
-        using (var pilot = new Autopilot(second.Runtime, AutopilotPlan.Infinite, line =>
+        using (var pilot = new Pilot(World, AutopilotPlan.Infinite, line =>
                {
                    shipsLog.Add(line);
                    _out.WriteLine($"[{second.Seconds:0}] {line}");
@@ -120,8 +118,8 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Tail]);
         PlayeData.SetModuleLock(1, ModuleType.Battery);
         PlayeData.SetModuleNum(0, ModuleType.Battery);
-        GameApp.BuildStartScene(Rt);
-        using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
+        GameRoot.BuildStartScene(World);
+        using var pilot = new Pilot(World, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.1f };
         pilot.Attach();
         Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
         Assert.Contains("stuck on \"open the first lighthouse\"", pilot.Failure);
@@ -137,8 +135,8 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         PlayeData.SetGuideNum(3);
         PlayeData.SetLevel(1);
         PlayeData.SetHullTypeData([ModuleType.Head, ModuleType.Supply, ModuleType.Battery, ModuleType.Tail]);
-        GameApp.BuildStartScene(Rt);
-        using var pilot = new Autopilot(Rt, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.05f };
+        GameRoot.BuildStartScene(World);
+        using var pilot = new Pilot(World, AutopilotPlan.Campaign, _out.WriteLine) { BudgetScale = 0.05f };
         pilot.Attach();
         Assert.True(Host.RunUntil(() => pilot.Failure != null, 600), "the autopilot never gave up");
         Assert.Contains("stuck on \"open the first lighthouse\"", pilot.Failure);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
-using Brinehold.Game.autopilot;
+using Brinehold.Autopilot;
+using Brinehold.Game.game;
+using Brinehold.Game.view;
 
 namespace Brinehold.Game.Tests.autopilot;
 
@@ -27,8 +29,13 @@ public sealed class SeaChartTests : GameTestBase
         Solid(_level, new Vector3(0, 0, 31), new Vector3(64, 4, 2));
         // The island reaches from the west wall to x = 20, leaving a strait in the east (unless shut).
         Solid(_level, new Vector3(gapInIsland ? -5.5f : 0, 0, 0), new Vector3(gapInIsland ? 51 : 62, 4, 6));
+        // The chart reads the level the game shows: the level's scene on an idle game state.
+        var data = new GameObject("GameData");
+        data.SetActive(false);
+        data.AddComponent<GameData>().LevelObj = _level;
+        GameData._instance = data.GetComponent<GameData>();
         Host.Step();
-        return SeaChart.Build(_level)!;
+        return SeaChart.Build(new GameView(World))!;
     }
 
     /// <summary>Follows the chart's waypoints at a ship's pace; the track it sails.</summary>

@@ -21,7 +21,7 @@ public sealed class StartSceneFightTests : GameTestBase
             PlayeData.SetHullLevel(Math.Max(1, layout.Length - 4));
             PlayeData.SetHullTypeData(layout);
         }
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 

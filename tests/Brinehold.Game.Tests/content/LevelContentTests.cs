@@ -278,7 +278,8 @@ public sealed class LevelContentTests : GameTestBase
         Assert.Null(sea.transform.Find("Walls"));
         Assert.Empty(GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag));
         Assert.False(Physics.CheckSphere(Vector3.Zero, 35f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
-        Assert.NotEmpty(sea.GetComponentsInChildren<BoxCollider>());
+        // Its islands and rocks are solid along their shores.
+        Assert.Contains(sea.GetComponentsInChildren<CapsuleCollider>(), c => !c.isTrigger);
     }
 
     [Fact]

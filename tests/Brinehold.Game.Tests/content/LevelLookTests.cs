@@ -46,9 +46,8 @@ public sealed class LevelLookTests : GameTestBase
     public void Every_shipped_sea_has_a_sound_look_of_its_own(string file)
     {
         Assert.NotEqual(LevelLook.Default, LookOf(file));
-        LevelFiles.ClearCache();
         Log.Recent.Clear();
-        var loaded = LevelFiles.Load(file, file == LevelFiles.InfiniteFile);
+        var loaded = LevelFiles.Read(file, file == LevelFiles.InfiniteFile);
         Assert.False(loaded.IsFallback);
         SameLook(LookOf(file), loaded.Look);
         Assert.DoesNotContain(Log.Recent, l => l.Contains("look", StringComparison.Ordinal));
@@ -200,7 +199,7 @@ public sealed class LevelLookTests : GameTestBase
     {
         PlayeData.SetLevel(level);
         PlayeData.SetGuideNum(9);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         for (var i = 0; i < 8; i++)
         {
@@ -217,7 +216,7 @@ public sealed class LevelLookTests : GameTestBase
     {
         PlayeData.SetLevel(5);
         PlayeData.SetGuideNum(9);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(5);
         var sea = GameData._instance!.LevelObj!.GetComponent<SeaLook>()!;
         Assert.True(sea.Look.Lanterns);

@@ -193,7 +193,8 @@ public sealed class ModelTests
     [Fact]
     public void The_bow_leads_and_the_stern_trails_a_hull_built_the_way_the_ship_builds_it()
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var node = new GameObject("HullParentNode");
         int[] layout = [HullModels.HeadId, 1, 0, 4, HullModels.TailId];
         var pieces = new List<GameObject>();
@@ -296,7 +297,8 @@ public sealed class ModelTests
     [InlineData(2)]
     public void The_throwing_arm_swings_its_load_to_the_muzzle(int tier)
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var piece = HullModels.CreatePiece(3, tier);
         var shelf = piece.transform.Find("Top/Shelf")!;
         var load = piece.transform.Find("Top/Shelf/Load")!;
@@ -310,7 +312,8 @@ public sealed class ModelTests
     [InlineData(0)] [InlineData(1)] [InlineData(3)] [InlineData(4)] [InlineData(8)] [InlineData(9)] [InlineData(11)]
     public void A_ready_piece_carries_its_top_and_muzzle_where_the_tables_say(int id)
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var piece = HullModels.CreatePiece(id, 1);
         Assert.Same(HullModels.Module(id, 1), piece.GetComponent<MeshRenderer>()!.mesh);
         var top = piece.transform.Find("Top");
@@ -328,7 +331,8 @@ public sealed class ModelTests
     [InlineData(0)] [InlineData(2)] [InlineData(3)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
     public void A_depot_mount_stands_on_its_plinth_without_a_hull(int id)
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var mount = HullModels.CreateMount(id, 2);
         foreach (var r in mount.GetComponentsInChildren<MeshRenderer>())
             foreach (var v in r.mesh!.Vertices)
@@ -365,7 +369,8 @@ public sealed class ModelTests
     [MemberData(nameof(EnemyKinds))]
     public void A_whole_enemy_has_its_model_its_guns_and_its_moving_parts(EnemyKind kind)
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var enemy = EnemyModels.Create(kind);
         var model = enemy.transform.Find("Model")!;
         var mounts = EnemyModels.Mounts(kind);
@@ -401,7 +406,8 @@ public sealed class ModelTests
     [Fact]
     public void The_summoner_has_six_separate_guns_spread_round_its_walls()
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var fortress = EnemyModels.Create(EnemyKind.Fortress);
         var guns = Enumerable.Range(0, EnemyModels.FortressGunCount).Select(i => fortress.transform.Find($"Model/Arm{i}")!).ToList();
         Assert.All(guns, g => Assert.Same(EnemyModels.FortressGun(), g.gameObject.GetComponent<MeshRenderer>()!.mesh));
@@ -446,7 +452,8 @@ public sealed class ModelTests
     [Fact]
     public void Buildings_carry_the_children_the_game_reads()
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var berth = BuildingModels.Create(BuildingKind.CruiseBerth);
         Assert.Equal("Cruise", berth.transform.GetChild(2).gameObject.name);
         Assert.Same(BuildingModels.CruiseShip(), berth.transform.GetChild(2).gameObject.GetComponent<MeshRenderer>()!.mesh);
@@ -534,7 +541,8 @@ public sealed class ModelTests
     [InlineData("props", 28)]
     public void The_gallery_shows_every_model_of_a_family_in_view(string family, int count)
     {
-        using var rt = new Runtime();
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         rt.Input.ScreenSize = new Vector2(1280, 720);
         var root = ModelGallery.Build(rt, family);
         var camera = Camera.main!;
@@ -552,10 +560,9 @@ public sealed class ModelTests
     [Fact]
     public void An_unknown_gallery_family_shows_the_hull()
     {
-        using var rt = new Runtime();
-        Log.ToConsole = false;
+        using var world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
+        var rt = world.Runtime;
         var root = ModelGallery.Build(rt, "spaceships");
-        Log.ToConsole = true;
         Assert.Equal("Gallery_hull", root.name);
         Assert.Contains(Log.Recent, line => line.Contains("spaceships"));
     }

@@ -6,12 +6,11 @@ namespace Brinehold.Game.Tests.core;
 
 public sealed class AudioManagerTests : IDisposable
 {
-    private readonly Runtime _rt = new();
+    private readonly GameWorld _world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
     private readonly AudioManager _manager;
 
     public AudioManagerTests()
     {
-        AudioManager._instance = null;
         _manager = new GameObject("AudioManager").AddComponent<AudioManager>();
         AudioOutput.Enabled = true;
         AudioOutput.Clear();
@@ -19,10 +18,10 @@ public sealed class AudioManagerTests : IDisposable
 
     public void Dispose()
     {
-        _rt.Dispose();
-        AudioOutput.Enabled = false;
-        AudioManager._instance = null;
+        _world.Dispose();
     }
+
+    private Runtime _rt => _world.Runtime;
 
     private static List<AudioCommand> Drain()
     {

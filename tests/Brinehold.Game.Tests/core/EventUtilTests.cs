@@ -3,7 +3,7 @@ using Brinehold.Game.core;
 
 namespace Brinehold.Game.Tests.core;
 
-public sealed class EventUtilTests : IDisposable
+public sealed class EventUtilTests : GameTestBase
 {
     private enum OtherEvents
     {
@@ -26,7 +26,6 @@ public sealed class EventUtilTests : IDisposable
 
     public EventUtilTests() => EventUtil.Clear();
 
-    public void Dispose() => EventUtil.Clear();
 
     [Fact]
     public void Handlers_run_in_the_order_added_each_with_the_payload()
@@ -193,12 +192,12 @@ public sealed class EventUtilTests : IDisposable
     public void A_new_world_starts_with_an_empty_bus()
     {
         var l = new Listener();
-        using (new Runtime())
+        using (GameRoot.Open(GameEnvironment.Isolated(seed: 1)))
         {
             EventUtil.AddListener(EventEnum.BrickMove, l.OnEvent);
             Assert.True(EventUtil.HasListener(EventEnum.BrickMove));
         }
-        using var next = new Runtime();
+        using var next = GameRoot.Open(GameEnvironment.Isolated(seed: 2));
         Assert.False(EventUtil.HasListener(EventEnum.BrickMove));
         EventUtil.SendMessage(EventEnum.BrickMove, 0);
         Assert.Empty(l.Received);

@@ -14,7 +14,7 @@ public sealed class PoolControlTests : IDisposable
     private const string EffectPath = "Brinehold/Test/Pool/Effect";
     private const string SoundPath = "Brinehold/Test/Pool/Sound";
 
-    private readonly Runtime _rt;
+    private readonly GameWorld _world;
     private int _shotBuilds;
 
     /// <summary>Records what the pool tells it.</summary>
@@ -66,10 +66,7 @@ public sealed class PoolControlTests : IDisposable
 
     public PoolControlTests()
     {
-        _rt = new Runtime();
-        PoolControl.Reset();
-        AudioManager._instance = null;
-        GameManager._instance = null;
+        _world = GameRoot.Open(GameEnvironment.Isolated(seed: 1));
         Resources.Register(ShotPath, () =>
         {
             _shotBuilds++;
@@ -104,10 +101,10 @@ public sealed class PoolControlTests : IDisposable
 
     public void Dispose()
     {
-        _rt.Dispose();
-        PoolControl.Reset();
-        AudioOutput.Enabled = false;
+        _world.Dispose();
     }
+
+    private Runtime _rt => _world.Runtime;
 
     private static PoolControl Pools => PoolControl.Instance;
 
@@ -354,11 +351,8 @@ public sealed class PoolControlTests : IDisposable
         Pools.Spawn(ShotPath, Vector3.Zero);
         Assert.Same(first, Pools);
 
-        using var next = new Runtime();
+        using var next = GameRoot.Open(GameEnvironment.Isolated(seed: 2));
         Assert.NotSame(first, Pools);
         Assert.Empty(Pools.Pools);
-        var again = Pools;
-        PoolControl.Reset();
-        Assert.NotSame(again, Pools);
     }
 }

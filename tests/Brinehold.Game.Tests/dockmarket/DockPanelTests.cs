@@ -239,9 +239,9 @@ public sealed class DockPanelTests : DockTestBase
         OpenDock();
 
         Assert.Equal(333, PlayeData.GetModuleBuyGold(ModuleType.Crossbow));
-        Assert.Equal("333", ShopCard(ModuleType.Crossbow).GoldTxt!.text);
+        Assert.Equal("Buy 333", ShopCard(ModuleType.Crossbow).GoldTxt!.text);
         Panel.OnSwitch(2);
-        Assert.Equal("777", UpgradeCard(ModuleType.Crossbow).ConsumeGold!.text);
+        Assert.Equal("Upgrade 777", UpgradeCard(ModuleType.Crossbow).ConsumeGold!.text);
         Assert.Equal(Tables.Modules[ModuleType.ThrowingRack].BuyGold, PlayeData.GetModuleBuyGold(ModuleType.ThrowingRack));
         Assert.Equal(2500, Panel.UpGoldConsumeNum);
 
@@ -271,14 +271,26 @@ public sealed class DockPanelTests : DockTestBase
         Boot();
         PlayeData.SetHullLevel(3);
         Rebuild(-1, 0, 1, 0, 1, 0, -2);
+        PlayeData.SetGold(100);
         OpenDock();
 
         Assert.Equal("7/7", Panel.PartsText!.text);
         var card = ShopCard(ModuleType.Battery);
         Assert.True(card.UpLevelTips!.activeSelf);
-        var scale = Panel.UpHull!.localScale;
+        // Too little gold for the level-up: the button is dimmed and rests.
+        Host.RunSeconds(0.25);
+        Assert.Equal(System.Numerics.Vector3.One, Panel.UpHull!.localScale);
+        Assert.False(Panel.UpHullButton!.interactable);
+        // Enough: it pulses, and never grows out of the sidebar.
+        PlayeData.SetGold(900);
+        var scale = Panel.UpHull.localScale;
         Host.RunSeconds(0.25);
         Assert.NotEqual(scale, Panel.UpHull.localScale);
+        Assert.True(Panel.UpHullButton.interactable);
+        Host.RunSeconds(0.3);
+        var side = Panel.UpHull.parent!.gameObject.GetComponent<Engine.UI.RectTransform>()!.screenRect;
+        var button = Panel.UpHull.gameObject.GetComponent<Engine.UI.RectTransform>()!.screenRect;
+        Assert.True(button.xMin >= side.xMin && button.xMax <= side.xMax, $"the pulsing button {button} leaves its column {side}");
 
         PressCard(ModuleType.Battery);
         MoveTo(FingerOver(2));
@@ -287,7 +299,6 @@ public sealed class DockPanelTests : DockTestBase
         Release();
 
         // One more level: room again, the hint goes and the button rests.
-        PlayeData.SetGold(900);
         Panel.OnUpHullLevel();
         Assert.False(card.UpLevelTips.activeSelf);
         Assert.Equal(System.Numerics.Vector3.One, Panel.UpHull.localScale);

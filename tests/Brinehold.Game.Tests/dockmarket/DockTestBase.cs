@@ -2,7 +2,7 @@ using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
-using Brinehold.Game.autopilot;
+using Brinehold.Autopilot;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
@@ -26,7 +26,7 @@ public abstract class DockTestBase : GameTestBase
     /// <summary>Boots the game past the tutorial, with a saved hull of <paramref name="layout"/> (none: the default).</summary>
     protected void Boot(params int[] layout)
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         // The level is in place once its loading cover has gone.
         Assert.True(Host.RunUntil(() => !UIManager._instance!.LoadingPanel!.activeSelf, 20));
@@ -62,7 +62,7 @@ public abstract class DockTestBase : GameTestBase
 
     /// <summary>Where the finger must be for the module it carries to lie over hull piece <paramref name="index"/>.</summary>
     protected Vector2 FingerOver(int index) =>
-        DockShopper.FingerOver(Pm, index) ?? throw new Xunit.Sdk.XunitException($"hull piece {index} cannot be aimed at");
+        DockShopper.FingerOver(new Brinehold.Game.view.GameView(World), index) ?? throw new Xunit.Sdk.XunitException($"hull piece {index} cannot be aimed at");
 
     protected void Press(Vector2 at)
     {

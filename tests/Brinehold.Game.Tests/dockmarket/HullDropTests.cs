@@ -208,10 +208,14 @@ public sealed class HullDropTests : DockTestBase
         Assert.Equal(PlayerManager.DraggedLayer, hand!.gameObject.layer);
         Assert.True(hand.IsDragAssembly);
 
-        // Carried above the finger: further from the camera on the water, so higher on the screen.
-        MoveTo(start + new Vector2(0, -120), frames: 4, hold: 20);
-        var onScreen = Engine.Rendering.Camera.main!.WorldToScreenPoint(hand.transform.position);
-        Assert.True(onScreen.Y < Finger.Y - 20, $"module at {onScreen.Y}, finger at {Finger.Y}");
+        // Carried under the pointer, wherever the pointer goes: over the counters at the top edge too.
+        var cam = Engine.Rendering.Camera.main!;
+        foreach (var to in new[] { start + new Vector2(0, -120), new Vector2(40, 6), new Vector2(1270, 20) })
+        {
+            MoveTo(to, frames: 4, hold: 20);
+            var middle = PlayerManager.PointerFor(cam, hand.transform.position);
+            Assert.True(Vector2.Distance(middle, Finger) < 4f, $"module at {middle}, finger at {Finger}");
+        }
         // While a module is in hand the ship stays put.
         Pm.Dir = Vector2.UnitY;
         var at = Pm.transform.position;

@@ -18,7 +18,7 @@ public sealed class ModuleCardTests : DockTestBase
         OpenDock();
         var card = ShopCard(ModuleType.Battery);
         Assert.True(card.ButObj!.gameObject.activeSelf);
-        Assert.Equal("200", card.GoldTxt!.text);
+        Assert.Equal("Buy 200", card.GoldTxt!.text);
 
         card.OnBuyModule();
 
@@ -39,7 +39,7 @@ public sealed class ModuleCardTests : DockTestBase
 
         Assert.Equal(0, PlayeData.GetModuleNum(ModuleType.Battery));
         Assert.True(card.ButObj.gameObject.activeSelf);
-        Assert.Equal("400", card.GoldTxt.text);
+        Assert.Equal("Buy 400", card.GoldTxt.text);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class ModuleCardTests : DockTestBase
         Assert.True(next.LockBut!.gameObject.activeSelf);
         Assert.False(next.LockBut.interactable);
         Assert.False(next.GoldImg!.activeSelf);
-        Assert.Equal("关卡5解锁", next.LockTxt!.text);
+        Assert.Equal("Level 5", next.LockTxt!.text);
 
         var later = ShopCard(10);
         Assert.True(later.Lock!.activeSelf);
@@ -210,7 +210,7 @@ public sealed class ModuleCardTests : DockTestBase
         Assert.Equal(value + card.UpAddNum, PlayeData.GetModuleData(ModuleType.Battery));
         Assert.Equal("Lv2", card.CurrentLevel!.text);
         Assert.Equal("Lv3", card.NextLevel!.text);
-        Assert.Equal("400", card.ConsumeGold!.text);
+        Assert.Equal("Upgrade 400", card.ConsumeGold!.text);
         Assert.Equal(1, ups);
         Assert.Equal(1, PlayeData.GetUpgradeMods());
         Assert.False(card.ButObj!.interactable);

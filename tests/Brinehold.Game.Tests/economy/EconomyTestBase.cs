@@ -30,7 +30,7 @@ public abstract class EconomyTestBase : GameTestBase
         ServiceSettings.Current.ShowInterstitials = false;
         if (hull.Length > 0) PlayeData.SetHullTypeData(hull);
         if (holdCapacity > 0) PlayeData.SetModuleData(holdCapacity, ModuleType.Supply);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         Pm = PlayerManager._instance!;
         Gd = GameData._instance!;

@@ -20,14 +20,15 @@ public sealed class OilShopTests : EconomyTestBase
     private int FlyingCoins() => Ui._endTran!.childCount;
 
     [Fact]
-    public void A_cargo_of_57_9_at_level_3_shows_58_and_sells_for_171()
+    public void A_cargo_of_57_9_at_level_3_shows_57_whole_units_and_sells_for_171()
     {
         Boot();
         PlayeData.SetOilShopLevel(3);
         PlayeData.SetGold(10);
         Gd.OilReservesTotal = 57.9f;
         var shop = Open();
-        Assert.Equal("58", shop.CurrentOil!.text);
+        // The whole units the sale pays for: 57 at 3 gold is the 171 it shows.
+        Assert.Equal("57", shop.CurrentOil!.text);
         Assert.Equal("171", shop.ExchangeGold!.text);
         Assert.Equal("Lv3", shop.LevelNum!.text);
         Assert.Equal("3", shop.PriceGold!.text);

@@ -24,7 +24,7 @@ public sealed class LevelStageTests : GameTestBase
         PlayeData.SetGuideNum(7);
         PlayeData.SetLockLevelStage(stage);
         PlayeData.SetGold(gold);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(2);
         // No sponsor break may stop the game's clock during a long test.
         UIManager._instance!.InterstitialTime = float.MaxValue;
@@ -239,7 +239,7 @@ public sealed class LevelStageTests : GameTestBase
     {
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(7);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         var cover = UIManager._instance!.LoadingPanel!;
         var enemies = new List<int>();
         var buildings = new List<int>();
@@ -345,7 +345,7 @@ public sealed class LevelStageTests : GameTestBase
     {
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(1);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Assert.True(Host.RunUntil(() => LevelManager._instance is { IsLoaded: true }, 10));
         Assert.False(Lm.WholeLockLighthouse[0].activeSelf);
         Assert.True(Lm.WholeLockLighthouse[1].activeSelf);

@@ -14,7 +14,7 @@ public sealed class StartRepairTests : GameTestBase
 
     private void Boot()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 

@@ -11,7 +11,7 @@ public sealed class StartupTests : GameTestBase
 {
     private void Boot()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 
@@ -150,11 +150,8 @@ public sealed class StartupTests : GameTestBase
         }
 
         // The game stops here (closed, or killed) and starts again on the same save.
-        Host.Dispose();
-        GameStatics.ResetAll();
-        using var again = new Brinehold.Engine.Hosting.HeadlessHost();
-        GameApp.BuildStartScene(again.Runtime);
-        again.StepFrames(3);
+        RestartOnTheSameSave(w => GameRoot.BuildStartScene(w));
+        Host.StepFrames(3);
         Assert.Equal(57, PlayeData.GetDiamonds());
         Assert.Equal(0, PlayeData.GetWinReward());
         Assert.Equal(2, PlayeData.GetLevel());
@@ -190,12 +187,13 @@ public sealed class StartupTests : GameTestBase
         Host.RunSeconds(400);
         Assert.DoesNotContain(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
         PlayeData.SetGuideNum(3);
-        Host.RunSeconds(91);
+        UIManager._instance!.GuidePanel!.SetActive(false);
+        Host.RunSeconds(93);
         Assert.Single(AnalyticsLog.Recent, l => l.Contains("\"event\":\"插屏\""));
     }
 
     [Fact]
-    public void A_due_interstitial_is_skipped_while_the_shop_is_open()
+    public void Time_with_the_shop_open_does_not_bring_the_interstitial_closer()
     {
         PlayeData.SetFirstLogin(1);
         PlayeData.SetGuideNum(3);
@@ -279,7 +277,7 @@ public sealed class InterfaceRootTests : GameTestBase
     [Fact]
     public void A_tip_shows_for_two_seconds_and_a_second_tip_meanwhile_changes_nothing()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         var ui = Brinehold.Game.ui.UIManager._instance!;
         ui.OnOpenTips(0);
@@ -296,7 +294,7 @@ public sealed class InterfaceRootTests : GameTestBase
     [Fact]
     public void A_reward_effect_without_a_landing_point_runs_its_end_at_once()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         var ui = Brinehold.Game.ui.UIManager._instance!;
         ui._endTran = null;
@@ -314,7 +312,7 @@ public sealed class InterfaceRootTests : GameTestBase
     public void Past_the_guide_the_main_panels_three_hands_show_beside_their_buttons_and_sway()
     {
         PlayeData.SetGuideNum(7);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
         var main = Brinehold.Game.ui.UIManager._instance!.MainPanel_1!;
         var hands = new[] { main.Ani_1!, main.Ani_2!, main.Ani_3! };

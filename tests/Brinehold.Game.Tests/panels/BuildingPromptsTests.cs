@@ -74,8 +74,8 @@ public sealed class BuildingPromptsTests : PanelTestBase
         Ui.FuelDepotTipsPanel!.SetActive(true);
         Assert.Equal(first, Depot.Btn[0].interactable);
         Assert.Equal(second, Depot.Btn[1].interactable);
-        Assert.Equal("1.3K", Depot.GoldTxt[0].text);
-        Assert.Equal("1.8K", Depot.GoldTxt[1].text);
+        Assert.Equal("Buy 1300", Depot.GoldTxt[0].text);
+        Assert.Equal("Buy 1800", Depot.GoldTxt[1].text);
         Assert.Equal(0f, Time.timeScale);
     }
 

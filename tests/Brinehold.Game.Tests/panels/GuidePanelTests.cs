@@ -22,11 +22,11 @@ public sealed class GuidePanelTests : PanelTestBase
         WaitForDockMarket();
         Assert.True(Ui.GuidePanel!.activeSelf);
         Assert.True(Gd.IsGuide);
-        Assert.Equal("hello captain you are finally here", Guide.TipsFull!.text);
+        Assert.Equal("Hello, Captain! You are finally here.", Guide.TipsFull!.text);
 
         Guide.OnTipsNext();
         Host.Step();
-        Assert.Equal("First you need to arm yourself. Let's go to the dock. ", Guide.TipsFull.text);
+        Assert.Equal("First you need to arm yourself. Let's go to the dock.", Guide.TipsFull.text);
         Assert.Equal(0, Pm.IsGuideMove);
 
         Guide.OnTipsNext();
@@ -49,13 +49,13 @@ public sealed class GuidePanelTests : PanelTestBase
         Host.Step();
         Assert.Equal(1, Pm.IsGuideMove);
         Assert.Equal(1, Guide.StageNum);
-        Assert.Equal("First you need to arm yourself. Let's go to the dock. ", Guide.TipsFull!.text);
+        Assert.Equal("First you need to arm yourself. Let's go to the dock.", Guide.TipsFull!.text);
 
         Gd.IsDockMarket = true; // the dock market reports the ship
         Host.StepFrames(2);
         Assert.Equal(0, Pm.IsGuideMove);
         Assert.Equal(2, Guide.StageNum);
-        Assert.Equal("Now you can drag weapon mods to your ship ", Guide.TipsFull.text);
+        Assert.Equal("Now drag a weapon module onto your ship.", Guide.TipsFull.text);
     }
 
     [Fact]
@@ -65,18 +65,18 @@ public sealed class GuidePanelTests : PanelTestBase
         Ui.GuidePanel!.SetActive(false);
         Guide.StageNum = 2;
         ShowGuide();
-        Assert.Equal("Now you can drag weapon mods to your ship ", Guide.TipsFull!.text);
+        Assert.Equal("Now drag a weapon module onto your ship.", Guide.TipsFull!.text);
         Guide.OnTipsNext();
         Assert.False(Ui.GuidePanel!.activeSelf);
         Assert.False(Gd.IsGuide);
 
         ShowGuide(); // a module was placed
-        Assert.Equal("let me show you how to upgrade them ", Guide.TipsFull.text);
+        Assert.Equal("Let me show you how to upgrade it.", Guide.TipsFull.text);
         Guide.OnTipsNext();
         Assert.False(Ui.GuidePanel.activeSelf);
 
         ShowGuide(); // a module was upgraded
-        Assert.Equal("nice, your ship looks great, let's go fight", Guide.TipsFull.text);
+        Assert.Equal("Nice, your ship looks great. Let's go and fight!", Guide.TipsFull.text);
         Guide.OnTipsNext();
         Assert.False(Ui.GuidePanel.activeSelf);
         Assert.Equal(1, PlayeData.GetGuideNum());
@@ -91,7 +91,7 @@ public sealed class GuidePanelTests : PanelTestBase
         Boot();
         ShowGuide();
         Assert.False(Ui.InputPanel!.activeSelf);
-        Assert.Equal("Well, we've got the BRICS!Let me go to the market.", Guide.TipsFull!.text);
+        Assert.Equal("Well, we've got the bricks! Let's take them to the market.", Guide.TipsFull!.text);
         Guide.OnTipsNext();
         Assert.Equal(2, Pm.IsGuideMove);
         Guide.Setarr();
@@ -118,12 +118,12 @@ public sealed class GuidePanelTests : PanelTestBase
         ShowGuide();
         Assert.False(Ui.ShopPanel.activeSelf);
         Assert.False(Ui.IsOpenShop);
-        Assert.Equal("Captain, I think we're more than capable enough to explore new seas", Guide.TipsFull!.text);
+        Assert.Equal("Captain, I think we are strong enough to explore new seas.", Guide.TipsFull!.text);
         Guide.OnTipsNext();
         Assert.Equal(3, Pm.IsGuideMove);
         Guide.Setarr();
         Host.Step();
-        Assert.Equal("Successfully opened up new sea areas", Guide.TipsFull.text);
+        Assert.Equal("A new stretch of sea is open!", Guide.TipsFull.text);
         Guide.OnTipsNext();
         Host.Step();
         Assert.Equal("Let's go!", Guide.TipsFull.text);
@@ -133,10 +133,10 @@ public sealed class GuidePanelTests : PanelTestBase
     }
 
     [Theory]
-    [InlineData(3, "It's a pity that the sea monster escaped, and there is a peer's site ahead, let's ask for directions friendly")]
-    [InlineData(4, "It's navy territory ahead, we have to be careful")]
-    [InlineData(5, "God, how did those ships fly? I think we'll find it soon")]
-    [InlineData(6, "Here it is, I already smell him")]
+    [InlineData(3, "A pity the sea monster got away. There is a friendly harbour ahead: let's ask the way.")]
+    [InlineData(4, "Navy waters ahead. We have to be careful.")]
+    [InlineData(5, "Good grief, how do those ships fly? I think we'll find out soon.")]
+    [InlineData(6, "Here it is. I can smell him already.")]
     public void Each_story_line_is_one_press_long(int guideNum, string line)
     {
         PlayeData.SetGuideNum(guideNum);
@@ -155,7 +155,7 @@ public sealed class GuidePanelTests : PanelTestBase
         PlayeData.SetLevel(2);
         Boot();
         Assert.True(Ui.GuidePanel!.activeSelf);
-        Assert.StartsWith("It's a pity that the sea monster escaped", Guide.TipsFull!.text);
+        Assert.StartsWith("A pity the sea monster got away", Guide.TipsFull!.text);
         Guide.OnTipsNext();
         Assert.Equal(4, PlayeData.GetGuideNum());
     }
@@ -216,7 +216,7 @@ public sealed class GuidePanelTests : PanelTestBase
         Assert.Equal(2, PlayeData.GetGuideNum());
 
         ShowGuide();
-        Assert.Equal("Captain, I think we're more than capable enough to explore new seas", Guide.TipsFull!.text);
+        Assert.Equal("Captain, I think we are strong enough to explore new seas.", Guide.TipsFull!.text);
         Assert.Equal(0, Guide.StageNum);
     }
 }

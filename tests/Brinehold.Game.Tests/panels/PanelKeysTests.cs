@@ -58,7 +58,8 @@ public sealed class PanelKeysTests : PanelTestBase
     {
         BootPastGuide();
         Ui.MainPanel_1!.OnOpenShop();
-        Ui.FirstFailureTips();
+        // Stacked by hand: the game itself lets the gift wait until the shop has closed.
+        Ui.FirstFailureTipsPanel!.SetActive(true);
         Host.Step();
 
         // Escape brings up the settings over it; the shop under it is not closed through it.

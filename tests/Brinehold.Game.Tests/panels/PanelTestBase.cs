@@ -18,7 +18,7 @@ public abstract class PanelTestBase : GameTestBase
 
     protected void Boot()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 

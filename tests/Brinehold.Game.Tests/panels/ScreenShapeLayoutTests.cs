@@ -32,7 +32,7 @@ public sealed class ScreenShapeLayoutTests : GameTestBase
     {
         Rt.Input.ScreenSize = new Vector2(w, h);
         PlayeData.SetGuideNum(7);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.RunSeconds(1);
     }
 

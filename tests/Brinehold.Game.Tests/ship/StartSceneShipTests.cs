@@ -15,7 +15,7 @@ public sealed class StartSceneShipTests : GameTestBase
     private void Boot(int guideNum = 3)
     {
         PlayeData.SetGuideNum(guideNum);
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.RunSeconds(0.5);
     }
 

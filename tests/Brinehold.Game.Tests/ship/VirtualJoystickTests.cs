@@ -14,10 +14,10 @@ public sealed class VirtualJoystickTests : ShipTestBase
     private readonly List<string> _events = new();
     private readonly List<Vector2> _dirs = new();
 
-    // The touch area covers the lower 60 % of a 1280 × 720 screen above a 48-unit strip: screen rows 288 to 672.
-    private const float AreaTop = 288f;
+    // The touch area covers a 1280 × 720 screen between the counters (100 units) and a 48-unit strip: rows 100 to 672.
+    private const float AreaTop = 100f;
     private const float AreaBottom = 672f;
-    private const float Margin = 24 + 230 / 2;
+    private const float Margin = 8 + VirtualJoystick.BaseSize / 2;
 
     private void Setup()
     {
@@ -61,7 +61,7 @@ public sealed class VirtualJoystickTests : ShipTestBase
     }
 
     [Fact]
-    public void The_touch_area_is_the_lower_part_of_the_screen()
+    public void The_touch_area_is_the_sea_between_the_counters_and_the_sponsor_strip()
     {
         Setup();
         Near(new Vector2(1280, AreaBottom - AreaTop), _stick.AreaSize);
@@ -86,7 +86,7 @@ public sealed class VirtualJoystickTests : ShipTestBase
         MoveTo(new Vector2(800, 200));
 
         Near(new Vector2(500, 200), _look.BasePosition);
-        Near(new Vector2(620, 200), _stick.HandlePos);
+        Near(new Vector2(580, 200), _stick.HandlePos);
         Near(new Vector2(1, 0), _dirs[^1]);
         Assert.Equal(new[] { "down", "stop", "drag", "dir" }, _events);
     }
@@ -127,6 +127,9 @@ public sealed class VirtualJoystickTests : ShipTestBase
         Near(new Vector2(300, 150), _look.BasePosition);
 
         Up();
+        // It fades out rather than vanishing.
+        Assert.InRange(_look._canvasGroup.alpha, 0.21f, 0.99f);
+        Host.RunSeconds(0.5);
         Assert.Equal(0.2f, _look._canvasGroup.alpha);
         Near(_look._bgDefaultPos, _look.BasePosition);
         Near(_look._bgDefaultPos, _look.HandlePosition);
@@ -145,7 +148,7 @@ public sealed class VirtualJoystickTests : ShipTestBase
         Assert.Equal(max, _stick._maxPos);
 
         // The window grew narrower: a press near the new right edge keeps the base inside the area on screen.
-        _stick.GetComponent<RectTransform>()!.offsetMax = new Vector2(-600, 0);
+        _stick.GetComponent<RectTransform>()!.offsetMax = new Vector2(-600, -VirtualJoystick.AreaTopInset);
         Down(new Vector2(670, 200));
         Near(new Vector2(680 - Margin, AreaBottom - AreaTop - Margin), _stick._maxPos);
         Near(new Vector2(680 - Margin, 200), _look.BasePosition);
@@ -187,14 +190,14 @@ public sealed class VirtualJoystickTests : ShipTestBase
         Host.Step();
         Assert.Equal(new[] { "down", "stop", "drag", "dir" }, _events);
         Near(rest, _look.BasePosition);
-        Near(rest + new Vector2(60, 0), _stick.HandlePos);
+        Near(rest + new Vector2(40, 0), _stick.HandlePos);
         Near(new Vector2(1, 0), _dirs[^1]);
         Near(new Vector2(1, 0), Pm.Dir);
 
         // Pushed up and to the right: the handle follows, the direction is the push's.
         input.SetStick(new Vector2(0.6f, 0.8f));
         Host.Step();
-        Near(rest + new Vector2(72, 96), _stick.HandlePos);
+        Near(rest + new Vector2(48, 64), _stick.HandlePos);
         Near(new Vector2(0.6f, 0.8f), _dirs[^1]);
 
         // The keys win over the stick while held.
@@ -211,7 +214,8 @@ public sealed class VirtualJoystickTests : ShipTestBase
         Host.Step();
         Assert.Equal(new[] { "up", "stop" }, _events);
         Assert.Equal(Vector2.Zero, Pm.Dir);
-        Assert.Equal(0.2f, _look._canvasGroup!.alpha);
+        Host.RunSeconds(0.5);
+        Assert.Equal(_look.RestFits ? 0.2f : 0f, _look._canvasGroup!.alpha);
     }
 
     [Fact]
@@ -226,7 +230,8 @@ public sealed class VirtualJoystickTests : ShipTestBase
         Assert.Equal(new[] { "down", "stop", "drag", "dir" }, _events);
         Near(new Vector2(0, 1), _dirs[^1]);
         Assert.Equal(new Vector2(0, 1), Pm.Dir);
-        Assert.Equal(1f, _look._canvasGroup!.alpha);
+        // The keys steer without a picture of a joystick in the way.
+        Assert.Equal(0f, _look._canvasGroup!.alpha);
 
         input.KeyDown(Key.Right);
         Host.Step();
@@ -244,7 +249,8 @@ public sealed class VirtualJoystickTests : ShipTestBase
         Host.Step();
         Assert.Equal(new[] { "up", "stop" }, _events);
         Assert.Equal(Vector2.Zero, Pm.Dir);
-        Assert.Equal(0.2f, _look._canvasGroup.alpha);
+        Host.RunSeconds(0.5);
+        Assert.Equal(_look.RestFits ? 0.2f : 0f, _look._canvasGroup.alpha);
     }
 
     [Fact]

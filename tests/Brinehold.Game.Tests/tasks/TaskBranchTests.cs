@@ -10,13 +10,13 @@ public sealed class TaskBranchTests : TaskTestBase
     private TaskBranch BranchCard(int index) => Card<TaskBranch>(Ui.TaskPanel!, index);
 
     [Theory]
-    [InlineData(0, 3, 20, "Kill the enemy<color='#55FF00'> (3/20) </color>")]
-    [InlineData(1, 1, 5, "Online for<color='#55FF00'> (1/5) </color>minute")]
-    [InlineData(2, 1, 15, "Online for<color='#55FF00'> (1/15) </color>minute")]
-    [InlineData(3, 1, 3, "Die<color='#55FF00'> (1/3) </color>times")]
-    [InlineData(4, 0, 3, "Buy<color='#55FF00'> (0/3) </color>new mods")]
-    [InlineData(5, 5, 5, "Upgrade mods<color='#55FF00'> (5/5) </color>times")]
-    [InlineData(6, 120, 2000, "Get<color='#55FF00'> (120/2000) </color>gold from the  market")]
+    [InlineData(0, 3, 20, "Sink enemy ships<color='#55FF00'> (3/20)</color>")]
+    [InlineData(1, 1, 5, "Sail the seas<color='#55FF00'> (1/5 min)</color>")]
+    [InlineData(2, 1, 15, "Sail the seas<color='#55FF00'> (1/15 min)</color>")]
+    [InlineData(3, 1, 3, "Lose your ship<color='#55FF00'> (1/3)</color>")]
+    [InlineData(4, 0, 3, "Buy new modules<color='#55FF00'> (0/3)</color>")]
+    [InlineData(5, 5, 5, "Upgrade modules<color='#55FF00'> (5/5)</color>")]
+    [InlineData(6, 120, 2000, "Earn gold at the market<color='#55FF00'> (120/2000)</color>")]
     public void Each_daily_task_has_its_goal_line_with_green_numbers(int index, int progress, int goal, string line) =>
         Assert.Equal(line, TaskBranch.GoalLine(index, progress, goal));
 
@@ -48,7 +48,7 @@ public sealed class TaskBranchTests : TaskTestBase
         Boot();
         Data.BranchTargetNumber[0] = 5;
         OpenTasks(1);
-        Assert.Equal("Kill the enemy<color='#55FF00'> (5/5) </color>", BranchCard(0).TargetTxt!.text);
+        Assert.Equal("Sink enemy ships<color='#55FF00'> (5/5)</color>", BranchCard(0).TargetTxt!.text);
         Assert.Equal(1, PlayeData.GetBranchTask("0"));
     }
 
@@ -60,8 +60,8 @@ public sealed class TaskBranchTests : TaskTestBase
         PlayeData.SeOnlineTime(60);
         Boot();
         OpenTasks(1);
-        Assert.Contains("(1/5)", BranchCard(1).TargetTxt!.text);
-        Assert.Contains("(1/15)", BranchCard(2).TargetTxt!.text);
+        Assert.Contains("(1/5 min)", BranchCard(1).TargetTxt!.text);
+        Assert.Contains("(1/15 min)", BranchCard(2).TargetTxt!.text);
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class TaskBranchTests : TaskTestBase
         Host.StepFrames(2);
         Assert.Equal(0, PlayeData.GetBranchTask("0"));
         Assert.False(card.RewardBut!.interactable);
-        Assert.Equal("Kill the enemy<color='#55FF00'> (0/20) </color>", card.TargetTxt!.text);
+        Assert.Equal("Sink enemy ships<color='#55FF00'> (0/20)</color>", card.TargetTxt!.text);
         card.OnReceive();
         Assert.Equal(0, PlayeData.GetGold());
     }

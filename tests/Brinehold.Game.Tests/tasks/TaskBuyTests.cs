@@ -21,8 +21,8 @@ public sealed class TaskBuyTests : TaskTestBase
         Assert.True(PassCard(0).RewardBut!.interactable);
         Assert.True(PassCard(1).RewardBut!.interactable);
         Assert.False(PassCard(2).RewardBut!.interactable);
-        Assert.Equal("Detroy <color='#55FF00'> (35/50) </color>", PassCard(2).TargetTxt!.text);
-        Assert.Equal("Detroy <color='#55FF00'> (10/10) </color>", PassCard(0).TargetTxt!.text);
+        Assert.Equal("Destroy enemies<color='#55FF00'> (35/50)</color>", PassCard(2).TargetTxt!.text);
+        Assert.Equal("Destroy enemies<color='#55FF00'> (10/10)</color>", PassCard(0).TargetTxt!.text);
 
         PassCard(0).OnReceive();
         PassCard(1).OnReceive();
@@ -61,7 +61,7 @@ public sealed class TaskBuyTests : TaskTestBase
         Assert.Equal(0, PlayeData.GetBuyKillEnemy());
         Assert.All(Data.BayCurrentTarget, p => Assert.Equal(0, p));
         OpenPass();
-        Assert.Equal("Detroy <color='#55FF00'> (0/10) </color>", PassCard(0).TargetTxt!.text);
+        Assert.Equal("Destroy enemies<color='#55FF00'> (0/10)</color>", PassCard(0).TargetTxt!.text);
         for (var i = 0; i < 10; i++) Data.SetBranchCurrentTarget(true);
         Host.Step();
         PassCard(0).OnReceive();

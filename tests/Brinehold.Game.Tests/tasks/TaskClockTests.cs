@@ -72,7 +72,7 @@ public sealed class TaskClockTests : TaskTestBase
         Save();
         Mark(Clock0.Now.AddDays(-3));
         BusyDay();
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.Step();
         AssertFreshDay();
         Assert.Equal(DateMark.ToText(Clock0.Now), StoredMark);

@@ -31,7 +31,7 @@ public abstract class TaskTestBase : GameTestBase
 
     protected void Boot()
     {
-        GameApp.BuildStartScene(Rt);
+        GameRoot.BuildStartScene(World);
         Host.StepFrames(3);
     }
 

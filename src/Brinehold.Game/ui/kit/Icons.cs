@@ -10,7 +10,7 @@ namespace Brinehold.Game.ui.kit;
 /// </summary>
 public static class Icons
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -183,6 +183,12 @@ public static class Icons
         [
             SpriteShape.Ring(V(0.5f, 0.5f), 0.36f, 0.1f, RedC), P(RedC, 0.78f, 0.1f, 0.94f, 0.34f, 0.7f, 0.36f),
             P(Steel, 0.5f, 0.24f, 0.64f, 0.44f, 0.58f, 0.76f, 0.42f, 0.76f, 0.36f, 0.44f),
+        ],
+        "skull" =>
+        [
+            C(0.5f, 0.42f, 0.32f, Cloth), R(0.32f, 0.56f, 0.68f, 0.84f, Cloth, 0.06f),
+            C(0.37f, 0.44f, 0.09f, Outline), C(0.63f, 0.44f, 0.09f, Outline), P(Outline, 0.5f, 0.55f, 0.45f, 0.64f, 0.55f, 0.64f),
+            R(0.4f, 0.72f, 0.44f, 0.84f, Outline), R(0.48f, 0.72f, 0.52f, 0.84f, Outline), R(0.56f, 0.72f, 0.6f, 0.84f, Outline),
         ],
         "dish" =>
         [

@@ -7,7 +7,7 @@ namespace Brinehold.Game.ui.kit;
 /// <summary>The shared panel and button pictures, made once.</summary>
 public static class Sprites
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> Cache = new();
 
     private static Sprite Get(string key, Func<Sprite> make)
     {

@@ -122,6 +122,16 @@ public static class UiFactory
         return b;
     }
 
+    /// <summary>Moves a rectangle's pivot to its middle without moving the rectangle, so it scales and turns round its centre.</summary>
+    public static void CentrePivot(RectTransform rect)
+    {
+        var shift = Center - rect.pivot;
+        if (shift == Vector2.Zero) return;
+        var size = rect.rect.size;
+        rect.pivot = Center;
+        rect.anchoredPosition += shift * size;
+    }
+
     /// <summary>A round icon-only button, as the heads-up display uses.</summary>
     public static Button RoundButton(string name, Transform parent, Sprite icon, Vector2 anchor, Vector2 position, float size, Action? onClick,
         string? caption = null)

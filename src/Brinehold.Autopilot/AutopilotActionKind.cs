@@ -1,0 +1,9 @@
+namespace Brinehold.Autopilot;
+
+public enum AutopilotActionKind
+{
+    Down,
+    Move,
+    Up,
+    Wait,
+}

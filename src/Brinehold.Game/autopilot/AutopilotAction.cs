@@ -1,6 +1,0 @@
-using System.Numerics;
-
-namespace Brinehold.Game.autopilot;
-
-/// <summary>One thing the autopilot's finger does in one frame.</summary>
-public readonly record struct AutopilotAction(AutopilotActionKind Kind, Vector2 At, int Frames = 1);

@@ -1,9 +1,0 @@
-namespace Brinehold.Game.autopilot;
-
-public enum AutopilotActionKind
-{
-    Down,
-    Move,
-    Up,
-    Wait,
-}
