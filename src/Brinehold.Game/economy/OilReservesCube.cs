@@ -70,8 +70,6 @@ public sealed class OilReservesCube : Component
     private static readonly string[] Names = Enumerable.Range(0, FallingOil.CubeCount)
         .Select(i => "Cube" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
-    private static readonly Stack<OilReservesCube> Spares = new();
-    private static Runtime? _sparesWorld;
     private bool _spare;
 
     /// <summary>
@@ -83,18 +81,11 @@ public sealed class OilReservesCube : Component
     {
         var name = index >= 0 && index < Names.Length ? Names[index] : "Cube" + index.ToString(CultureInfo.InvariantCulture);
         OilReservesCube? cube = null;
-        if (_sparesWorld == Runtime.Current)
+        var spares = GameWorld.Current?.SpareCubes;
+        while (cube == null && spares is { Count: > 0 })
         {
-            while (cube == null && Spares.Count > 0)
-            {
-                var spare = Spares.Pop();
-                if (spare && spare.gameObject) cube = spare;
-            }
-        }
-        else
-        {
-            Spares.Clear();
-            _sparesWorld = Runtime.Current;
+            var spare = spares.Pop();
+            if (spare && spare.gameObject) cube = spare;
         }
         GameObject obj;
         if (cube == null)
@@ -135,11 +126,6 @@ public sealed class OilReservesCube : Component
         var pool = ship.ArmsUtil.PoolParent();
         transform.SetParent(pool ? pool!.transform : null, true);
         gameObject.SetActive(false);
-        if (_sparesWorld != gameObject.Runtime)
-        {
-            Spares.Clear();
-            _sparesWorld = gameObject.Runtime;
-        }
-        Spares.Push(this);
+        (gameObject.Runtime.World as GameWorld)?.SpareCubes.Push(this);
     }
 }
