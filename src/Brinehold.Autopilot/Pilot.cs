@@ -723,7 +723,7 @@ public sealed class Pilot : IDisposable
             _finger.LiftStick();
             return;
         }
-        var right = cam!.transform.right;
+        var right = cam.transform.right;
         right.Y = 0;
         var forward = cam.transform.forward;
         forward.Y = 0;

@@ -90,7 +90,7 @@ public sealed class WidgetFinder
         var screen = _runtime.Input.ScreenSize;
         if (p.X < 0 || p.Y < 0 || p.X >= screen.X || p.Y >= screen.Y) return false;
         var hit = _runtime.Ui.RaycastUI(p);
-        for (var t = hit ? hit!.transform : null; t != null; t = t.parent)
+        for (var t = hit ? hit.transform : null; t != null; t = t.parent)
             if (t == target) return true;
         return false;
     }

@@ -36,7 +36,7 @@ public static class GameRoot
         {
             root = new GameObject("StartScene");
             world.Services.KeepUnder = root.transform;
-            var cam = new GameObject("Main Camera", root.transform) { tag = "MainCamera" };
+            var cam = new GameObject("Main Camera", root.transform) { tag = Camera.MainTag };
             var camera = cam.AddComponent<Camera>();
             camera.fieldOfView = 45f;
             // The follow views are framed for a tall phone screen; a wide window sees the same scene through a longer lens.

@@ -27,6 +27,13 @@ public sealed class GameWorld : IDisposable
     /// <summary>The current world; throws when there is none.</summary>
     public static GameWorld Require() => Current ?? throw new InvalidOperationException("No game world is running: open one with GameRoot.Open.");
 
+    /// <summary>
+    /// The current world, for a singleton to fill its slot in: <paramref name="value"/> may only be cleared (null)
+    /// while no world runs; anything else without a world is a mistake and throws.
+    /// </summary>
+    public static GameWorld? ForSlot(object? value) =>
+        Current ?? (value == null ? null : throw new InvalidOperationException("No game world is running."));
+
     public Runtime Runtime { get; }
 
     public GameEnvironment Environment { get; }

@@ -112,14 +112,14 @@ public sealed class DockDragDemo
             _docked = true;
             UIManager._instance?.UpInputPanel(false);
             EventUtil.SendMessage(EventEnum.UPAssemblyBox, 1);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
             DockMarketPanel.Open();
-            if (GameData._instance) GameData._instance!.IsMarket = true;
+            if (GameData._instance) GameData._instance.IsMarket = true;
             return;
         }
         if (!_pressed)
         {
-            var cover = UIManager._instance ? UIManager._instance!.LoadingPanel : null;
+            var cover = UIManager._instance ? UIManager._instance.LoadingPanel : null;
             if (time < 1.2f || (cover != null && cover.activeSelf)) return;
             var card = Runtime.Require().Objects.Select(o => o.GetComponent<ModuleUI>()).FirstOrDefault(c => c != null && c.Type == Carried);
             var cam = Camera.main;

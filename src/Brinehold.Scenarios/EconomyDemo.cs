@@ -62,18 +62,18 @@ public sealed class EconomyDemo
         if (mode == "oilshop" && !_opened && time >= 1.5f)
         {
             _opened = true;
-            var shopObj = LevelManager._instance ? LevelManager._instance!.OilShopObj : null;
-            if (shopObj) pm.transform.position = shopObj!.transform.position + new Vector3(0, 0, 9);
+            var shopObj = LevelManager._instance ? LevelManager._instance.OilShopObj : null;
+            if (shopObj) pm.transform.position = shopObj.transform.position + new Vector3(0, 0, 9);
             UIManager._instance?.OilShopPanel?.SetActive(true);
         }
     }
 
     private static void DropClusters(PlayerManager pm)
     {
-        var prefab = Resources.Load(EconomyTags.ClusterPath);
+        var prefab = Resources.Load(ArmsPaths.BrickCluster);
         if (prefab == null) return;
         var p = pm.transform.position;
-        var parent = GameData._instance && GameData._instance!.LevelObj ? GameData._instance.LevelObj!.transform : null;
+        var parent = GameData._instance && GameData._instance.LevelObj ? GameData._instance.LevelObj.transform : null;
         ReadOnlySpan<Vector3> spots = [new(6f, 0, -2f), new(-6.5f, 0, 1f), new(7f, 0, 4f)];
         foreach (var s in spots)
         {

@@ -45,18 +45,18 @@ public sealed class FightDemo : Component
         {
             _built = true;
             UIManager._instance?.GuidePanel?.SetActive(false);
-            pm!.HullListInfiniteType = [.. Layout];
+            pm.HullListInfiniteType = [.. Layout];
             pm.SetInfiniteLoadHull(1);
         }
-        if (_time >= 0.5f && PlayerHit._instance && PlayerHit._instance!.MaxHp < 5000f)
+        if (_time >= 0.5f && PlayerHit._instance && PlayerHit._instance.MaxHp < 5000f)
         {
             PlayerHit._instance.MaxHp = 5000f;
             PlayerHit._instance.Hp = 5000f;
         }
         if (_spawned || _time < 1f) return;
         _spawned = true;
-        var ship = pm!.transform;
-        var parent = GameData._instance ? GameData._instance!.LevelObj?.transform : null;
+        var ship = pm.transform;
+        var parent = GameData._instance ? GameData._instance.LevelObj?.transform : null;
         foreach (var (id, level, moves, at) in Pirates)
         {
             var row = EnemyContent.Find(id);

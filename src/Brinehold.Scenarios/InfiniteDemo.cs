@@ -25,7 +25,7 @@ public sealed class InfiniteDemo : Component
         {
             _step = 1;
             UIManager._instance?.GuidePanel?.SetActive(false);
-            gd!.InfiniteDestroy();
+            gd.InfiniteDestroy();
             gd.LoadInfinite();
         }
         var panel = LevelInfinite.Panel;
@@ -34,13 +34,13 @@ public sealed class InfiniteDemo : Component
         if (_step == 1 && _time >= 2.5f)
         {
             _step = 2;
-            panel!.OnSelectSkill(0);
+            panel.OnSelectSkill(0);
         }
-        if (_step >= 2 && PlayerHit._instance && PlayerHit._instance!.Hp < 3000f) PlayerHit._instance.Hp = PlayerHit._instance.MaxHp = 5000f;
+        if (_step >= 2 && PlayerHit._instance && PlayerHit._instance.Hp < 3000f) PlayerHit._instance.Hp = PlayerHit._instance.MaxHp = 5000f;
         if (_step == 2 && _time >= 8f)
         {
             _step = 3;
-            run!.Experience = panel!.MaxExperience - run.AddExperience;
+            run.Experience = panel.MaxExperience - run.AddExperience;
             run.UpExperience();
         }
     }

@@ -37,8 +37,8 @@ public sealed class LevelOverview : Component
         foreach (var group in lm.EnemyPoint)
             if (group) group.SetActive(true);
         var ui = UIManager._instance;
-        if (ui && ui!.Canvas) ui.Canvas!.SetActive(false);
-        if (CameraFollow._instance) CameraFollow._instance!.enabled = false;
+        if (ui && ui.Canvas) ui.Canvas.SetActive(false);
+        if (CameraFollow._instance) CameraFollow._instance.enabled = false;
         var cam = Camera.main;
         if (cam == null) return;
         cam.fieldOfView = 40f;

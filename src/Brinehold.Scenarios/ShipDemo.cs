@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 
@@ -77,7 +78,7 @@ public sealed class ShipDemo : Component
             if (_docked || _time < 0.6f) return;
             _docked = true;
             UIManager._instance?.UpInputPanel(false);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
             return;
         }
         if (Mode is "shop" or "tasks" or "revive" or "depot" or "box")
@@ -129,7 +130,7 @@ public sealed class ShipDemo : Component
         if (Mode.StartsWith("sea", StringComparison.Ordinal) && PlayerHit._instance is { } hit && hit && hit.Hp < hit.MaxHp * 0.8f) hit.Hp = hit.MaxHp;
         if (_bossStep == 1 && _time > 1.5f)
         {
-            var area = GameObject.FindWithTag("Boss区域");
+            var area = GameObject.FindWithTag(Tags.BossArea);
             if (area == null) return;
             _bossStep = 2;
             var toArea = area.transform.position - pm.transform.position;
@@ -169,11 +170,11 @@ public sealed class ShipDemo : Component
         if (!ui) return;
         var panel = Mode switch
         {
-            "shop" => ui!.ShopPanel,
-            "tasks" => ui!.TaskPanel,
-            "revive" => ui!.ResurrectionTipsPanel,
-            "depot" => ui!.FuelDepotTipsPanel,
-            _ => ui!.BoxTipsPanel,
+            "shop" => ui.ShopPanel,
+            "tasks" => ui.TaskPanel,
+            "revive" => ui.ResurrectionTipsPanel,
+            "depot" => ui.FuelDepotTipsPanel,
+            _ => ui.BoxTipsPanel,
         };
         if (panel == null || !panel) return;
         if (Mode == "revive")

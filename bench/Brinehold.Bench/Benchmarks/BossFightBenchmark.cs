@@ -133,7 +133,7 @@ public sealed class BossFightBenchmark : IBenchmark
     /// <summary>The ship on the boss's side towards the area's middle, bow on to the boss.</summary>
     private static void PutShipBy(PlayerManager pm, Enemy boss)
     {
-        var area = GameObject.FindWithTag(LevelBuilder.BossAreaTag) ?? throw new InvalidOperationException("level 1 has no boss area");
+        var area = GameObject.FindWithTag(Tags.BossArea) ?? throw new InvalidOperationException("level 1 has no boss area");
         var b = boss.transform.position;
         var toMiddle = area.transform.position - b;
         toMiddle.Y = 0;

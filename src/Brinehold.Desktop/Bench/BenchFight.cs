@@ -47,9 +47,9 @@ public static class BenchFight
         SponsorService.Agent.Availability = SponsorService.Mode.Never;
         Steps(runtime, frameSeconds, 1.0);
         var ship = PlayerHit._instance;
-        if (ship) ship!.MaxHp = ship.Hp = 1e9f;
+        if (ship) ship.MaxHp = ship.Hp = 1e9f;
         var pm = PlayerManager._instance;
-        if (pm) FightStage.SpawnPirates(pm!.transform.position, steady: false, count: Pirates);
+        if (pm) FightStage.SpawnPirates(pm.transform.position, steady: false, count: Pirates);
         Steps(runtime, frameSeconds, OpeningSeconds);
         return $"level-1 fight: {FightStage.Hull.Length - 2} weapons of level {ModuleLevel}, hull level {HullLevel}, {Pirates} pirates";
     }

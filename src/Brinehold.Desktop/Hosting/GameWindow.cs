@@ -265,7 +265,7 @@ public sealed class GameWindow : IScreenHost
     private static bool IsLoading()
     {
         var ui = Game.ui.UIManager._instance;
-        return ui && ui!.LoadingPanel is { } cover && cover && cover.activeSelf;
+        return ui && ui.LoadingPanel is { } cover && cover && cover.activeSelf;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Brinehold.Engine.Core;
 
@@ -70,7 +71,12 @@ public abstract class Component
 
     protected Runtime Runtime => gameObject.Runtime;
 
-    public static implicit operator bool(Component? c) => c is { IsAlive: true };
+    /// <summary>
+    /// True for a component that is still alive: <c>if (health)</c> is false for null and for a destroyed component or
+    /// object alike. The compiler knows that a true answer means not null, so inside <c>if (health)</c>,
+    /// <c>health ? health.Hp : 0</c> or after <c>if (!health) return;</c> the reference needs no <c>!</c>.
+    /// </summary>
+    public static implicit operator bool([NotNullWhen(true)] Component? c) => c is { IsAlive: true };
 
     // ---- lifecycle steps; empty by default ----
     protected virtual void Awake() { }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brinehold.Engine.Core;
@@ -95,7 +96,8 @@ public sealed class GameObject
 
     public bool CompareTag(string t) => _tag == t;
 
-    public static implicit operator bool(GameObject? o) => o is { IsDestroyed: false };
+    /// <summary>True for an object that is not destroyed; a true answer also tells the compiler it is not null.</summary>
+    public static implicit operator bool([NotNullWhen(true)] GameObject? o) => o is { IsDestroyed: false };
 
     public void SetActive(bool value)
     {

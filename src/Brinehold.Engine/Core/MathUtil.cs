@@ -73,6 +73,12 @@ public static class MathUtil
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
+    /// <summary><paramref name="v"/> held within the range of an int.</summary>
+    public static int ClampToInt(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/> without wrapping past the ends of an int.</summary>
+    public static int AddClamped(int a, long b) => ClampToInt(a + b);
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

@@ -76,6 +76,9 @@ public sealed class Camera : Component
     /// <summary>When set, the camera clears only depth, so whatever was drawn under its viewport stays visible (the hull preview over its panel).</summary>
     public bool clearDepthOnly;
 
+    /// <summary>The tag of the main camera.</summary>
+    public const string MainTag = "MainCamera";
+
     /// <summary>The current runtime's main camera, or null.</summary>
     public static Camera? main
     {
@@ -87,7 +90,7 @@ public sealed class Camera : Component
             foreach (var c in all)
             {
                 if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag("MainCamera")) return c;
+                if (c.CompareTag(MainTag)) return c;
                 if (best == null || c.depth < best.depth) best = c;
             }
             return best;

@@ -68,4 +68,55 @@ public sealed class ParticleSettings
     public bool additive;
 
     public ParticleSettings Clone() => (ParticleSettings)MemberwiseClone();
+
+    // ---- the pairs, set together, so an effect reads as its life, speed, size and colour ----
+
+    /// <summary>Each particle lives between <paramref name="min"/> and <paramref name="max"/> seconds.</summary>
+    public ParticleSettings Life(float min, float max)
+    {
+        lifetimeMin = min;
+        lifetimeMax = max;
+        return this;
+    }
+
+    /// <summary>Each particle leaves at between <paramref name="min"/> and <paramref name="max"/> units a second.</summary>
+    public ParticleSettings Speed(float min, float max)
+    {
+        speedMin = min;
+        speedMax = max;
+        return this;
+    }
+
+    /// <summary>A particle's size runs from <paramref name="start"/> to <paramref name="end"/> over its life.</summary>
+    public ParticleSettings Size(float start, float end)
+    {
+        startSize = start;
+        endSize = end;
+        return this;
+    }
+
+    /// <summary>A particle's colour runs from <paramref name="start"/> to <paramref name="end"/> over its life.</summary>
+    public ParticleSettings Colours(Color start, Color end)
+    {
+        startColor = start;
+        endColor = end;
+        return this;
+    }
+
+    /// <summary>Particles start anywhere in a <paramref name="from"/> of <paramref name="r"/>, flying outward when <paramref name="outward"/>.</summary>
+    public ParticleSettings From(ParticleShape from, float r, bool outward = false)
+    {
+        shape = from;
+        radius = r;
+        radial = outward;
+        return this;
+    }
+
+    /// <summary>Particles fly along <paramref name="way"/>, within <paramref name="spread"/> degrees of it.</summary>
+    public ParticleSettings Toward(Vector3 way, float spread)
+    {
+        direction = way;
+        spreadAngle = spread;
+        return this;
+    }
 }

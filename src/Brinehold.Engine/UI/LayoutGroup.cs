@@ -68,14 +68,68 @@ public abstract class LayoutGroup : Component
         _arranged = true;
     }
 
-    /// <summary>Places the children and returns the length they need, paddings included.</summary>
-    private protected abstract float Arrange(List<RectTransform> children);
+    /// <summary>The axis the children follow one another along: 0 a row from the left, 1 a list from the top.</summary>
+    private protected abstract int Axis { get; }
+
+    /// <summary>
+    /// Places the children one after another along <see cref="Axis"/> from its first padding, each keeping its own
+    /// length there, and returns the length they need, paddings included. Across, a child stretches between the two
+    /// paddings (<see cref="expandChildren"/>) or keeps its size from the top left corner.
+    /// </summary>
+    private float Arrange(List<RectTransform> children)
+    {
+        var along = Axis;
+        var across = 1 - along;
+        var (first, last) = along == 0 ? (paddingLeft, paddingRight) : (paddingTop, paddingBottom);
+        // From the top left corner across; the stretch runs from the low end (left, or bottom) up.
+        var near = across == 0 ? paddingLeft : paddingTop;
+        var (low, high) = across == 0 ? (paddingLeft, paddingRight) : (paddingBottom, paddingTop);
+        var cursor = first;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            var pivot = c.RawPivot;
+            var size = c.RawSizeDelta;
+            var length = Get(size, along);
+            Vector2 aMin = new(0, 1), aMax = new(0, 1), pos = default;
+            if (expandChildren)
+            {
+                Set(ref aMin, across, 0);
+                Set(ref aMax, across, 1);
+                Set(ref size, across, -(low + high));
+                Set(ref pos, across, low - Get(pivot, across) * (low + high));
+            }
+            else
+            {
+                var stretched = Get(c.RawAnchorMax, across) > Get(c.RawAnchorMin, across);
+                var width = stretched ? Get(c.size, across) : Get(size, across);
+                Set(ref size, across, width);
+                Set(ref pos, across, FromCorner(across, near, Get(pivot, across), width));
+            }
+            Set(ref pos, along, FromCorner(along, cursor, Get(pivot, along), length));
+            c.SetDriven(aMin, aMax, pos, size);
+            cursor += length;
+            if (i < children.Count - 1) cursor += spacing;
+        }
+        return cursor + last;
+    }
+
+    /// <summary>The anchored position along <paramref name="axis"/> of a child <paramref name="start"/> in from the top left corner.</summary>
+    private static float FromCorner(int axis, float start, float pivot, float length) =>
+        axis == 0 ? start + pivot * length : -(start + (1 - pivot) * length);
+
+    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    private static void Set(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value;
+        else v.Y = value;
+    }
 
     /// <summary>Sets the object's own length along the list.</summary>
-    private protected abstract void Fit(RectTransform self, float length);
-
-    private protected static void FitAxis(RectTransform self, int axis, float length)
+    private void Fit(RectTransform self, float length)
     {
+        var axis = Axis;
         var parent = self.ParentRect();
         var parentSize = parent?.size ?? Vector2.Zero;
         var d = self.RawSizeDelta;

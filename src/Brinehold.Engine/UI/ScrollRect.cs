@@ -39,48 +39,42 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>1 with the content's top at the viewport's top, 0 with its bottom at the viewport's bottom.</summary>
     public float verticalNormalizedPosition
     {
-        get
-        {
-            if (!TryBounds(out var view, out var c)) return 1f;
-            if (c.height <= view.height) return view.yMin > c.yMin ? 1f : 0f;
-            return Math.Clamp((view.yMin - c.yMin) / (c.height - view.height), 0f, 1f);
-        }
-        set
-        {
-            if (!float.IsFinite(value) || !TryBounds(out var view, out var c)) return;
-            value = Math.Clamp(value, 0f, 1f);
-            if (c.height <= view.height)
-            {
-                Clamp();
-                return;
-            }
-            var wantMin = view.yMin - value * (c.height - view.height);
-            MoveContent(new Vector2(0, wantMin - c.yMin));
-        }
+        get => NormalizedPosition(1, 1f);
+        set => SetNormalizedPosition(1, value);
     }
 
     /// <summary>0 with the content's left edge at the viewport's left, 1 with its right edge at the viewport's right.</summary>
     public float horizontalNormalizedPosition
     {
-        get
-        {
-            if (!TryBounds(out var view, out var c)) return 0f;
-            if (c.width <= view.width) return view.xMin > c.xMin ? 1f : 0f;
-            return Math.Clamp((view.xMin - c.xMin) / (c.width - view.width), 0f, 1f);
-        }
-        set
-        {
-            if (!float.IsFinite(value) || !TryBounds(out var view, out var c)) return;
-            value = Math.Clamp(value, 0f, 1f);
-            if (c.width <= view.width)
-            {
-                Clamp();
-                return;
-            }
-            var wantMin = view.xMin - value * (c.width - view.width);
-            MoveContent(new Vector2(wantMin - c.xMin, 0));
-        }
+        get => NormalizedPosition(0, 0f);
+        set => SetNormalizedPosition(0, value);
     }
+
+    /// <summary>Where the content stands along <paramref name="axis"/> (0 across, 1 up), 0 to 1; <paramref name="unknown"/> without bounds.</summary>
+    private float NormalizedPosition(int axis, float unknown)
+    {
+        if (!TryBounds(out var view, out var c)) return unknown;
+        var (viewMin, viewLength, contentMin, contentLength) = Along(axis, view, c);
+        if (contentLength <= viewLength) return viewMin > contentMin ? 1f : 0f;
+        return Math.Clamp((viewMin - contentMin) / (contentLength - viewLength), 0f, 1f);
+    }
+
+    private void SetNormalizedPosition(int axis, float value)
+    {
+        if (!float.IsFinite(value) || !TryBounds(out var view, out var c)) return;
+        value = Math.Clamp(value, 0f, 1f);
+        var (viewMin, viewLength, contentMin, contentLength) = Along(axis, view, c);
+        if (contentLength <= viewLength)
+        {
+            Clamp();
+            return;
+        }
+        var move = viewMin - value * (contentLength - viewLength) - contentMin;
+        MoveContent(axis == 0 ? new Vector2(move, 0) : new Vector2(0, move));
+    }
+
+    private static (float ViewMin, float ViewLength, float ContentMin, float ContentLength) Along(int axis, UiRect view, UiRect content) =>
+        axis == 0 ? (view.xMin, view.width, content.xMin, content.width) : (view.yMin, view.height, content.yMin, content.height);
 
     /// <summary>Moves the content by a distance in viewport units, then keeps it inside the viewport.</summary>
     public void ScrollBy(Vector2 viewportDelta)

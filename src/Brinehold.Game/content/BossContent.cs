@@ -4,6 +4,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.ship;
 
@@ -66,18 +67,37 @@ public static class BossContent
         return hit;
     }
 
-    public static SnakeBoss AttachSerpent(GameObject root)
+    /// <summary>
+    /// The controller <typeparamref name="T"/> on <paramref name="root"/>: its model, its box, the mounts of the model
+    /// (into the list <paramref name="mountsOf"/> names, or its guns) with muzzle flashes of <paramref name="flashSize"/>,
+    /// and an animator playing <paramref name="clips"/> unless it is <paramref name="still"/>.
+    /// </summary>
+    private static T Attach<T>(GameObject root, float flashSize, AnimatorController? clips, bool still = false,
+        Func<T, List<GameObject>>? mountsOf = null) where T : BossController, new()
     {
         var model = ModelOf(root);
-        var boss = root.AddComponent<SnakeBoss>();
+        var boss = root.AddComponent<T>();
         boss.EnemyObj = model;
         boss.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, 1.2f));
+        BossCommon.CollectMounts(model, mountsOf?.Invoke(boss) ?? boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, flashSize));
+        if (!still)
+        {
+            var anim = root.AddComponent<Animator>();
+            anim.controller = clips;
+            boss.animator = anim;
+        }
+        return boss;
+    }
+
+    public static SnakeBoss AttachSerpent(GameObject root)
+    {
+        var boss = Attach<SnakeBoss>(root, 1.2f, _serpent);
         var mouth = boss.ArmsParent.Count > 0 ? boss.ArmsParent[0].transform : root.transform;
         var breath = new GameObject("Breath", mouth);
         CombatEffects.Add(breath.transform, "Flames", BreathFlames());
-        // The part of the breath that burns the ship: a long box from the mouth down to the water in front of it.
-        var attack = new GameObject("25", breath.transform) { tag = PlayerHit.EnemyShellTag };
+        // The part of the breath that burns the ship: a long box from the mouth down to the water in front of it, named
+        // with its damage (the serpent names it again with its level's when it starts).
+        var attack = new GameObject(ArmsUtil.NumberText(SnakeBoss.BreathDamage(0)), breath.transform) { tag = Tags.EnemyShell };
         attack.transform.localPosition = new Vector3(0, -1.8f, 3.5f);
         var box = attack.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -85,23 +105,13 @@ public static class BossContent
         breath.SetActive(false);
         boss.Skill_1Effect = breath;
         boss.Skill_1EffectAttack = attack;
-        var anim = root.AddComponent<Animator>();
-        anim.controller = _serpent;
-        boss.animator = anim;
         AddHit(root, h => h.IsSnakeBoss = true);
         return boss;
     }
 
     public static AirshipBoss AttachAirship(GameObject root)
     {
-        var model = ModelOf(root);
-        var boss = root.AddComponent<AirshipBoss>();
-        boss.EnemyObj = model;
-        boss.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, boss.Arms, boss.ArmsParent, boss.Effect, m => Flash(m, 0.8f));
-        var anim = root.AddComponent<Animator>();
-        anim.controller = _airship;
-        boss.animator = anim;
+        var boss = Attach<AirshipBoss>(root, 0.8f, _airship);
         AddHit(root, h =>
         {
             h.IsAirshipBoss = true;
@@ -112,11 +122,7 @@ public static class BossContent
 
     public static CallBoss AttachFortress(GameObject root)
     {
-        var model = ModelOf(root);
-        var boss = root.AddComponent<CallBoss>();
-        boss.EnemyObj = model;
-        boss.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, boss.Arms_1, boss.ArmsParent, boss.Effect, m => Flash(m, 0.9f));
+        var boss = Attach<CallBoss>(root, 0.9f, null, still: true, mountsOf: b => b.Arms_1);
         boss.Arms.AddRange(boss.Arms_1);
         var gate = new GameObject("CallPos", root.transform);
         gate.transform.localPosition = EnemyModels.FortressCallPoint + new Vector3(0, 0, 1.5f);
@@ -128,39 +134,23 @@ public static class BossContent
 
     public static SnakeSmall AttachSnake(GameObject root, int type)
     {
-        var model = ModelOf(root);
-        var snake = root.AddComponent<SnakeSmall>();
+        var snake = Attach<SnakeSmall>(root, 0.5f, _snake);
         snake.Type = type;
-        snake.EnemyObj = model;
-        snake.Box = root.GetComponent<BoxCollider>();
-        BossCommon.CollectMounts(model, snake.Arms, snake.ArmsParent, snake.Effect, m => Flash(m, 0.5f));
-        var anim = root.AddComponent<Animator>();
-        anim.controller = _snake;
-        snake.animator = anim;
         snake.enemyHit = AddHit(root, h => h.IsSnakeSmall = true);
         return snake;
     }
 
-    private static ParticleSettings BreathFlames() => new()
+    private static ParticleSettings BreathFlames() => new ParticleSettings
     {
         duration = 1f,
         loop = true,
         playOnAwake = true,
         rate = 90f,
-        lifetimeMin = 0.35f,
-        lifetimeMax = 0.6f,
-        speedMin = 9f,
-        speedMax = 13f,
-        direction = Vector3.Normalize(new Vector3(0, -0.35f, 1f)),
-        spreadAngle = 14f,
-        startSize = 0.6f,
-        endSize = 1.8f,
-        startColor = Palette.FireCore,
-        endColor = Palette.Fire.WithAlpha(0f),
         space = ParticleSimulationSpace.World,
         maxParticles = 80,
         additive = true,
-    };
+    }.Life(0.35f, 0.6f).Speed(9f, 13f).Toward(Vector3.Normalize(new Vector3(0, -0.35f, 1f)), 14f).Size(0.6f, 1.8f)
+        .Colours(Palette.FireCore, Palette.Fire.WithAlpha(0f));
 
     // ---------------- the animation controllers ----------------
 

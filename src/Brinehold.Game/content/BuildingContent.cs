@@ -53,7 +53,7 @@ public static class BuildingContent
         var kind = KindOf(name) ?? BuildingKind.DockMarket;
         var root = BuildingModels.Create(kind);
         root.name = name;
-        var model = root.transform.Find("Model")!.gameObject;
+        var model = ModelKit.Part(root, "Model");
         var bounds = LevelGeometry.LocalBounds(model);
         var (lo, hi) = LevelGeometry.Footprint(bounds, 0f, 0.92f);
         var body = new GameObject("Body", root.transform);

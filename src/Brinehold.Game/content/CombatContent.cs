@@ -61,17 +61,17 @@ public static class CombatContent
 
     private static void RegisterShots()
     {
-        Shot(ArmsPaths.PlayerShell, () => BuildShell("玩家炮弹", PropModels.CannonBall(), ArmsPaths.TagCannon,
+        Shot(ArmsPaths.PlayerShell, () => BuildShell("玩家炮弹", PropModels.CannonBall(), Tags.Cannon,
             CombatEffects.Trail(new Color(1f, 0.95f, 0.75f, 0.9f), new Color(0.6f, 0.6f, 0.6f, 0f), 0.16f, 40f, 0.3f, false), 1.2f));
-        Shot(ArmsPaths.PlayerIncendiary, () => BuildShell("玩家燃烧弹", PropModels.FireShell(), ArmsPaths.TagIncendiary,
+        Shot(ArmsPaths.PlayerIncendiary, () => BuildShell("玩家燃烧弹", PropModels.FireShell(), Tags.Incendiary,
             CombatEffects.Trail(Palette.FireCore, Palette.Ember.WithAlpha(0f), 0.3f, 60f, 0.35f, true), 1.6f));
         Shot(ArmsPaths.PlayerRocket, BuildRocket);
-        Shot(ArmsPaths.PlayerBolt, () => BuildHoming<PlayerBolt>("玩家弩箭", PropModels.CrossbowBolt(), ArmsPaths.TagPlayerBolt,
+        Shot(ArmsPaths.PlayerBolt, () => BuildHoming<PlayerBolt>("玩家弩箭", PropModels.CrossbowBolt(), Tags.PlayerBolt,
             CombatEffects.Trail(Palette.TealLight.WithAlpha(0.8f), Palette.White.WithAlpha(0f), 0.1f, 50f, 0.25f, true), new Vector3(0.3f, 0.3f, 0.9f)));
         for (var tier = 0; tier < 3; tier++)
         {
             var t = tier;
-            Shot(ArmsPaths.PlayerThrow[t], () => BuildHoming<PlayerThrow>("投掷炮" + t, PropModels.CatapultStone(t), ArmsPaths.TagPlayerThrow,
+            Shot(ArmsPaths.PlayerThrow[t], () => BuildHoming<PlayerThrow>("投掷炮" + t, PropModels.CatapultStone(t), Tags.PlayerThrow,
                 CombatEffects.Trail(new Color(0.85f, 0.78f, 0.6f, 0.7f), new Color(0.7f, 0.65f, 0.55f, 0f), 0.22f + 0.06f * t, 30f, 0.35f, false),
                 new Vector3(0.5f + 0.1f * t)));
         }
@@ -83,17 +83,17 @@ public static class CombatContent
         }
     }
 
-    private static GameObject Model(Transform parent, Mesh mesh, Color glow = default)
+    private static MeshRenderer Model(Transform parent, Mesh mesh, Color glow = default)
     {
-        var m = PropModels.CreateObject(mesh, "Model", parent);
-        if (glow != default) m.GetComponent<MeshRenderer>()!.material.emission = glow;
+        var m = PropModels.CreateLook(mesh, "Model", parent);
+        if (glow != default) m.material.emission = glow;
         return m;
     }
 
     private static GameObject BuildShell(string name, Mesh mesh, string tag, ParticleSettings trail, float scale)
     {
         var root = new GameObject(name) { tag = tag };
-        var model = Model(root.transform, mesh, tag == ArmsPaths.TagIncendiary ? new Color(0.6f, 0.25f, 0f) : new Color(0.15f, 0.12f, 0.05f));
+        var model = Model(root.transform, mesh, tag == Tags.Incendiary ? new Color(0.6f, 0.25f, 0f) : new Color(0.15f, 0.12f, 0.05f));
         model.transform.localScale = new Vector3(scale);
         CombatEffects.Add(root.transform, "Trail", trail);
         var cap = root.AddComponent<CapsuleCollider>();
@@ -108,7 +108,7 @@ public static class CombatContent
 
     private static GameObject BuildRocket()
     {
-        var root = new GameObject("玩家火箭") { tag = ArmsPaths.TagPlayerShell };
+        var root = new GameObject("玩家火箭") { tag = Tags.PlayerShell };
         var model = Model(root.transform, PropModels.Rocket(), new Color(0.2f, 0.1f, 0.05f));
         model.transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Flame", CombatEffects.Trail(Palette.FireCore, Palette.Fire.WithAlpha(0f), 0.22f, 60f, 0.15f, true),
@@ -138,33 +138,23 @@ public static class CombatContent
 
     private static GameObject BuildLightning()
     {
-        var root = new GameObject("玩家法师雷") { tag = ArmsPaths.TagLightning };
+        var root = new GameObject("玩家法师雷") { tag = Tags.Lightning };
         // The strike is turned to (-90, 0, 0) when it is placed; its bolt stands upright under it.
-        var bolt = new GameObject("Bolt", root.transform) { tag = ArmsPaths.TagLightning };
+        var bolt = new GameObject("Bolt", root.transform) { tag = Tags.Lightning };
         bolt.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
         var model = Model(bolt.transform, PropModels.LightningOrb(), new Color(0.1f, 0.35f, 0.6f));
         model.transform.localScale = new Vector3(1.5f, 1.4f, 1.5f);
-        model.GetComponent<MeshRenderer>()!.material.unlit = true;
+        model.material.unlit = true;
         CombatEffects.Add(bolt.transform, "Sparks", new ParticleSettings
         {
             loop = true,
             rate = 40f,
             burstCount = 20,
-            lifetimeMin = 0.15f,
-            lifetimeMax = 0.35f,
-            speedMin = 2f,
-            speedMax = 5f,
-            shape = ParticleShape.Sphere,
-            radius = 0.6f,
-            radial = true,
-            startSize = 0.22f,
-            endSize = 0.04f,
-            startColor = Palette.LightningCore,
-            endColor = Palette.Lightning.WithAlpha(0f),
             maxParticles = 40,
             additive = true,
-        }, new Vector3(0, 1.2f, 0));
-        var ring = PropModels.CreateObject(PropModels.WaterRing(), "Ring", bolt.transform);
+        }.Life(0.15f, 0.35f).Speed(2f, 5f).From(ParticleShape.Sphere, 0.6f, outward: true).Size(0.22f, 0.04f)
+            .Colours(Palette.LightningCore, Palette.Lightning.WithAlpha(0f)), new Vector3(0, 1.2f, 0));
+        var ring = PropModels.CreateLook(PropModels.WaterRing(), "Ring", bolt.transform);
         ring.transform.localScale = new Vector3(1.5f, 1f, 1.5f);
         Glow(ring, Palette.Lightning.WithAlpha(0.8f));
         var box = bolt.AddComponent<BoxCollider>();
@@ -184,7 +174,7 @@ public static class CombatContent
         cap.radius = 0.3f;
         cap.height = 0.6f;
         cap.enabled = false;
-        var blast = new GameObject("HitEffect", root.transform) { tag = ArmsPaths.TagCannon };
+        var blast = new GameObject("HitEffect", root.transform) { tag = Tags.Cannon };
         var sphere = blast.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = BalloonBlastRadius;
@@ -195,11 +185,8 @@ public static class CombatContent
         return root;
     }
 
-    private static void Glow(GameObject obj, Color color)
-    {
-        var r = obj.GetComponent<MeshRenderer>()!;
-        r.material = new Material(color) { unlit = true, transparent = color.a < 1f, emission = color.WithAlpha(1f) * 0.6f };
-    }
+    private static void Glow(MeshRenderer look, Color color) =>
+        look.material = new Material(color) { unlit = true, transparent = color.a < 1f, emission = color.WithAlpha(1f) * 0.6f };
 
     // ---------------- the enemies' shots ----------------
 
@@ -218,7 +205,7 @@ public static class CombatContent
 
     private static GameObject BuildEnemyShell()
     {
-        var root = new GameObject("敌人炮弹") { tag = ArmsPaths.TagEnemyCannon };
+        var root = new GameObject("敌人炮弹") { tag = Tags.EnemyCannon };
         Model(root.transform, PropModels.EnemyShell(), new Color(0.35f, 0.05f, 0.05f)).transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Trail", CombatEffects.Trail(new Color(1f, 0.45f, 0.3f, 0.8f), new Color(0.25f, 0.2f, 0.2f, 0f), 0.2f, 40f, 0.35f, false));
         var cap = root.AddComponent<CapsuleCollider>();
@@ -232,7 +219,7 @@ public static class CombatContent
 
     private static GameObject BuildEnemyBolt()
     {
-        var root = new GameObject("敌人弩箭") { tag = ArmsPaths.TagEnemyShell };
+        var root = new GameObject("敌人弩箭") { tag = Tags.EnemyShell };
         Model(root.transform, PropModels.EnemyBolt()).transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Trail", CombatEffects.Trail(Palette.PirateRed.WithAlpha(0.7f), Palette.PirateRedDark.WithAlpha(0f), 0.1f, 40f, 0.25f, false));
         var box = root.AddComponent<BoxCollider>();
@@ -246,7 +233,7 @@ public static class CombatContent
 
     private static GameObject BuildFireball()
     {
-        var root = new GameObject("敌人火球") { tag = ArmsPaths.TagEnemyShell };
+        var root = new GameObject("敌人火球") { tag = Tags.EnemyShell };
         Model(root.transform, PropModels.Fireball(), new Color(0.7f, 0.3f, 0.05f)).transform.localScale = new Vector3(1.3f);
         CombatEffects.Add(root.transform, "Trail", CombatEffects.Trail(Palette.FireCore, Palette.Ember.WithAlpha(0f), 0.45f, 50f, 0.4f, true));
         var sphere = root.AddComponent<SphereCollider>();
@@ -258,21 +245,21 @@ public static class CombatContent
 
     private static GameObject WarningRing(Transform parent, string name, float radius, Color color)
     {
-        var ring = PropModels.CreateObject(PropModels.WaterRing(), name, parent);
+        var ring = PropModels.CreateLook(PropModels.WaterRing(), name, parent);
         ring.transform.localScale = new Vector3(radius, 1f, radius);
         Glow(ring, color);
-        return ring;
+        return ring.gameObject;
     }
 
     private static GameObject BuildEnemyLightning()
     {
-        var root = new GameObject("敌人法师雷") { tag = ArmsPaths.TagEnemyShell };
+        var root = new GameObject("敌人法师雷") { tag = Tags.EnemyShell };
         WarningRing(root.transform, "Mark", 1.6f, Palette.Magic.WithAlpha(0.85f)).transform.localPosition = new Vector3(0, -0.28f, 0);
         var strike = new GameObject("Effct", root.transform);
         strike.transform.localPosition = new Vector3(0, -0.3f, 0);
         var bolt = Model(strike.transform, PropModels.LightningOrb(), new Color(0.6f, 0.4f, 1f));
         bolt.transform.localScale = new Vector3(1.6f, 2.2f, 1.6f);
-        bolt.GetComponent<MeshRenderer>()!.material.unlit = true;
+        bolt.material.unlit = true;
         var sparks = CombatEffects.MuzzleFlash(Palette.LightningCore, Palette.Magic, 0.5f);
         sparks.playOnAwake = true;
         sparks.direction = Vector3.UnitY;
@@ -293,7 +280,7 @@ public static class CombatContent
 
     private static GameObject BuildBossStrike()
     {
-        var root = new GameObject("关卡1BOSS攻击") { tag = ArmsPaths.TagEnemyCannon };
+        var root = new GameObject("关卡1BOSS攻击") { tag = Tags.EnemyCannon };
         WarningRing(root.transform, "Mark", 2.2f, Palette.PirateRed.WithAlpha(0.85f)).transform.localPosition = new Vector3(0, -0.48f, 0);
         WarningRing(root.transform, "Core", 0.9f, Palette.Warning.WithAlpha(0.7f)).transform.localPosition = new Vector3(0, -0.47f, 0);
         var sph = root.AddComponent<SphereCollider>();
@@ -336,30 +323,10 @@ public static class CombatContent
     /// <summary>An enemy's bar: a red fill in a dark track with the level on a small badge at its left end.</summary>
     public static GameObject BuildEnemyHealthBar()
     {
-        var root = RectTransform.Create("EnemyHealthBar");
-        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(112, 30));
-        var bar = root.gameObject.AddComponent<HealthBar>();
+        var bar = HealthBars.Build("EnemyHealthBar", new BarLook(new Vector2(112, 30), new Vector2(96, 14), new Color(0.06f, 0.05f, 0.08f, 0.8f),
+            new Vector2(90, 8), Color.Hex("#E5432F"), new Vector2(86, 2), 1f, 0.25f, new Vector2(40, 18), Color.Hex("#8E2323"), 12));
         bar.Type = 0;
-        var track = UiFactory.Image("Track", root.transform, Sprites.Round, new Color(0.06f, 0.05f, 0.08f, 0.8f), UiFactory.Bottom,
-            Vector2.Zero, new Vector2(96, 14), ImageType.Sliced);
-        track.raycastTarget = false;
-        var fill = UiFactory.Image("Fill", track.transform, Sprites.Round, Color.Hex("#E5432F"), UiFactory.Center, Vector2.Zero,
-            new Vector2(90, 8), ImageType.Filled);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
-        fill.raycastTarget = false;
-        var shine = UiFactory.Image("Shine", fill.transform, Sprites.Round, new Color(1, 1, 1, 0.25f), UiFactory.Top, new Vector2(0, -1),
-            new Vector2(86, 2), ImageType.Sliced);
-        shine.raycastTarget = false;
-        bar.img = fill;
-        var badge = UiFactory.Image("Level", root.transform, Sprites.Round, Color.Hex("#8E2323"), UiFactory.TopLeft, Vector2.Zero,
-            new Vector2(40, 18), ImageType.Sliced);
-        badge.raycastTarget = false;
-        var level = UiFactory.Label("LevelText", badge.transform, "Lv.1", 12, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true,
-            outline: true);
-        level.wrap = false;
-        bar.LeveTxt = level;
-        return root.gameObject;
+        return bar.gameObject;
     }
 
     /// <summary>
@@ -472,11 +439,10 @@ public static class CombatContent
     {
         var obj = new GameObject("Pulse", piece);
         var wave = obj.AddComponent<PulseWave>();
-        var ring = PropModels.CreateObject(PropModels.WaterRing(), "Ring", obj.transform);
-        ring.transform.localPosition = new Vector3(0, -1.9f, 0);
-        var r = ring.GetComponent<MeshRenderer>()!;
+        var r = PropModels.CreateLook(PropModels.WaterRing(), "Ring", obj.transform);
+        r.transform.localPosition = new Vector3(0, -1.9f, 0);
         r.material = new Material(wave.Tint) { unlit = true, transparent = true, emission = new Color(0.3f, 0.5f, 0.7f) };
-        ring.SetActive(false);
+        r.gameObject.SetActive(false);
         wave.Ring = r;
         wave.Sparks = CombatEffects.Add(obj.transform, "Sparks", new ParticleSettings
         {
@@ -484,20 +450,10 @@ public static class CombatContent
             playOnAwake = false,
             burstCount = 60,
             rate = 0f,
-            lifetimeMin = 0.4f,
-            lifetimeMax = 0.8f,
-            speedMin = 3f,
-            speedMax = 7f,
-            shape = ParticleShape.Circle,
-            radius = 2f,
-            radial = true,
-            startSize = 0.3f,
-            endSize = 0.05f,
-            startColor = Palette.LightningCore,
-            endColor = Palette.Lightning.WithAlpha(0f),
             maxParticles = 64,
             additive = true,
-        }, new Vector3(0, -1.7f, 0));
+        }.Life(0.4f, 0.8f).Speed(3f, 7f).From(ParticleShape.Circle, 2f, outward: true).Size(0.3f, 0.05f)
+            .Colours(Palette.LightningCore, Palette.Lightning.WithAlpha(0f)), new Vector3(0, -1.7f, 0));
         return wave;
     }
 

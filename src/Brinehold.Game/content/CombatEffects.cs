@@ -16,70 +16,39 @@ public static class CombatEffects
     // ---------------- recipes ----------------
 
     /// <summary>A quick cone of fire out of a muzzle along its +z, played on demand.</summary>
-    public static ParticleSettings MuzzleFlash(Color core, Color edge, float size = 0.45f) => new()
+    public static ParticleSettings MuzzleFlash(Color core, Color edge, float size = 0.45f) => new ParticleSettings
     {
         duration = 0.1f,
         playOnAwake = false,
         burstCount = 12,
         rate = 0f,
-        lifetimeMin = 0.08f,
-        lifetimeMax = 0.18f,
-        speedMin = 2f,
-        speedMax = 6f,
-        direction = Vector3.UnitZ,
-        spreadAngle = 22f,
-        startSize = size,
-        endSize = size * 0.15f,
-        startColor = core,
-        endColor = edge.WithAlpha(0f),
         space = ParticleSimulationSpace.World,
         maxParticles = 24,
         additive = true,
-    };
+    }.Life(0.08f, 0.18f).Speed(2f, 6f).Toward(Vector3.UnitZ, 22f).Size(size, size * 0.15f).Colours(core, edge.WithAlpha(0f));
 
     /// <summary>Gold sparkles rising around a module that was upgraded.</summary>
-    public static ParticleSettings UpSparkle() => new()
+    public static ParticleSettings UpSparkle() => new ParticleSettings
     {
         duration = 0.4f,
         playOnAwake = false,
         burstCount = 28,
         rate = 30f,
-        lifetimeMin = 0.6f,
-        lifetimeMax = 1.1f,
-        speedMin = 1.2f,
-        speedMax = 2.6f,
-        shape = ParticleShape.Circle,
-        radius = 0.6f,
-        direction = Vector3.UnitY,
-        spreadAngle = 12f,
-        startSize = 0.22f,
-        endSize = 0.04f,
-        startColor = Palette.GoldLight,
-        endColor = Palette.Gold.WithAlpha(0f),
         maxParticles = 60,
         additive = true,
-    };
+    }.Life(0.6f, 1.1f).Speed(1.2f, 2.6f).From(ParticleShape.Circle, 0.6f).Toward(Vector3.UnitY, 12f).Size(0.22f, 0.04f)
+        .Colours(Palette.GoldLight, Palette.Gold.WithAlpha(0f));
 
     /// <summary>A trail left in the air behind a flying shot (world space, so it stays where the shot was).</summary>
-    public static ParticleSettings Trail(Color start, Color end, float size, float rate, float life, bool additive) => new()
+    public static ParticleSettings Trail(Color start, Color end, float size, float rate, float life, bool additive) => new ParticleSettings
     {
         loop = true,
         duration = 1f,
         rate = rate,
-        lifetimeMin = life * 0.7f,
-        lifetimeMax = life,
-        speedMin = 0.05f,
-        speedMax = 0.3f,
-        direction = -Vector3.UnitZ,
-        spreadAngle = 30f,
-        startSize = size,
-        endSize = size * 0.3f,
-        startColor = start,
-        endColor = end,
         space = ParticleSimulationSpace.World,
         maxParticles = (int)MathF.Ceiling(rate * life) + 4,
         additive = additive,
-    };
+    }.Life(life * 0.7f, life).Speed(0.05f, 0.3f).Toward(-Vector3.UnitZ, 30f).Size(size, size * 0.3f).Colours(start, end);
 
     /// <summary>A child of <paramref name="parent"/> carrying a particle system made of <paramref name="settings"/>.</summary>
     public static ParticleSystem Add(Transform parent, string name, ParticleSettings settings, Vector3 localPosition = default)
@@ -113,27 +82,17 @@ public static class CombatEffects
     }
 
     private static ParticleSettings Burst(int count, float lifeMin, float lifeMax, float speedMin, float speedMax, float size, float endSize,
-        Color start, Color end, bool additive, float radius = 0.3f, float gravity = 0f, float drag = 0f) => new()
+        Color start, Color end, bool additive, float radius = 0.3f, float gravity = 0f, float drag = 0f) => new ParticleSettings
     {
         duration = 0.2f,
         burstCount = count,
         rate = 0f,
-        lifetimeMin = lifeMin,
-        lifetimeMax = lifeMax,
-        speedMin = speedMin,
-        speedMax = speedMax,
-        shape = ParticleShape.Sphere,
-        radius = radius,
-        radial = true,
-        startSize = size,
-        endSize = endSize,
-        startColor = start,
-        endColor = end,
         gravity = gravity,
         drag = drag,
         maxParticles = count + 4,
         additive = additive,
-    };
+    }.Life(lifeMin, lifeMax).Speed(speedMin, speedMax).From(ParticleShape.Sphere, radius, outward: true).Size(size, endSize)
+        .Colours(start, end);
 
     /// <summary>"爆炸": a ball of fire, flying splinters and a rolling cloud of smoke.</summary>
     public static GameObject Explosion()
@@ -170,21 +129,10 @@ public static class CombatEffects
             loop = true,
             duration = 1f,
             rate = 34f,
-            lifetimeMin = 0.35f,
-            lifetimeMax = 0.7f,
-            speedMin = 1.2f,
-            speedMax = 2.4f,
-            shape = ParticleShape.Circle,
-            radius = 0.5f,
-            direction = Vector3.UnitY,
-            spreadAngle = 12f,
-            startSize = 0.55f,
-            endSize = 0.1f,
-            startColor = Palette.FireCore,
-            endColor = Palette.Ember.WithAlpha(0f),
             maxParticles = 40,
             additive = true,
-        }, new Vector3(0, -1.6f, 0));
+        }.Life(0.35f, 0.7f).Speed(1.2f, 2.4f).From(ParticleShape.Circle, 0.5f).Toward(Vector3.UnitY, 12f).Size(0.55f, 0.1f)
+            .Colours(Palette.FireCore, Palette.Ember.WithAlpha(0f)), new Vector3(0, -1.6f, 0));
         return root;
     }
 

@@ -6,44 +6,19 @@ namespace Brinehold.Game.content;
 /// The fight's sounds, made in code and kept soft: guns are short thumps rather than cracks, so a dozen modules
 /// firing together stay pleasant. Made once per run on first use (a few milliseconds).
 /// </summary>
-public sealed class CombatSounds
+/// <param name="Shell">"武器炮弹": a cannon's round thump with a puff of air.</param>
+/// <param name="Rocket">"武器火箭": a rising whoosh.</param>
+/// <param name="Bolt">"武器弩箭": a taut string's twang.</param>
+/// <param name="Lightning">"武器闪电": a bright crackle over a falling zap.</param>
+/// <param name="Splash">"子弹落水": a shot plopping into the sea.</param>
+/// <param name="Death">"DeathAudio": a boat breaking up, a low boom and a rumble.</param>
+/// <param name="Struck">"BeStruckAudio": a wooden knock of the hull being hit.</param>
+public sealed record CombatSounds(
+    AudioClip Shell, AudioClip Rocket, AudioClip Bolt, AudioClip Lightning, AudioClip Splash, AudioClip Death, AudioClip Struck)
 {
     private static readonly Lazy<CombatSounds> SharedSet = new(Create);
 
-    private CombatSounds(AudioClip shell, AudioClip rocket, AudioClip bolt, AudioClip lightning, AudioClip splash, AudioClip death,
-        AudioClip struck)
-    {
-        Shell = shell;
-        Rocket = rocket;
-        Bolt = bolt;
-        Lightning = lightning;
-        Splash = splash;
-        Death = death;
-        Struck = struck;
-    }
-
     public static CombatSounds Shared => SharedSet.Value;
-
-    /// <summary>"武器炮弹": a cannon's round thump with a puff of air.</summary>
-    public AudioClip Shell { get; }
-
-    /// <summary>"武器火箭": a rising whoosh.</summary>
-    public AudioClip Rocket { get; }
-
-    /// <summary>"武器弩箭": a taut string's twang.</summary>
-    public AudioClip Bolt { get; }
-
-    /// <summary>"武器闪电": a bright crackle over a falling zap.</summary>
-    public AudioClip Lightning { get; }
-
-    /// <summary>"子弹落水": a shot plopping into the sea.</summary>
-    public AudioClip Splash { get; }
-
-    /// <summary>"DeathAudio": a boat breaking up, a low boom and a rumble.</summary>
-    public AudioClip Death { get; }
-
-    /// <summary>"BeStruckAudio": a wooden knock of the hull being hit.</summary>
-    public AudioClip Struck { get; }
 
     public static CombatSounds Create() => new(MakeShell(), MakeRocket(), MakeBolt(), MakeLightning(), MakeSplash(), MakeDeath(), MakeStruck());
 

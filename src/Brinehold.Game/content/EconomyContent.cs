@@ -4,7 +4,9 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.economy;
+using Brinehold.Game.ship;
 using Brinehold.Game.ui.kit;
 
 namespace Brinehold.Game.content;
@@ -28,8 +30,8 @@ public static class EconomyContent
 
     public static void Register()
     {
-        Resources.Register(EconomyTags.BrickPath, BuildBrick);
-        Resources.Register(EconomyTags.ClusterPath, BuildCluster);
+        Resources.Register(ArmsPaths.GoldBrick, BuildBrick);
+        Resources.Register(ArmsPaths.BrickCluster, BuildCluster);
     }
 
     // ---------------- bricks and clusters ----------------
@@ -50,7 +52,7 @@ public static class EconomyContent
     /// </summary>
     public static GameObject BuildCluster()
     {
-        var root = new GameObject("金砖集结") { tag = EconomyTags.Cluster };
+        var root = new GameObject("金砖集结") { tag = Tags.Cluster };
         var cap = root.AddComponent<SphereCollider>();
         cap.isTrigger = true;
         cap.radius = ClusterRadius;
@@ -125,27 +127,16 @@ public static class EconomyContent
     });
 
     /// <summary>Glints rising off the gold, round the heap.</summary>
-    public static ParticleSettings Sparkle() => new()
+    public static ParticleSettings Sparkle() => new ParticleSettings
     {
         loop = true,
         duration = 1f,
         rate = 9f,
-        lifetimeMin = 0.5f,
-        lifetimeMax = 1.0f,
-        speedMin = 0.4f,
-        speedMax = 1.1f,
-        shape = ParticleShape.Circle,
-        radius = 0.8f,
-        direction = Vector3.UnitY,
-        spreadAngle = 15f,
-        startSize = 0.26f,
-        endSize = 0.02f,
-        startColor = new Color(1f, 0.97f, 0.75f),
-        endColor = Palette.Gold.WithAlpha(0f),
         space = ParticleSimulationSpace.World,
         maxParticles = 24,
         additive = true,
-    };
+    }.Life(0.5f, 1.0f).Speed(0.4f, 1.1f).From(ParticleShape.Circle, 0.8f).Toward(Vector3.UnitY, 15f).Size(0.26f, 0.02f)
+        .Colours(new Color(1f, 0.97f, 0.75f), Palette.Gold.WithAlpha(0f));
 
     // ---------------- interface: the cluster marker ----------------
 
@@ -244,22 +235,11 @@ public static class EconomyContent
             loop = true,
             duration = 1f,
             rate = 14f,
-            lifetimeMin = 0.9f,
-            lifetimeMax = 1.6f,
-            speedMin = 0.8f,
-            speedMax = 1.6f,
-            shape = ParticleShape.Circle,
-            radius = radius * 0.85f,
-            direction = Vector3.UnitY,
-            spreadAngle = 8f,
-            startSize = 0.3f,
-            endSize = 0.05f,
-            startColor = color,
-            endColor = color.WithAlpha(0f),
             space = ParticleSimulationSpace.World,
             maxParticles = 40,
             additive = true,
-        };
+        }.Life(0.9f, 1.6f).Speed(0.8f, 1.6f).From(ParticleShape.Circle, radius * 0.85f).Toward(Vector3.UnitY, 8f).Size(0.3f, 0.05f)
+            .Colours(color, color.WithAlpha(0f));
         return o;
     }
 
@@ -297,20 +277,11 @@ public static class EconomyContent
             loop = true,
             duration = 1f,
             rate = 22f,
-            lifetimeMin = 0.3f,
-            lifetimeMax = 0.6f,
-            speedMin = 1.2f,
-            speedMax = 2.2f,
-            direction = Vector3.UnitY,
-            spreadAngle = 14f,
-            startSize = 0.5f,
-            endSize = 0.1f,
-            startColor = Palette.FireCore,
-            endColor = Palette.Fire.WithAlpha(0f),
             space = ParticleSimulationSpace.World,
             maxParticles = 30,
             additive = true,
-        };
+        }.Life(0.3f, 0.6f).Speed(1.2f, 2.2f).Toward(Vector3.UnitY, 14f).Size(0.5f, 0.1f)
+            .Colours(Palette.FireCore, Palette.Fire.WithAlpha(0f));
         var smoke = new GameObject("Smoke", o.transform);
         smoke.transform.localPosition = new Vector3(0, 0.6f, 0);
         smoke.AddComponent<ParticleSystem>().settings = new ParticleSettings
@@ -318,19 +289,10 @@ public static class EconomyContent
             loop = true,
             duration = 1f,
             rate = 5f,
-            lifetimeMin = 1.4f,
-            lifetimeMax = 2.2f,
-            speedMin = 0.7f,
-            speedMax = 1.2f,
-            direction = Vector3.UnitY,
-            spreadAngle = 20f,
-            startSize = 0.4f,
-            endSize = 1.2f,
-            startColor = new Color(0.25f, 0.25f, 0.28f, 0.55f),
-            endColor = new Color(0.4f, 0.4f, 0.42f, 0f),
             space = ParticleSimulationSpace.World,
             maxParticles = 16,
-        };
+        }.Life(1.4f, 2.2f).Speed(0.7f, 1.2f).Toward(Vector3.UnitY, 20f).Size(0.4f, 1.2f)
+            .Colours(new Color(0.25f, 0.25f, 0.28f, 0.55f), new Color(0.4f, 0.4f, 0.42f, 0f));
         return o;
     }
 }

@@ -3,6 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.models;
 using Brinehold.Game.content.tabledata;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.content;
 
@@ -16,10 +17,10 @@ public static class EnemyContent
 {
     public const string Folder = "Brinehold/敌人/";
 
-    public const string EnemyTag = "Enemy";
-
     /// <summary>The summoner's minion, instantiated by the fortress itself (its name carries no level).</summary>
     public const string MinionId = "召唤怪";
+
+    public const string MinionPath = Folder + MinionId;
 
     public const string SeagullId = "海鸥";
 
@@ -80,7 +81,7 @@ public static class EnemyContent
         if (row.Kind == EnemyKind.Seagull) return BuildSeagull(row);
         var root = EnemyModels.Create(row.Kind);
         root.name = row.Id;
-        root.tag = EnemyTag;
+        root.tag = Tags.Enemy;
         var bounds = LevelGeometry.LocalBounds(root);
         var model = root.transform.Find("Model")?.gameObject.GetComponent<MeshRenderer>();
         if (model != null && row.Kind != EnemyKind.Airship)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.infinite;
 
@@ -38,7 +39,7 @@ public static class InfiniteContent
         var (kind, type) = Enemies[Math.Clamp(id, 0, Enemies.Count - 1)];
         var root = EnemyModels.Create(kind);
         root.name = "无限敌人" + id.ToString(CultureInfo.InvariantCulture);
-        root.tag = EnemyContent.EnemyTag;
+        root.tag = Tags.Enemy;
         var bounds = LevelGeometry.LocalBounds(root);
         var model = root.transform.Find("Model")?.gameObject;
         var renderer = model?.GetComponent<MeshRenderer>();

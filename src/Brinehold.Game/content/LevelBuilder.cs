@@ -5,6 +5,7 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content.leveldata;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.game;
 
 namespace Brinehold.Game.content;
@@ -30,10 +31,6 @@ namespace Brinehold.Game.content;
 /// </summary>
 public static class LevelBuilder
 {
-    public const string BossAreaTag = "Boss区域";
-
-    public const string BuildingContactTag = "建筑碰撞";
-
     public const float WallThickness = 2f;
 
     /// <summary>Half the edge of the ship's building-contact box.</summary>
@@ -188,9 +185,9 @@ public static class LevelBuilder
     {
         var lh = BuildingModels.Create(BuildingKind.Lighthouse, parent);
         lh.name = "Lighthouse" + Num(index);
-        var model = lh.transform.Find("Model")!.gameObject;
-        var frame = lh.transform.Find("DockingFrame")!.gameObject;
-        var label = lh.transform.Find("Label")!.gameObject;
+        var model = ModelKit.Part(lh, "Model");
+        var frame = ModelKit.Part(lh, "DockingFrame");
+        var label = ModelKit.Part(lh, "Label");
         label.transform.SetParent(frame.transform, true);
         var text = label.AddComponent<TextMesh>();
         text.text = price.ToString(CultureInfo.InvariantCulture);
@@ -198,7 +195,7 @@ public static class LevelBuilder
         text.color = Palette.Gold;
         text.outline = true;
         text.outlineColor = Palette.PirateBlack;
-        var flag = lh.transform.Find("Flag")!.gameObject.GetComponent<MeshRenderer>();
+        var flag = ModelKit.Part(lh, "Flag").GetComponent<MeshRenderer>();
         if (model.GetComponent<MeshRenderer>() is { } mr)
         {
             mr.castsBlobShadow = true;
@@ -213,20 +210,10 @@ public static class LevelBuilder
             duration = 1.5f,
             burstCount = 40,
             rate = 18f,
-            lifetimeMin = 0.8f,
-            lifetimeMax = 1.6f,
-            speedMin = 2f,
-            speedMax = 5f,
-            shape = ParticleShape.Sphere,
-            radius = 0.4f,
-            radial = true,
-            startSize = 0.35f,
-            endSize = 0.05f,
-            startColor = Palette.GoldLight,
-            endColor = Palette.Teal.WithAlpha(0f),
             gravity = 2f,
             additive = true,
-        };
+        }.Life(0.8f, 1.6f).Speed(2f, 5f).From(ParticleShape.Sphere, 0.4f, outward: true).Size(0.35f, 0.05f)
+            .Colours(Palette.GoldLight, Palette.Teal.WithAlpha(0f));
         effect.SetActive(false);
 
         var tower = new GameObject("Tower", lh.transform);
@@ -283,18 +270,9 @@ public static class LevelBuilder
             loop = true,
             duration = 1f,
             rate = 6f,
-            lifetimeMin = 0.8f,
-            lifetimeMax = 1.2f,
-            speedMin = 0.3f,
-            speedMax = 0.8f,
-            shape = ParticleShape.Sphere,
-            radius = 0.7f,
-            startSize = 0.25f,
-            endSize = 0.02f,
-            startColor = Palette.GoldLight,
-            endColor = Palette.Gold.WithAlpha(0f),
             additive = true,
-        };
+        }.Life(0.8f, 1.2f).Speed(0.3f, 0.8f).From(ParticleShape.Sphere, 0.7f).Size(0.25f, 0.02f)
+            .Colours(Palette.GoldLight, Palette.Gold.WithAlpha(0f));
         var levelBox = crate.AddComponent<LevelBox>();
         levelBox.Obj = obj;
         levelBox.Box = box;
@@ -304,7 +282,7 @@ public static class LevelBuilder
     private static void BuildBossArea(GameObject root, LevelBoss boss, BossRing style)
     {
         var a = boss.Area;
-        var area = new GameObject("BossArea", root.transform) { tag = BossAreaTag };
+        var area = new GameObject("BossArea", root.transform) { tag = Tags.BossArea };
         Place(area, a.CenterX, 0, a.CenterZ, 0);
         var box = area.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -479,7 +457,7 @@ public static class LevelBuilder
 
     private static void BuildContact(GameObject root)
     {
-        var contact = new GameObject("BuildingCollision", root.transform) { tag = BuildingContactTag, layer = core.PhysicsLayers.Sensors };
+        var contact = new GameObject("BuildingCollision", root.transform) { tag = Tags.BuildingContact, layer = core.PhysicsLayers.Sensors };
         var box = contact.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(ContactHalfSize * 2, 3f, ContactHalfSize * 2);

@@ -4,6 +4,7 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Engine.UI;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
 using Brinehold.Game.ui.kit;
@@ -18,7 +19,7 @@ namespace Brinehold.Game.content;
 public static class ShipContent
 {
     public const string HealthBarPath = PlayerHit.BarPath;
-    public const string LifeTipsPath = PlayerHit.TipsPath;
+    public const string LifeTipsPath = ArmsPaths.LifeTips;
 
     /// <summary>Height of the centre of a piece's slot box above the waterline.</summary>
     public const float SlotBoxCenterY = 0.45f;
@@ -52,7 +53,7 @@ public static class ShipContent
     /// <summary>Builds the piece of <paramref name="id"/> as its resource does: a dragged module until the hull takes it.</summary>
     public static GameObject BuildPiece(int id)
     {
-        var root = new GameObject(ModuleType.PieceName(id)) { tag = "Assembly" };
+        var root = new GameObject(ModuleType.PieceName(id)) { tag = Tags.Assembly };
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = HullDrag.SlotBoxSize;
@@ -116,32 +117,9 @@ public static class ShipContent
     /// </summary>
     public static GameObject BuildHealthBar()
     {
-        var root = RectTransform.Create("HealthBar");
-        root.Place(UiFactory.Center, Vector2.Zero, new Vector2(176, 52));
-        var bar = root.gameObject.AddComponent<HealthBar>();
-
-        var track = UiFactory.Image("Track", root.transform, Sprites.Round, new Color(0.05f, 0.08f, 0.14f, 0.78f), UiFactory.Bottom,
-            Vector2.Zero, new Vector2(176, 22), ImageType.Sliced);
-        track.raycastTarget = false;
-        var fill = UiFactory.Image("Fill", track.transform, Sprites.Round, Color.Hex("#5BC236"), UiFactory.Center, Vector2.Zero,
-            new Vector2(168, 14), ImageType.Filled);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
-        fill.raycastTarget = false;
-        var shine = UiFactory.Image("Shine", fill.transform, Sprites.Round, new Color(1, 1, 1, 0.22f), UiFactory.Top, new Vector2(0, -2),
-            new Vector2(160, 4), ImageType.Sliced);
-        shine.raycastTarget = false;
-        bar.img = fill;
-
-        var badge = UiFactory.Image("Level", root.transform, Sprites.Round, Color.Hex("#2F6FA8"), UiFactory.TopLeft, Vector2.Zero,
-            new Vector2(52, 26), ImageType.Sliced);
-        badge.raycastTarget = false;
-        var level = UiFactory.Label("LevelText", badge.transform, "Lv.1", 16, Color.white, TextAnchor.MiddleCenter, Stretchy: true, bold: true,
-            outline: true);
-        level.wrap = false;
-        bar.LeveTxt = level;
-
-        var cargo = UiFactory.Image("Cargo", root.transform, Sprites.Chip, Color.white, UiFactory.TopRight, Vector2.Zero,
+        var bar = HealthBars.Build("HealthBar", new BarLook(new Vector2(176, 52), new Vector2(176, 22), new Color(0.05f, 0.08f, 0.14f, 0.78f),
+            new Vector2(168, 14), Color.Hex("#5BC236"), new Vector2(160, 4), 2f, 0.22f, new Vector2(52, 26), Color.Hex("#2F6FA8"), 16));
+        var cargo = UiFactory.Image("Cargo", bar.transform, Sprites.Chip, Color.white, UiFactory.TopRight, Vector2.Zero,
             new Vector2(84, 26), ImageType.Sliced);
         cargo.raycastTarget = false;
         UiFactory.Icon("Icon", cargo.transform, Icons.Get("gold"), UiFactory.Left, new Vector2(3, 0), 22);
@@ -151,7 +129,7 @@ public static class ShipContent
         bar.PetroleumObj = cargo.gameObject;
         bar.PetroleumTxt = amount;
         cargo.gameObject.SetActive(false);
-        return root.gameObject;
+        return bar.gameObject;
     }
 
     // ---------------- the damage number ----------------

@@ -18,11 +18,7 @@ public sealed class AudioManager : Component
     public static AudioManager? _instance
     {
         get => GameWorld.Current?.AudioManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.AudioManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.AudioManager = value;
     }
 
     /// <summary>The music sits under the effects until the player says otherwise.</summary>
@@ -93,7 +89,7 @@ public sealed class AudioManager : Component
     private void PlayOnce(AudioSource? source)
     {
         if (IsCloseAudio || !source) return;
-        source!.Play();
+        source.Play();
     }
 
     /// <summary>The button click; every button plays it first.</summary>
@@ -122,7 +118,7 @@ public sealed class AudioManager : Component
     public void BgAudioClick()
     {
         if (!BgAudio) return;
-        if (IsCloseAudio || IsCloseMusic) BgAudio!.Stop();
-        else if (!BgAudio!.isPlaying) BgAudio.Play();
+        if (IsCloseAudio || IsCloseMusic) BgAudio.Stop();
+        else if (!BgAudio.isPlaying) BgAudio.Play();
     }
 }

@@ -21,10 +21,10 @@ public sealed class AudioPool : Component, IControl
     public void Spawn(float type, int AttackNum, GameObject? Target)
     {
         var manager = AudioManager._instance;
-        var soundOn = !(manager && manager!.IsCloseAudio);
-        if (soundOn && Audio) Audio!.Play();
-        var parent = GameManager._instance ? GameManager._instance!.ObjectPoolParent : null;
-        if (parent) transform.SetParent(parent!.transform, true);
+        var soundOn = !(manager && manager.IsCloseAudio);
+        if (soundOn && Audio) Audio.Play();
+        var parent = GameManager._instance ? GameManager._instance.ObjectPoolParent : null;
+        if (parent) transform.SetParent(parent.transform, true);
         Invoke(_deleteSelf ??= DeleteSelf, Lifetime);
     }
 

@@ -19,8 +19,8 @@ public sealed class EffectPool : Component, IControl
 
     public void Spawn(float type, int AttackNum, GameObject? Target)
     {
-        var parent = GameManager._instance ? GameManager._instance!.ObjectPoolParent : null;
-        if (parent) transform.SetParent(parent!.transform, true);
+        var parent = GameManager._instance ? GameManager._instance.ObjectPoolParent : null;
+        if (parent) transform.SetParent(parent.transform, true);
         if (Effect && Effect is IPlayable playable) playable.Play();
         Invoke(_deleteSelf ??= DeleteSelf, Time);
     }

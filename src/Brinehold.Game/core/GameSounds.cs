@@ -7,7 +7,9 @@ namespace Brinehold.Game.core;
 /// Making the whole set takes a few tens of milliseconds; <see cref="Shared"/> makes it once per run and every
 /// <see cref="AudioManager"/> uses that set (clips never change once made).
 /// </summary>
-public sealed class GameSounds
+public sealed record GameSounds(
+    AudioClip Click, AudioClip Win, AudioClip Unlock, AudioClip Fail, AudioClip TaskReward, AudioClip Gold, AudioClip Coins,
+    AudioClip Fireworks, AudioClip Upgrade, AudioClip Background)
 {
     /// <summary>The background tune is mellow, so half the effects' sample rate carries all of it.</summary>
     public const int MusicSampleRate = 22050;
@@ -16,43 +18,8 @@ public sealed class GameSounds
 
     private static readonly Lazy<GameSounds> SharedSet = new(Create);
 
-    private GameSounds(AudioClip click, AudioClip win, AudioClip unlock, AudioClip fail, AudioClip taskReward, AudioClip gold,
-        AudioClip coins, AudioClip fireworks, AudioClip upgrade, AudioClip background)
-    {
-        Click = click;
-        Win = win;
-        Unlock = unlock;
-        Fail = fail;
-        TaskReward = taskReward;
-        Gold = gold;
-        Coins = coins;
-        Fireworks = fireworks;
-        Upgrade = upgrade;
-        Background = background;
-    }
-
     /// <summary>The set every audio manager of the run plays.</summary>
     public static GameSounds Shared => SharedSet.Value;
-
-    public AudioClip Click { get; }
-
-    public AudioClip Win { get; }
-
-    public AudioClip Unlock { get; }
-
-    public AudioClip Fail { get; }
-
-    public AudioClip TaskReward { get; }
-
-    public AudioClip Gold { get; }
-
-    public AudioClip Coins { get; }
-
-    public AudioClip Fireworks { get; }
-
-    public AudioClip Upgrade { get; }
-
-    public AudioClip Background { get; }
 
     /// <summary>Makes a fresh set (the benchmark times this).</summary>
     public static GameSounds Create() => new(

@@ -1,43 +1,52 @@
+using System.Collections;
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.ship;
 
 namespace Brinehold.Game.economy;
 
 /// <summary>
-/// One frame of the arcing flight of gold bricks and pickup cubes: face the goal, lift the nose by a share of the
-/// launch pitch that shrinks as the goal nears (at most 42°), and move along the nose. Far off it climbs; near the
-/// end it comes in level.
+/// What a gold brick and a pickup cube share: the flight to a transform in an arc (<see cref="ArcFlight"/>), one step a
+/// frame, following the goal as it moves when <see cref="IsTrace"/> is set, and put down exactly on it at the end, where
+/// each does what its kind does (<see cref="Arrive"/>).
 /// </summary>
-public static class BrickFlight
+public abstract class BrickFlight : ArcFlyer
 {
-    /// <summary>The steepest climb, in degrees.</summary>
-    public const float MaxPitch = 42f;
+    /// <summary>What it flies to.</summary>
+    public Transform? Target;
 
-    /// <summary>The nose-up angle at <paramref name="distance"/> of a flight that started <paramref name="startDistance"/> away.</summary>
-    public static float Pitch(float distance, float startDistance, float hitAngle)
+    /// <summary>A goal farther than this is reached after one step (0: never).</summary>
+    protected virtual float JumpBeyond => 0f;
+
+    /// <summary>Sets what it flies to and how, and measures the distance from here.</summary>
+    public void SetShellData(Transform target, float flySpeed, float arrive, float pitch, bool trace)
     {
-        var share = startDistance > 1e-6f ? MathF.Min(1f, distance / startDistance) : 0f;
-        return Math.Clamp(share * hitAngle, -MaxPitch, MaxPitch);
+        Target = target;
+        TargetPosition = target.position;
+        speed = flySpeed;
+        min_distance = arrive;
+        HitAngle = pitch;
+        IsTrace = trace;
+        distanceToTarget = Vector3.Distance(transform.position, TargetPosition);
     }
 
-    /// <summary>
-    /// Moves <paramref name="t"/> one step. With <paramref name="trace"/> the goal follows <paramref name="target"/>.
-    /// <paramref name="flying"/> is cleared when the goal is within <paramref name="arrive"/> or (for
-    /// <paramref name="jumpBeyond"/> &gt; 0) farther than <paramref name="jumpBeyond"/>: the next step lands.
-    /// </summary>
-    public static void Step(Transform t, Transform? target, bool trace, ref Vector3 goal, float startDistance, float hitAngle,
-        float speed, float arrive, float jumpBeyond, ref bool flying)
+    /// <summary>The flight: one step a frame until it is there.</summary>
+    public IEnumerator Parabola()
     {
-        if (trace && target != null && target.gameObject) goal = target.position;
-        var pos = t.position;
-        var to = goal - pos;
-        var d = to.Length();
-        var rotation = t.rotation;
-        if (d > 1e-6f) rotation = MathUtil.LookRotation(to / d, Vector3.UnitY);
-        rotation *= MathUtil.Euler(-Pitch(d, startDistance, hitAngle), 0f, 0f);
-        t.rotation = rotation;
-        if (d < arrive || (jumpBeyond > 0 && d > jumpBeyond)) flying = false;
-        var step = MathF.Min(speed * Time.deltaTime, d);
-        if (step > 0f) t.position = pos + Vector3.Transform(Vector3.UnitZ, rotation) * step;
+        while (true)
+        {
+            if (!move_flag)
+            {
+                transform.position = TargetPosition;
+                Arrive();
+                yield break;
+            }
+            if (IsTrace && Target != null && Target.gameObject) TargetPosition = Target.position;
+            FlyStep(JumpBeyond);
+            yield return null;
+        }
     }
+
+    /// <summary>The flight is over: it stands on its aim point.</summary>
+    protected abstract void Arrive();
 }

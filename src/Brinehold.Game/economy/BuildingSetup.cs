@@ -6,6 +6,7 @@ using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
 using Brinehold.Game.content.models;
+using Brinehold.Game.core;
 using Brinehold.Game.ui.kit;
 
 namespace Brinehold.Game.economy;
@@ -17,12 +18,6 @@ namespace Brinehold.Game.economy;
 /// </summary>
 public static class BuildingSetup
 {
-    public const string DockMarketName = "船坞市场";
-    public const string OilMarketName = "石油市场";
-    public const string CruiseMarketName = "游轮市场";
-    public const string OilDrillingName = "石油钻井";
-    public const string FuelDepotName = "燃料库";
-
     /// <summary>Radius of a cruise berth's range on the water when the level gives none.</summary>
     public const float CruiseRangeRadius = 24f;
 
@@ -41,21 +36,21 @@ public static class BuildingSetup
         ArgumentNullException.ThrowIfNull(building);
         switch (kind)
         {
-            case DockMarketName:
+            case BuildingContent.DockMarket:
                 AttachMarket(building.AddComponent<DockMarket>(), "Dock Market", UiTheme.Blue);
                 break;
-            case OilMarketName:
+            case BuildingContent.OilMarket:
                 var oil = building.AddComponent<OilMarket>();
                 oil.StopPos = building.transform.Find("StopPos");
                 AttachMarket(oil, "Oil Market", UiTheme.Gold);
                 break;
-            case CruiseMarketName:
+            case BuildingContent.CruiseMarket:
                 AttachBerth(building);
                 break;
-            case OilDrillingName:
+            case BuildingContent.OilDrilling:
                 AttachRig(building);
                 break;
-            case FuelDepotName:
+            case BuildingContent.FuelDepot:
                 AttachDepot(building);
                 break;
             default:
@@ -116,7 +111,7 @@ public static class BuildingSetup
             Log.Warn("cruise berth without its ship");
             return;
         }
-        ship.tag = EconomyTags.Cruise;
+        ship.tag = Tags.Cruise;
         var trigger = ship.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.9f;

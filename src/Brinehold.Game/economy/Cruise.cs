@@ -15,13 +15,13 @@ namespace Brinehold.Game.economy;
 /// (the oil market with the berth's number) and sails home when there is nothing left to do. A sale adds gold only.
 /// Its bricks are the pooled gold bricks with its <see cref="Type"/> as owner, in two stacks of its hold.
 /// </summary>
-public sealed class Cruise : Component
+public sealed class Cruise : Component, IBrickHold
 {
     /// <summary>Brick places of one layer: anchors 0–7 are the first stack, 8–15 the second.</summary>
     public const int Places = 16;
 
     /// <summary>Height added by each layer.</summary>
-    public const float LayerStep = 0.12f;
+    public const float LayerStep = BrickStack.LayerStep;
 
     /// <summary>Bricks in the first stack before the second one starts.</summary>
     public const int FirstStack = 80;
@@ -67,7 +67,7 @@ public sealed class Cruise : Component
     public float Nearestdis;
 
     /// <summary>Hold capacity.</summary>
-    public float MaxOilReserves = 80f;
+    public float MaxOilReserves { get; set; } = 80f;
 
     /// <summary>Bricks a full hold shows.</summary>
     public float MaxOilReservesCunbe = 96f;
@@ -76,17 +76,19 @@ public sealed class Cruise : Component
     public float OilReservesNum;
 
     /// <summary>Value in the hold.</summary>
-    public float OilReserves;
+    public float OilReserves { get; set; }
 
-    public bool IsComplete;
+    public bool IsComplete { get; set; }
 
     /// <summary>The brick places: 0–7 the first stack, 8–15 the second.</summary>
     public List<Transform> OilLocation = new();
 
     /// <summary>Cursor for incoming pickup cubes.</summary>
-    public int PosIndex;
+    public int PosIndex { get; set; }
 
-    public float PosY;
+    public float PosY { get; set; }
+
+    int IBrickHold.CubePlaces => Places;
 
     /// <summary>Brick stacking cursor.</summary>
     public int PosIndex_1;
@@ -120,7 +122,7 @@ public sealed class Cruise : Component
         agent ??= GetComponent<NavMeshAgent>();
         if (agent)
         {
-            agent!.enabled = true;
+            agent.enabled = true;
             agent.updateRotation = false;
         }
         UpOilMarketPos();
@@ -135,7 +137,7 @@ public sealed class Cruise : Component
         var building = transform.parent;
         if (!lm || building == null) return;
         if (!int.TryParse(building.name, NumberStyles.None, CultureInfo.InvariantCulture, out var k)) return;
-        if (k >= lm!.WholeOilShop.Count) return; // not built yet (buildings come one a frame)
+        if (k >= lm.WholeOilShop.Count) return; // not built yet (buildings come one a frame)
         var market = lm.WholeOilShop[k];
         if (!market) return;
         OilMarketObj = market.transform;
@@ -163,9 +165,9 @@ public sealed class Cruise : Component
         }
     }
 
-    private List<Transform> Clusters => cruiseMarket ? cruiseMarket!.OilTargetAggregate : [];
+    private List<Transform> Clusters => cruiseMarket ? cruiseMarket.OilTargetAggregate : [];
 
-    private bool HasClusters => cruiseMarket && cruiseMarket!.HasTargets;
+    private bool HasClusters => cruiseMarket && cruiseMarket.HasTargets;
 
     /// <summary>At the berth: go for the nearest cluster in range, if any.</summary>
     public void CruiseIdleCheck()
@@ -229,7 +231,7 @@ public sealed class Cruise : Component
         SteerTo(OilMarket.position);
         if (!Reached()) return;
         ExchangeNum = PlayerManager.SaleGold(PlayeData.GetOilShopLevel(), OilReserves);
-        PlayeData.SetGold(ShipCargo.AddClamped(PlayeData.GetGold(), ExchangeNum));
+        Wallet.Pay(true, ExchangeNum);
         SetOilMarket();
         if (!HasClusters)
         {
@@ -255,7 +257,7 @@ public sealed class Cruise : Component
         SteerTo(StartPos);
         if (!Reached()) return;
         currentState = CruiseState.Idle;
-        if (agent && agent!.isActiveAndEnabled) agent.ResetPath();
+        if (agent && agent.isActiveAndEnabled) agent.ResetPath();
         transform.localRotation = StartRot;
     }
 
@@ -266,7 +268,7 @@ public sealed class Cruise : Component
     private bool Reached()
     {
         if (diatanceToOil <= ArriveDistance) return true;
-        return agent && agent!.isActiveAndEnabled && agent.pathStatus == NavMeshPathStatus.PathPartial && diatanceToOil <= BlockedArriveDistance &&
+        return agent && agent.isActiveAndEnabled && agent.pathStatus == NavMeshPathStatus.PathPartial && diatanceToOil <= BlockedArriveDistance &&
                agent.velocity.LengthSquared() < 0.01f;
     }
 
@@ -277,7 +279,7 @@ public sealed class Cruise : Component
         var flat = new Vector3(goal.X, pos.Y, goal.Z);
         diatanceToOil = MathUtil.FlatDistance(pos, flat);
         if (diatanceToOil > 1e-4f) transform.LookAt(flat);
-        if (agent && agent!.isActiveAndEnabled) agent.SetDestination(flat);
+        if (agent && agent.isActiveAndEnabled) agent.SetDestination(flat);
     }
 
     /// <summary>
@@ -314,12 +316,7 @@ public sealed class Cruise : Component
     }
 
     /// <summary>The bricks an amount buys: rounded up, at most <see cref="MaxBricksPerCall"/>.</summary>
-    public int BricksFor(float amount)
-    {
-        if (!float.IsFinite(amount) || amount <= 0 || MaxOilReserves <= 0 || MaxOilReservesCunbe <= 0) return 0;
-        var n = MathF.Min(amount * MaxOilReservesCunbe / MaxOilReserves, MaxBricksPerCall);
-        return (int)MathF.Ceiling(n - 1e-4f);
-    }
+    public int BricksFor(float amount) => BrickStack.BricksFor(amount, MaxOilReserves, MaxOilReservesCunbe, MaxBricksPerCall);
 
     /// <summary>Places the next brick: the first stack up to its 80th brick, then the second.</summary>
     public void StackOne()
@@ -342,16 +339,9 @@ public sealed class Cruise : Component
                 PosY_1 += LayerStep;
             }
         }
-        var anchor = Anchor(PosIndex_1);
-        var brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, anchor.position, Type, 0, OilMarketObj != null && OilMarketObj.gameObject ? OilMarketObj.gameObject : null);
-        if (brick != null)
-        {
-            brick.transform.SetParent(anchor, false);
-            brick.transform.localPosition = new Vector3(0, PosY_1, 0);
-            brick.transform.localRotation = Quaternion.Identity;
-            brick.transform.localScale = Vector3.One;
-            HullSupplyCubeList.Add(brick.transform);
-        }
+        var market = OilMarketObj != null && OilMarketObj.gameObject ? OilMarketObj.gameObject : null;
+        var brick = BrickStack.Place(Anchor(PosIndex_1), PosY_1, Type, market);
+        if (brick != null) HullSupplyCubeList.Add(brick.transform);
         PosIndex_1++;
         PosIndex_2++;
     }
@@ -386,10 +376,5 @@ public sealed class Cruise : Component
     }
 
     /// <summary>The anchor of place <paramref name="i"/>, or the ship itself without anchors.</summary>
-    public Transform Anchor(int i)
-    {
-        if (OilLocation.Count == 0) return transform;
-        var a = OilLocation[((i % OilLocation.Count) + OilLocation.Count) % OilLocation.Count];
-        return a != null && a.gameObject ? a : transform;
-    }
+    public Transform Anchor(int i) => BrickStack.Anchor(OilLocation, transform, i);
 }

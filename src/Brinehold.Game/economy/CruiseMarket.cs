@@ -36,7 +36,7 @@ public sealed class CruiseMarket : Component
         }
         var lm = LevelManager._instance;
         if (Range == null || !lm) return;
-        if (lm!.WholeCruiseRangeNum.Count >= Type) Range.localScale = lm.WholeCruiseRangeNum[Type - 1];
+        if (lm.WholeCruiseRangeNum.Count >= Type) Range.localScale = lm.WholeCruiseRangeNum[Type - 1];
         if (lm.WholeCruisePosNum.Count >= Type) Range.localPosition = lm.WholeCruisePosNum[Type - 1];
     }
 

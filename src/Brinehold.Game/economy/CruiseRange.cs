@@ -1,5 +1,6 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.economy;
 
@@ -12,7 +13,7 @@ public sealed class CruiseRange : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !cruiseMarket || !other.gameObject.CompareTag(EconomyTags.Cluster)) return;
-        cruiseMarket!.AddTarget(other.transform);
+        if (!other || !cruiseMarket || !other.gameObject.CompareTag(Tags.Cluster)) return;
+        cruiseMarket.AddTarget(other.transform);
     }
 }

@@ -145,10 +145,10 @@ public sealed class FallingOil : Component, IFallingOil
         if (!DisappearanceObj)
         {
             var ui = UIManager._instance;
-            var layer = ui ? ui!.HealthPartnt : null;
+            var layer = ui ? ui.HealthPartnt : null;
             if (layer)
             {
-                var (marker, ring) = content.EconomyContent.BuildClusterMarker(layer!.transform);
+                var (marker, ring) = content.EconomyContent.BuildClusterMarker(layer.transform);
                 DisappearanceObj = marker;
                 DisappearanceRing = ring;
             }
@@ -169,8 +169,8 @@ public sealed class FallingOil : Component, IFallingOil
     {
         if (!other || _spent) return;
         var obj = other.gameObject;
-        if (obj.CompareTag(EconomyTags.Player)) CollectByShip();
-        else if (obj.CompareTag(EconomyTags.Cruise))
+        if (obj.CompareTag(Tags.Player)) CollectByShip();
+        else if (obj.CompareTag(Tags.Cruise))
         {
             var cruise = obj.GetComponent<Cruise>();
             if (cruise == null) return;
@@ -185,7 +185,7 @@ public sealed class FallingOil : Component, IFallingOil
     {
         if (_spent) return;
         var pm = PlayerManager._instance;
-        if (!pm || pm!.HullSupplyList.Count == 0) return;
+        if (!pm || pm.HullSupplyList.Count == 0) return;
         IsCollection = true;
         index = 0;
         Move();
@@ -219,43 +219,15 @@ public sealed class FallingOil : Component, IFallingOil
         var hs = holds[index];
         hullSupply = hs;
         MovePos = hs.OilLocation;
-        var value = CubeValue;
-        for (var i = 0; i < OilReservesCubeObj.Count; i++)
+        var filledBy = Load(hs, stopWhenFull: index < holds.Count - 1);
+        if (filledBy >= 0)
         {
-            var cube = OilReservesCubeObj[i];
-            number++;
-            if (cube)
-            {
-                if (hs.PosIndex > HullSupplyCargo.LayerSize - 1)
-                {
-                    hs.PosIndex = 0;
-                    hs.PosY += HullSupplyCargo.LayerStep;
-                }
-                Board(cube, hs.Anchor(hs.PosIndex));
-                if (hs.OilReserves < hs.MaxOilReserves)
-                {
-                    DropCubeNumindex += value;
-                    hs.OilReserves = MathF.Min(hs.OilReserves + value, hs.MaxOilReserves);
-                }
-                cube.OnMove(hs.transform);
-                hs.PosIndex++;
-            }
-            if (hs.OilReserves >= hs.MaxOilReserves && !hs.IsComplete)
-            {
-                hs.PosIndex = 0;
-                hs.PosY = 0;
-                hs.OilReserves = hs.MaxOilReserves;
-                hs.IsComplete = true;
-                if (index < holds.Count - 1)
-                {
-                    Is = true;
-                    index++;
-                    hs.Setpos(DropCubeNumindex);
-                    OilReservesCubeObj.RemoveRange(0, i + 1);
-                    Move();
-                    return;
-                }
-            }
+            Is = true;
+            index++;
+            hs.Setpos(DropCubeNumindex);
+            OilReservesCubeObj.RemoveRange(0, filledBy + 1);
+            Move();
+            return;
         }
         if (!Is)
         {
@@ -275,35 +247,52 @@ public sealed class FallingOil : Component, IFallingOil
         number = 0;
         DropCubeNumindex = 0;
         var c = CruiseObj;
-        if (c == null || !c || c.IsComplete) return;
-        var value = CubeValue;
-        foreach (var cube in OilReservesCubeObj)
-        {
-            number++;
-            if (!cube) continue;
-            if (c.PosIndex > Cruise.Places - 1)
-            {
-                c.PosIndex = 0;
-                c.PosY += Cruise.LayerStep;
-            }
-            Board(cube, c.Anchor(c.PosIndex));
-            if (c.OilReserves < c.MaxOilReserves)
-            {
-                DropCubeNumindex += value;
-                c.OilReserves = MathF.Min(c.OilReserves + value, c.MaxOilReserves);
-            }
-            cube.OnMove(c.transform);
-            c.PosIndex++;
-            if (c.OilReserves >= c.MaxOilReserves && !c.IsComplete)
-            {
-                c.PosIndex = 0;
-                c.PosY = 0;
-                c.OilReserves = c.MaxOilReserves;
-                c.IsComplete = true;
-            }
-        }
+        if (!c || c.IsComplete) return;
+        Load(c, stopWhenFull: false);
         c.Setpos(DropCubeNumindex);
         Spend();
+    }
+
+    /// <summary>
+    /// Sends the cubes, from the first on, into <paramref name="hold"/>: each takes the next place of the hold's layer
+    /// (a new layer 0.12 higher when the layer is used up) and adds its value while the hold has room. The cube that
+    /// fills the hold starts its places over and marks it full; with <paramref name="stopWhenFull"/> the loading stops
+    /// there and its index comes back (the next hold takes the rest), otherwise the other cubes fly in too, adding
+    /// nothing. −1 when every cube went in.
+    /// </summary>
+    private int Load(IBrickHold hold, bool stopWhenFull)
+    {
+        var value = CubeValue;
+        for (var i = 0; i < OilReservesCubeObj.Count; i++)
+        {
+            var cube = OilReservesCubeObj[i];
+            number++;
+            if (cube)
+            {
+                if (hold.PosIndex > hold.CubePlaces - 1)
+                {
+                    hold.PosIndex = 0;
+                    hold.PosY += BrickStack.LayerStep;
+                }
+                Board(cube, hold.Anchor(hold.PosIndex));
+                if (hold.OilReserves < hold.MaxOilReserves)
+                {
+                    DropCubeNumindex += value;
+                    hold.OilReserves = MathF.Min(hold.OilReserves + value, hold.MaxOilReserves);
+                }
+                cube.OnMove(hold.transform);
+                hold.PosIndex++;
+            }
+            if (hold.OilReserves >= hold.MaxOilReserves && !hold.IsComplete)
+            {
+                hold.PosIndex = 0;
+                hold.PosY = 0;
+                hold.OilReserves = hold.MaxOilReserves;
+                hold.IsComplete = true;
+                if (stopWhenFull) return i;
+            }
+        }
+        return -1;
     }
 
     private void Board(OilReservesCube cube, Transform anchor)
@@ -317,7 +306,7 @@ public sealed class FallingOil : Component, IFallingOil
     /// <summary>The cubes are about to fly: each shows its own look, and the still mesh of them goes.</summary>
     private void Loosen()
     {
-        if (!StillCubes || !StillCubes!.enabled) return;
+        if (!StillCubes || !StillCubes.enabled) return;
         StillCubes.enabled = false;
         foreach (var cube in OilReservesCubeObj)
             if (cube && cube.GetComponent<MeshRenderer>() is { } look)
@@ -329,7 +318,7 @@ public sealed class FallingOil : Component, IFallingOil
     {
         _spent = true;
         _cubes.Clear();
-        if (Model) Model!.SetActive(false);
+        if (Model) Model.SetActive(false);
         DisappearanceObj?.SetActive(false);
         Invoke(InvDelete, InvDeleteDelay);
         RemoveLater();
@@ -355,7 +344,7 @@ public sealed class FallingOil : Component, IFallingOil
     /// <summary>Switches the trigger off and tells the cruise berths the cluster is going.</summary>
     public void InvDelete()
     {
-        if (cap) cap!.enabled = false;
+        if (cap) cap.enabled = false;
         LeaveLists();
     }
 
@@ -369,7 +358,7 @@ public sealed class FallingOil : Component, IFallingOil
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsInfinite))
+        if (gd && (gd.IsWin || gd.IsInfinite))
         {
             Remove();
             return;
@@ -392,14 +381,17 @@ public sealed class FallingOil : Component, IFallingOil
     private void PlaceMarker()
     {
         if (!DisappearanceObj) return;
-        var marker = DisappearanceObj!;
+        var marker = DisappearanceObj;
         var cam = Camera.main;
         var layer = marker.transform.parent?.gameObject.GetComponent<RectTransform>();
-        var show = !IsCollection && cam != null && layer != null && cam.IsVisible(transform.position, 40f);
-        if (marker.activeSelf != show) marker.SetActive(show);
-        if (!show) return;
-        var s = cam!.WorldToScreenPoint(transform.position);
-        if (!layer!.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
+        if (IsCollection || cam == null || layer == null || !cam.IsVisible(transform.position, 40f))
+        {
+            if (marker.activeSelf) marker.SetActive(false);
+            return;
+        }
+        if (!marker.activeSelf) marker.SetActive(true);
+        var s = cam.WorldToScreenPoint(transform.position);
+        if (!layer.ScreenToLocal(new Vector2(s.X, s.Y), out var local)) return;
         marker.transform.localPosition = new Vector3(local.X + numX, local.Y + numY, 0);
         if (DisappearanceRing != null && ResurrectionTime > 0) DisappearanceRing.fillAmount = Math.Clamp(second / ResurrectionTime, 0f, 1f);
     }

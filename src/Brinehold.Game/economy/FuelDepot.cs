@@ -85,8 +85,8 @@ public sealed class FuelDepot : Component, IFuelDepot
         }
         // The level's size for every depot's range; a level that gives none (the table's (1, 1, 1)) keeps the depot's own.
         var lm = LevelManager._instance;
-        if (AttackRange && lm && lm!.WholeAttackRangeNum != Vector3.One && IsUsableScale(lm.WholeAttackRangeNum))
-            AttackRange!.transform.localScale = lm.WholeAttackRangeNum;
+        if (AttackRange && lm && lm.WholeAttackRangeNum != Vector3.One && IsUsableScale(lm.WholeAttackRangeNum))
+            AttackRange.transform.localScale = lm.WholeAttackRangeNum;
         _ready = true;
         Listen(true);
     }
@@ -148,13 +148,13 @@ public sealed class FuelDepot : Component, IFuelDepot
     /// <summary>Touching a locked depot opens its prompt for this depot's index; an unlocked one ignores the ship.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact) || IsLock || Type < 0) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BuildingContact) || IsLock || Type < 0) return;
         FuelDepotTipsPanel.ShowFor(Type);
     }
 
     private void PaintFlag()
     {
-        if (Flag && Mat.Length > 0) Flag!.materials = [.. Mat];
+        if (Flag && Mat.Length > 0) Flag.materials = [.. Mat];
     }
 
     /// <summary>The saved weapon of depot <paramref name="index"/>; 0 when the saved array is shorter.</summary>

@@ -42,8 +42,8 @@ public sealed class FuelDepotAttackAange : Component
     {
         if (!other || !fuelDepot) return;
         var obj = other.gameObject;
-        if (!obj.CompareTag(EconomyTags.Enemy) && !obj.CompareTag(EconomyTags.Shark)) return;
-        if (fuelDepot!.EnemyObj && fuelDepot.EnemyObj!.activeInHierarchy) return;
+        if (!obj.CompareTag(Tags.Enemy) && !obj.CompareTag(Tags.Shark)) return;
+        if (fuelDepot.EnemyObj && fuelDepot.EnemyObj.activeInHierarchy) return;
         fuelDepot.EnemyObj = obj;
         _hadTarget = true;
     }
@@ -57,8 +57,8 @@ public sealed class FuelDepotAttackAange : Component
 
     private void Rescan()
     {
-        if (Box) Box!.enabled = false;
-        if (fuelDepot) fuelDepot!.EnemyObj = null;
+        if (Box) Box.enabled = false;
+        if (fuelDepot) fuelDepot.EnemyObj = null;
         _hadTarget = false;
         IsTesting = true;
         Testing = RescanSeconds;
@@ -73,12 +73,12 @@ public sealed class FuelDepotAttackAange : Component
             {
                 Testing = RescanSeconds;
                 IsTesting = false;
-                if (Box) Box!.enabled = true;
+                if (Box) Box.enabled = true;
             }
             return;
         }
         // A target that went away without a death report (destroyed, or hidden with its stage) would leave the
         // depot idle with enemies in range: look again as after a death.
-        if (_hadTarget && fuelDepot && !(fuelDepot!.EnemyObj && fuelDepot.EnemyObj!.activeInHierarchy)) Rescan();
+        if (_hadTarget && fuelDepot && !(fuelDepot.EnemyObj && fuelDepot.EnemyObj.activeInHierarchy)) Rescan();
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
@@ -13,37 +11,13 @@ namespace Brinehold.Game.economy;
 /// for its owner, a ship brick takes off in an arc to the market and takes <see cref="PlayerManager.ConsumeNum"/> off
 /// the cargo total when it lands; a cruise brick simply goes back to the pool.
 /// </summary>
-public sealed class GenerateBricks : Component, IControl
+public sealed class GenerateBricks : BrickFlight, IControl
 {
     /// <summary>Bricks farther than this from the market jump there after one step.</summary>
     public const float JumpDistance = 20f;
 
     /// <summary>0 for a brick of the player's ship, n for one of cruise ship n.</summary>
     public float Type;
-
-    /// <summary>What the brick flies to.</summary>
-    public Transform? Target;
-
-    /// <summary>Flight speed in units per second.</summary>
-    public float speed = 10f;
-
-    /// <summary>Arrival distance.</summary>
-    public float min_distance = 0.5f;
-
-    /// <summary>Follow a moving target.</summary>
-    public bool IsTrace;
-
-    /// <summary>Distance at launch.</summary>
-    public float distanceToTarget;
-
-    /// <summary>Still flying.</summary>
-    public bool move_flag = true;
-
-    /// <summary>The point flown to.</summary>
-    public Vector3 TargetPosition;
-
-    /// <summary>Launch pitch in degrees.</summary>
-    public float HitAngle = 45f;
 
     private bool _listening;
 
@@ -97,45 +71,20 @@ public sealed class GenerateBricks : Component, IControl
     public void OnMove()
     {
         var lm = LevelManager._instance;
-        var market = lm ? lm!.OilShopObj : null;
+        var market = lm ? lm.OilShopObj : null;
         if (!market)
         {
             // No market to fly to: the brick is counted off as if it had landed.
             Land();
             return;
         }
-        SetShellData(market!.transform, GameRandom.Range(10, 30), 0.5f, 45f, true);
+        SetShellData(market.transform, GameRandom.Range(10, 30), 0.5f, 45f, true);
         StartCoroutine(Parabola());
     }
 
-    /// <summary>Sets what the brick flies to and how, and measures the distance from here.</summary>
-    public void SetShellData(Transform target, float flySpeed, float arrive, float pitch, bool trace)
-    {
-        Target = target;
-        TargetPosition = target.position;
-        speed = flySpeed;
-        min_distance = arrive;
-        HitAngle = pitch;
-        IsTrace = trace;
-        distanceToTarget = Vector3.Distance(transform.position, TargetPosition);
-    }
+    protected override float JumpBeyond => JumpDistance;
 
-    /// <summary>The flight: one step a frame until the brick is there.</summary>
-    public IEnumerator Parabola()
-    {
-        while (true)
-        {
-            if (!move_flag)
-            {
-                transform.position = TargetPosition;
-                Land();
-                yield break;
-            }
-            BrickFlight.Step(transform, Target, IsTrace, ref TargetPosition, distanceToTarget, HitAngle, speed, min_distance,
-                JumpDistance, ref move_flag);
-            yield return null;
-        }
-    }
+    protected override void Arrive() => Land();
 
     private void Land()
     {
@@ -143,7 +92,7 @@ public sealed class GenerateBricks : Component, IControl
         {
             var gd = GameData._instance;
             var pm = PlayerManager._instance;
-            if (gd && pm) gd!.OilReservesTotal = MathF.Max(0f, gd.OilReservesTotal - pm!.ConsumeNum);
+            if (gd && pm) gd.OilReservesTotal = MathF.Max(0f, gd.OilReservesTotal - pm.ConsumeNum);
         }
         DeleteSelf();
     }
@@ -154,6 +103,6 @@ public sealed class GenerateBricks : Component, IControl
     private static Transform? PoolRoot()
     {
         var gm = GameManager._instance;
-        return gm && gm!.ObjectPoolParent ? gm.ObjectPoolParent!.transform : null;
+        return gm && gm.ObjectPoolParent ? gm.ObjectPoolParent.transform : null;
     }
 }

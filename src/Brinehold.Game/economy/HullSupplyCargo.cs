@@ -16,13 +16,13 @@ namespace Brinehold.Game.economy;
 /// side, which also clears <see cref="IsComplete"/> on an upgrade); this component works on them. It is added to a hold
 /// the first time the cargo needs it (<see cref="Of"/>).
 /// </summary>
-public sealed class HullSupplyCargo : Component
+public sealed class HullSupplyCargo : Component, IBrickHold
 {
     /// <summary>Bricks in one layer of a hold.</summary>
     public const int LayerSize = 8;
 
     /// <summary>Height added by each layer of bricks.</summary>
-    public const float LayerStep = 0.12f;
+    public const float LayerStep = BrickStack.LayerStep;
 
     /// <summary>A single stacking call never places more bricks than this.</summary>
     public const int MaxBricksPerCall = 80;
@@ -37,9 +37,11 @@ public sealed class HullSupplyCargo : Component
     public List<Transform> OilLocation = new();
 
     /// <summary>Cursor for pickup cubes flying in: next anchor and layer height.</summary>
-    public int PosIndex;
+    public int PosIndex { get; set; }
 
-    public float PosY;
+    public float PosY { get; set; }
+
+    int IBrickHold.CubePlaces => LayerSize;
 
     /// <summary>Cursor for stacking bricks: next anchor and current layer height.</summary>
     public int PosIndex_1;
@@ -79,7 +81,7 @@ public sealed class HullSupplyCargo : Component
     public static HullSupplyCargo? Of(GameObject? piece)
     {
         if (!piece) return null;
-        var cargo = piece!.GetComponent<HullSupplyCargo>();
+        var cargo = piece.GetComponent<HullSupplyCargo>();
         if (cargo != null) return cargo;
         var supply = piece.GetComponent<HullSupply>() ?? piece.AddComponent<HullSupply>();
         // The module side reads its capacity when it starts; a hold asked for sooner reads it now.
@@ -94,7 +96,7 @@ public sealed class HullSupplyCargo : Component
     {
         var list = new List<HullSupplyCargo>();
         if (!pm) return list;
-        foreach (var piece in pm!.HullSupplyList)
+        foreach (var piece in pm.HullSupplyList)
         {
             var hold = Of(piece);
             if (hold != null) list.Add(hold);
@@ -104,6 +106,7 @@ public sealed class HullSupplyCargo : Component
 
     protected override void Awake()
     {
+        // A hold's module side is always added before its cargo side (see Of).
         Supply ??= GetComponent<HullSupply>()!;
         if (OilLocation.Count == 0) BuildAnchors();
     }
@@ -127,7 +130,7 @@ public sealed class HullSupplyCargo : Component
         var pm = PlayerManager._instance;
         for (var i = 0; i < n; i++)
         {
-            if (gd) gd!.OilReservesTotal += OilReservesNum;
+            if (gd) gd.OilReservesTotal += OilReservesNum;
             StackBrick(pm);
             if (PosIndex_1 == LayerSize) yield return null;
         }
@@ -160,26 +163,13 @@ public sealed class HullSupplyCargo : Component
             PosIndex_1 = 0;
             PosY_1 += LayerStep;
         }
-        var anchor = Anchor(PosIndex_1);
-        var brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, anchor.position);
-        if (brick != null)
-        {
-            brick.transform.SetParent(anchor, false);
-            brick.transform.localPosition = new Vector3(0, PosY_1, 0);
-            brick.transform.localRotation = Quaternion.Identity;
-            brick.transform.localScale = Vector3.One;
-            if (pm) pm!.HullSupplyCubeList.Add(brick);
-        }
+        var brick = BrickStack.Place(Anchor(PosIndex_1), PosY_1);
+        if (brick != null && pm) pm.HullSupplyCubeList.Add(brick);
         PosIndex_1++;
     }
 
     /// <summary>The bricks an amount of value buys: rounded up, at most <see cref="MaxBricksPerCall"/>; none for no value.</summary>
-    public int BricksFor(float amount)
-    {
-        if (!float.IsFinite(amount) || amount <= 0 || MaxOilReserves <= 0 || MaxOilReservesCunbe <= 0) return 0;
-        var n = MathF.Min(amount * MaxOilReservesCunbe / MaxOilReserves, MaxBricksPerCall);
-        return (int)MathF.Ceiling(n - 1e-4f);
-    }
+    public int BricksFor(float amount) => BrickStack.BricksFor(amount, MaxOilReserves, MaxOilReservesCunbe, MaxBricksPerCall);
 
     /// <summary>Empties the hold: not full, nothing in it, both cursors back to the first place at the floor.</summary>
     public void ResetValue()
@@ -194,12 +184,7 @@ public sealed class HullSupplyCargo : Component
     }
 
     /// <summary>The anchor of place <paramref name="index"/> (wrapped into the layer), or the piece itself without anchors.</summary>
-    public Transform Anchor(int index)
-    {
-        if (OilLocation.Count == 0) return transform;
-        var a = OilLocation[((index % OilLocation.Count) + OilLocation.Count) % OilLocation.Count];
-        return a != null && a.gameObject ? a : transform;
-    }
+    public Transform Anchor(int index) => BrickStack.Anchor(OilLocation, transform, index);
 
     private void BuildAnchors()
     {

@@ -28,7 +28,7 @@ public sealed class MarketArrow : Component
         if (!pm) return null;
         var arrow = EconomyContent.BuildMarketArrow();
         arrow.AddComponent<MarketArrow>();
-        arrow.transform.SetParent(pm!.transform, false);
+        arrow.transform.SetParent(pm.transform, false);
         arrow.SetActive(false);
         return arrow;
     }
@@ -45,9 +45,9 @@ public sealed class MarketArrow : Component
         _time += Time.deltaTime;
         var ship = transform.parent;
         var lm = LevelManager._instance;
-        var market = lm ? lm!.OilShopObj : null;
+        var market = lm ? lm.OilShopObj : null;
         if (ship == null) return;
-        var dir = market ? market!.transform.position - ship.position : ship.forward;
+        var dir = market ? market.transform.position - ship.position : ship.forward;
         dir.Y = 0;
         if (dir.LengthSquared() < 1e-6f) dir = Vector3.UnitZ;
         dir = Vector3.Normalize(dir);

@@ -47,7 +47,7 @@ public abstract class MarketCheckpoint : Component
     {
         var lm = LevelManager._instance;
         if (!lm) return SailInLine;
-        var stage = lm!.StageAt(position);
+        var stage = lm.StageAt(position);
         return stage > PlayeData.GetLockLevelStage() ? LighthouseLine : SailInLine;
     }
 
@@ -111,7 +111,7 @@ public abstract class MarketCheckpoint : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BuildingContact)) return;
         Enter();
     }
 
@@ -125,7 +125,7 @@ public abstract class MarketCheckpoint : Component
     protected void OpenWhenClear(GameObject? panel, Action open)
     {
         var ui = UIManager._instance;
-        if (!ui || panel == null || ui!.PanelsClear())
+        if (!ui || panel == null || ui.PanelsClear())
         {
             open();
             return;
@@ -140,8 +140,8 @@ public abstract class MarketCheckpoint : Component
     public bool Alongside()
     {
         var own = GetComponent<Collider>();
-        var contact = GameObject.FindWithTag(EconomyTags.BuildingContact);
-        var theirs = contact ? contact!.GetComponent<Collider>() : null;
+        var contact = GameObject.FindWithTag(Tags.BuildingContact);
+        var theirs = contact ? contact.GetComponent<Collider>() : null;
         if (own == null || theirs == null) return true;
         return own.bounds.Intersects(theirs.bounds);
     }
@@ -149,7 +149,7 @@ public abstract class MarketCheckpoint : Component
     /// <summary>Repairs the ship in full.</summary>
     protected static void Repair()
     {
-        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        if (PlayerHit._instance) PlayerHit._instance.RestoreHP(1);
     }
 
     /// <summary>Saves this market as the checkpoint; a locked market unlocks, with its sound.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
+using Brinehold.Game.core;
 using Brinehold.Game.ship;
 
 namespace Brinehold.Game.economy;
@@ -65,7 +66,7 @@ public sealed class OilDrilling : Component
             if (guard) guard.SetActive(false);
         SureLock?.SetActive(false);
         SureLockObj?.SetActive(true);
-        if (Box) Box!.enabled = true;
+        if (Box) Box.enabled = true;
         ShowLoad();
     }
 
@@ -101,7 +102,7 @@ public sealed class OilDrilling : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(EconomyTags.BuildingContact)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BuildingContact)) return;
         IsNotFull = false;
         Move();
     }

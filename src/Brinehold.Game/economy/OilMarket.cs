@@ -14,15 +14,15 @@ public sealed class OilMarket : MarketCheckpoint
     public Transform? StopPos;
 
     /// <summary>The ship came alongside: the oil shop opens, or waits for the panel on screen to close.</summary>
-    public override void Enter() => OpenWhenClear(UIManager._instance ? UIManager._instance!.OilShopPanel : null, Open);
+    public override void Enter() => OpenWhenClear(UIManager._instance ? UIManager._instance.OilShopPanel : null, Open);
 
     private void Open()
     {
         Repair();
         var ui = UIManager._instance;
-        if (ui) ui!.OilShopPanel?.SetActive(true);
-        if (LevelManager._instance) LevelManager._instance!.OilShopObj = gameObject;
+        if (ui) ui.OilShopPanel?.SetActive(true);
+        if (LevelManager._instance) LevelManager._instance.OilShopObj = gameObject;
         SaveCheckpoint();
-        if (GameData._instance) GameData._instance!.IsGuideSellingOil = true;
+        if (GameData._instance) GameData._instance.IsGuideSellingOil = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brinehold.Engine.Core;
@@ -12,25 +11,8 @@ namespace Brinehold.Game.economy;
 /// stacking's. A cube that has flown, or that was left on a cluster that went, is kept switched off for the next
 /// cluster (<see cref="Take"/>), so a sinking does not make forty new objects.
 /// </summary>
-public sealed class OilReservesCube : Component
+public sealed class OilReservesCube : BrickFlight
 {
-    /// <summary>What the cube flies to.</summary>
-    public Transform? Target;
-
-    public float speed = 10f;
-
-    public float min_distance = 0.5f;
-
-    public bool IsTrace;
-
-    public float distanceToTarget;
-
-    public bool move_flag = true;
-
-    public Vector3 TargetPosition;
-
-    public float HitAngle = 45f;
-
     /// <summary>Launches the cube at <paramref name="target"/>: speed 20, arrival 0.5, pitch 45, following it.</summary>
     public void OnMove(Transform target)
     {
@@ -39,31 +21,8 @@ public sealed class OilReservesCube : Component
         StartCoroutine(Parabola());
     }
 
-    public void SetShellData(Transform target, float flySpeed, float arrive, float pitch, bool trace)
-    {
-        Target = target;
-        TargetPosition = target.position;
-        speed = flySpeed;
-        min_distance = arrive;
-        HitAngle = pitch;
-        IsTrace = trace;
-        distanceToTarget = Vector3.Distance(transform.position, TargetPosition);
-    }
-
-    public IEnumerator Parabola()
-    {
-        while (true)
-        {
-            if (!move_flag)
-            {
-                transform.position = TargetPosition;
-                Release();
-                yield break;
-            }
-            BrickFlight.Step(transform, Target, IsTrace, ref TargetPosition, distanceToTarget, HitAngle, speed, min_distance, 0f, ref move_flag);
-            yield return null;
-        }
-    }
+    /// <summary>On arrival the cube is kept switched off for a later cluster.</summary>
+    protected override void Arrive() => Release();
 
     // ---------------- the cubes kept between clusters ----------------
 
@@ -124,7 +83,7 @@ public sealed class OilReservesCube : Component
         TargetPosition = Vector3.Zero;
         HitAngle = 45f;
         var pool = ship.ArmsUtil.PoolParent();
-        transform.SetParent(pool ? pool!.transform : null, true);
+        transform.SetParent(pool ? pool.transform : null, true);
         gameObject.SetActive(false);
         (gameObject.Runtime.World as GameWorld)?.SpareCubes.Push(this);
     }

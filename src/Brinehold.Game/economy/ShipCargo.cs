@@ -20,14 +20,14 @@ public static class ShipCargo
         var pm = PlayerManager._instance;
         if (!pm) return 0f;
         var holds = 0;
-        foreach (var piece in pm!.HullSupplyList)
+        foreach (var piece in pm.HullSupplyList)
             if (piece) holds++;
         var each = PlayeData.GetModuleData(ModuleType.Supply);
         return float.IsFinite(each) && each > 0 ? each * holds : 0f;
     }
 
     /// <summary>The cargo total, 0 without the game-state singleton.</summary>
-    public static float Total => GameData._instance ? GameData._instance!.OilReservesTotal : 0f;
+    public static float Total => GameData._instance ? GameData._instance.OilReservesTotal : 0f;
 
     /// <summary>True once the cargo total has reached the ship's capacity.</summary>
     public static bool IsFull() => Total >= Capacity();
@@ -38,7 +38,7 @@ public static class ShipCargo
         var gd = GameData._instance;
         if (!gd) return;
         var cap = Capacity();
-        if (gd!.OilReservesTotal < cap) return;
+        if (gd.OilReservesTotal < cap) return;
         gd.OilReservesTotal = cap;
         ShowMarketArrow();
     }
@@ -48,7 +48,7 @@ public static class ShipCargo
     {
         var gd = GameData._instance;
         if (!gd) return;
-        if (!gd!.MarketArrow) gd.MarketArrow = MarketArrow.Create();
+        if (!gd.MarketArrow) gd.MarketArrow = MarketArrow.Create();
         gd.MarketArrow?.SetActive(true);
     }
 
@@ -86,7 +86,7 @@ public static class ShipCargo
         {
             foreach (var brick in pm.HullSupplyCubeList.ToArray())
                 if (brick) PoolControl.Instance.UnSpwan(brick);
-            if (GameData._instance) GameData._instance!.OilReservesTotal = 0;
+            if (GameData._instance) GameData._instance.OilReservesTotal = 0;
         }
         pm.HullSupplyCubeList.Clear();
     }
@@ -127,16 +127,9 @@ public static class ShipCargo
     public static void BookSale(int gold)
     {
         if (gold < 0) gold = 0;
-        PlayeData.SetGold(AddClamped(PlayeData.GetGold(), gold));
-        PlayeData.SetGetGoldMarket(AddClamped(PlayeData.GetGetGoldMarket(), gold));
-        if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
-        if (GameData._instance) GameData._instance!.IsSellingOil = true;
-    }
-
-    /// <summary>a + b without wrapping past the largest int.</summary>
-    public static int AddClamped(int a, int b)
-    {
-        var sum = (long)a + b;
-        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+        Wallet.Pay(true, gold);
+        PlayeData.SetGetGoldMarket(MathUtil.AddClamped(PlayeData.GetGetGoldMarket(), gold));
+        if (TaskData._instance) TaskData._instance.SetBranchCurrentTarget(false);
+        if (GameData._instance) GameData._instance.IsSellingOil = true;
     }
 }

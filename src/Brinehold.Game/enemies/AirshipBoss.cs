@@ -1,12 +1,8 @@
 using System.Numerics;
-using Brinehold.Engine.Animation;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Physics;
-using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
-using Brinehold.Game.ui;
 
 namespace Brinehold.Game.enemies;
 
@@ -15,31 +11,13 @@ namespace Brinehold.Game.enemies;
 /// calls lightning down where the ship is; the strike marks the water for its warning time first. When the ship goes
 /// out of range both come at once on its return. Its death wins the level.
 /// </summary>
-public sealed class AirshipBoss : Component, IEnemyController
+public sealed class AirshipBoss : BossController
 {
-    public enum MonsterState
+    public AirshipBoss()
+        : base(Tables.Bosses.Airship.HpAt(0), Tables.Bosses.Airship.RangeAt(0, 26f), [Tables.Enemies.Damage.Base, Tables.Bosses.Airship.Lightning ?? 0])
     {
-        Idle = 0,
-        ATTACK = 1,
-        DEATH = 2,
     }
 
-    public float Hp { get; set; } = Tables.Bosses.Airship.HpAt(0);
-    public MonsterState currentState = MonsterState.Idle;
-    public float diatanceToPlayer;
-    public GameObject? playerUnit;
-    public float attackRange = Tables.Bosses.Airship.RangeAt(0, 26f);
-    public List<GameObject> Arms = new();
-    public List<GameObject> ArmsParent = new();
-    public List<int> AttackNum = [Tables.Enemies.Damage.Base, Tables.Bosses.Airship.Lightning ?? 0];
-    public GameObject? EnemyObj;
-    public int LvevlNum;
-    public BoxCollider? Box;
-    public List<ParticleSystem> Effect = new();
-    public GameObject? EffectObj;
-    public bool IsDeath;
-
-    public Animator? animator;
     public float AttackIntervalTime = 3f;
     public float AttackInterval;
     public float MageIntervalTime = 3f;
@@ -52,35 +30,17 @@ public sealed class AirshipBoss : Component, IEnemyController
 
     public int Strikes { get; private set; }
 
-    int IEnemyController.LvevlNum => LvevlNum;
+    protected override bool LeadsEscorts => true;
 
-    protected override void Start()
+    protected override void Setup()
     {
-        playerUnit = GameObject.FindWithTag("Player");
-        Box ??= GetComponent<BoxCollider>();
-        animator ??= GetComponent<Animator>();
-        LvevlNum = BossCommon.ReadLevel(name);
         var row = Tables.Bosses.Airship;
         AttackNum[0] = Tables.Enemies.Damage.At(LvevlNum);
         Hp = row.HpAt(LvevlNum);
         attackRange = row.RangeAt(LvevlNum, attackRange);
     }
 
-    protected override void Update()
-    {
-        switch (currentState)
-        {
-            case MonsterState.Idle:
-                diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
-                BossCommon.SetBossAttack(false);
-                if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
-                break;
-            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
-            case MonsterState.DEATH: DeathStep(); break;
-        }
-    }
-
-    private void AttackStep(float dt)
+    protected override void AttackStep(float dt)
     {
         if (!BossCommon.ShipInBossArea()) return;
         diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
@@ -99,20 +59,20 @@ public sealed class AirshipBoss : Component, IEnemyController
             else AttackInterval -= dt;
             if (MageInterval <= 1e-5f)
             {
-                if (animator) animator!.SetBool("State", true);
-                var ship = playerUnit ? playerUnit!.transform.position : transform.position;
+                if (animator) animator.SetBool("State", true);
+                var ship = playerUnit ? playerUnit.transform.position : transform.position;
                 PoolControl.Instance.Spawn(ArmsPaths.EnemyMaster, new Vector3(ship.X, 0.3f, ship.Z), 0f, AttackNum[1]);
                 Strikes++;
                 MageInterval = MageIntervalTime;
             }
             else
             {
-                if (animator && animator!.GetBool("State")) animator.SetBool("State", false);
+                if (animator && animator.GetBool("State")) animator.SetBool("State", false);
                 MageInterval -= dt;
             }
             if (playerUnit)
                 foreach (var arm in Arms)
-                    if (arm) ArmsUtil.FaceFlat(arm.transform, playerUnit!.transform.position);
+                    if (arm) ArmsUtil.FaceFlat(arm.transform, playerUnit.transform.position);
         }
         BossCommon.SetBossAttack(true);
     }
@@ -126,25 +86,5 @@ public sealed class AirshipBoss : Component, IEnemyController
             PoolControl.Instance.Spawn(ArmsPaths.EnemyShell, BossCommon.MuzzleOf(ArmsParent, i, transform), 0f, AttackNum[0]);
             Shells++;
         }
-    }
-
-    public void SetDeathState() => currentState = MonsterState.DEATH;
-
-    private void DeathStep()
-    {
-        if (IsDeath) return;
-        IsDeath = true;
-        BossCommon.DropAttached(transform, ref EffectObj);
-        BossCommon.LeaveShipTargets(gameObject, retarget: false);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-        if (UIManager._instance) UIManager._instance!.UpWin(true);
-        BossCommon.SetBossAttack(false);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (IsDeath) return;
-        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 4f, 4f);
     }
 }

@@ -23,7 +23,7 @@ public static class Attackers
         if (!lm) return null;
         EnemyHit? best = null;
         var bestDistance = within * within;
-        var groups = lm!.EnemyPoint;
+        var groups = lm.EnemyPoint;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];

@@ -6,12 +6,14 @@ using Brinehold.Engine.Rendering;
 using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
+using Brinehold.Game.ui;
 
 namespace Brinehold.Game.enemies;
 
 /// <summary>
-/// What the serpent, the airship, the summoner and the small sea snakes share: the level in their name, the ship's
-/// targets at death, the effects a hit leaves on them, and the muzzles they fire from.
+/// What the bosses (the first levels' flagship among them) and the small sea snakes share: the level in their name, the
+/// boss area and the escorts' signal, the ship's targets at death, the win, the effects a hit leaves on them, and the
+/// muzzles they fire from. The serpent, the airship, the fortress and the snakes fight on <see cref="BossController"/>.
 /// </summary>
 public static class BossCommon
 {
@@ -29,32 +31,38 @@ public static class BossCommon
     public static bool ShipInBossArea()
     {
         var gd = GameData._instance;
-        return gd && gd!.IsGetIntoBoss;
+        return gd && gd.IsGetIntoBoss;
     }
 
     /// <summary>Sets the flag the escorts wait for (nothing without the game state).</summary>
     public static void SetBossAttack(bool on)
     {
         var gd = GameData._instance;
-        if (gd) gd!.IsAirshipBossAttack = on;
+        if (gd) gd.IsAirshipBossAttack = on;
     }
 
     public static bool BossAttack()
     {
         var gd = GameData._instance;
-        return gd && gd!.IsAirshipBossAttack;
+        return gd && gd.IsAirshipBossAttack;
+    }
+
+    /// <summary>A boss went down: the level is won.</summary>
+    public static void WinLevel()
+    {
+        if (UIManager._instance) UIManager._instance.UpWin(true);
     }
 
     /// <summary>The distance from <paramref name="self"/> to the ship (very far when there is no ship).</summary>
     public static float Distance(GameObject self, GameObject? ship) =>
-        ship ? Vector3.Distance(self.transform.position, ship!.transform.position) : float.MaxValue;
+        ship ? Vector3.Distance(self.transform.position, ship.transform.position) : float.MaxValue;
 
     /// <summary>Gives an attached effect back to its pool and moves it under the pool parent.</summary>
     public static void DropAttached(Transform owner, ref GameObject? effect)
     {
         var fx = effect;
         effect = null;
-        if (!fx || fx!.transform.parent != owner) return;
+        if (!fx || fx.transform.parent != owner) return;
         PoolControl.Instance.UnSpwan(fx);
         fx.transform.SetParent(ArmsUtil.PoolParent()?.transform, true);
     }
@@ -64,9 +72,16 @@ public static class BossCommon
     {
         var pm = PlayerManager._instance;
         if (!pm) return;
-        pm!.EnemyObj = null;
+        pm.EnemyObj = null;
         pm.EnemyAttack.Remove(self);
-        if (retarget && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
+        if (retarget) Retarget();
+    }
+
+    /// <summary>The ship takes the nearest of the targets it still has.</summary>
+    public static void Retarget()
+    {
+        var pm = PlayerManager._instance;
+        if (pm && pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
 
     /// <summary>The ship forgets <paramref name="obj"/> (a minion taken away), keeping its other target.</summary>
@@ -74,14 +89,14 @@ public static class BossCommon
     {
         var pm = PlayerManager._instance;
         if (!pm) return;
-        pm!.EnemyAttack.Remove(obj);
+        pm.EnemyAttack.Remove(obj);
         if (pm.EnemyObj == obj) pm.EnemyObj = null;
     }
 
     /// <summary>True when <paramref name="animator"/> can play the clips; otherwise warns once for <paramref name="owner"/>.</summary>
     public static bool Animates(Brinehold.Engine.Animation.Animator? animator, Component owner)
     {
-        if (animator && animator!.controller != null) return true;
+        if (animator && animator.controller != null) return true;
         Log.WarnOnce($"'{owner.name}' has no animation controller; its attacks end at once");
         return false;
     }
@@ -95,8 +110,8 @@ public static class BossCommon
     {
         if (!other) return current;
         string? path = null;
-        if (!smokeOnly && other.gameObject.CompareTag(ArmsPaths.TagIncendiary)) path = ArmsPaths.Flames;
-        else if (other.gameObject.CompareTag(ArmsPaths.TagCannon)) path = ArmsPaths.Smoke;
+        if (!smokeOnly && other.gameObject.CompareTag(Tags.Incendiary)) path = ArmsPaths.Flames;
+        else if (other.gameObject.CompareTag(Tags.Cannon)) path = ArmsPaths.Smoke;
         if (path == null) return current;
         var fx = PoolControl.Instance.Spawn(path, owner.position + new Vector3(0, height, 0));
         if (fx == null) return current;

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Physics;
-using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
-using Brinehold.Game.ui;
 
 namespace Brinehold.Game.enemies;
 
@@ -15,37 +12,15 @@ namespace Brinehold.Game.enemies;
 /// fighting). When the ship leaves the area its minions are gone at once. Its guns fall one by one as it is worn down
 /// (its health takes them); its death wins the level.
 /// </summary>
-public sealed class CallBoss : Component, ICallBoss
+public sealed class CallBoss : BossController, ICallBoss
 {
-    public enum MonsterState
+    public CallBoss()
+        : base(Tables.Bosses.Fortress.HpAt(0), Tables.Bosses.Fortress.RangeAt(0, 24f), [Tables.Enemies.Damage.Base])
     {
-        Idle = 0,
-        ATTACK = 1,
-        DEATH = 2,
     }
 
-    public const string MinionPath = "Brinehold/敌人/召唤怪";
-
-    public float Hp { get; set; } = Tables.Bosses.Fortress.HpAt(0);
-    public MonsterState currentState = MonsterState.Idle;
-    public float diatanceToPlayer;
-    public GameObject? playerUnit;
-    public float attackRange = Tables.Bosses.Fortress.RangeAt(0, 24f);
-
-    /// <summary>The guns still firing (the first goes first).</summary>
-    public List<GameObject> Arms { get; } = new();
-
-    /// <summary>Every gun; never shortened.</summary>
+    /// <summary>Every gun; never shortened. <see cref="BossController.Arms"/> are the guns still firing.</summary>
     public List<GameObject> Arms_1 { get; } = new();
-
-    public List<GameObject> ArmsParent = new();
-    public List<int> AttackNum = [25];
-    public GameObject? EnemyObj;
-    public int LvevlNum;
-    public BoxCollider? Box;
-    public List<ParticleSystem> Effect = new();
-    public GameObject? EffectObj;
-    public bool IsDeath;
 
     public float AttackIntervalTime = 3f;
     public float AttackInterval;
@@ -66,15 +41,10 @@ public sealed class CallBoss : Component, ICallBoss
 
     public int Calls { get; private set; }
 
-    int IEnemyController.LvevlNum => LvevlNum;
-
     private bool _ownMinionParent;
 
-    protected override void Start()
+    protected override void Setup()
     {
-        playerUnit = GameObject.FindWithTag("Player");
-        Box ??= GetComponent<BoxCollider>();
-        LvevlNum = BossCommon.ReadLevel(name);
         var row = Tables.Bosses.Fortress;
         AttackNum[0] = Tables.Enemies.Damage.At(LvevlNum);
         Hp = row.HpAt(LvevlNum);
@@ -89,20 +59,7 @@ public sealed class CallBoss : Component, ICallBoss
         }
     }
 
-    protected override void Update()
-    {
-        switch (currentState)
-        {
-            case MonsterState.Idle:
-                diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
-                if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
-                break;
-            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
-            case MonsterState.DEATH: DeathStep(); break;
-        }
-    }
-
-    private void AttackStep(float dt)
+    protected override void AttackStep(float dt)
     {
         if (!BossCommon.ShipInBossArea())
         {
@@ -137,7 +94,7 @@ public sealed class CallBoss : Component, ICallBoss
         else CallInterval -= dt;
         if (playerUnit)
             foreach (var gun in Arms)
-                if (gun) ArmsUtil.FaceFlat(gun.transform, playerUnit!.transform.position);
+                if (gun) ArmsUtil.FaceFlat(gun.transform, playerUnit.transform.position);
     }
 
     private void Volley()
@@ -156,14 +113,14 @@ public sealed class CallBoss : Component, ICallBoss
     /// <summary>Calls one minion out of the gate.</summary>
     public void Call()
     {
-        var prefab = Resources.Load(MinionPath);
+        var prefab = Resources.Load(EnemyContent.MinionPath);
         if (prefab == null)
         {
-            Log.WarnOnce($"summoner: no minion resource '{MinionPath}'; it summons nothing");
+            Log.WarnOnce($"summoner: no minion resource '{EnemyContent.MinionPath}'; it summons nothing");
             return;
         }
-        var pos = CallPos ? CallPos!.transform.position : transform.position;
-        var minion = prefab.Instantiate(CallEnemyPos ? CallEnemyPos!.transform : null);
+        var pos = CallPos ? CallPos.transform.position : transform.position;
+        var minion = prefab.Instantiate(CallEnemyPos ? CallEnemyPos.transform : null);
         minion.transform.position = pos;
         Enemyobj.Add(minion);
         Calls++;
@@ -180,26 +137,7 @@ public sealed class CallBoss : Component, ICallBoss
         Enemyobj.Clear();
     }
 
-    public void SetDeathState() => currentState = MonsterState.DEATH;
-
-    private void DeathStep()
-    {
-        if (IsDeath) return;
-        IsDeath = true;
-        BossCommon.DropAttached(transform, ref EffectObj);
-        BossCommon.LeaveShipTargets(gameObject, retarget: false);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-        if (UIManager._instance) UIManager._instance!.UpWin(true);
-        BossCommon.SetBossAttack(false);
-        ClearMinions();
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (IsDeath) return;
-        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 4f, 4f);
-    }
+    protected override void Fallen() => ClearMinions();
 
     protected override void OnDestroy()
     {

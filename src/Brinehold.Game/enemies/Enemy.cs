@@ -133,7 +133,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
 
     protected override void Start()
     {
-        playerUnit = GameObject.FindWithTag("Player");
+        playerUnit = GameObject.FindWithTag(Tags.Player);
         initialPosition = transform.position;
         attackRange = MathF.Min(defendRadius, attackRange);
         if (Type != 8) agent ??= GetComponent<NavMeshAgent>();
@@ -180,7 +180,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     private static int ShipRange()
     {
         var pm = PlayerManager._instance;
-        return pm ? pm!.RangeNum : 12;
+        return pm ? pm.RangeNum : 12;
     }
 
     /// <summary>The detection radius: hull level + half the ship's range, or the range + 1 once that reaches the range.</summary>
@@ -236,7 +236,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
                 break;
             case MonsterState.AROUND:
                 transform.localRotation = Quaternion.Identity;
-                if (EnemyObj) EnemyObj!.transform.localRotation = Quaternion.Identity;
+                if (EnemyObj) EnemyObj.transform.localRotation = Quaternion.Identity;
                 AttackInterval = AttackIntervalTime;
                 currentState = MonsterState.CHASE;
                 break;
@@ -245,13 +245,13 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
 
     // ---------------- states ----------------
 
-    private Vector3 ShipPosition() => playerUnit ? playerUnit!.transform.position : transform.position;
+    private Vector3 ShipPosition() => playerUnit ? playerUnit.transform.position : transform.position;
 
     private bool HasShip => playerUnit;
 
     private void SetAgent(bool on)
     {
-        if (agent) agent!.enabled = on;
+        if (agent) agent.enabled = on;
     }
 
     private void IdleStep()
@@ -356,7 +356,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         enemyHit?.UpHitHp((int)MathF.Ceiling(Hp));
         // A ram its own health refused (no bar yet, a won level, the shop open) hurts nobody, or it would hit every step.
         if (Hp > 0) return;
-        if (PlayerHit._instance) PlayerHit._instance!.SetHp(AttackNum[0], enemyHit ? Attackers.NameOf(enemyHit!) : null, transform.position);
+        if (PlayerHit._instance) PlayerHit._instance.SetHp(AttackNum[0], enemyHit ? Attackers.NameOf(enemyHit) : null, transform.position);
     }
 
     private void FaceShip()
@@ -364,7 +364,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         var target = ShipPosition();
         if (Type == 4)
         {
-            if (PaoRot) ArmsUtil.FaceFlat(PaoRot!.transform, target);
+            if (PaoRot) ArmsUtil.FaceFlat(PaoRot.transform, target);
             return;
         }
         ArmsUtil.FaceFlat(transform, target);
@@ -436,14 +436,9 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         ArmsUtil.Sound(ArmsPaths.ShellSound, transform.position);
     }
 
-    private Vector3 MuzzleOf(int i) => i < ArmsParent.Count && ArmsParent[i] ? ArmsParent[i].transform.position : transform.position;
+    private Vector3 MuzzleOf(int i) => BossCommon.MuzzleOf(ArmsParent, i, transform);
 
-    private void PlayFlash(int i)
-    {
-        if (i < 0 || i >= Effect.Count || !Effect[i] || !Effect[i].gameObject.activeInHierarchy) return;
-        Effect[i].Stop();
-        Effect[i].Play();
-    }
+    private void PlayFlash(int i) => BossCommon.PlayFlash(Effect, i);
 
     private void StartRear()
     {
@@ -456,7 +451,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         _rearTime += dt;
         var t = MathF.Min(1f, _rearTime / RearSeconds);
         var angle = _rearPhase == 1 ? RearAngle * t : RearAngle * (1f - t);
-        if (EnemyObj) EnemyObj!.transform.localEulerAngles = new Vector3(angle, 0f, 0f);
+        if (EnemyObj) EnemyObj.transform.localEulerAngles = new Vector3(angle, 0f, 0f);
         if (t < 1f) return;
         if (_rearPhase == 1)
         {
@@ -497,21 +492,20 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
 
     private void DeathStep(float dt)
     {
-        DropAttached(ref EffectObj);
-        DropAttached(ref Effectburning);
+        BossCommon.DropAttached(transform, ref EffectObj);
+        BossCommon.DropAttached(transform, ref Effectburning);
         _rearPhase = 0;
-        var reviving = enemyHit && enemyHit!.IsResurrection;
-        if (!reviving)
+        if (!enemyHit || !enemyHit.IsResurrection)
         {
             if (IsDeath) return;
             IsDeath = true;
             LeaveShipTargets(retarget: false);
-            if (EnemyObj) EnemyObj!.SetActive(false);
-            Retarget();
+            if (EnemyObj) EnemyObj.SetActive(false);
+            BossCommon.Retarget();
             if (Type is 4 or 6) PoolControl.Instance.Spawn(ArmsPaths.Explosion, transform.position);
             if (Type == 2)
             {
-                if (UIManager._instance) UIManager._instance!.UpWin(true);
+                BossCommon.WinLevel();
                 var p = transform.position;
                 PoolControl.Instance.Spawn(ArmsPaths.BossDeath, new Vector3(p.X, 4f, p.Z));
             }
@@ -522,8 +516,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (!IsDeath)
         {
             LeaveShipTargets(retarget: true);
-            if (EnemyObj) EnemyObj!.SetActive(false);
-            enemyHit!.ResurrectionObj?.SetActive(true);
+            if (EnemyObj) EnemyObj.SetActive(false);
+            enemyHit.ResurrectionObj?.SetActive(true);
             IsDeath = true;
             DropBricks();
             if (Type == 0) PoolControl.Instance.Spawn(ArmsPaths.Explosion, transform.position);
@@ -536,30 +530,10 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         Countdown(dt);
     }
 
-    /// <summary>Gives an attached effect back to its pool, if it is still this enemy's.</summary>
-    private void DropAttached(ref GameObject? effect)
-    {
-        var fx = effect;
-        effect = null;
-        if (!fx || fx!.transform.parent != transform) return;
-        PoolControl.Instance.UnSpwan(fx);
-        fx.transform.SetParent(ArmsUtil.PoolParent()?.transform, true);
-    }
-
     private void LeaveShipTargets(bool retarget)
     {
-        if (Box) Box!.enabled = false;
-        var pm = PlayerManager._instance;
-        if (!pm) return;
-        pm!.EnemyObj = null;
-        pm.EnemyAttack.Remove(gameObject);
-        if (retarget) Retarget();
-    }
-
-    private static void Retarget()
-    {
-        var pm = PlayerManager._instance;
-        if (pm && pm!.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
+        if (Box) Box.enabled = false;
+        BossCommon.LeaveShipTargets(gameObject, retarget);
     }
 
     /// <summary>Leaves a brick cluster worth what the enemy table gives its level (type 8: on the water).</summary>
@@ -568,7 +542,7 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         var prefab = Resources.Load(ArmsPaths.BrickCluster);
         if (prefab == null) return;
         var gd = GameData._instance;
-        var parent = gd && gd!.LevelObj ? gd.LevelObj!.transform : null;
+        var parent = gd && gd.LevelObj ? gd.LevelObj.transform : null;
         var pos = transform.position;
         if (Type == 8) pos.Y = 0f;
         var cluster = prefab.Instantiate(pos, Quaternion.Identity, parent);
@@ -581,8 +555,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         if (second > 0)
         {
             second -= dt;
-            var text = enemyHit ? enemyHit!.ResurrectionTxt : null;
-            if (text) text!.text = CountdownText(second);
+            var text = enemyHit ? enemyHit.ResurrectionTxt : null;
+            if (text) text.text = CountdownText(second);
             if (second > 0) return;
         }
         Revive();
@@ -592,21 +566,21 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     {
         currentState = MonsterState.Idle;
         var hit = enemyHit;
-        if (hit && hit!.ResurrectionTxt) hit.ResurrectionTxt!.text = "00:00";
+        if (hit && hit.ResurrectionTxt) hit.ResurrectionTxt.text = "00:00";
         second = ResurrectionTime;
         hit?.ResurrectionObj?.SetActive(false);
         if (EnemyObj)
         {
-            EnemyObj!.SetActive(true);
+            EnemyObj.SetActive(true);
             EnemyObj.transform.localRotation = Quaternion.Identity;
         }
         Hp = StartHp(Type, LvevlNum);
         if (hit)
         {
-            hit!.Hp = Hp;
-            if (hit.Health) hit.Health!.Resurrection();
+            hit.Hp = Hp;
+            if (hit.Health) hit.Health.Resurrection();
         }
-        if (Box) Box!.enabled = true;
+        if (Box) Box.enabled = true;
         IsDeath = false;
         AttackInterval = 0;
     }
@@ -631,18 +605,18 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     {
         if (!other) return;
         var obj = other.gameObject;
-        if (Type == 1 && obj.CompareTag("Player"))
+        if (Type == 1 && obj.CompareTag(Tags.Player))
         {
             currentState = MonsterState.ATTACK;
             return;
         }
-        if (obj.CompareTag(ArmsPaths.TagIncendiary))
+        if (obj.CompareTag(Tags.Incendiary))
         {
             if (Type is 1 or 3) return;
-            if (Effectburning && Effectburning!.activeSelf && Effectburning.transform.parent == transform) return;
+            if (Effectburning && Effectburning.activeSelf && Effectburning.transform.parent == transform) return;
             Effectburning = Attach(ArmsPaths.Flames);
         }
-        else if (obj.CompareTag(ArmsPaths.TagCannon))
+        else if (obj.CompareTag(Tags.Cannon))
         {
             EffectObj = Attach(ArmsPaths.Smoke);
         }

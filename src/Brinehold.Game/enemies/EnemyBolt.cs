@@ -10,6 +10,6 @@ public sealed class EnemyBolt : StraightShot
     protected override float ShotSpeed()
     {
         var gd = GameData._instance;
-        return gd && gd!.IsInfinite ? InfiniteSpeed : Speed;
+        return gd && gd.IsInfinite ? InfiniteSpeed : Speed;
     }
 }

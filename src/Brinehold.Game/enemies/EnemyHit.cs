@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
@@ -120,7 +121,7 @@ public sealed class EnemyHit : Component
         {
             enemy ??= GetComponent<Enemy>();
             _controller = enemy;
-            IsBoss = enemy && enemy!.Type == 2;
+            IsBoss = enemy && enemy.Type == 2;
         }
         if (_controller == null) Log.WarnOnce($"enemy '{name}' has no controller for its health; it cannot be hurt");
     }
@@ -147,7 +148,7 @@ public sealed class EnemyHit : Component
 
     protected override void OnDestroy()
     {
-        if (Health) GameObject.Destroy(Health!.gameObject);
+        if (Health) GameObject.Destroy(Health.gameObject);
         if (ResurrectionObj) GameObject.Destroy(ResurrectionObj);
     }
 
@@ -156,8 +157,8 @@ public sealed class EnemyHit : Component
     private static Transform? BarLayer()
     {
         var ui = UIManager._instance;
-        var layer = ui ? ui!.HealthPartnt : null;
-        if (layer) return layer!.transform;
+        var layer = ui ? ui.HealthPartnt : null;
+        if (layer) return layer.transform;
         Log.WarnOnce("enemies: no layer for health bars; their bars float unseen");
         return null;
     }
@@ -169,7 +170,7 @@ public sealed class EnemyHit : Component
         var bar = Resources.Load(ArmsPaths.EnemyHealthBar)?.Instantiate(BarLayer());
         Health = bar?.GetComponent<HealthBar>();
         if (!Health) return;
-        Health!.Type = 0;
+        Health.Type = 0;
         Health.MaxHp = _controller?.Hp ?? 100f;
         Health.LeveNum = _controller?.LvevlNum ?? 0;
         Health.SetHp(Health.MaxHp);
@@ -189,7 +190,7 @@ public sealed class EnemyHit : Component
         InfiniteDtath = false;
         this.Hp = Hp;
         if (!Health) return;
-        Health!.gameObject.SetActive(true);
+        Health.gameObject.SetActive(true);
         Health.MaxHp = Hp;
         Health.SetHp(Hp);
         Health.LeveNum = Level;
@@ -220,12 +221,12 @@ public sealed class EnemyHit : Component
 
     private void PlaceWidgets()
     {
-        if (Health && !InfiniteDtath && Health!.gameObject.activeSelf)
+        if (Health && !InfiniteDtath && Health.gameObject.activeSelf)
         {
             if (OnBossBar) Health.transform.localPosition = OffCanvas;
             else PlaceBar(Health.transform);
         }
-        if (ResurrectionObj && ResurrectionObj!.activeSelf) Place(ResurrectionObj.transform, 10f);
+        if (ResurrectionObj && ResurrectionObj.activeSelf) Place(ResurrectionObj.transform, 10f);
     }
 
     /// <summary>
@@ -236,7 +237,7 @@ public sealed class EnemyHit : Component
     {
         Place(bar, 100f);
         var ship = PlayerHit._instance;
-        if (!ship || !ship!.ScreenPatch(out var patch) || !OnPatch(bar, patch)) return;
+        if (!ship || !ship.ScreenPatch(out var patch) || !OnPatch(bar, patch)) return;
         Place(bar, BarBelow);
         if (OnPatch(bar, patch)) bar.localPosition = OffCanvas;
     }
@@ -270,7 +271,7 @@ public sealed class EnemyHit : Component
     /// The interface point over <paramref name="obj"/> (over its foot on the water for an airship), raised by
     /// <paramref name="Y"/> interface units times the canvas scale.
     /// </summary>
-    public Vector2 GetUIPosByScreen(Transform obj, float Y) => GetUIPosByScreen(obj, Y, Health ? Health!.transform : null);
+    public Vector2 GetUIPosByScreen(Transform obj, float Y) => GetUIPosByScreen(obj, Y, Health ? Health.transform : null);
 
     private Vector2 GetUIPosByScreen(Transform obj, float Y, Transform? widget)
     {
@@ -279,7 +280,7 @@ public sealed class EnemyHit : Component
         var layer = widget?.parent?.gameObject.GetComponent<RectTransform>();
         var scaleY = 1f;
         var ui = UIManager._instance;
-        if (ui && ui!.Canvas) scaleY = ui.Canvas!.transform.localScale.Y;
+        if (ui && ui.Canvas) scaleY = ui.Canvas.transform.localScale.Y;
         numY = scaleY * Y;
         var cam = Camera.main;
         if (cam == null || layer == null) return new Vector2(numX, numY);
@@ -294,17 +295,17 @@ public sealed class EnemyHit : Component
     {
         if (!other) return;
         var shot = other.gameObject;
-        if (shot.CompareTag(ArmsPaths.TagLightning))
+        if (shot.CompareTag(Tags.Lightning))
         {
             if (ArmsUtil.TryReadDamage(shot, out var d)) UpHitHp(d);
         }
-        else if (shot.CompareTag(ArmsPaths.TagPlayerShell) || shot.CompareTag(ArmsPaths.TagCannon) ||
-                 shot.CompareTag(ArmsPaths.TagPlayerBolt) || shot.CompareTag(ArmsPaths.TagPlayerThrow))
+        else if (shot.CompareTag(Tags.PlayerShell) || shot.CompareTag(Tags.Cannon) ||
+                 shot.CompareTag(Tags.PlayerBolt) || shot.CompareTag(Tags.PlayerThrow))
         {
             if (ArmsUtil.TryReadDamage(shot, out var d)) UpHitHp(d);
             PoolControl.Instance.UnSpwan(shot);
         }
-        else if (shot.CompareTag(ArmsPaths.TagIncendiary))
+        else if (shot.CompareTag(Tags.Incendiary))
         {
             if (ArmsUtil.TryReadDamage(shot, out var d))
             {
@@ -344,12 +345,13 @@ public sealed class EnemyHit : Component
     }
 
     /// <summary>True when hits count: the level is in play, the shop is shut, the bar exists and the enemy lives.</summary>
+    [MemberNotNullWhen(true, nameof(Health), nameof(_controller))]
     private bool TakesHits()
     {
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsFaill)) return false;
+        if (gd && (gd.IsWin || gd.IsFaill)) return false;
         var ui = UIManager._instance;
-        if (ui && ui!.IsOpenShop) return false;
+        if (ui && ui.IsOpenShop) return false;
         if (!Health || _controller == null) return false;
         return _controller.Hp > 0;
     }
@@ -359,20 +361,19 @@ public sealed class EnemyHit : Component
     {
         if (!TakesHits()) return;
         PoolControl.Instance.Spawn(ArmsPaths.LifeTips, transform.position, IsBoss ? BossTipsHeight : TipsHeight, Hp2, gameObject);
-        if (Flash) Flash!.Flash();
-        var c = _controller!;
+        if (Flash) Flash.Flash();
+        var c = _controller;
         c.Hp -= Hp2;
         Hp = c.Hp;
-        Health!.SetHp(Hp);
-        if (IsCallBoss && callBoss != null) LoseGun(callBoss);
+        Health.SetHp(Hp);
+        if (IsCallBoss && callBoss != null) LoseGun(callBoss, Health.MaxHp);
         if (Hp > 0) return;
         Die(c);
     }
 
     /// <summary>The summoner loses its first gun each time its hit points fall to the next 15 % step (one per hit).</summary>
-    private void LoseGun(ICallBoss boss)
+    private void LoseGun(ICallBoss boss, float max)
     {
-        var max = Health!.MaxHp;
         if (max <= 0 || Hp / max > Proportion || boss.Arms.Count == 0) return;
         var gun = boss.Arms[0];
         if (gun)
@@ -408,13 +409,13 @@ public sealed class EnemyHit : Component
         }
         else if (IsInfinite)
         {
-            if (infinite.LevelInfinite._instance) infinite.LevelInfinite._instance!.AddGoldNum += 5;
+            if (infinite.LevelInfinite._instance) infinite.LevelInfinite._instance.AddGoldNum += 5;
             IncendiaryAttackTime = 1f;
             c.SetDeathState();
             InfiniteDtath = true;
             if (Health)
             {
-                Health!.transform.localPosition = new Vector3(2000f, 0f, 0f);
+                Health.transform.localPosition = new Vector3(2000f, 0f, 0f);
                 Health.gameObject.SetActive(false);
             }
             ArmsUtil.Sound(ArmsPaths.DeathSound, pos);
@@ -435,7 +436,7 @@ public sealed class EnemyHit : Component
 
     private void HideBar()
     {
-        if (Health) Health!.gameObject.SetActive(false);
+        if (Health) Health.gameObject.SetActive(false);
     }
 
     /// <summary>Counts the kill for the tasks; without the task keeper the saved count still goes up.</summary>
@@ -443,7 +444,7 @@ public sealed class EnemyHit : Component
     {
         Kills++;
         var tasks = TaskData._instance;
-        if (tasks) tasks!.SetBranchCurrentTarget(true);
+        if (tasks) tasks.SetBranchCurrentTarget(true);
         else PlayeData.SeKillEnemy(PlayeData.GetKillEnemy() + 1);
     }
 
@@ -455,16 +456,16 @@ public sealed class EnemyHit : Component
         if (payload is int i && i == 1)
         {
             IsRecovery = true;
-            if (GameData._instance) GameData._instance!.IsAirshipBossAttack = false;
+            BossCommon.SetBossAttack(false);
         }
         else IsRecovery = false;
     }
 
     private void Recover(float dt)
     {
-        if (!IsRecovery || !Health || _controller == null || Hp >= Health!.MaxHp) return;
+        if (!IsRecovery || !Health || _controller == null || Hp >= Health.MaxHp) return;
         var gd = GameData._instance;
-        if (gd && gd!.IsFaill) return;
+        if (gd && gd.IsFaill) return;
         RestoreTime -= dt;
         if (RestoreTime > 1e-5f) return;
         RestoreTime = 0.1f;
@@ -475,8 +476,8 @@ public sealed class EnemyHit : Component
     public void BossRecoveryHp()
     {
         if (_controller == null || !Health) return;
-        if (ReferenceEquals(_controller, enemy) && enemy && enemy!.Type != 2) return;
-        var max = Health!.MaxHp;
+        if (ReferenceEquals(_controller, enemy) && enemy && enemy.Type != 2) return;
+        var max = Health.MaxHp;
         _controller.Hp += max * RecoveryHpNum;
         if (_controller.Hp >= max)
         {

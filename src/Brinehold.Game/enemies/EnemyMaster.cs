@@ -30,7 +30,7 @@ public sealed class EnemyMaster : Component, IControl
         ArmsUtil.Sound(ArmsPaths.LightningSound, transform.position);
         ArmsUtil.ToPoolParent(transform);
         name = ArmsUtil.NumberText(AttackNum);
-        if (sph) sph!.enabled = false;
+        if (sph) sph.enabled = false;
         Effct?.SetActive(false);
         Invoke(_strike ??= Strike, speed);
         Invoke(_end ??= End, speed + 0.5f);
@@ -42,14 +42,14 @@ public sealed class EnemyMaster : Component, IControl
 
     private void Strike()
     {
-        if (sph) sph!.enabled = true;
+        if (sph) sph.enabled = true;
         Effct?.SetActive(true);
     }
 
     private void End()
     {
         Effct?.SetActive(false);
-        if (sph) sph!.enabled = false;
+        if (sph) sph.enabled = false;
         PoolControl.Instance.UnSpwan(gameObject);
     }
 }

@@ -28,9 +28,9 @@ public sealed class EnemyShell : ArcShot
     {
         Launches++;
         var gd = GameData._instance;
-        var shotSpeed = gd && gd!.IsInfinite ? InfiniteSpeed : ResourceSpeed;
+        var shotSpeed = gd && gd.IsInfinite ? InfiniteSpeed : ResourceSpeed;
         name = ArmsUtil.NumberText(AttackNum);
-        if (Cap) Cap!.enabled = true;
+        if (Cap) Cap.enabled = true;
         ArmsUtil.ToPoolParent(transform);
         var piece = RandomHullPiece();
         this.Target = piece;
@@ -48,7 +48,7 @@ public sealed class EnemyShell : ArcShot
     public static GameObject? RandomHullPiece()
     {
         var pm = PlayerManager._instance;
-        if (!pm || pm!.HullList.Count == 0) return null;
+        if (!pm || pm.HullList.Count == 0) return null;
         var piece = pm.HullList[GameRandom.Range(0, pm.HullList.Count)];
         return piece ? piece : null;
     }

@@ -27,7 +27,7 @@ public sealed class EnemyShellBoos1 : Component, IControl
     {
         ArmsUtil.ToPoolParent(transform);
         name = ArmsUtil.NumberText(AttackNum);
-        if (sph) sph!.enabled = false;
+        if (sph) sph.enabled = false;
         Invoke(_blast ??= Blast, speed);
         Invoke(_end ??= End, speed + 0.5f);
     }
@@ -40,17 +40,17 @@ public sealed class EnemyShellBoos1 : Component, IControl
     {
         var p = transform.position;
         PoolControl.Instance.Spawn(ArmsPaths.BossStrikeBlast, new Vector3(p.X, 1.22f, p.Z));
-        if (sph) sph!.enabled = true;
+        if (sph) sph.enabled = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.CompareTag("Player") && sph) sph!.enabled = false;
+        if (other && other.gameObject.CompareTag(Tags.Player) && sph) sph.enabled = false;
     }
 
     private void End()
     {
-        if (sph) sph!.enabled = false;
+        if (sph) sph.enabled = false;
         PoolControl.Instance.UnSpwan(gameObject);
     }
 }

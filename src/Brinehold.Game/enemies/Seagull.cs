@@ -56,13 +56,7 @@ public sealed class Seagull : Component
     protected override void Start()
     {
         StartPos = transform.position;
-        playerUnit = GameObject.FindWithTag("Player");
-    }
-
-    private static bool BossAttacks()
-    {
-        var gd = GameData._instance;
-        return gd && gd!.IsAirshipBossAttack;
+        playerUnit = GameObject.FindWithTag(Tags.Player);
     }
 
     protected override void FixedUpdate()
@@ -89,21 +83,21 @@ public sealed class Seagull : Component
 
     private void Around(float dt)
     {
-        if (BossAttacks())
+        if (BossCommon.BossAttack())
         {
             if (AttackInterval <= 0)
             {
-                if (!playerUnit) playerUnit = GameObject.FindWithTag("Player");
+                if (!playerUnit) playerUnit = GameObject.FindWithTag(Tags.Player);
                 if (playerUnit)
                 {
-                    diatanceToPlayer = MathUtil.FlatDistance(transform.position, playerUnit!.transform.position);
+                    diatanceToPlayer = MathUtil.FlatDistance(transform.position, playerUnit.transform.position);
                     currentState = diatanceToPlayer <= attackRange ? MonsterState.ATTACK : MonsterState.CHASE;
                     return;
                 }
             }
             else AttackInterval -= dt;
         }
-        if (Target) RotateAround(Target!.transform.position, CircleSpeed * dt);
+        if (Target) RotateAround(Target.transform.position, CircleSpeed * dt);
     }
 
     private void RotateAround(Vector3 centre, float degrees)
@@ -117,14 +111,14 @@ public sealed class Seagull : Component
     {
         if (playerUnit)
         {
-            var ship = playerUnit!.transform.position;
+            var ship = playerUnit.transform.position;
             var over = new Vector3(ship.X, transform.position.Y, ship.Z);
             transform.position = MathUtil.MoveTowards(transform.position, over, ChaseSpeed * dt);
             diatanceToPlayer = Vector3.Distance(transform.position, over);
             if (diatanceToPlayer <= attackRange) currentState = MonsterState.ATTACK;
             else ArmsUtil.FaceFlat(transform, over);
         }
-        if (!BossAttacks()) currentState = MonsterState.RETURN;
+        if (!BossCommon.BossAttack()) currentState = MonsterState.RETURN;
     }
 
     private void Return(float dt)

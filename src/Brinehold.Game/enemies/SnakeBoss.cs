@@ -1,12 +1,8 @@
 using System.Globalization;
-using Brinehold.Engine.Animation;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Physics;
-using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
-using Brinehold.Game.ui;
 
 namespace Brinehold.Game.enemies;
 
@@ -15,31 +11,12 @@ namespace Brinehold.Game.enemies;
 /// and bursts out spitting fireballs from its mouth (the jet attack). The breath runs from its clip's start to its end
 /// event, and while it runs the jet attack waits. Its death wins the level.
 /// </summary>
-public sealed class SnakeBoss : Component, IEnemyController
+public sealed class SnakeBoss : BossController
 {
-    public enum MonsterState
+    public SnakeBoss()
+        : base(Tables.Bosses.Serpent.HpAt(0), Tables.Bosses.Serpent.RangeAt(0, 22f), [Tables.Enemies.Damage.Base, Tables.Enemies.Damage.Base])
     {
-        Idle = 0,
-        ATTACK = 1,
-        DEATH = 2,
     }
-
-    public float Hp { get; set; } = Tables.Bosses.Serpent.HpAt(0);
-    public MonsterState currentState = MonsterState.Idle;
-    public float diatanceToPlayer;
-    public GameObject? playerUnit;
-    public float attackRange = Tables.Bosses.Serpent.RangeAt(0, 22f);
-    public List<GameObject> Arms = new();
-    public List<GameObject> ArmsParent = new();
-    public List<int> AttackNum = [25, 25];
-    public GameObject? EnemyObj;
-    public int LvevlNum;
-    public BoxCollider? Box;
-    public List<ParticleSystem> Effect = new();
-    public GameObject? EffectObj;
-    public bool IsDeath;
-
-    public Animator? animator;
 
     /// <summary>The breath's flames, and the object in them that hurts the ship (named with its damage).</summary>
     public GameObject? Skill_1Effect;
@@ -56,38 +33,25 @@ public sealed class SnakeBoss : Component, IEnemyController
 
     public int Jets { get; private set; }
 
-    int IEnemyController.LvevlNum => LvevlNum;
+    protected override bool LeadsEscorts => true;
 
-    protected override void Start()
+    protected override float HitEffectHeight => 0f;
+
+    /// <summary>The breath's damage at <paramref name="level"/>: the boss table's breath rule, or an ordinary shot's.</summary>
+    public static int BreathDamage(int level) => Tables.Bosses.Serpent.Breath?.At(level) ?? Tables.Enemies.Damage.At(level);
+
+    protected override void Setup()
     {
-        playerUnit = GameObject.FindWithTag("Player");
-        Box ??= GetComponent<BoxCollider>();
-        animator ??= GetComponent<Animator>();
-        LvevlNum = BossCommon.ReadLevel(name);
         var row = Tables.Bosses.Serpent;
-        AttackNum[0] = row.Breath?.At(LvevlNum) ?? Tables.Enemies.Damage.At(LvevlNum);
+        AttackNum[0] = BreathDamage(LvevlNum);
         AttackNum[1] = Tables.Enemies.Damage.At(LvevlNum);
         Hp = row.HpAt(LvevlNum);
         attackRange = row.RangeAt(LvevlNum, attackRange);
-        if (Skill_1EffectAttack) Skill_1EffectAttack!.name = AttackNum[0].ToString(CultureInfo.InvariantCulture);
-        if (Skill_1Effect) Skill_1Effect!.SetActive(false);
+        if (Skill_1EffectAttack) Skill_1EffectAttack.name = AttackNum[0].ToString(CultureInfo.InvariantCulture);
+        if (Skill_1Effect) Skill_1Effect.SetActive(false);
     }
 
-    protected override void Update()
-    {
-        switch (currentState)
-        {
-            case MonsterState.Idle:
-                diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
-                BossCommon.SetBossAttack(false);
-                if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
-                break;
-            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
-            case MonsterState.DEATH: DeathStep(); break;
-        }
-    }
-
-    private void AttackStep(float dt)
+    protected override void AttackStep(float dt)
     {
         if (!BossCommon.ShipInBossArea()) return;
         diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
@@ -113,7 +77,7 @@ public sealed class SnakeBoss : Component, IEnemyController
             else
             {
                 Skill_1Interval -= dt;
-                Face();
+                FaceShip();
             }
             if (!IsSkill_1 && !IsSkill)
             {
@@ -132,33 +96,23 @@ public sealed class SnakeBoss : Component, IEnemyController
                 else
                 {
                     SkillInterval -= dt;
-                    Face();
+                    FaceShip();
                 }
             }
         }
         BossCommon.SetBossAttack(true);
     }
 
-    private void Face()
-    {
-        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit!.transform.position);
-    }
-
-    private void SetState(int state)
-    {
-        if (animator) animator!.SetInteger("State", state);
-    }
-
     /// <summary>Animation event: the flames leave the mouth.</summary>
     public void Skill_1Event()
     {
-        if (Skill_1Effect && !IsDeath) Skill_1Effect!.SetActive(true);
+        if (Skill_1Effect && !IsDeath) Skill_1Effect.SetActive(true);
     }
 
     /// <summary>Animation event: the flames stop.</summary>
     public void Skill_1EffectEvent()
     {
-        if (Skill_1Effect) Skill_1Effect!.SetActive(false);
+        if (Skill_1Effect) Skill_1Effect.SetActive(false);
     }
 
     /// <summary>Animation event at the end of the breath.</summary>
@@ -179,24 +133,8 @@ public sealed class SnakeBoss : Component, IEnemyController
         SkillInterval = SkillIntervalTime;
     }
 
-    public void SetDeathState() => currentState = MonsterState.DEATH;
-
-    private void DeathStep()
+    protected override void Fallen()
     {
-        if (IsDeath) return;
-        IsDeath = true;
-        BossCommon.DropAttached(transform, ref EffectObj);
-        BossCommon.LeaveShipTargets(gameObject, retarget: false);
-        if (Skill_1Effect) Skill_1Effect!.SetActive(false);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-        if (UIManager._instance) UIManager._instance!.UpWin(true);
-        BossCommon.SetBossAttack(false);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (IsDeath) return;
-        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 0f, 4f);
+        if (Skill_1Effect) Skill_1Effect.SetActive(false);
     }
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Brinehold.Engine.Animation;
 using Brinehold.Engine.Core;
-using Brinehold.Engine.Physics;
-using Brinehold.Engine.Rendering;
 using Brinehold.Engine.Tweens;
 using Brinehold.Game.content;
 using Brinehold.Game.core;
@@ -15,15 +12,8 @@ namespace Brinehold.Game.enemies;
 /// independent snake (<see cref="Type"/> 0) fights when the ship comes within range; an escort fights while its boss
 /// does and stops when the boss fight is over. It does not revive.
 /// </summary>
-public sealed class SnakeSmall : Component, IEnemyController
+public sealed class SnakeSmall : BossController
 {
-    public enum MonsterState
-    {
-        Idle = 0,
-        ATTACK = 1,
-        DEATH = 2,
-    }
-
     /// <summary>How high the snake rises out of the water when it surfaces, and how long each half of it takes.</summary>
     public const float AppearHeight = 2f;
 
@@ -32,25 +22,14 @@ public sealed class SnakeSmall : Component, IEnemyController
     /// <summary>Where the snake waits under the water until it first surfaces.</summary>
     public const float HiddenDepth = -1.8f;
 
-    public float Hp { get; set; } = Tables.Enemies.HpOf(0, 0);
-    public MonsterState currentState = MonsterState.Idle;
-    public float diatanceToPlayer;
-    public GameObject? playerUnit;
-    public float attackRange = Tables.Bosses.SeaSnake.Range;
-    public List<GameObject> Arms = new();
-    public List<GameObject> ArmsParent = new();
-    public List<int> AttackNum = [50];
-    public GameObject? EnemyObj;
-    public int LvevlNum;
-    public BoxCollider? Box;
-    public List<ParticleSystem> Effect = new();
-    public GameObject? EffectObj;
-    public bool IsDeath;
+    public SnakeSmall()
+        : base(Tables.Enemies.HpOf(0, 0), Tables.Bosses.SeaSnake.Range, [Tables.Bosses.SeaSnake.DamageWithoutLevel])
+    {
+    }
 
     /// <summary>0: fights on its own; any other value: a boss's escort.</summary>
     public int Type;
 
-    public Animator? animator;
     public EnemyHit? enemyHit;
     public bool IsAppear, IsAppearEvent, IsSkill;
     public float SkillIntervalTime = 3f;
@@ -59,35 +38,27 @@ public sealed class SnakeSmall : Component, IEnemyController
     /// <summary>Spits so far (for checks).</summary>
     public int Spits { get; private set; }
 
-    int IEnemyController.LvevlNum => LvevlNum;
+    public override bool WinsLevel => false;
 
-    protected override void Start()
+    protected override float HitEffectHeight => 0f;
+
+    protected override float HitEffectScale => 1f;
+
+    protected override bool SmokesOnly => true;
+
+    protected override void Setup()
     {
-        playerUnit = GameObject.FindWithTag("Player");
-        Box ??= GetComponent<BoxCollider>();
-        animator ??= GetComponent<Animator>();
         enemyHit ??= GetComponent<EnemyHit>();
-        LvevlNum = BossCommon.ReadLevel(name);
         AttackNum[0] = LvevlNum == 0 ? Tables.Bosses.SeaSnake.DamageWithoutLevel : Tables.Enemies.Damage.At(LvevlNum);
         Hp = Enemy.StartHp(0, LvevlNum);
         if (EnemyObj && !IsAppear)
         {
-            var p = EnemyObj!.transform.localPosition;
+            var p = EnemyObj.transform.localPosition;
             EnemyObj.transform.localPosition = new Vector3(p.X, HiddenDepth, p.Z);
         }
     }
 
-    protected override void Update()
-    {
-        switch (currentState)
-        {
-            case MonsterState.Idle: IdleStep(); break;
-            case MonsterState.ATTACK: AttackStep(Time.deltaTime); break;
-            case MonsterState.DEATH: DeathStep(); break;
-        }
-    }
-
-    private void IdleStep()
+    protected override void IdleStep()
     {
         diatanceToPlayer = BossCommon.Distance(gameObject, playerUnit);
         if (Type != 0)
@@ -98,7 +69,7 @@ public sealed class SnakeSmall : Component, IEnemyController
         if (diatanceToPlayer < attackRange) currentState = MonsterState.ATTACK;
     }
 
-    private void AttackStep(float dt)
+    protected override void AttackStep(float dt)
     {
         if (!IsAppear)
         {
@@ -116,7 +87,7 @@ public sealed class SnakeSmall : Component, IEnemyController
             else
             {
                 SkillInterval -= dt;
-                Face();
+                FaceShip();
             }
             return;
         }
@@ -130,12 +101,7 @@ public sealed class SnakeSmall : Component, IEnemyController
             if (SkillInterval <= 0) Spit();
             else SkillInterval -= dt;
         }
-        Face();
-    }
-
-    private void Face()
-    {
-        if (playerUnit) ArmsUtil.FaceFlat(transform, playerUnit!.transform.position);
+        FaceShip();
     }
 
     private void Spit()
@@ -151,11 +117,6 @@ public sealed class SnakeSmall : Component, IEnemyController
         if (!BossCommon.Animates(animator, this)) SkillEvent();
     }
 
-    private void SetState(int state)
-    {
-        if (animator) animator!.SetInteger("State", state);
-    }
-
     /// <summary>Animation event of the surfacing clip: splash, rise and sink; then the snake is ready to spit.</summary>
     public void AppearEvent()
     {
@@ -167,7 +128,7 @@ public sealed class SnakeSmall : Component, IEnemyController
             Appeared();
             return;
         }
-        var model = EnemyObj!.transform;
+        var model = EnemyObj.transform;
         model.DOLocalMoveY(AppearHeight, AppearHalf)
             .OnComplete(() =>
             {
@@ -181,7 +142,7 @@ public sealed class SnakeSmall : Component, IEnemyController
         if (!this || IsDeath) return;
         IsAppearEvent = true;
         SetState(0);
-        if (Type == 0 && enemyHit && enemyHit!.Health) enemyHit.Health!.gameObject.SetActive(true);
+        if (Type == 0 && enemyHit && enemyHit.Health) enemyHit.Health.gameObject.SetActive(true);
     }
 
     /// <summary>Animation event at the end of the spit.</summary>
@@ -190,23 +151,5 @@ public sealed class SnakeSmall : Component, IEnemyController
         SetState(0);
         IsSkill = false;
         SkillInterval = SkillIntervalTime;
-    }
-
-    public void SetDeathState() => currentState = MonsterState.DEATH;
-
-    private void DeathStep()
-    {
-        if (IsDeath) return;
-        IsDeath = true;
-        BossCommon.DropAttached(transform, ref EffectObj);
-        BossCommon.LeaveShipTargets(gameObject, retarget: true);
-        if (EnemyObj) EnemyObj!.SetActive(false);
-        if (Box) Box!.enabled = false;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (IsDeath) return;
-        EffectObj = BossCommon.ContactEffect(transform, other, EffectObj, 0f, 1f, smokeOnly: true);
     }
 }

@@ -43,7 +43,7 @@ public abstract class StraightShot : Component, IControl
         Launches++;
         _shotSpeed = ShotSpeed();
         name = ArmsUtil.NumberText(AttackNum);
-        if (box) box!.enabled = true;
+        if (box) box.enabled = true;
         ArmsUtil.ToPoolParent(transform);
         var piece = EnemyShell.RandomHullPiece();
         this.Target = piece;
@@ -67,7 +67,7 @@ public abstract class StraightShot : Component, IControl
 
     protected override void Update()
     {
-        var goal = ArmsUtil.Alive(Target) ? Target!.transform.position : TargetPosition;
+        var goal = Target ? Target.transform.position : TargetPosition;
         var pos = transform.position;
         var d = Vector3.Distance(pos, goal);
         pos += transform.forward * MathF.Min(_shotSpeed * Time.deltaTime, d);

@@ -12,16 +12,16 @@ public sealed class BuildingCollision : Component
     /// <summary>The ship.</summary>
     public GameObject? Player;
 
-    protected override void Start() => Player = PlayerManager._instance ? PlayerManager._instance!.gameObject : null;
+    protected override void Start() => Player = PlayerManager._instance ? PlayerManager._instance.gameObject : null;
 
     protected override void Update()
     {
         if (!Player)
         {
             // The ship may come after the level (a test scene, a rebuilt start scene): look again.
-            Player = PlayerManager._instance ? PlayerManager._instance!.gameObject : null;
+            Player = PlayerManager._instance ? PlayerManager._instance.gameObject : null;
             if (!Player) return;
         }
-        transform.position = Player!.transform.position;
+        transform.position = Player.transform.position;
     }
 }

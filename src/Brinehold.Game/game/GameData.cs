@@ -18,11 +18,7 @@ public sealed class GameData : Component
     public static GameData? _instance
     {
         get => GameWorld.Current?.GameData;
-        set
-        {
-            if (GameWorld.Current is { } world) world.GameData = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.GameData = value;
     }
 
     public const string LevelPath = "Brinehold/关卡/Lv";
@@ -192,7 +188,7 @@ public sealed class GameData : Component
         ClearHealthBars();
         UIManager._instance?.MainPanel?.SetActive(false);
         UIManager._instance?.infinitePanel?.gameObject.SetActive(false);
-        if (PlayerManager._instance) PlayerManager._instance!.transform.position = System.Numerics.Vector3.Zero;
+        if (PlayerManager._instance) PlayerManager._instance.transform.position = System.Numerics.Vector3.Zero;
         if (LevelObj) GameObject.DestroyImmediate(LevelObj);
         LevelObj = null;
         InfiniteLevelObj = Resources.Load(InfinitePath)?.Instantiate(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
@@ -211,14 +207,14 @@ public sealed class GameData : Component
     public void InfiniteDestroy()
     {
         ClearLevelCounters();
-        if (PlayerManager._instance) PlayerManager._instance!.EnemyObj = null;
+        if (PlayerManager._instance) PlayerManager._instance.EnemyObj = null;
     }
 
     private void ClearLevelCounters()
     {
         WholeDockMarketIndex = WholeOilShopIndex_1 = WholeOilShopIndex = OilDrillingIndex = FuelDepotIndex = 0;
         IsAirshipBossAttack = false;
-        if (PlayerManager._instance) PlayerManager._instance!.EnemyAttack.Clear();
+        if (PlayerManager._instance) PlayerManager._instance.EnemyAttack.Clear();
     }
 
     /// <summary>Recomputes the ship values that follow from an armour (5) or sail (4) upgrade.</summary>
@@ -228,25 +224,26 @@ public sealed class GameData : Component
         switch (Type)
         {
             case 5:
-                if (PlayerHit._instance) PlayerHit._instance!.UpDataHp();
+                if (PlayerHit._instance) PlayerHit._instance.UpDataHp();
                 break;
             case 4:
-                if (pm) pm!.SailNumSpeed = pm.SailNum * (int)PlayeData.GetModuleData(4);
+                if (pm) pm.SailNumSpeed = pm.SailNum * (int)PlayeData.GetModuleData(4);
                 break;
         }
     }
 
     public void InvHealthBar()
     {
-        if (PlayerHit._instance) PlayerHit._instance!.SetLoadHealthBar();
+        if (PlayerHit._instance) PlayerHit._instance.SetLoadHealthBar();
     }
 
     private static void ClearHealthBars()
     {
-        var parent = UIManager._instance?.HealthPartnt;
-        if (!parent) return;
-        var keep = UIManager._instance!.HitMarkers;
-        foreach (var child in parent!.transform.Children.ToArray())
+        var ui = UIManager._instance;
+        var parent = ui?.HealthPartnt;
+        if (ui == null || !parent) return;
+        var keep = ui.HitMarkers;
+        foreach (var child in parent.transform.Children.ToArray())
             if (keep == null || child != keep.transform) GameObject.DestroyImmediate(child.gameObject);
     }
 

@@ -12,11 +12,7 @@ public sealed class GameManager : Component
     public static GameManager? _instance
     {
         get => GameWorld.Current?.GameManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.GameManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.GameManager = value;
     }
 
     /// <summary>The object under which pooled effects and sounds are kept; it lives for the whole run.</summary>

@@ -1,5 +1,6 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.core;
 using Brinehold.Game.ui;
 
 namespace Brinehold.Game.game;
@@ -11,8 +12,6 @@ namespace Brinehold.Game.game;
 public sealed class LevelBox : Component
 {
     public const float RefreshSeconds = 180f;
-
-    public const string PlayerTag = "Player";
 
     /// <summary>Seconds until the crate comes out.</summary>
     public float Refresh = RefreshSeconds;
@@ -29,8 +28,8 @@ public sealed class LevelBox : Component
     protected override void Start()
     {
         Box ??= GetComponent<BoxCollider>();
-        if (Box) Box!.enabled = false;
-        if (Obj) Obj!.SetActive(false);
+        if (Box) Box.enabled = false;
+        if (Obj) Obj.SetActive(false);
     }
 
     protected override void Update()
@@ -40,17 +39,17 @@ public sealed class LevelBox : Component
         if (Refresh > 0) return;
         IsRefresh = true;
         Refresh = RefreshSeconds;
-        if (Box) Box!.enabled = true;
-        if (Obj) Obj!.SetActive(true);
+        if (Box) Box.enabled = true;
+        if (Obj) Obj.SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsRefresh || !other || !other.gameObject.CompareTag(PlayerTag)) return;
+        if (!IsRefresh || !other || !other.gameObject.CompareTag(Tags.Player)) return;
         var ui = UIManager._instance;
-        if (ui && ui!.BoxTipsPanel) ui.ShowPanel(ui.BoxTipsPanel);
-        if (Box) Box!.enabled = false;
-        if (Obj) Obj!.SetActive(false);
+        if (ui && ui.BoxTipsPanel) ui.ShowPanel(ui.BoxTipsPanel);
+        if (Box) Box.enabled = false;
+        if (Obj) Obj.SetActive(false);
         IsRefresh = false;
     }
 }

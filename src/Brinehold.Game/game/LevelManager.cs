@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui;
@@ -16,24 +17,11 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const string EnemyFolder = "Brinehold/敌人/";
-    public const string BuildingFolder = "Brinehold/建筑/";
-
-    public const string DockMarketName = "船坞市场";
-    public const string OilMarketName = "石油市场";
-    public const string CruiseMarketName = "游轮市场";
-    public const string OilDrillingName = "石油钻井";
-    public const string FuelDepotName = "燃料库";
-
     /// <summary>The current world's LevelManager (the first one made keeps the slot), or null.</summary>
     public static LevelManager? _instance
     {
         get => GameWorld.Current?.LevelManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.LevelManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.LevelManager = value;
     }
 
     /// <summary>Where the ship is placed at level start, indexed by the saved checkpoint (<c>ArchitectureLock</c>).</summary>
@@ -111,16 +99,16 @@ public sealed class LevelManager : Component
         var stage = SavedStage();
         if (gd)
         {
-            gd!.LockStage = stage;
+            gd.LockStage = stage;
             gd.LockLevelStage = stage;
         }
-        if (PlayerManager._instance) PlayerManager._instance!.SetBirthplacePos();
+        if (PlayerManager._instance) PlayerManager._instance.SetBirthplacePos();
         StartCoroutine(LoadEnemy());
         if (PlayeData.GetLevel() == 1 && PlayeData.GetGuideNum() <= 1 && WholeLockLighthouse.Count > 0 && WholeLockLighthouse[0])
             WholeLockLighthouse[0].SetActive(false);
         MainPanel.StageCount = LockLevelStageObj.Count;
-        var main = UIManager._instance ? UIManager._instance!.MainPanel_1 : null;
-        if (main) main!.Setprogress();
+        var main = UIManager._instance ? UIManager._instance.MainPanel_1 : null;
+        if (main) main.Setprogress();
     }
 
     protected override void OnDestroy()
@@ -158,11 +146,11 @@ public sealed class LevelManager : Component
             {
                 index = a - 1;
                 var lh = index < WholeLockLighthouse.Count ? WholeLockLighthouse[index] : null;
-                UnlockedLighthouse = lh ? lh!.GetComponent<LockLighthouse>() : null;
+                UnlockedLighthouse = lh ? lh.GetComponent<LockLighthouse>() : null;
                 if (UnlockedLighthouse == null) Log.Warn($"level: stage {a} has no lighthouse to open it");
             }
         }
-        if (gd) gd!.IsLockLighthouseIndex = index;
+        if (gd) gd.IsLockLighthouseIndex = index;
     }
 
     // ---------------- loading ----------------
@@ -175,11 +163,11 @@ public sealed class LevelManager : Component
             var group = EnemyPoint[i];
             if (!group) continue;
             var gd = GameData._instance;
-            if (gd && gd!.LockStage >= i) group.SetActive(true);
+            if (gd && gd.LockStage >= i) group.SetActive(true);
             foreach (var marker in group.transform.Children.ToArray())
             {
                 if (!marker.gameObject) continue;
-                var prefab = Resources.Load(EnemyFolder + IdOfMarker(marker.name));
+                var prefab = Resources.Load(EnemyContent.Folder + IdOfMarker(marker.name));
                 if (prefab != null)
                 {
                     var enemy = prefab.Instantiate(marker);
@@ -198,11 +186,11 @@ public sealed class LevelManager : Component
     /// <summary>Builds every building at its marker, one a frame, names it by its kind's counter, then lifts the cover.</summary>
     public IEnumerator LoadArchitecture()
     {
-        Transform[] markers = ArchitecturePoint ? ArchitecturePoint!.transform.Children.ToArray() : [];
+        Transform[] markers = ArchitecturePoint ? ArchitecturePoint.transform.Children.ToArray() : [];
         foreach (var marker in markers)
         {
             if (!marker.gameObject) continue;
-            var prefab = Resources.Load(BuildingFolder + marker.name);
+            var prefab = Resources.Load(BuildingContent.Folder + marker.name);
             if (prefab != null)
             {
                 var building = prefab.Instantiate(marker);
@@ -215,7 +203,7 @@ public sealed class LevelManager : Component
         }
         if (!OilShopObj && WholeOilShop.Count > 0)
         {
-            var stage = GameData._instance ? GameData._instance!.LockStage : 0;
+            var stage = GameData._instance ? GameData._instance.LockStage : 0;
             OilShopObj = WholeOilShop[Math.Clamp(stage, 0, WholeOilShop.Count - 1)];
         }
         else if (!OilShopObj)
@@ -223,7 +211,7 @@ public sealed class LevelManager : Component
             Log.Warn($"level {name}: no oil market; the cargo has nowhere to fly when sold");
         }
         var ui = UIManager._instance;
-        if (ui && ui!.LoadingPanel) ui.LoadingPanel!.SetActive(false);
+        if (ui && ui.LoadingPanel) ui.LoadingPanel.SetActive(false);
         IsLoaded = true;
     }
 
@@ -238,29 +226,29 @@ public sealed class LevelManager : Component
         }
         switch (kind)
         {
-            case DockMarketName:
+            case BuildingContent.DockMarket:
                 WholeDockMarket.Add(building);
-                building.name = Num(gd!.WholeDockMarketIndex++);
+                building.name = Num(gd.WholeDockMarketIndex++);
                 break;
-            case OilMarketName:
-                building.name = Num(gd!.WholeOilShopIndex_1++);
+            case BuildingContent.OilMarket:
+                building.name = Num(gd.WholeOilShopIndex_1++);
                 WholeOilShop.Add(building);
                 var stop = building.transform.Find("StopPos");
                 if (stop != null) WholeOilStopPos.Add(stop);
                 else Log.Warn($"level: oil market {building.name} has no stopping point");
                 break;
-            case CruiseMarketName:
-                building.name = Num(gd!.WholeOilShopIndex++);
+            case BuildingContent.CruiseMarket:
+                building.name = Num(gd.WholeOilShopIndex++);
                 WholeCruiseMarket.Add(building);
                 var cruise = CruiseOf(building);
                 if (cruise != null) WholeCruiseMarket_1.Add(cruise);
                 break;
-            case OilDrillingName:
-                building.name = Num(gd!.OilDrillingIndex++);
+            case BuildingContent.OilDrilling:
+                building.name = Num(gd.OilDrillingIndex++);
                 WholeOilDrilling.Add(building);
                 break;
-            case FuelDepotName:
-                building.name = Num(gd!.FuelDepotIndex++);
+            case BuildingContent.FuelDepot:
+                building.name = Num(gd.FuelDepotIndex++);
                 break;
         }
     }
@@ -287,15 +275,15 @@ public sealed class LevelManager : Component
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (!gd || gd!.IsLockLighthouseIndex < 0) return;
+        if (!gd || gd.IsLockLighthouseIndex < 0) return;
         var lh = UnlockedLighthouse;
-        if (!gd.IsInfinite && lh && PlayeData.GetGold() >= lh!.GoldNum)
+        if (!gd.IsInfinite && lh && PlayeData.GetGold() >= lh.GoldNum)
         {
             var guide = PlayeData.GetGuideNum();
-            if (guide > 1 && gd.LockLighthouseArrow) gd.LockLighthouseArrow!.SetActive(true);
-            if (guide == 2 && UIManager._instance && UIManager._instance!.GuidePanel) UIManager._instance.GuidePanel!.SetActive(true);
+            if (guide > 1 && gd.LockLighthouseArrow) gd.LockLighthouseArrow.SetActive(true);
+            if (guide == 2 && UIManager._instance && UIManager._instance.GuidePanel) UIManager._instance.GuidePanel.SetActive(true);
             return;
         }
-        if (gd.LockLighthouseArrow) gd.LockLighthouseArrow!.SetActive(false);
+        if (gd.LockLighthouseArrow) gd.LockLighthouseArrow.SetActive(false);
     }
 }

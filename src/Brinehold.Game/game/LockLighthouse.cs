@@ -16,8 +16,6 @@ namespace Brinehold.Game.game;
 /// </summary>
 public sealed class LockLighthouse : Component
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Tip 1 of the interface: not enough gold.</summary>
     public const int NotEnoughGoldTip = 1;
 
@@ -50,11 +48,11 @@ public sealed class LockLighthouse : Component
     protected override void Start()
     {
         Mat = [M1 ?? new Material(), M2 ?? new Material()];
-        if (GoldText) GoldText!.text = GoldNum.ToString(CultureInfo.InvariantCulture);
+        if (GoldText) GoldText.text = GoldNum.ToString(CultureInfo.InvariantCulture);
         if (IsUnlocked)
         {
-            if (Flag) Flag!.materials = Mat;
-            if (DockingFrame) DockingFrame!.SetActive(false);
+            if (Flag) Flag.materials = Mat;
+            if (DockingFrame) DockingFrame.SetActive(false);
         }
         Box = GetComponent<BoxCollider>();
     }
@@ -64,43 +62,43 @@ public sealed class LockLighthouse : Component
     {
         Box ??= GetComponent<BoxCollider>();
         if (!Box) return;
-        Box!.enabled = false;
+        Box.enabled = false;
         Box.enabled = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(PlayerTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.Player)) return;
         if (IsUnlocked) return;
         var ui = UIManager._instance;
         if (PlayeData.GetGold() < GoldNum)
         {
-            if (ui) ui!.OnOpenTips(NotEnoughGoldTip);
+            if (ui) ui.OnOpenTips(NotEnoughGoldTip);
             return;
         }
-        if (Flag) Flag!.materials = Mat.Length > 0 ? Mat : [M1 ?? new Material(), M2 ?? new Material()];
-        if (DockingFrame) DockingFrame!.SetActive(false);
-        if (Effect) Effect!.SetActive(true);
+        if (Flag) Flag.materials = Mat.Length > 0 ? Mat : [M1 ?? new Material(), M2 ?? new Material()];
+        if (DockingFrame) DockingFrame.SetActive(false);
+        if (Effect) Effect.SetActive(true);
 
         var gd = GameData._instance;
-        var stage = gd ? gd!.LockLevelStage + 1 : PlayeData.GetLockLevelStage() + 1;
+        var stage = gd ? gd.LockLevelStage + 1 : PlayeData.GetLockLevelStage() + 1;
         using (GameDataManager.Group())
         {
             PlayeData.SetGold(PlayeData.GetGold() - GoldNum);
-            if (gd) gd!.LockLevelStage = stage;
+            if (gd) gd.LockLevelStage = stage;
             PlayeData.SetLockLevelStage(stage);
         }
 
-        if (LevelManager._instance) LevelManager._instance!.UpLevelStage();
-        if (CameraFollow._instance) CameraFollow._instance!.LockMove();
+        if (LevelManager._instance) LevelManager._instance.UpLevelStage();
+        if (CameraFollow._instance) CameraFollow._instance.LockMove();
 
         if (gd)
         {
-            gd!.IsLockLighthouse = true;
+            gd.IsLockLighthouse = true;
             gd.IsGuideLighthouse = true;
         }
         AudioManager._instance?.LockAudioClick();
-        var main = ui ? ui!.MainPanel_1 : null;
-        if (main) main!.Setprogress();
+        var main = ui ? ui.MainPanel_1 : null;
+        if (main) main.Setprogress();
     }
 }

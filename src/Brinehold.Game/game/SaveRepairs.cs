@@ -78,7 +78,7 @@ public static class SaveRepairs
             if (ModuleType.IsModule(id)) modules.Add(id);
         var kept = modules.Take(Math.Max(0, capacity - 2)).ToList();
         foreach (var id in modules.Skip(kept.Count).Take(tail > 0 ? int.MaxValue : 0))
-            PlayeData.SetModuleNum(economy.ShipCargo.AddClamped(PlayeData.GetModuleNum(id), 1), id);
+            PlayeData.SetModuleNum(MathUtil.AddClamped(PlayeData.GetModuleNum(id), 1), id);
         var repaired = new List<int> { ModuleType.Head };
         repaired.AddRange(kept);
         repaired.Add(ModuleType.Tail);

@@ -67,12 +67,12 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
         if (EnemyAttackNum.Count == 0) EnemyAttackNum.Add(0);
         EnemyAttackNum[0] = DamageOf(level);
         var pm = PlayerManager._instance;
-        attackRange = (pm ? pm!.RangeNum : 0) / 2;
+        attackRange = (pm ? pm.RangeNum : 0) / 2;
         AttackInterval = 0.75f;
         var box = GetComponent<BoxCollider>();
-        if (box) box!.enabled = true;
+        if (box) box.enabled = true;
         enemyHit ??= GetComponent<EnemyHit>();
-        if (enemyHit) enemyHit!.UpInfinite(Hp, level);
+        if (enemyHit) enemyHit.UpInfinite(Hp, level);
     }
 
     public void UnSpwan()
@@ -88,9 +88,9 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
 
     private GameObject? Ship()
     {
-        if (playerUnit && playerUnit!.activeInHierarchy) return playerUnit;
+        if (playerUnit && playerUnit.activeInHierarchy) return playerUnit;
         var pm = PlayerManager._instance;
-        playerUnit = pm ? pm!.gameObject : GameObject.FindWithTag("Player");
+        playerUnit = pm ? pm.gameObject : GameObject.FindWithTag(Tags.Player);
         return playerUnit;
     }
 
@@ -121,7 +121,7 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
     {
         var ship = Ship();
         if (!ship) return;
-        var sp = ship!.transform.position;
+        var sp = ship.transform.position;
         if (FlatDistance(sp) >= attackRange)
         {
             var goal = new Vector3(sp.X + RandomPos.X, 0, sp.Z + RandomPos.Z);
@@ -147,7 +147,7 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
             AttackInterval = AttackIntervalTime;
             return;
         }
-        if (ship && FlatDistance(ship!.transform.position) > attackRange + ChaseSlack) currentState = MonsterState.CHASE;
+        if (ship && FlatDistance(ship.transform.position) > attackRange + ChaseSlack) currentState = MonsterState.CHASE;
         AttackInterval -= dt;
     }
 
@@ -180,7 +180,7 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
     {
         var fx = EffectObj;
         EffectObj = null;
-        if (fx && fx!.transform.parent == transform)
+        if (fx && fx.transform.parent == transform)
         {
             PoolControl.Instance.UnSpwan(fx);
             fx.transform.SetParent(ArmsUtil.PoolParent()?.transform, true);
@@ -189,7 +189,7 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
         var pm = PlayerManager._instance;
         if (pm)
         {
-            pm!.EnemyObj = null;
+            pm.EnemyObj = null;
             pm.EnemyAttack.Remove(gameObject);
             if (pm.EnemyAttack.Count > 0) pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
         }
@@ -202,8 +202,8 @@ public sealed class EnenyInfinite : Component, IControl, IEnemyController
         if (!other) return;
         var obj = other.gameObject;
         string? path = null;
-        if (obj.CompareTag(ArmsPaths.TagIncendiary)) path = ArmsPaths.Flames;
-        else if (obj.CompareTag(ArmsPaths.TagCannon)) path = ArmsPaths.Smoke;
+        if (obj.CompareTag(Tags.Incendiary)) path = ArmsPaths.Flames;
+        else if (obj.CompareTag(Tags.Cannon)) path = ArmsPaths.Smoke;
         if (path == null) return;
         var fx = PoolControl.Instance.Spawn(path, transform.position + new Vector3(0, 2f, 0));
         if (fx == null) return;

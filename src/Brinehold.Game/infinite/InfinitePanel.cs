@@ -75,7 +75,7 @@ public sealed class InfinitePanel : Component
         TimeNumber = 0f;
         MaxExperience = 50f;
         OpenSkill();
-        if (LevelTxt != null) LevelTxt.text = "Lv." + Num(Run ? Run!.Level : 1);
+        if (LevelTxt != null) LevelTxt.text = "Lv." + Num(Run ? Run.Level : 1);
         SetExperience();
         WholeBut?.SetActive(false);
     }
@@ -193,8 +193,8 @@ public sealed class InfinitePanel : Component
         {
             if (pm)
             {
-                if (t == ModuleType.Protect) pm!.InfuniteProtectNum += 1;
-                if (t == ModuleType.Sail) pm!.InfuniteSailNum += 1;
+                if (t == ModuleType.Protect) pm.InfuniteProtectNum += 1;
+                if (t == ModuleType.Sail) pm.InfuniteSailNum += 1;
             }
             Run?.LoadHull(t);
             if (!RandomUpSkill.Contains(t)) RandomUpSkill.Add(t);
@@ -202,13 +202,13 @@ public sealed class InfinitePanel : Component
         else
         {
             var gd = GameData._instance;
-            if (gd && t >= 0 && t < gd!.UpAddNum.Count)
+            if (gd && t >= 0 && t < gd.UpAddNum.Count)
             {
                 // The bonus list may not be laid out yet (no level loaded): the upgrade still counts.
                 while (gd.StartInfiniteModuleUpData.Count <= t) gd.StartInfiniteModuleUpData.Add(0f);
                 gd.StartInfiniteModuleUpData[t] += gd.UpAddNum[t];
             }
-            if (t == ModuleType.Sail && pm) pm!.SailNumSpeed = (int)(pm.InfuniteSailNum * PlayeData.GetModuleData(ModuleType.Sail));
+            if (t == ModuleType.Sail && pm) pm.SailNumSpeed = (int)(pm.InfuniteSailNum * PlayeData.GetModuleData(ModuleType.Sail));
             EventUtil.SendMessage(EventEnum.ModuleUp, t);
         }
     }
@@ -258,11 +258,11 @@ public sealed class InfinitePanel : Component
         if (Failed) return;
         var run = Run;
         if (!run) return;
-        var fill = Math.Clamp(run!.Experience / MaxExperience, 0f, 1f);
+        var fill = Math.Clamp(run.Experience / MaxExperience, 0f, 1f);
         if (img != null) img.fillAmount = fill;
         if (fill < 1f) return;
         var pm = PlayerManager._instance;
-        if (pm) pm!.Infunitedistance += 1;
+        if (pm) pm.Infunitedistance += 1;
         run.Level += 1;
         MaxExperience = MaxExperience + 70f + 5f * run.Level;
         run.Experience = 0f;
@@ -281,7 +281,7 @@ public sealed class InfinitePanel : Component
     {
         if (!WinShowing) RewardNum = RewardFor(TimeNumber);
         if (DiamondsTxt != null) DiamondsTxt.text = Num(RewardNum);
-        if (GoldNumText != null) GoldNumText.text = Num(Run ? Run!.AddGoldNum : 0);
+        if (GoldNumText != null) GoldNumText.text = Num(Run ? Run.AddGoldNum : 0);
         if (TimeNum > 0f)
         {
             var dt = Time.deltaTime;
@@ -297,7 +297,7 @@ public sealed class InfinitePanel : Component
         ShowDialog(WinBg, ref _winPause, "run won");
         RewardNum = RewardTime * (int)MathF.Floor(MaxTimeNum / 60f) + 101;
         if (WinReward != null) WinReward.text = Num(RewardNum);
-        if (WinGoldReward != null) WinGoldReward.text = Num(Run ? Run!.AddGoldNum : 0);
+        if (WinGoldReward != null) WinGoldReward.text = Num(Run ? Run.AddGoldNum : 0);
         TimeNum = MaxTimeNum;
         TdScenes.event_custom("无限模式胜利", "无限模式胜利", "1");
     }
@@ -320,11 +320,11 @@ public sealed class InfinitePanel : Component
     {
         Click();
         using var save = GameDataManager.Group();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + RewardNum);
+        Wallet.Pay(false, RewardNum);
         HideDialog(WinBg, ref _winPause);
-        var gold = Run ? Run!.AddGoldNum : 0;
+        var gold = Run ? Run.AddGoldNum : 0;
         ReturnMainLevel();
-        PlayeData.SetGold(PlayeData.GetGold() + gold);
+        Wallet.Pay(true, gold);
     }
 
     /// <summary>The ship went down: the failure page with its reward and a revival offer.</summary>
@@ -333,7 +333,7 @@ public sealed class InfinitePanel : Component
         ShowDialog(FaillBg, ref _failPause, "run lost");
         RewardNum = RewardFor(TimeNumber);
         if (FaillReward != null) FaillReward.text = Num(RewardNum);
-        if (FaillGoldReward != null) FaillGoldReward.text = Num(Run ? Run!.AddGoldNum : 0);
+        if (FaillGoldReward != null) FaillGoldReward.text = Num(Run ? Run.AddGoldNum : 0);
         CloseChoice();
     }
 
@@ -342,7 +342,7 @@ public sealed class InfinitePanel : Component
         Resume(ref _failPause);
         Click();
         TdScenes.event_custom("无限模式复活", "无限模式复活剩余时间" + Num(TimeNum), "1");
-        if (GameData._instance) GameData._instance!.IsFaill = false;
+        if (GameData._instance) GameData._instance.IsFaill = false;
         UIManager._instance?.UpInputPanel(true);
         PlayerHit._instance?.RestoreHP(1);
         FaillBg?.SetActive(false);
@@ -354,15 +354,15 @@ public sealed class InfinitePanel : Component
         Click();
         using var save = GameDataManager.Group();
         TdScenes.event_custom("无限模式失败", "无限模式失败剩余时间" + Num(TimeNum), "1");
-        if (GameData._instance) GameData._instance!.IsFaill = false;
+        if (GameData._instance) GameData._instance.IsFaill = false;
         TimeNum = MaxTimeNum;
-        var gold = Run ? Run!.AddGoldNum : 0;
+        var gold = Run ? Run.AddGoldNum : 0;
         var reward = RewardNum;
         ReturnMainLevel();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + reward);
+        Wallet.Pay(false, reward);
         FaillBg?.SetActive(false);
         UIManager._instance?.UpInputPanel(true);
-        PlayeData.SetGold(PlayeData.GetGold() + gold);
+        Wallet.Pay(true, gold);
     }
 
     public void OnReturn()
@@ -370,7 +370,7 @@ public sealed class InfinitePanel : Component
         Click();
         ShowDialog(ReturnTips, ref _returnPause, "leave the run?");
         if (ReturnTipstxt != null) ReturnTipstxt.text = Num(RewardNum);
-        if (WinReturnTipstxt != null) WinReturnTipstxt.text = Num(Run ? Run!.AddGoldNum : 0);
+        if (WinReturnTipstxt != null) WinReturnTipstxt.text = Num(Run ? Run.AddGoldNum : 0);
     }
 
     public void OnReturnClose()
@@ -398,22 +398,22 @@ public sealed class InfinitePanel : Component
         var gd = GameData._instance;
         if (gd)
         {
-            gd!.InfiniteDestroy();
+            gd.InfiniteDestroy();
             gd.LoadLevel();
         }
         // The cargo carried through the run goes back into the saved hull's holds (the run's bonuses are gone now).
-        if (pm) economy.ShipCargo.Restack(pm!);
+        if (pm) economy.ShipCargo.Restack(pm);
         CameraFollow._instance?.Recovery();
         CloseChoice();
         gameObject.SetActive(false);
         if (pm)
         {
-            pm!.InfuniteSailNum = 0;
+            pm.InfuniteSailNum = 0;
             pm.InfuniteProtectNum = 0;
             pm.Infunitedistance = 0;
         }
-        if (gd) gd!.OnUpData(ModuleType.Protect);
-        if (pm) pm!.SailNumSpeed = (int)(pm.SailNum * PlayeData.GetModuleData(ModuleType.Sail));
+        if (gd) gd.OnUpData(ModuleType.Protect);
+        if (pm) pm.SailNumSpeed = (int)(pm.SailNum * PlayeData.GetModuleData(ModuleType.Sail));
     }
 
     private static void Click() => AudioManager._instance?.PlayButAudioClick();

@@ -120,9 +120,10 @@ public static class InfinitePanelBuilder
         p.SkillBg = bg.gameObject;
     }
 
-    private static RectTransform Dialog(Transform root, string name, string title, out Text diamonds, out Text gold)
+    private static RectTransform Dialog(Transform root, string name, string title, out GameObject screen, out Text diamonds, out Text gold)
     {
         var bg = Stretch(name, root);
+        screen = bg.gameObject;
         Dim(bg.transform);
         var card = Panel(UiNames.Card, bg.transform, new Vector2(560, 400), title);
         Icon("DiamondIcon", card.transform, Icons.Get("diamond"), UiFactory.Center, new Vector2(-150, 40), 56);
@@ -137,29 +138,29 @@ public static class InfinitePanelBuilder
 
     private static void BuildWin(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, UiNames.EndlessSea.Won, "You Survived!", out var d, out var g);
+        var card = Dialog(root, UiNames.EndlessSea.Won, "You Survived!", out var screen, out var d, out var g);
         p.WinReward = d;
         p.WinGoldReward = g;
         var claim = Button(UiNames.EndlessSea.Claim, card.transform, "Claim", ButtonStyle.Green, Bottom, new Vector2(0, 34), new Vector2(240, 74), p.OnWin);
-        p.WinBg = card.transform.parent!.gameObject;
+        p.WinBg = screen;
         PanelKeys.On(p.WinBg, null, claim);
     }
 
     private static void BuildFail(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, UiNames.EndlessSea.Lost, "Sunk!", out var d, out var g);
+        var card = Dialog(root, UiNames.EndlessSea.Lost, "Sunk!", out var screen, out var d, out var g);
         p.FaillReward = d;
         p.FaillGoldReward = g;
         var revive = Button("Revive", card.transform, "Revive", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnResurrection,
             Icons.Get("heart"));
         Button(UiNames.EndlessSea.GiveUp, card.transform, "Collect", ButtonStyle.Orange, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnCloseResurrection);
-        p.FaillBg = card.transform.parent!.gameObject;
+        p.FaillBg = screen;
         PanelKeys.On(p.FaillBg, null, revive);
     }
 
     private static void BuildReturn(InfinitePanel p, Transform root)
     {
-        var card = Dialog(root, UiNames.EndlessSea.Leave, "Leave the run?", out var d, out var g);
+        var card = Dialog(root, UiNames.EndlessSea.Leave, "Leave the run?", out var screen, out var d, out var g);
         p.ReturnTipstxt = d;
         p.WinReturnTipstxt = g;
         var line = Label("Line", card.transform, "Leaving now forfeits these rewards.", UiTheme.SmallSize + 2, UiTheme.Ink, TextAnchor.MiddleCenter,
@@ -167,7 +168,7 @@ public static class InfinitePanelBuilder
         line.wrap = false;
         var stay = Button(UiNames.EndlessSea.Stay, card.transform, "Keep fighting", ButtonStyle.Green, Bottom, new Vector2(-130, 34), new Vector2(230, 74), p.OnReturnClose);
         Button(UiNames.EndlessSea.Go, card.transform, "Leave", ButtonStyle.Red, Bottom, new Vector2(130, 34), new Vector2(230, 74), p.OnReturnClaim);
-        p.ReturnTips = card.transform.parent!.gameObject;
+        p.ReturnTips = screen;
         // Staying is the way out of the question, and the safe answer to Enter.
         PanelKeys.On(p.ReturnTips, stay, stay);
     }

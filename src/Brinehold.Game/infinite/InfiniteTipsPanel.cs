@@ -35,11 +35,11 @@ public sealed class InfiniteTipsPanel : Component
 
     protected override void Update()
     {
-        if (infiniteRrotate) infiniteRrotate!.transform.Rotate(new Vector3(0, 0, 1));
+        if (infiniteRrotate) infiniteRrotate.transform.Rotate(new Vector3(0, 0, 1));
         if (PeriodRunning)
         {
             var gd = GameData._instance;
-            if (AdsGoTime != null && gd) AdsGoTime.text = TaskData.FormatTime(gd!.InfiniteTimeNum);
+            if (AdsGoTime != null && gd) AdsGoTime.text = TaskData.FormatTime(gd.InfiniteTimeNum);
         }
         else
         {
@@ -74,7 +74,7 @@ public sealed class InfiniteTipsPanel : Component
         var gd = GameData._instance;
         if (gd)
         {
-            gd!.InfiniteDestroy();
+            gd.InfiniteDestroy();
             gd.LoadInfinite();
         }
         else

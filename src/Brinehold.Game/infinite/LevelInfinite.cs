@@ -23,11 +23,7 @@ public sealed class LevelInfinite : Component
     public static LevelInfinite? _instance
     {
         get => GameWorld.Current?.LevelInfinite;
-        set
-        {
-            if (GameWorld.Current is { } world) world.LevelInfinite = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.LevelInfinite = value;
     }
 
     public bool IsLoad;
@@ -46,19 +42,19 @@ public sealed class LevelInfinite : Component
     protected override void Awake()
     {
         if (_instance == null || !_instance) _instance = this;
-        if (GameData._instance) GameData._instance!.IsInfinite = true;
+        if (GameData._instance) GameData._instance.IsInfinite = true;
     }
 
     protected override void Start()
     {
         AddGoldNum = 0;
         var pm = PlayerManager._instance;
-        Player = pm ? pm!.gameObject : null;
+        Player = pm ? pm.gameObject : null;
         if (pm)
         {
             // The cargo stays on the books while the run's hull sails; it is stacked into the holds again back home.
-            economy.ShipCargo.StowBricks(pm!);
-            pm!.StartCancelHull();
+            economy.ShipCargo.StowBricks(pm);
+            pm.StartCancelHull();
             pm.SetInfiniteLoadHull(1);
         }
         OnUpData();
@@ -66,7 +62,7 @@ public sealed class LevelInfinite : Component
         // The sea map has no level manager to lift a loading cover, so the run does it.
         UIManager._instance?.LoadingPanel?.SetActive(false);
         var panel = Panel;
-        if (panel) panel!.gameObject.SetActive(true);
+        if (panel) panel.gameObject.SetActive(true);
     }
 
     protected override void OnDestroy()
@@ -81,8 +77,8 @@ public sealed class LevelInfinite : Component
     public void OnUpData()
     {
         var pm = PlayerManager._instance;
-        if (pm) pm!.SailNumSpeed = (int)(pm.InfuniteSailNum * PlayeData.GetModuleData(ModuleType.Sail));
-        if (PlayerHit._instance) PlayerHit._instance!.UpInfiniteDataHp(Level);
+        if (pm) pm.SailNumSpeed = (int)(pm.InfuniteSailNum * PlayeData.GetModuleData(ModuleType.Sail));
+        if (PlayerHit._instance) PlayerHit._instance.UpInfiniteDataHp(Level);
     }
 
     /// <summary>Adds a module of <paramref name="Type"/> right behind the ship's head and rebuilds the ship.</summary>
@@ -90,7 +86,7 @@ public sealed class LevelInfinite : Component
     {
         var pm = PlayerManager._instance;
         if (!pm) return;
-        var list = pm!.HullListInfiniteType;
+        var list = pm.HullListInfiniteType;
         list.Insert(Math.Min(1, list.Count), Type);
         pm.SetInfiniteLoadHull(1);
     }
@@ -100,7 +96,7 @@ public sealed class LevelInfinite : Component
     {
         Experience += AddExperience;
         var panel = Panel;
-        if (panel) panel!.SetExperience();
+        if (panel) panel.SetExperience();
     }
 
     /// <summary>Seconds between spawns at run level <paramref name="level"/>: 3, then 0.2 less a level, never under 1.</summary>
@@ -131,9 +127,9 @@ public sealed class LevelInfinite : Component
         var side = GameRandom.Range(0, 3);
         var d = GameRandom.Range(30, 50);
         var f = GameRandom.Range(0, 50);
-        var p = Player ? Player!.transform.position : Vector3.Zero;
-        var forward = Player ? Player!.transform.forward : Vector3.UnitZ;
-        var right = Player ? Player!.transform.right : Vector3.UnitX;
+        var p = Player ? Player.transform.position : Vector3.Zero;
+        var forward = Player ? Player.transform.forward : Vector3.UnitZ;
+        var right = Player ? Player.transform.right : Vector3.UnitX;
         targetPos = side switch
         {
             0 => p + d * forward,
@@ -145,6 +141,6 @@ public sealed class LevelInfinite : Component
         var path = EnemyFolder + ID.ToString(CultureInfo.InvariantCulture);
         var enemy = PoolControl.Instance.Spawn(path, targetPos, leve, 0, null);
         ID += 1;
-        if (enemy) enemy!.transform.SetParent(transform, true);
+        if (enemy) enemy.transform.SetParent(transform, true);
     }
 }

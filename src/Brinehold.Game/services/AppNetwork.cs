@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brinehold.Engine.Core;
 
 namespace Brinehold.Game.services;
@@ -14,7 +15,8 @@ public sealed class AppNetwork : Component
     public GameObject? Prefab;
     private ClockHold? _pause;
 
-    public bool IsShown => Prefab != null && Prefab && Prefab.activeSelf;
+    [MemberNotNullWhen(true, nameof(Prefab))]
+    public bool IsShown => Prefab && Prefab.activeSelf;
 
     protected override void Awake() => Prefab?.SetActive(false);
 
@@ -27,7 +29,7 @@ public sealed class AppNetwork : Component
 
     public void Show()
     {
-        if (Prefab == null || !Prefab || Prefab.activeSelf) return;
+        if (!Prefab || Prefab.activeSelf) return;
         Prefab.SetActive(true);
         _pause ??= Runtime.GameClock.Hold("offline notice");
     }
@@ -35,7 +37,7 @@ public sealed class AppNetwork : Component
     public void Close()
     {
         if (!IsShown) return;
-        Prefab!.SetActive(false);
+        Prefab.SetActive(false);
         Resume();
     }
 

@@ -4,10 +4,10 @@ using Brinehold.Engine.Core;
 namespace Brinehold.Game.ship;
 
 /// <summary>
-/// One step of an arcing flight (shells, rockets, balloon bombs, the pirates' shells): the shot faces its aim point, then
-/// lifts its nose by a share of <c>hitAngle</c> that shrinks as it closes in (never more than 42°), and moves along its
-/// own nose. Far away it climbs; near the end it dives straight in. The lift is worked out afresh each step, so it
-/// never adds up.
+/// One step of an arcing flight (shells, rockets, balloon bombs, the pirates' shells, gold bricks and pickup cubes): the
+/// flyer faces its aim point, then lifts its nose by a share of <c>hitAngle</c> that shrinks as it closes in (never more
+/// than 42°), and moves along its own nose. Far away it climbs; near the end it comes straight in. The lift is worked
+/// out afresh each step, so it never adds up.
 /// </summary>
 public static class ArcFlight
 {
@@ -23,9 +23,11 @@ public static class ArcFlight
 
     /// <summary>
     /// Turns and moves <paramref name="t"/> one step toward <paramref name="aim"/>; true when the remaining distance was
-    /// already below <paramref name="stopDistance"/> (this is the last step).
+    /// already below <paramref name="stopDistance"/>, or (for a <paramref name="jumpBeyond"/> above 0) beyond
+    /// <paramref name="jumpBeyond"/>: this is the last step, and the flyer is put down on its aim point next.
     /// </summary>
-    public static bool Step(Transform t, Vector3 aim, float startDistance, float hitAngle, float speed, float stopDistance, float dt)
+    public static bool Step(Transform t, Vector3 aim, float startDistance, float hitAngle, float speed, float stopDistance, float dt,
+        float jumpBeyond = 0f)
     {
         var pos = t.position;
         var to = aim - pos;
@@ -34,7 +36,7 @@ public static class ArcFlight
         if (d > 1e-6f) rotation = MathUtil.LookRotation(to / d, Vector3.UnitY);
         rotation *= MathUtil.Euler(-Pitch(d, startDistance, hitAngle), 0f, 0f);
         t.rotation = rotation;
-        var last = d < stopDistance;
+        var last = d < stopDistance || (jumpBeyond > 0f && d > jumpBeyond);
         var step = MathF.Min(speed * dt, d);
         if (step > 0f) t.position = pos + Vector3.Transform(Vector3.UnitZ, rotation) * step;
         return last;

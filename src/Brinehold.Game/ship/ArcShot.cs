@@ -11,29 +11,9 @@ namespace Brinehold.Game.ship;
 /// at once and comes down on the last aim point a frame later (a hidden target still counts as there).
 /// The flight runs in the frame step rather than as a routine, so a warm shot allocates nothing.
 /// </summary>
-public abstract class ArcShot : Component, IControl
+public abstract class ArcShot : ArcFlyer, IControl
 {
     public GameObject? Target;
-
-    /// <summary>Units per second.</summary>
-    public float speed = 10f;
-
-    /// <summary>The flight ends when the remaining distance falls below this.</summary>
-    public float min_distance = 0.5f;
-
-    /// <summary>The aim point follows the target every frame.</summary>
-    public bool IsTrace;
-
-    /// <summary>The distance to the target when the flight was set up: the reference for the arc.</summary>
-    public float distanceToTarget;
-
-    /// <summary>True while flying.</summary>
-    public bool move_flag = true;
-
-    public Vector3 TargetPosition;
-
-    /// <summary>The arc's nose-up angle far from the target, before the 42° clamp.</summary>
-    public float HitAngle = 45f;
 
     /// <summary>The shot's trigger.</summary>
     public Collider? Cap;
@@ -75,7 +55,7 @@ public abstract class ArcShot : Component, IControl
     public virtual void SetShellData(GameObject? target, float speed, float distance, float hitAngle, bool isTrace)
     {
         Target = target;
-        if (target) TargetPosition = target!.transform.position;
+        if (target) TargetPosition = target.transform.position;
         this.speed = speed;
         min_distance = distance;
         HitAngle = hitAngle;
@@ -106,9 +86,9 @@ public abstract class ArcShot : Component, IControl
             move_flag = false;
             return;
         }
-        if (IsTrace && Target) TargetPosition = Target!.transform.position;
+        if (IsTrace && Target) TargetPosition = Target.transform.position;
         Steps++;
-        if (ArcFlight.Step(transform, TargetPosition, distanceToTarget, HitAngle, speed, min_distance, Time.deltaTime)) move_flag = false;
+        FlyStep();
     }
 
     /// <summary>The flight is over: the shot is placed on its aim point and does what its kind does there.</summary>
@@ -117,7 +97,7 @@ public abstract class ArcShot : Component, IControl
     /// <summary>Switches the trigger off.</summary>
     public void InvDelete()
     {
-        if (Cap) Cap!.enabled = false;
+        if (Cap) Cap.enabled = false;
     }
 
     /// <summary>Gives the shot back to its pool.</summary>

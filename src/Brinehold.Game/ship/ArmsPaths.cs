@@ -1,8 +1,9 @@
 namespace Brinehold.Game.ship;
 
 /// <summary>
-/// The resource paths and hit tags of the fight: the shots of both sides, their sounds and effects, and the widgets
-/// drawn over enemies. Every spawner and every hit handler names them from here.
+/// The resource paths of the fight and its loot: the shots of both sides, their sounds and effects, the widgets drawn
+/// over enemies, the clusters they leave and the bricks stacked in the holds. Every spawner names them from here; the
+/// tags the shots carry are <see cref="core.Tags"/>.
 /// </summary>
 public static class ArmsPaths
 {
@@ -52,27 +53,6 @@ public static class ArmsPaths
     public const string ReviveCountdown = "Brinehold/UI/敌人复活倒计时";
     public const string BrickCluster = "Brinehold/金砖/金砖集结";
 
-    // ---- hit tags carried by the player's shots ----
-    /// <summary>The rocket's contact tag.</summary>
-    public const string TagPlayerShell = "PlayerShell";
-
-    /// <summary>The cannon shell's (and the balloon blast's) contact tag; enemies also show smoke for it.</summary>
-    public const string TagCannon = "玩家炮弹";
-
-    public const string TagPlayerBolt = "PlayerBolt";
-    public const string TagPlayerThrow = "PlayerThrow";
-
-    /// <summary>Lightning: damages every enemy it meets once and stays.</summary>
-    public const string TagLightning = "玩家法师雷";
-
-    /// <summary>The incendiary shell: sets its victim burning.</summary>
-    public const string TagIncendiary = "玩家燃烧弹";
-
-    // ---- tags the ship's hit handler reads on the enemies' shots ----
-    public const string TagEnemyShell = PlayerHit.EnemyShellTag;
-    public const string TagEnemyCannon = PlayerHit.EnemyCannonShellTag;
-
-    // ---- what the ship's range looks for ----
-    public const string TagEnemy = "Enemy";
-    public const string TagShark = "鲨鱼";
+    /// <summary>The pooled gold brick stacked in the holds.</summary>
+    public const string GoldBrick = "Brinehold/金砖/生成金砖";
 }

@@ -42,7 +42,7 @@ public static class ArmsUtil
     public static GameObject? PoolParent()
     {
         var gm = GameManager._instance;
-        var parent = gm ? gm!.ObjectPoolParent : null;
+        var parent = gm ? gm.ObjectPoolParent : null;
         return parent ? parent : null;
     }
 
@@ -55,9 +55,6 @@ public static class ArmsUtil
 
     /// <summary>Plays a pooled one-shot sound at <paramref name="pos"/>.</summary>
     public static void Sound(string path, Vector3 pos) => PoolControl.Instance.Spawn(path, pos);
-
-    /// <summary>True for a live object (a destroyed one reads false, as does null).</summary>
-    public static bool Alive(GameObject? obj) => obj is { IsDestroyed: false };
 
     /// <summary>The horizontal point of <paramref name="target"/> at the height of <paramref name="self"/>.</summary>
     public static Vector3 AtHeightOf(Vector3 target, Vector3 self) => new(target.X, self.Y, target.Z);

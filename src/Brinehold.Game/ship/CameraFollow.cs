@@ -40,11 +40,7 @@ public sealed class CameraFollow : Component
     public static CameraFollow? _instance
     {
         get => GameWorld.Current?.CameraFollow;
-        set
-        {
-            if (GameWorld.Current is { } world) world.CameraFollow = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.CameraFollow = value;
     }
 
     /// <summary>The camera sits at the ship's z minus this value (−33 puts it 33 units towards +z).</summary>
@@ -104,9 +100,9 @@ public sealed class CameraFollow : Component
         return follow;
     }
 
-    private static Transform? Ship => PlayerManager._instance ? PlayerManager._instance!.transform : null;
+    private static Transform? Ship => PlayerManager._instance ? PlayerManager._instance.transform : null;
 
-    private static MainPanel? MainPanelOf() => UIManager._instance ? UIManager._instance!.MainPanel_1 : null;
+    private static MainPanel? MainPanelOf() => UIManager._instance ? UIManager._instance.MainPanel_1 : null;
 
     // ---------------- following ----------------
 
@@ -179,8 +175,8 @@ public sealed class CameraFollow : Component
             RecordAng = ship.localEulerAngles;
             ship.localEulerAngles = PlayerManager.DockedEuler;
             // Docked: the ship stops, so the hull stays put under the player's finger.
-            var body = PlayerManager._instance!.mmRigidbody;
-            if (body) body!.velocity = Vector3.Zero;
+            var body = PlayerManager._instance?.mmRigidbody;
+            if (body) body.velocity = Vector3.Zero;
         }
         else
         {
@@ -233,9 +229,9 @@ public sealed class CameraFollow : Component
     public void LockMove()
     {
         var ui = UIManager._instance;
-        if (ui && ui!.HealthPartnt) ui.HealthPartnt!.SetActive(false);
+        if (ui && ui.HealthPartnt) ui.HealthPartnt.SetActive(false);
         IsLockMove = true;
-        if (ui) ui!.UpInputPanel(false);
+        if (ui) ui.UpInputPanel(false);
         if (MainCamera is { } cam && cam)
         {
             cam.DOKill(true);
@@ -263,7 +259,7 @@ public sealed class CameraFollow : Component
         var lm = LevelManager._instance;
         if (!lm) return null;
         var index = PlayeData.GetLockLevelStage();
-        if (index < 0 || index >= lm!.LockLevelStageObj.Count) return null;
+        if (index < 0 || index >= lm.LockLevelStageObj.Count) return null;
         var obj = lm.LockLevelStageObj[index];
         return obj ? obj : null;
     }
@@ -273,14 +269,14 @@ public sealed class CameraFollow : Component
         var ship = Ship;
         var home = ship != null ? FollowPosition(ship.position) : transform.position;
         transform.DOMove(home, 2f).SetEase(Ease.InOutSine).OnComplete(EndFlight);
-        if (MainCamera) MainCamera!.DOFieldOfView(RestFieldOfView, 2f);
+        if (MainCamera) MainCamera.DOFieldOfView(RestFieldOfView, 2f);
     }
 
     private void EndFlight()
     {
         var ui = UIManager._instance;
-        if (ui) ui!.UpInputPanel(true);
-        if (ui && ui!.HealthPartnt) ui.HealthPartnt!.SetActive(true);
+        if (ui) ui.UpInputPanel(true);
+        if (ui && ui.HealthPartnt) ui.HealthPartnt.SetActive(true);
         IsLockMove = false;
         MainPanelOf()?.SetTaskBut();
     }

@@ -25,7 +25,7 @@ public sealed class Focus : Component
     public void Place()
     {
         if (!target) return;
-        var t = target!.transform;
+        var t = target.transform;
         var forward = t.forward;
         transform.position = t.position + forward * distance;
         transform.rotation = MathUtil.LookRotation(reverse ? -forward : forward, t.up);

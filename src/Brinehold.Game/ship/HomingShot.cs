@@ -34,9 +34,9 @@ public abstract class HomingShot : Component, IControl
         Launches++;
         ArmsUtil.Sound(SoundPath, transform.position);
         name = ArmsUtil.NumberText(AttackNum);
-        if (box) box!.enabled = true;
+        if (box) box.enabled = true;
         ArmsUtil.ToPoolParent(transform);
-        var target = ArmsUtil.Alive(Target) ? Target : PlayerShell.PlayerTarget();
+        var target = Target ? Target : PlayerShell.PlayerTarget();
         this.Target = target;
         if (target == null)
         {
@@ -53,7 +53,7 @@ public abstract class HomingShot : Component, IControl
 
     protected override void Update()
     {
-        var goal = ArmsUtil.Alive(Target) ? Target!.transform.position : TargetPosition;
+        var goal = Target ? Target.transform.position : TargetPosition;
         var pos = transform.position;
         if ((goal - pos).LengthSquared() > 1e-10f) transform.LookAt(goal);
         pos = MathUtil.MoveTowards(pos, goal, Speed * Time.deltaTime);

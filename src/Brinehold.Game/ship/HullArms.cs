@@ -66,7 +66,7 @@ public abstract class HullArms : Component
     {
         if (IsFuelDepot) return FuelDepotType;
         var drag = GetComponent<HullDrag>();
-        return drag ? drag!.Type : Type;
+        return drag ? drag.Type : Type;
     }
 
     protected override void OnEnable() => EventUtil.AddListener(EventEnum.ModuleUp, _onModuleUp ??= ModuleUp);
@@ -126,21 +126,21 @@ public abstract class HullArms : Component
         else
         {
             var pm = PlayerManager._instance;
-            t = pm ? pm!.EnemyObj : null;
+            t = pm ? pm.EnemyObj : null;
         }
-        return ArmsUtil.Alive(t) ? t : null;
+        return t ? t : null;
     }
 
     /// <summary>The target handed to a shot: the depot's in fuel-depot mode; on the ship none (the shot takes the ship's).</summary>
     protected GameObject? ShotTarget() => ArmsID == 1 ? CurrentTarget() : null;
 
     /// <summary>Where shots appear: the muzzle, or the module itself when its look has none.</summary>
-    protected System.Numerics.Vector3 MuzzlePosition() => ArmsParent ? ArmsParent!.transform.position : transform.position;
+    protected System.Numerics.Vector3 MuzzlePosition() => ArmsParent ? ArmsParent.transform.position : transform.position;
 
     /// <summary>Turns the turning part about the vertical only, to face the target.</summary>
     protected void Aim(GameObject target)
     {
-        if (Arms) ArmsUtil.FaceFlat(Arms!.transform, target.transform.position);
+        if (Arms) ArmsUtil.FaceFlat(Arms.transform, target.transform.position);
     }
 
     /// <summary>The common firing step: count down, aim while there is a target, fire when the countdown is over.</summary>
@@ -162,14 +162,14 @@ public abstract class HullArms : Component
     protected void Flash()
     {
         if (!Effect) return;
-        if (ArmsParent) Effect!.transform.SetPositionAndRotation(ArmsParent!.transform.position, ArmsParent.transform.rotation);
+        if (ArmsParent) Effect.transform.SetPositionAndRotation(ArmsParent.transform.position, ArmsParent.transform.rotation);
         Replay(Effect);
     }
 
     /// <summary>Starts a one-shot effect again from its beginning.</summary>
     protected static void Replay(ParticleSystem? fx)
     {
-        if (!fx || !fx!.gameObject.activeInHierarchy) return;
+        if (!fx || !fx.gameObject.activeInHierarchy) return;
         fx.Stop();
         fx.Play();
     }

@@ -61,7 +61,7 @@ public sealed class HullBalloon : HullArms
     /// <summary>Lets the hanging bomb go. Once released it is no longer the module's, so the next load leaves it flying.</summary>
     public override void Event_Attack()
     {
-        if (!Bombobj || !Bombobj!.activeSelf || Bomb == null) return;
+        if (!Bombobj || !Bombobj.activeSelf || Bomb == null) return;
         var bomb = Bomb;
         Bombobj = null;
         Bomb = null;
@@ -72,7 +72,7 @@ public sealed class HullBalloon : HullArms
     {
         base.OnDisable();
         // A bomb still hanging goes back to its pool rather than down with the hull.
-        if (!Bombobj || Bombobj!.transform.parent != transform) return;
+        if (!Bombobj || Bombobj.transform.parent != transform) return;
         var bomb = Bombobj;
         Bombobj = null;
         Bomb = null;

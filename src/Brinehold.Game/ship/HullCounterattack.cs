@@ -16,7 +16,7 @@ public sealed class HullCounterattack : HullArms
     protected override int ReadType()
     {
         var drag = GetComponent<HullDrag>();
-        return drag ? drag!.Type : ModuleType.Counterattack;
+        return drag ? drag.Type : ModuleType.Counterattack;
     }
 
     protected override void OnEnable()

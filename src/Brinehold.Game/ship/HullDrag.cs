@@ -21,9 +21,6 @@ public sealed class HullDrag : Component
     /// <summary>Physics layer of the pieces that are part of the hull (the hull preview camera draws it).</summary>
     public const int HullLayer = 8;
 
-    /// <summary>The tag of a module being dragged onto the hull.</summary>
-    public const string AssemblyTag = "Assembly";
-
     /// <summary>Two pieces further apart than the spacing plus this have the gap between them.</summary>
     public const float GapSlack = 0.1f;
 
@@ -109,14 +106,14 @@ public sealed class HullDrag : Component
         switch (Type)
         {
             case ModuleType.Protect:
-                pm!.ProtectNum += 1;
+                pm.ProtectNum += 1;
                 break;
             case ModuleType.Sail:
-                pm!.SailNum += 1;
+                pm.SailNum += 1;
                 pm.SailNumSpeed = pm.SailNum * (int)PlayeData.GetModuleData(ModuleType.Sail);
                 break;
             case ModuleType.Supply:
-                pm!.RefreshSupplyList();
+                pm.RefreshSupplyList();
                 break;
         }
     }
@@ -133,7 +130,7 @@ public sealed class HullDrag : Component
         tag = "Untagged";
         transform.localScale = Vector3.One;
         box ??= GetComponent<BoxCollider>();
-        if (box) box!.size = SlotBoxSize;
+        if (box) box.size = SlotBoxSize;
     }
 
     /// <summary>Puts an object and everything under it on a layer.</summary>
@@ -151,14 +148,14 @@ public sealed class HullDrag : Component
     {
         if (!this) return;
         box ??= GetComponent<BoxCollider>();
-        if (box) box!.enabled = payload is not int i || i != 0;
+        if (box) box.enabled = payload is not int i || i != 0;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(AssemblyTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.Assembly)) return;
         var pm = PlayerManager._instance;
-        if (!pm || pm!.IsAssemblyStop || IsDragAssembly) return;
+        if (!pm || pm.IsAssemblyStop || IsDragAssembly) return;
         // Only the module in the player's hand snaps; anything else tagged so (one being thrown away) does not.
         if (!ReferenceEquals(pm.AssemblyObj, other.gameObject)) return;
         var dragged = other.gameObject.GetComponent<HullDrag>();
@@ -222,7 +219,7 @@ public sealed class HullDrag : Component
     {
         var pm = PlayerManager._instance;
         if (!pm) return;
-        var list = pm!.HullList;
+        var list = pm.HullList;
         for (var i = 0; i <= index && i < list.Count; i++) Shift(list[i], -DistanceNum);
     }
 
@@ -258,16 +255,16 @@ public sealed class HullDrag : Component
         _ = payload;
         if (!this || !IsDragAssembly) return;
         var pm = PlayerManager._instance;
-        if (pm && DragAssemblyIndex != -1 && pm!.HullParentNode && pm.HullList.Count >= 2)
+        if (pm && DragAssemblyIndex != -1 && pm.HullParentNode && pm.HullList.Count >= 2)
         {
-            Insert(pm);
+            Insert(pm, pm.HullParentNode.transform);
             return;
         }
         // Never snapped: the module is thrown away and the stock stays as it was.
         Destroy(gameObject);
     }
 
-    private void Insert(PlayerManager pm)
+    private void Insert(PlayerManager pm, Transform hull)
     {
         // Always between the head and the tail.
         transform.DOKill();
@@ -278,14 +275,14 @@ public sealed class HullDrag : Component
         pm.HullListType.Insert(at, Type);
         PlayeData.SetHullTypeData(pm.HullListType);
 
-        transform.SetParent(pm.HullParentNode!.transform, true);
+        transform.SetParent(hull, true);
         transform.position = DragAssemblyPos;
         transform.localEulerAngles = PieceEuler;
         HullStart();
         if (Type == ModuleType.Protect)
         {
             var hit = PlayerHit._instance ? PlayerHit._instance : pm.playerHit;
-            if (hit) hit!.UpDataHp();
+            if (hit) hit.UpDataHp();
         }
         DragAssemblyIndex = -1;
         IsAssemblyMove = false;

@@ -46,7 +46,7 @@ public sealed class HullInterfere : HullSupportModule
     protected override void Update()
     {
         var pm = PlayerManager._instance;
-        if (!pm || !ArmsUtil.Alive(pm!.EnemyObj)) return;
+        if (!pm || !pm.EnemyObj) return;
         var dt = Time.deltaTime;
         if (AttackTimeNum > 0) AttackTimeNum -= dt;
         if (AttackTimeNum <= 1e-5f && !IsAttack)
@@ -72,7 +72,7 @@ public sealed class HullInterfere : HullSupportModule
         if (Effect)
         {
             var p = pm.transform.position;
-            Effect!.transform.position = new Vector3(p.X, 2f, p.Z);
+            Effect.transform.position = new Vector3(p.X, 2f, p.Z);
             Effect.Play(size);
         }
         var list = pm.EnemyAttack;

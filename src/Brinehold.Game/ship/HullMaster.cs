@@ -26,7 +26,7 @@ public sealed class HullMaster : HullArms
     public override void UpArmsLevel(int level)
     {
         base.UpArmsLevel(level);
-        var orb = Arms ? Arms!.GetComponent<MeshRenderer>() : null;
+        var orb = Arms ? Arms.GetComponent<MeshRenderer>() : null;
         mar = orb?.material;
         if (mar != null) mar.emission = TierGlow[Math.Clamp(Tier, 0, 2)];
     }
@@ -62,7 +62,7 @@ public sealed class HullMaster : HullArms
         if (!Arms) return;
         if (_cast > 0) _cast -= dt;
         var k = _cast > 0 ? _cast / CastSeconds : 0f;
-        Arms!.transform.localScale = new System.Numerics.Vector3(1f + 0.35f * k);
+        Arms.transform.localScale = new System.Numerics.Vector3(1f + 0.35f * k);
         if (mar != null)
         {
             var glow = TierGlow[Math.Clamp(Tier, 0, 2)];

@@ -27,7 +27,7 @@ public abstract class HullSupportModule : Component
     protected override void Awake()
     {
         var drag = GetComponent<HullDrag>();
-        if (drag) Type = drag!.Type;
+        if (drag) Type = drag.Type;
     }
 
     protected override void OnEnable() => EventUtil.AddListener(EventEnum.ModuleUp, _onModuleUp ??= OnModuleUp);
@@ -61,7 +61,7 @@ public abstract class HullSupportModule : Component
     /// <summary>Starts a one-shot effect again from its beginning.</summary>
     protected static void Replay(ParticleSystem? fx)
     {
-        if (!fx || !fx!.gameObject.activeInHierarchy) return;
+        if (!fx || !fx.gameObject.activeInHierarchy) return;
         fx.Stop();
         fx.Play();
     }

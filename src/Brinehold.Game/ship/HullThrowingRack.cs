@@ -37,7 +37,7 @@ public sealed class HullThrowingRack : HullArms
     {
         base.UpArmsLevel(level);
         AttackType = Tier;
-        Shelf = Arms ? Arms!.transform.Find("Shelf")?.gameObject : null;
+        Shelf = Arms ? Arms.transform.Find("Shelf")?.gameObject : null;
         ShowLoad(AttackType);
     }
 
@@ -96,6 +96,6 @@ public sealed class HullThrowingRack : HullArms
 
     private void SetSwing(float share)
     {
-        if (Shelf) Shelf!.transform.localEulerAngles = new System.Numerics.Vector3(SwingAngle * share, 0f, 0f);
+        if (Shelf) Shelf.transform.localEulerAngles = new System.Numerics.Vector3(SwingAngle * share, 0f, 0f);
     }
 }

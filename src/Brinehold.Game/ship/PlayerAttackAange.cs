@@ -46,14 +46,14 @@ public sealed class PlayerAttackAange : Component
     {
         sph ??= GetComponent<SphereCollider>();
         var gm = GameManager._instance;
-        if (gm && gm!.playerAttackAange == null) gm.playerAttackAange = this;
+        if (gm && gm.playerAttackAange == null) gm.playerAttackAange = this;
     }
 
     protected override void Start()
     {
         Player ??= GetComponentInParent<PlayerManager>() ?? PlayerManager._instance;
         var gm = GameManager._instance;
-        if (gm && !gm!.playerAttackAange) gm.playerAttackAange = this;
+        if (gm && !gm.playerAttackAange) gm.playerAttackAange = this;
     }
 
     /// <summary>The range factor: base range plus the hull's bonus (or the infinite run's), at most 40.</summary>
@@ -68,7 +68,7 @@ public sealed class PlayerAttackAange : Component
         var pm = Player;
         if (!pm) return;
         var gd = GameData._instance;
-        rng = RangeFactor(pm!.RangeNum, PlayeData.GetHullLevel(), gd && gd!.IsInfinite, pm.Infunitedistance);
+        rng = RangeFactor(pm.RangeNum, PlayeData.GetHullLevel(), gd && gd.IsInfinite, pm.Infunitedistance);
         transform.localScale = new Vector3(rng, 1f, rng);
         transform.position = pm.transform.position;
         if (!pm.EnemyObj) return;
@@ -84,7 +84,7 @@ public sealed class PlayerAttackAange : Component
         var pm = Player;
         if (!pm || !other || !IsTargetable(other.gameObject)) return;
         var obj = other.gameObject;
-        if (!pm!.EnemyAttack.Contains(obj)) pm.EnemyAttack.Add(obj);
+        if (!pm.EnemyAttack.Contains(obj)) pm.EnemyAttack.Add(obj);
         Prune(pm.EnemyAttack);
         pm.EnemyObj = pm.GetNearestObject(pm.EnemyAttack, pm.transform.position);
     }
@@ -93,13 +93,13 @@ public sealed class PlayerAttackAange : Component
     {
         var pm = Player;
         if (!pm || !other || !IsTargetable(other.gameObject)) return;
-        pm!.EnemyAttack.Remove(other.gameObject);
+        pm.EnemyAttack.Remove(other.gameObject);
         Prune(pm.EnemyAttack);
         pm.EnemyObj = pm.EnemyAttack.Count > 0 ? pm.GetNearestObject(pm.EnemyAttack, pm.transform.position) : null;
     }
 
     /// <summary>Enemies and sharks are targets.</summary>
-    public static bool IsTargetable(GameObject obj) => obj.CompareTag(ArmsPaths.TagEnemy) || obj.CompareTag(ArmsPaths.TagShark);
+    public static bool IsTargetable(GameObject obj) => obj.CompareTag(Tags.Enemy) || obj.CompareTag(Tags.Shark);
 
     /// <summary>Drops entries whose object has been destroyed (a level unloaded under the ship's range).</summary>
     private static void Prune(List<GameObject> list)

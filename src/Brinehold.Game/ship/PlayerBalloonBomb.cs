@@ -27,9 +27,9 @@ public sealed class PlayerBalloonBomb : ArcShot
         Launches++;
         var text = ArmsUtil.NumberText(AttackNum);
         name = text;
-        if (HitEffect) HitEffect!.name = text;
+        if (HitEffect) HitEffect.name = text;
         Effect();
-        if (Cap) Cap!.enabled = false;
+        if (Cap) Cap.enabled = false;
         move_flag = false;
     }
 
@@ -39,7 +39,7 @@ public sealed class PlayerBalloonBomb : ArcShot
     /// </summary>
     public void Attack(int ID, IFuelDepot? Fuel)
     {
-        var target = ID != 0 ? (Fuel != null && ArmsUtil.Alive(Fuel.EnemyObj) ? Fuel.EnemyObj : null) : PlayerShell.PlayerTarget();
+        var target = ID != 0 ? (Fuel != null && Fuel.EnemyObj ? Fuel.EnemyObj : null) : PlayerShell.PlayerTarget();
         if (target == null) return;
         ArmsUtil.ToPoolParent(transform);
         move_flag = true;
@@ -53,7 +53,7 @@ public sealed class PlayerBalloonBomb : ArcShot
         Invoke(InvDeleteAction, 0.5f);
         if (HitEffect)
         {
-            var blast = HitEffect!.transform;
+            var blast = HitEffect.transform;
             blast.SetParent(ArmsUtil.PoolParent()?.transform, true);
             blast.position = TargetPosition;
             blast.localRotation = Quaternion.Identity;
@@ -68,7 +68,7 @@ public sealed class PlayerBalloonBomb : ArcShot
     public void Effect()
     {
         if (!HitEffect) return;
-        var blast = HitEffect!.transform;
+        var blast = HitEffect.transform;
         if (blast.parent != transform) blast.SetParent(transform, false);
         blast.localPosition = Vector3.Zero;
         blast.localRotation = Quaternion.Identity;

@@ -18,15 +18,6 @@ namespace Brinehold.Game.ship;
 public sealed class PlayerHit : Component
 {
     public const string BarPath = "Brinehold/UI/HealthBar";
-    public const string TipsPath = "Brinehold/特效/生命提示";
-    public const string HitSoundPath = "Brinehold/Audio/BeStruckAudio";
-    public const string DeathSoundPath = "Brinehold/Audio/DeathAudio";
-    public const string SmokePath = "Brinehold/特效/爆炸烟雾";
-
-    /// <summary>Tags of the enemy shots the ship takes damage from.</summary>
-    public const string EnemyShellTag = "EnemyShell";
-
-    public const string EnemyCannonShellTag = "敌人炮弹";
 
     /// <summary>Height of the damage number over the ship.</summary>
     public const float TipsHeight = 8f;
@@ -45,11 +36,7 @@ public sealed class PlayerHit : Component
     public static PlayerHit? _instance
     {
         get => GameWorld.Current?.PlayerHit;
-        set
-        {
-            if (GameWorld.Current is { } world) world.PlayerHit = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.PlayerHit = value;
     }
 
     /// <summary>Current hit points.</summary>
@@ -102,9 +89,13 @@ public sealed class PlayerHit : Component
     public void UpDataHp()
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm!.ProtectNum + pm.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(PlayeData.GetHullLevel()));
+        var armour = pm ? pm.ProtectNum + pm.InfuniteProtectNum : 0;
+        SetMax(MaxHpOf(armour, PlayeData.GetHullLevel()));
     }
+
+    /// <summary>The ship's hit points: each armour piece's worth times the pieces, plus the hull's own at <paramref name="hullLevel"/>.</summary>
+    public static float MaxHpOf(int armourPieces, int hullLevel) =>
+        PlayeData.GetModuleData(ModuleType.Protect) * armourPieces + content.Tables.Hull.BaseHp(hullLevel);
 
     /// <summary>The infinite run at its current level: the run's armour × per piece + a hull's own hit points at the run's level, and a full heal.</summary>
     public void UpInfiniteDataHp() => UpInfiniteDataHp(1);
@@ -113,8 +104,7 @@ public sealed class PlayerHit : Component
     public void UpInfiniteDataHp(int runLevel)
     {
         var pm = PlayerManager._instance;
-        var armour = pm ? pm!.InfuniteProtectNum : 0;
-        SetMax(PlayeData.GetModuleData(ModuleType.Protect) * armour + content.Tables.Hull.BaseHp(runLevel));
+        SetMax(MaxHpOf(pm ? pm.InfuniteProtectNum : 0, runLevel));
     }
 
     private void SetMax(float max)
@@ -123,7 +113,7 @@ public sealed class PlayerHit : Component
         Hp = max;
         if (Health)
         {
-            Health!.MaxHp = max;
+            Health.MaxHp = max;
             Health.SetHp(Hp);
         }
     }
@@ -135,7 +125,7 @@ public sealed class PlayerHit : Component
     {
         if (!Health)
         {
-            var parent = UIManager._instance ? UIManager._instance!.HealthPartnt : null;
+            var parent = UIManager._instance ? UIManager._instance.HealthPartnt : null;
             if (!parent)
             {
                 if (!_warnedNoParent) Log.Warn("ship: no layer for health bars; the ship's bar is not shown");
@@ -143,11 +133,11 @@ public sealed class PlayerHit : Component
             }
             else
             {
-                var bar = Resources.Load(BarPath)?.Instantiate(parent!.transform);
+                var bar = Resources.Load(BarPath)?.Instantiate(parent.transform);
                 Health = bar?.GetComponent<HealthBar>();
                 if (Health)
                 {
-                    Health!.MaxHp = Hp;
+                    Health.MaxHp = Hp;
                     Health.Type = 1;
                     Health.PetroleumObj?.SetActive(true);
                 }
@@ -156,7 +146,7 @@ public sealed class PlayerHit : Component
         // The bar comes 0.2 s after every map load, the endless sea's included: there the run's own formula holds.
         var gd = GameData._instance;
         var run = infinite.LevelInfinite._instance;
-        if (gd && gd!.IsInfinite && run) UpInfiniteDataHp(run!.Level);
+        if (gd && gd.IsInfinite && run) UpInfiniteDataHp(run.Level);
         else UpDataHp();
         PlaceBar();
     }
@@ -165,7 +155,7 @@ public sealed class PlayerHit : Component
     public void PlaceBar()
     {
         if (!Health) return;
-        var bar = Health!.transform;
+        var bar = Health.transform;
         var p = GetUIPosByScreen(transform);
         bar.localPosition = new Vector3(p.X, p.Y, 0);
     }
@@ -198,8 +188,8 @@ public sealed class PlayerHit : Component
     {
         patch = default;
         var cam = Camera.main;
-        var barRect = Health ? Health!.GetComponent<RectTransform>() : null;
-        var layer = Health ? Health!.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
+        var barRect = Health ? Health.GetComponent<RectTransform>() : null;
+        var layer = Health ? Health.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
         if (cam == null || barRect == null || layer == null) return false;
         var r = barRect.rect;
         var at = barRect.transform.localPosition;
@@ -208,7 +198,7 @@ public sealed class PlayerHit : Component
         var any = false;
         if (pm)
         {
-            var list = pm!.HullList;
+            var list = pm.HullList;
             for (var i = 0; i < list.Count; i++)
             {
                 var piece = list[i];
@@ -234,10 +224,10 @@ public sealed class PlayerHit : Component
     public Vector2 GetUIPosByScreen(Transform objTrm)
     {
         var cam = Camera.main;
-        var layer = Health ? Health!.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
+        var layer = Health ? Health.transform.parent?.gameObject.GetComponent<RectTransform>() : null;
         var ui = UIManager._instance;
-        if (canvasRtm == null || !canvasRtm) canvasRtm = ui && ui!.Canvas ? ui.Canvas!.GetComponent<RectTransform>() : layer;
-        var scaleY = canvasRtm ? canvasRtm!.transform.localScale.Y : 1f;
+        if (canvasRtm == null || !canvasRtm) canvasRtm = ui && ui.Canvas ? ui.Canvas.GetComponent<RectTransform>() : layer;
+        var scaleY = canvasRtm ? canvasRtm.transform.localScale.Y : 1f;
         numY = scaleY * BarRaise;
         if (cam == null || layer == null) return new Vector2(numX, numY);
         var s = cam.WorldToScreenPoint(objTrm.position);
@@ -260,16 +250,16 @@ public sealed class PlayerHit : Component
     {
         if (!other) return;
         var obj = other.gameObject;
-        if (obj.CompareTag(EnemyShellTag))
+        if (obj.CompareTag(Tags.EnemyShell))
         {
             if (TryReadDamage(obj, out var damage)) Struck(obj, damage);
             PoolControl.Instance.UnSpwan(obj);
         }
-        else if (obj.CompareTag(EnemyCannonShellTag))
+        else if (obj.CompareTag(Tags.EnemyCannon))
         {
             if (TryReadDamage(obj, out var damage)) Struck(obj, damage);
             var p = transform.position;
-            PoolControl.Instance.Spawn(SmokePath, new Vector3(p.X, 1f, p.Z));
+            PoolControl.Instance.Spawn(ArmsPaths.Smoke, new Vector3(p.X, 1f, p.Z));
             PoolControl.Instance.UnSpwan(obj);
         }
     }
@@ -286,11 +276,11 @@ public sealed class PlayerHit : Component
     /// <summary>True while hits are ignored: the stage flight, a won level, the guide, an open market or shop, a lost ship.</summary>
     public static bool IsProtected()
     {
-        if (CameraFollow._instance && CameraFollow._instance!.IsLockMove) return true;
+        if (CameraFollow._instance && CameraFollow._instance.IsLockMove) return true;
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsGuide || gd.IsMarket || gd.IsFaill)) return true;
+        if (gd && (gd.IsWin || gd.IsGuide || gd.IsMarket || gd.IsFaill)) return true;
         var ui = UIManager._instance;
-        return ui && ui!.IsOpenShop;
+        return ui && ui.IsOpenShop;
     }
 
     /// <summary>A shot hit: its damage, with who fired it and from where (the muzzle it left, or the enemy it is part of).</summary>
@@ -320,11 +310,11 @@ public sealed class PlayerHit : Component
         LastHitFrom = from ?? transform.position;
         HitCount++;
         var pm = PlayerManager._instance;
-        if (pm && pm!.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
+        if (pm && pm.EnemyObj) EventUtil.SendMessage(EventEnum.Counterattack);
         Hp -= AttackNum;
         var pos = transform.position;
-        PoolControl.Instance.Spawn(HitSoundPath, pos);
-        PoolControl.Instance.Spawn(TipsPath, pos, TipsHeight, AttackNum);
+        PoolControl.Instance.Spawn(ArmsPaths.StruckSound, pos);
+        PoolControl.Instance.Spawn(ArmsPaths.LifeTips, pos, TipsHeight, AttackNum);
         if (Hp <= 0)
         {
             Die();
@@ -337,21 +327,21 @@ public sealed class PlayerHit : Component
 
     private void RedrawBar(float hp)
     {
-        if (Health) Health!.SetHp(hp);
+        if (Health) Health.SetHp(hp);
     }
 
     private void Die()
     {
         var ui = UIManager._instance;
         var gd = GameData._instance;
-        if (ui) ui!.UpInputPanel(false);
+        if (ui) ui.UpInputPanel(false);
         // The infinite run opens its own failure page (the run's panel, OpenFaill) instead of the resurrection offer.
-        if (ui && !(gd && gd!.IsInfinite)) ui!.ShowPanel(ui.ResurrectionTipsPanel);
-        if (gd && gd!.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
-        if (gd) gd!.IsFaill = true;
+        if (ui && !(gd && gd.IsInfinite)) ui.ShowPanel(ui.ResurrectionTipsPanel);
+        if (gd && gd.IsInfinite) infinite.LevelInfinite.Panel?.OpenFaill();
+        if (gd) gd.IsFaill = true;
         RedrawBar(0);
         RestoreEffect?.SetActive(false);
-        PoolControl.Instance.Spawn(DeathSoundPath, transform.position);
+        PoolControl.Instance.Spawn(ArmsPaths.DeathSound, transform.position);
     }
 
     // ---------------- regeneration ----------------
@@ -359,7 +349,7 @@ public sealed class PlayerHit : Component
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (Hp >= MaxHp || (gd && gd!.IsFaill)) return;
+        if (Hp >= MaxHp || (gd && gd.IsFaill)) return;
         var dt = Time.deltaTime;
         if (RestoreTime > 0)
         {
@@ -396,7 +386,7 @@ public sealed class PlayerHit : Component
         }
         if (Type != 0) return;
         var gd = GameData._instance;
-        if (gd && gd!.IsInfinite) return;
+        if (gd && gd.IsInfinite) return;
         Hp += MaxHp * TickShare;
         RestoreEffect?.SetActive(true);
         if (Hp >= MaxHp)

@@ -56,7 +56,7 @@ public sealed partial class PlayerManager
     protected override void Update()
     {
         var gd = GameData._instance;
-        if (!gd || !gd!.IsMarket) return;
+        if (!gd || !gd.IsMarket) return;
         AssemblyStep();
     }
 
@@ -68,7 +68,7 @@ public sealed partial class PlayerManager
         if (input.PointerPressedThisFrame)
         {
             var cam = AssemblyCamera();
-            if (cam && Physics.Raycast(cam!.ScreenPointToRay(pointer), out var hit, AssemblyRayLength, layerMask) && hit.collider != null)
+            if (cam && Physics.Raycast(cam.ScreenPointToRay(pointer), out var hit, AssemblyRayLength, layerMask) && hit.collider != null)
             {
                 if (AssemblyObj) return;
                 GameManager.mousePos = pointer;
@@ -87,7 +87,7 @@ public sealed partial class PlayerManager
             else if (IsAssemblyStop)
             {
                 // Off the slot again: back to the size it is carried at.
-                AssemblyObj!.transform.DOKill();
+                AssemblyObj.transform.DOKill();
                 AssemblyObj.transform.DOScale(DraggedScale, HullDrag.SlideSeconds);
                 HullDrag.Lift(AssemblyObj, CarriedLift);
             }
@@ -119,11 +119,10 @@ public sealed partial class PlayerManager
     /// <summary>A soft green patch on the water in the open gap, while a module in the hand has a place to go.</summary>
     private void ShowSlotMarker()
     {
-        var drag = AssemblyObj ? AssemblyObj!.GetComponent<HullDrag>() : null;
-        var open = drag is { IsDragAssembly: true, DragAssemblyIndex: not -1 };
-        if (!open)
+        var drag = AssemblyObj ? AssemblyObj.GetComponent<HullDrag>() : null;
+        if (drag is not { IsDragAssembly: true, DragAssemblyIndex: not -1 })
         {
-            if (_slotMarker) _slotMarker!.SetActive(false);
+            if (_slotMarker) _slotMarker.SetActive(false);
             return;
         }
         if (!_slotMarker)
@@ -134,9 +133,9 @@ public sealed partial class PlayerManager
             r.material = new Material(new Color(0.45f, 1f, 0.35f, 0.5f)) { Name = "slot", unlit = true, transparent = true };
             _slotMarker.transform.DOScale(new Vector3(1.08f, 1f, 1.18f), 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
-        var m = _slotMarker!.transform;
-        m.position = drag!.DragAssemblyPos + new Vector3(0f, content.models.HullModels.DeckY, 0f);
-        m.rotation = HullParentNode ? HullParentNode!.transform.rotation : transform.rotation;
+        var m = _slotMarker.transform;
+        m.position = drag.DragAssemblyPos + new Vector3(0f, content.models.HullModels.DeckY, 0f);
+        m.rotation = HullParentNode ? HullParentNode.transform.rotation : transform.rotation;
         if (!_slotMarker.activeSelf) _slotMarker.SetActive(true);
     }
 
@@ -154,10 +153,10 @@ public sealed partial class PlayerManager
             AssemblingID = -1;
             return;
         }
-        var p = CarriedAt(cam!, Runtime.Input.PointerPosition) ?? transform.position;
+        var p = CarriedAt(cam, Runtime.Input.PointerPosition) ?? transform.position;
         AssemblyObj = obj;
         mouseStartMovePos = targetStartMovePos = Vector3.Zero;
-        var t = obj!.transform;
+        var t = obj.transform;
         t.position = new Vector3(p.X, 0f, p.Z);
         t.localEulerAngles = DraggedEuler;
         t.localScale = DraggedScale;
@@ -194,8 +193,8 @@ public sealed partial class PlayerManager
         var cam = AssemblyCamera();
         if (!cam) return;
         var input = Runtime.Input;
-        var t = AssemblyObj!.transform;
-        if (CarriedAt(cam!, input.PointerPosition) is not { } p) return;
+        var t = AssemblyObj.transform;
+        if (CarriedAt(cam, input.PointerPosition) is not { } p) return;
         if (input.PointerPressedThisFrame)
         {
             mouseStartMovePos = p;
@@ -220,9 +219,9 @@ public sealed partial class PlayerManager
         AssemblyObj = null;
         AssemblingID = -1;
         IsAssemblyStop = false;
-        if (_slotMarker) _slotMarker!.SetActive(false);
+        if (_slotMarker) _slotMarker.SetActive(false);
         if (!obj) return;
-        if (obj!.GetComponent<HullDrag>() is { IsDragAssembly: true }) GameObject.Destroy(obj);
+        if (obj.GetComponent<HullDrag>() is { IsDragAssembly: true }) GameObject.Destroy(obj);
         for (var i = 0; i < HullList.Count; i++)
         {
             var piece = HullList[i];

@@ -18,9 +18,6 @@ namespace Brinehold.Game.ship;
 /// </summary>
 public sealed partial class PlayerManager : Component
 {
-    /// <summary>Tag of the trigger that marks the boss area.</summary>
-    public const string BossAreaTag = "Boss区域";
-
     /// <summary>The layer probed by presses at the dock market (layer 14).</summary>
     public const int AssemblyLayerMask = 0x4000;
 
@@ -42,11 +39,7 @@ public sealed partial class PlayerManager : Component
     public static PlayerManager? _instance
     {
         get => GameWorld.Current?.PlayerManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.PlayerManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.PlayerManager = value;
     }
 
     /// <summary>The joystick's direction; zero when released.</summary>
@@ -154,9 +147,9 @@ public sealed partial class PlayerManager : Component
     {
         if (_instance != this) return;
         var gm = GameManager._instance;
-        var joystick = gm ? gm!.virtualJoystick as VirtualJoystick : null;
+        var joystick = gm ? gm.virtualJoystick as VirtualJoystick : null;
         joystick ??= Runtime.FindFirst<VirtualJoystick>();
-        if (joystick) UseJoystick(joystick!);
+        if (joystick) UseJoystick(joystick);
         mmRigidbody = GetComponent<Rigidbody>();
         Box = GetComponent<BoxCollider>();
         playerHit ??= GetComponent<PlayerHit>();
@@ -202,7 +195,7 @@ public sealed partial class PlayerManager : Component
         }
         var prefab = Resources.Load(ModuleType.PiecePath(id));
         ShipObj = prefab?.Instantiate();
-        if (ShipObj) ShipObj!.name = ModuleType.PieceName(id);
+        if (ShipObj) ShipObj.name = ModuleType.PieceName(id);
         return ShipObj;
     }
 
@@ -247,7 +240,7 @@ public sealed partial class PlayerManager : Component
     {
         var piece = LoadHull(id);
         if (piece == null) return null;
-        if (HullParentNode) piece.transform.SetParent(HullParentNode!.transform, false);
+        if (HullParentNode) piece.transform.SetParent(HullParentNode.transform, false);
         piece.transform.localPosition = new Vector3(0, 0, index);
         piece.transform.localEulerAngles = new Vector3(0, -90, 0);
         HullList.Add(piece);
@@ -267,7 +260,7 @@ public sealed partial class PlayerManager : Component
     {
         _ = type;
         if (!HullParentNode || HullList.Count == 0) return;
-        var node = HullParentNode!.transform;
+        var node = HullParentNode.transform;
         var children = node.Children.ToArray();
         foreach (var c in children) c.SetParent(null, true);
         node.position = Calculate_CenterPoint(HullList);
@@ -306,7 +299,7 @@ public sealed partial class PlayerManager : Component
     /// </summary>
     public void SetBoxSize()
     {
-        if (Box) Box!.size = new Vector3(2, 1, HullList.Count + 4);
+        if (Box) Box.size = new Vector3(2, 1, HullList.Count + 4);
         if (transform.Find("Keel")?.gameObject.GetComponent<CapsuleCollider>() is { } keel) keel.height = Math.Max(1, HullList.Count - 1) + KeelOverhang;
     }
 
@@ -354,7 +347,7 @@ public sealed partial class PlayerManager : Component
     {
         if (!HullParentNode) return;
         // At once, so a rebuild in the same frame never finds the old pieces (a supply list, a re-centring).
-        foreach (var c in HullParentNode!.transform.Children.ToArray()) GameObject.DestroyImmediate(c.gameObject);
+        foreach (var c in HullParentNode.transform.Children.ToArray()) GameObject.DestroyImmediate(c.gameObject);
         HullSupplyList.Clear();
     }
 
@@ -390,14 +383,14 @@ public sealed partial class PlayerManager : Component
     public void OnSetMoveDir(Vector2 dir)
     {
         if (SponsorService.IsShowingBreak) return;
-        if (CameraFollow._instance) CameraFollow._instance!.SetMagnifier(true);
+        if (CameraFollow._instance) CameraFollow._instance.SetMagnifier(true);
         Dir = dir;
     }
 
     /// <summary>Steering stopped: zoom back and let the ship drift.</summary>
     public void OnStopSetDir()
     {
-        if (CameraFollow._instance) CameraFollow._instance!.SetMagnifier(false);
+        if (CameraFollow._instance) CameraFollow._instance.SetMagnifier(false);
         Dir = Vector2.Zero;
     }
 
@@ -405,7 +398,7 @@ public sealed partial class PlayerManager : Component
     {
         if (IsGuideMove > 0) GuideMove();
         if (!AssemblyObj && Dir != Vector2.Zero && !SponsorService.IsShowingBreak) Move(Dir.X, Dir.Y);
-        if (playerHit) playerHit!.PlaceBar();
+        if (playerHit) playerHit.PlaceBar();
     }
 
     /// <summary>One movement step: the push (h right, v up) turned by the camera's view, flat on the water.</summary>
@@ -413,7 +406,7 @@ public sealed partial class PlayerManager : Component
     {
         if (h == 0 && v == 0) return;
         var cam = theCamera ? theCamera : Camera.main;
-        var view = cam ? cam!.transform.rotation : Quaternion.Identity;
+        var view = cam ? cam.transform.rotation : Quaternion.Identity;
         var d = Vector3.Transform(new Vector3(h, 0, v), view);
         d.Y = 0;
         if (d.LengthSquared() < 1e-10f) return;
@@ -421,7 +414,7 @@ public sealed partial class PlayerManager : Component
         transform.rotation = Quaternion.Slerp(transform.rotation, MathUtil.LookRotation(d, Vector3.UnitY), TurnFactor);
         if (SailNumSpeed > SailSpeedLimit) SailNumSpeed = SailSpeedCap;
         moveSpeed = SailNumSpeed + SpeedNum;
-        if (mmRigidbody) mmRigidbody!.velocity = d * moveSpeed;
+        if (mmRigidbody) mmRigidbody.velocity = d * moveSpeed;
     }
 
     /// <summary>One guided step towards the building the guide named.</summary>
@@ -430,7 +423,7 @@ public sealed partial class PlayerManager : Component
         var step = Time.deltaTime * GuideSpeed;
         var target = GuideTarget(IsGuideMove);
         if (!target) return;
-        var goal = target!.transform.position;
+        var goal = target.transform.position;
         goal.Y = transform.position.Y;
         transform.position = MathUtil.MoveTowards(transform.position, goal, step);
         if (MathUtil.FlatDistance(goal, transform.position) > 1e-4f) transform.LookAt(goal);
@@ -438,15 +431,15 @@ public sealed partial class PlayerManager : Component
         {
             IsighthouseBox = true;
             // The lighthouse switches its trigger off and on, so a ship already inside it is seen.
-            target!.GetComponentInChildren<LockLighthouse>(true)?.SetBox();
+            target.GetComponentInChildren<LockLighthouse>(true)?.SetBox();
         }
         var gd = GameData._instance;
         if (!gd) return;
         var arrived = IsGuideMove switch
         {
-            1 => gd!.IsDockMarket,
-            2 => gd!.IsGuideSellingOil,
-            _ => gd!.IsGuideLighthouse,
+            1 => gd.IsDockMarket,
+            2 => gd.IsGuideSellingOil,
+            _ => gd.IsGuideLighthouse,
         };
         if (!arrived) return;
         switch (IsGuideMove)
@@ -473,9 +466,9 @@ public sealed partial class PlayerManager : Component
         if (!lm) return null;
         var list = kind switch
         {
-            1 => lm!.WholeDockMarket,
-            2 => lm!.WholeOilShop,
-            3 => lm!.WholeLockLighthouse,
+            1 => lm.WholeDockMarket,
+            2 => lm.WholeOilShop,
+            3 => lm.WholeLockLighthouse,
             _ => null,
         };
         return list is { Count: > 0 } && list[0] ? list[0] : null;
@@ -485,7 +478,7 @@ public sealed partial class PlayerManager : Component
     public void SetBirthplacePos()
     {
         var lm = LevelManager._instance;
-        if (!lm || lm!.WholeRevivalPoint.Count == 0) return;
+        if (!lm || lm.WholeRevivalPoint.Count == 0) return;
         var index = PlayeData.GetArchitectureLock();
         if (index < 0 || index >= lm.WholeRevivalPoint.Count)
         {
@@ -496,7 +489,7 @@ public sealed partial class PlayerManager : Component
         if (point == null || !point.gameObject) return;
         var p = point.position;
         transform.position = new Vector3(p.X, transform.position.Y, p.Z);
-        if (mmRigidbody) mmRigidbody!.velocity = Vector3.Zero;
+        if (mmRigidbody) mmRigidbody.velocity = Vector3.Zero;
     }
 
     // ---------------- return home ----------------
@@ -513,28 +506,28 @@ public sealed partial class PlayerManager : Component
         var gd = GameData._instance;
         // The use of the service, the sale's gold and the guide step it may end are one commit.
         using var save = GameDataManager.Group();
-        if (ui) ui!.UpInputPanel(false);
+        if (ui) ui.UpInputPanel(false);
         EnemyObj = null;
         EnemyAttack.Clear();
         PlayeData.SetGetHomeNum(PlayeData.GetGetHomeNum() - 1);
         RefreshHomeButton();
-        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        if (PlayerHit._instance) PlayerHit._instance.RestoreHP(1);
         EventUtil.SendMessage(EventEnum.UPAssemblyBox, 1);
-        if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(true);
-        if (ui) ui!.DockMarketPanel?.SetActive(true);
-        if (gd) gd!.IsMarket = true;
+        if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(true);
+        if (ui) ui.DockMarketPanel?.SetActive(true);
+        if (gd) gd.IsMarket = true;
         SetAttackRange(false);
 
-        var cargo = gd ? gd!.OilReservesTotal : 0f;
+        var cargo = gd ? gd.OilReservesTotal : 0f;
         var gold = SaleGold(PlayeData.GetOilShopLevel(), cargo);
-        var market = LevelManager._instance ? LevelManager._instance!.OilShopObj : null;
-        SetOilMarket(market ? market!.transform : null);
+        var market = LevelManager._instance ? LevelManager._instance.OilShopObj : null;
+        SetOilMarket(market ? market.transform : null);
         // Booked as the oil shop books it: gold and the market-gold counter, the daily tasks recounted, oil sold.
         economy.ShipCargo.BookSale(gold);
-        if (gd && PlayeData.GetGuideNum() == 1) gd!.IsGuideSellingOil = false;
+        if (gd && PlayeData.GetGuideNum() == 1) gd.IsGuideSellingOil = false;
         Brinehold.Game.ui.GuidePanel.NotifySold();
-        if (gold > 0 && ui) ui!.CreateEffectGold(ui.MainPanel ? ui.MainPanel!.transform : null, 0, static () => { });
-        if (gd) gd!.OilReservesTotal = 0;
+        if (gold > 0 && ui) ui.CreateEffectGold(ui.MainPanel ? ui.MainPanel.transform : null, 0, static () => { });
+        if (gd) gd.OilReservesTotal = 0;
     }
 
     /// <summary>Gold for a cargo sold at an oil shop of <paramref name="shopLevel"/>: the level times the whole cargo.</summary>
@@ -565,33 +558,33 @@ public sealed partial class PlayerManager : Component
 
     private static void RefreshHomeButton()
     {
-        var main = UIManager._instance ? UIManager._instance!.MainPanel_1 : null;
-        if (main) main!.SetAdsGetHome();
+        var main = UIManager._instance ? UIManager._instance.MainPanel_1 : null;
+        if (main) main.SetAdsGetHome();
     }
 
     /// <summary>Switches the trigger of the ship's attack range (no targets are taken while a market is open).</summary>
     public static void SetAttackRange(bool on)
     {
         var gm = GameManager._instance;
-        var range = gm ? gm!.playerAttackAange : null;
+        var range = gm ? gm.playerAttackAange : null;
         if (!range) return;
-        var trigger = range as Collider ?? range!.GetComponent<Collider>();
-        if (trigger) trigger!.enabled = on;
+        var trigger = range as Collider ?? range.GetComponent<Collider>();
+        if (trigger) trigger.enabled = on;
     }
 
     // ---------------- boss area ----------------
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(BossAreaTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BossArea)) return;
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 0);
-        if (GameData._instance) GameData._instance!.IsGetIntoBoss = true;
+        if (GameData._instance) GameData._instance.IsGetIntoBoss = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other || !other.gameObject.CompareTag(BossAreaTag)) return;
+        if (!other || !other.gameObject.CompareTag(Tags.BossArea)) return;
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
-        if (GameData._instance) GameData._instance!.IsGetIntoBoss = false;
+        if (GameData._instance) GameData._instance.IsGetIntoBoss = false;
     }
 }

@@ -32,10 +32,10 @@ public sealed class PlayerMaster : Component, IControl
         ArmsUtil.ToPoolParent(transform);
         if (Cap)
         {
-            Cap!.gameObject.name = text;
+            Cap.gameObject.name = text;
             Cap.enabled = true;
         }
-        var target = ArmsUtil.Alive(Target) ? Target : PlayerShell.PlayerTarget();
+        var target = Target ? Target : PlayerShell.PlayerTarget();
         if (target == null)
         {
             DeleteSelf();

@@ -1,5 +1,6 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.ship;
 
@@ -22,11 +23,11 @@ public sealed class PlayerRocket : ArcShot
         name = text;
         if (Cap)
         {
-            Cap!.gameObject.name = text;
+            Cap.gameObject.name = text;
             Cap.enabled = true;
         }
         ArmsUtil.ToPoolParent(transform);
-        var target = ArmsUtil.Alive(Target) ? Target : PlayerShell.PlayerTarget();
+        var target = Target ? Target : PlayerShell.PlayerTarget();
         if (target == null)
         {
             DeleteSelf();
@@ -63,6 +64,6 @@ public sealed class PlayerRocket : ArcShot
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.CompareTag(ArmsPaths.TagEnemy) && Cap) Cap!.enabled = false;
+        if (other && other.gameObject.CompareTag(Tags.Enemy) && Cap) Cap.enabled = false;
     }
 }

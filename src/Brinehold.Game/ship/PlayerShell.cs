@@ -1,5 +1,6 @@
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.ship;
 
@@ -24,9 +25,9 @@ public sealed class PlayerShell : ArcShot
         Launches++;
         ArmsUtil.Sound(SoundPath, transform.position);
         name = ArmsUtil.NumberText(AttackNum);
-        if (Cap) Cap!.enabled = true;
+        if (Cap) Cap.enabled = true;
         ArmsUtil.ToPoolParent(transform);
-        var target = ArmsUtil.Alive(Target) ? Target : PlayerTarget();
+        var target = Target ? Target : PlayerTarget();
         if (target == null)
         {
             DeleteSelf();
@@ -42,7 +43,7 @@ public sealed class PlayerShell : ArcShot
     internal static GameObject? PlayerTarget()
     {
         var pm = PlayerManager._instance;
-        return pm && ArmsUtil.Alive(pm!.EnemyObj) ? pm.EnemyObj : null;
+        return pm && pm.EnemyObj ? pm.EnemyObj : null;
     }
 
     protected override void Land()
@@ -54,6 +55,6 @@ public sealed class PlayerShell : ArcShot
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other && other.gameObject.CompareTag(ArmsPaths.TagEnemy) && Cap) Cap!.enabled = false;
+        if (other && other.gameObject.CompareTag(Tags.Enemy) && Cap) Cap.enabled = false;
     }
 }

@@ -32,12 +32,12 @@ public sealed class PulseWave : Component
         _time = 0f;
         if (Ring)
         {
-            Ring!.gameObject.SetActive(true);
+            Ring.gameObject.SetActive(true);
             Ring.transform.localScale = new Vector3(0.01f, 1f, 0.01f);
         }
         if (Sparks)
         {
-            var s = Sparks!.settings;
+            var s = Sparks.settings;
             s.radius = MathF.Max(0.5f, size * 0.5f);
             Sparks.Stop();
             Sparks.Play();
@@ -51,7 +51,7 @@ public sealed class PulseWave : Component
         var t = MathF.Min(1f, _time / Seconds);
         var eased = 1f - (1f - t) * (1f - t);
         var r = MathF.Max(0.01f, Size * 0.5f * eased);
-        Ring!.transform.localScale = new Vector3(r, 1f, r);
+        Ring.transform.localScale = new Vector3(r, 1f, r);
         Ring.material.color = Tint with { a = Tint.a * (1f - t) };
         if (t < 1f) return;
         _time = -1f;

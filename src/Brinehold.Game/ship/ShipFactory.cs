@@ -3,6 +3,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Engine.Rendering;
 using Brinehold.Game.content;
+using Brinehold.Game.core;
 
 namespace Brinehold.Game.ship;
 
@@ -28,7 +29,7 @@ public static class ShipFactory
         CameraFollow.Attach(camera);
         var ship = Build(sceneRoot);
         var ui = sceneRoot.gameObject.GetComponentInChildren<ui.UIManager>(includeInactive: true);
-        var panel = ui != null && ui.InputPanel ? ui.InputPanel!.GetComponent<Engine.UI.RectTransform>() : null;
+        var panel = ui != null && ui.InputPanel ? ui.InputPanel.GetComponent<Engine.UI.RectTransform>() : null;
         if (panel != null && panel.gameObject.GetComponentInChildren<VirtualJoystick>(includeInactive: true) == null)
             VirtualJoystick.Create(panel);
         return ship;
@@ -38,7 +39,7 @@ public static class ShipFactory
     public static GameObject Build(Transform? parent)
     {
         ShipContent.EnsureRegistered();
-        var ship = new GameObject("Player", parent) { tag = "Player" };
+        var ship = new GameObject("Player", parent) { tag = Tags.Player };
 
         var body = ship.AddComponent<Rigidbody>();
         body.drag = Drag;
@@ -85,22 +86,11 @@ public static class ShipFactory
             loop = true,
             duration = 1f,
             rate = 26f,
-            lifetimeMin = 0.6f,
-            lifetimeMax = 1.1f,
-            speedMin = 1.2f,
-            speedMax = 2.2f,
-            shape = ParticleShape.Circle,
-            radius = 1.6f,
-            direction = Vector3.UnitY,
-            spreadAngle = 8f,
-            startSize = 0.28f,
-            endSize = 0.06f,
-            startColor = Color.Hex("#8CFF6A"),
-            endColor = Color.Hex("#2AD17A").WithAlpha(0f),
             space = ParticleSimulationSpace.World,
             maxParticles = 60,
             additive = true,
-        };
+        }.Life(0.6f, 1.1f).Speed(1.2f, 2.2f).From(ParticleShape.Circle, 1.6f).Toward(Vector3.UnitY, 8f).Size(0.28f, 0.06f)
+            .Colours(Color.Hex("#8CFF6A"), Color.Hex("#2AD17A").WithAlpha(0f));
         fx.SetActive(false);
         return fx;
     }

@@ -70,7 +70,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     /// <summary>The handle's current position (from the appearance; the last pointer position when there is none).</summary>
     public Vector2 HandlePos =>
-        _virtualJoystickAppearance ? _virtualJoystickAppearance!.HandlePosition : _lastPointer;
+        _virtualJoystickAppearance ? _virtualJoystickAppearance.HandlePosition : _lastPointer;
 
     /// <summary>True while a finger, the keyboard or the stick works the joystick.</summary>
     public bool IsHeld => _pointerHeld || _keyboardHeld;
@@ -88,14 +88,14 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         _ = Area;
         // The ship takes its joystick from the game manager: the first joystick fills the slot.
         var gm = GameManager._instance;
-        if (gm && (gm!.virtualJoystick == null || !gm.virtualJoystick)) gm.virtualJoystick = this;
+        if (gm && (gm.virtualJoystick == null || !gm.virtualJoystick)) gm.virtualJoystick = this;
     }
 
     protected override void Start()
     {
         // A ship that started before the joystick existed steers with it from now on.
         var pm = PlayerManager._instance;
-        if (pm && pm!._virtualJoystick == null) pm.UseJoystick(this);
+        if (pm && pm._virtualJoystick == null) pm.UseJoystick(this);
     }
 
     protected override void OnDisable()
@@ -104,7 +104,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         _pointerHeld = false;
         _keyboardHeld = false;
         _keyDir = Vector2.Zero;
-        if (_virtualJoystickAppearance) _virtualJoystickAppearance!.OnPointerUp();
+        if (_virtualJoystickAppearance) _virtualJoystickAppearance.OnPointerUp();
     }
 
     // ---------------- pointer ----------------
@@ -167,7 +167,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
 
     private void InitRange()
     {
-        var baseWidth = _bgRectTrans ? _bgRectTrans!.size.X : 0f;
+        var baseWidth = _bgRectTrans ? _bgRectTrans.size.X : 0f;
         var margin = _limitRangeOffset + (int)baseWidth / 2;
         var size = Area.size;
         _minPos = new Vector2(margin, margin);
@@ -200,12 +200,12 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
             if (_keyboardHeld) ReleaseKeyboard();
             return;
         }
-        var reach = _virtualJoystickAppearance ? _virtualJoystickAppearance!._handleAndBgMaxDistance : 120f;
+        var reach = _virtualJoystickAppearance ? _virtualJoystickAppearance._handleAndBgMaxDistance : 120f;
         if (!_keyboardHeld)
         {
             // A finger put down on the idle base, then pushed.
             _keyboardHeld = true;
-            var idle = _virtualJoystickAppearance ? _virtualJoystickAppearance!._bgDefaultPos : Area.size * 0.5f;
+            var idle = _virtualJoystickAppearance ? _virtualJoystickAppearance._bgDefaultPos : Area.size * 0.5f;
             Press(idle);
         }
         else if (Vector2.Distance(dir, _keyDir) < StickStep)

@@ -58,12 +58,12 @@ public sealed class VirtualJoystickAppearance : Component
         get
         {
             var bg = BasePosition;
-            return _handleRectTrans ? bg + _handleRectTrans!.anchoredPosition : bg;
+            return _handleRectTrans ? bg + _handleRectTrans.anchoredPosition : bg;
         }
     }
 
     /// <summary>Where the base is now, in touch-area space.</summary>
-    public Vector2 BasePosition => _bgRectTrans ? _bgRectTrans!.anchoredPosition : _bgDefaultPos;
+    public Vector2 BasePosition => _bgRectTrans ? _bgRectTrans.anchoredPosition : _bgDefaultPos;
 
     protected override void Start() => Init();
 
@@ -71,14 +71,14 @@ public sealed class VirtualJoystickAppearance : Component
 
     public void Init()
     {
-        var size = _virtualJoystick ? _virtualJoystick!.AreaSize : Vector2.Zero;
+        var size = _virtualJoystick ? _virtualJoystick.AreaSize : Vector2.Zero;
         _restAreaSize = size;
         _bgDefaultPos = RestPlace(size);
-        if (_canvasGroup) _canvasGroup!.alpha = RestFits ? _hideAlpha : 0f;
+        if (_canvasGroup) _canvasGroup.alpha = RestFits ? _hideAlpha : 0f;
         Hide();
         ResetPos();
         if (_subscribed || !_virtualJoystick) return;
-        var j = _virtualJoystick!;
+        var j = _virtualJoystick;
         j.PointerDownEvent += OnPointerDown;
         j.SetDirEvent += OnSetDir;
         j.StopSetDirEvent += OnStopSetDir;
@@ -91,22 +91,21 @@ public sealed class VirtualJoystickAppearance : Component
     protected override void LateUpdate()
     {
         if (!_virtualJoystick) return;
-        var size = _virtualJoystick!.AreaSize;
+        var size = _virtualJoystick.AreaSize;
         _restAreaSize = size;
         if (!_virtualJoystick.IsHeld)
         {
             _bgDefaultPos = RestPlace(size);
             ResetPos();
         }
-        Fade();
+        Fade(_virtualJoystick);
     }
 
-    private void Fade()
+    private void Fade(VirtualJoystick j)
     {
         if (!_canvasGroup) return;
-        var j = _virtualJoystick!;
         var target = j.IsKeyHeld ? 0f : _pointerShown ? 1f : RestFits ? _hideAlpha : 0f;
-        var a = _canvasGroup!.alpha;
+        var a = _canvasGroup.alpha;
         if (a == target) return;
         // Keys hide it at once, a press shows it at once; only the release fades.
         if (j.IsKeyHeld || _pointerShown)
@@ -130,19 +129,18 @@ public sealed class VirtualJoystickAppearance : Component
         var pm = PlayerManager._instance;
         var cam = Camera.main;
         if (!pm || cam == null || !_virtualJoystick) return middle;
-        if (!ShipOnArea(pm!, cam, out var ship, out var reach)) return middle;
-        var radius = _bgRectTrans ? _bgRectTrans!.size.X * 0.5f : 115f;
+        if (!ShipOnArea(_virtualJoystick, pm, cam, out var ship, out var reach)) return middle;
+        var radius = _bgRectTrans ? _bgRectTrans.size.X * 0.5f : 115f;
         var place = new Vector2(ship.X, ship.Y - reach - _restGap - radius);
         RestFits = place.Y - radius >= 0f && place.X - radius >= 0f && place.X + radius <= size.X;
         return RestFits ? place : middle;
     }
 
     /// <summary>The ship's centre in area space and how far its hull reaches from it there (at least its beam).</summary>
-    private bool ShipOnArea(PlayerManager pm, Camera cam, out Vector2 centre, out float reach)
+    private static bool ShipOnArea(VirtualJoystick j, PlayerManager pm, Camera cam, out Vector2 centre, out float reach)
     {
         centre = default;
         reach = 0f;
-        var j = _virtualJoystick!;
         var p = cam.WorldToScreenPoint(pm.transform.position);
         if (p.Z <= 0f) return false;
         centre = j.ToArea(new Vector2(p.X, p.Y));
@@ -177,15 +175,15 @@ public sealed class VirtualJoystickAppearance : Component
     /// <summary>Fully visible at once (a press of the mouse or a finger; never for the keys).</summary>
     public void Show()
     {
-        if (_virtualJoystick && _virtualJoystick!.IsKeyHeld) return;
+        if (_virtualJoystick && _virtualJoystick.IsKeyHeld) return;
         _pointerShown = true;
-        if (_canvasGroup) _canvasGroup!.alpha = 1f;
+        if (_canvasGroup) _canvasGroup.alpha = 1f;
     }
 
     public void ResetPos()
     {
-        if (_bgRectTrans) _bgRectTrans!.anchoredPosition = _bgDefaultPos;
-        if (_handleRectTrans) _handleRectTrans!.anchoredPosition = Vector2.Zero;
+        if (_bgRectTrans) _bgRectTrans.anchoredPosition = _bgDefaultPos;
+        if (_handleRectTrans) _handleRectTrans.anchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Puts the handle at <paramref name="pos"/>, pulled back to the rim when it is too far from the base.</summary>
@@ -194,12 +192,12 @@ public sealed class VirtualJoystickAppearance : Component
         var bg = BasePosition;
         var d = pos - bg;
         if (d.Length() > _handleAndBgMaxDistance) pos = bg + Vector2.Normalize(d) * _handleAndBgMaxDistance;
-        if (_handleRectTrans) _handleRectTrans!.anchoredPosition = pos - bg;
+        if (_handleRectTrans) _handleRectTrans.anchoredPosition = pos - bg;
     }
 
     public void OnPointerDown(Vector2 bgPos, Vector2 handlePos)
     {
-        if (_bgRectTrans) _bgRectTrans!.anchoredPosition = bgPos;
+        if (_bgRectTrans) _bgRectTrans.anchoredPosition = bgPos;
         LimitHandlePos(handlePos);
         Show();
     }

@@ -29,20 +29,20 @@ public sealed class BuyTaskPanel : Component
 
     protected override void Update()
     {
-        if (Effect) Effect!.transform.Rotate(new Vector3(0, 0, 1));
+        if (Effect) Effect.transform.Rotate(new Vector3(0, 0, 1));
         ShowTime();
     }
 
     private void ShowTime()
     {
-        if (BranchTime != null) BranchTime.text = TaskData.FormatTime(TaskData._instance ? TaskData._instance!.TaskTime : 0f);
+        if (BranchTime != null) BranchTime.text = TaskData.FormatTime(TaskData._instance ? TaskData._instance.TaskTime : 0f);
     }
 
     public void OnClose()
     {
         AudioManager._instance?.PlayButAudioClick();
         gameObject.SetActive(false);
-        if (TaskData._instance) TaskData._instance!.UpBuyRedTips();
+        if (TaskData._instance) TaskData._instance.UpBuyRedTips();
     }
 
     public Sprite? IconFor(bool isGold)

@@ -10,7 +10,7 @@ namespace Brinehold.Game.tasks;
 /// One card of the daily tasks, named by its task index, which selects what it measures. It pays once a day, plain or
 /// doubled after a rewarded video; done cards rise to the top of the list and taken ones sink to its end.
 /// </summary>
-public sealed class TaskBranch : Component
+public sealed class TaskBranch : TaskCard
 {
     public const string DoubledEvent = "每日任务双倍广告";
 
@@ -37,34 +37,33 @@ public sealed class TaskBranch : Component
         ("通过市场获得<color='#55FF00'>(", ")</color>金币"),
     ];
 
-    public int ID = -1;
     public TaskPanel? taskPanel;
     public int TargetNumber;
     public int TargetNum;
-    public Text? TargetTxt, RewardText;
-    public Image? Icon;
+    public Text? TargetTxt;
     public Button? RewardBut, RewardAdsBut;
     public GameObject? CompleteImg;
 
-    /// <summary>0 plain, 1 doubled.</summary>
-    public int ReceiveID;
+    protected override int State
+    {
+        get => PlayeData.GetBranchTask(Key);
+        set => PlayeData.SetBranchTask(value, Key);
+    }
 
-    private bool _isGold = true;
-    private int _amount;
+    protected override string Kind => "daily task";
 
-    private string Key => TaskData.Id(ID);
+    protected override string DoubledEventName => DoubledEvent;
 
     protected override void OnEnable()
     {
-        ID = TaskData.IndexFromName(name);
+        ReadCard(static d => d.BranchReward);
         var data = TaskData._instance;
-        TargetNumber = data ? data!.BranchGoalOf(ID) : int.MaxValue;
-        (_isGold, _amount) = data ? TaskData.RewardAt(data!.BranchReward, ID) : (true, 0);
-        if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(_amount, 1);
+        TargetNumber = data ? data.BranchGoalOf(ID) : int.MaxValue;
+        if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(Amount, 1);
         Recount();
         SetTaskProgress();
         UpTaskProgress(true);
-        if (Icon != null) Icon.sprite = taskPanel?.IconFor(_isGold) ?? Icon.sprite;
+        if (Icon != null) Icon.sprite = taskPanel?.IconFor(IsGold) ?? Icon.sprite;
     }
 
     protected override void Update()
@@ -78,7 +77,7 @@ public sealed class TaskBranch : Component
     private void Recount()
     {
         var data = TaskData._instance;
-        TargetNum = Math.Min(data ? data!.BranchProgressOf(ID) : 0, TargetNumber);
+        TargetNum = Math.Min(data ? data.BranchProgressOf(ID) : 0, TargetNumber);
         var line = GoalLine(ID, TargetNum, TargetNumber);
         if (line != null && TargetTxt != null) TargetTxt.text = line;
     }
@@ -96,13 +95,13 @@ public sealed class TaskBranch : Component
     public void SetTaskProgress()
     {
         if (ID < 0) return;
-        if (TargetNum >= TargetNumber && PlayeData.GetBranchTask(Key) == 0) PlayeData.SetBranchTask(1, Key);
+        if (TargetNum >= TargetNumber && State == 0) State = 1;
     }
 
     /// <summary>Shows the card's state; with <paramref name="IsEnable"/> done cards go first and taken ones last.</summary>
     public void UpTaskProgress(bool IsEnable)
     {
-        var state = ID < 0 ? 0 : PlayeData.GetBranchTask(Key);
+        var state = ID < 0 ? 0 : State;
         var taken = state == 2;
         RewardBut?.gameObject.SetActive(!taken);
         RewardAdsBut?.gameObject.SetActive(!taken);
@@ -114,42 +113,11 @@ public sealed class TaskBranch : Component
         else if (taken) transform.SetAsLastSibling();
     }
 
-    public void OnReceive()
+    /// <summary>A taken reward sends the card to the end of the list.</summary>
+    protected override void Taken()
     {
-        AudioManager._instance?.GetTaskReceiveAudioClick();
-        ReceiveID = 0;
-        ReceiveCallback();
-    }
-
-    public void OnAdsReceive()
-    {
-        AudioManager._instance?.GetTaskReceiveAudioClick();
-        ReceiveID = 1;
-        IronManager.Instance.showVideo(() =>
-        {
-            ReceiveID = 1;
-            ReceiveCallback();
-        }, null, gameObject);
-    }
-
-    /// <summary>
-    /// Pays the reward, plain or doubled, and sends the card to the end of the list. Only a task that is done today
-    /// with its reward waiting pays: a video that ends after the reward was taken, or after the daily refresh, pays nothing.
-    /// </summary>
-    public void ReceiveCallback()
-    {
-        if (ID < 0 || PlayeData.GetBranchTask(Key) != 1)
-        {
-            Log.Info($"daily task {ID}: no reward waiting, nothing paid");
-            return;
-        }
-        using var save = GameDataManager.Group();
-        PlayeData.SetBranchTask(2, Key);
-        var a = ReceiveID == 1 ? 2L * _amount : _amount;
-        TaskData.PayReward(_isGold, a, transform);
-        if (ReceiveID == 1) TdScenes.event_custom(DoubledEvent, DoubledEvent, "1");
         UpTaskProgress(false);
-        if (TaskData._instance) TaskData._instance!.UpRedTips();
+        if (TaskData._instance) TaskData._instance.UpRedTips();
         transform.SetAsLastSibling();
     }
 }

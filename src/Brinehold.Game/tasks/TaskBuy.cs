@@ -9,36 +9,37 @@ namespace Brinehold.Game.tasks;
 /// One card of the pass, named by its task index: a goal of enemies destroyed today that pays its reward once a day.
 /// Pass rewards are never doubled.
 /// </summary>
-public sealed class TaskBuy : Component
+public sealed class TaskBuy : TaskCard
 {
-    public int ID = -1;
     public BuyTaskPanel? taskPanel;
     public int TargetNumber;
     public int TargetNum;
-    public Text? TargetTxt, RewardText;
-    public Image? Icon;
+    public Text? TargetTxt;
     public Button? RewardBut;
     public GameObject? CompleteImg;
 
-    private bool _isGold = true;
-    private int _amount;
     private int _shownState = -1;
 
-    private string Key => TaskData.Id(ID);
+    protected override int State
+    {
+        get => PlayeData.GetBuyTask(Key);
+        set => PlayeData.SetBuyTask(value, Key);
+    }
+
+    protected override string Kind => "pass task";
 
     protected override void OnEnable()
     {
-        ID = TaskData.IndexFromName(name);
+        ReadCard(static d => d.BayTextReward);
         var data = TaskData._instance;
-        TargetNumber = data ? data!.BayGoalOf(ID) : int.MaxValue;
-        (_isGold, _amount) = data ? TaskData.RewardAt(data!.BayTextReward, ID) : (true, 0);
+        TargetNumber = data ? data.BayGoalOf(ID) : int.MaxValue;
         // The amount exactly as the table has it: 5000, not 5.0K.
-        if (RewardText != null) RewardText.text = _amount.ToString(CultureInfo.InvariantCulture);
+        if (RewardText != null) RewardText.text = Amount.ToString(CultureInfo.InvariantCulture);
         _shownState = -1;
         Recount();
         SetTaskProgress();
         UpTaskProgress();
-        if (Icon != null) Icon.sprite = taskPanel?.IconFor(_isGold) ?? Icon.sprite;
+        if (Icon != null) Icon.sprite = taskPanel?.IconFor(IsGold) ?? Icon.sprite;
     }
 
     protected override void Update()
@@ -51,7 +52,7 @@ public sealed class TaskBuy : Component
     private void Recount()
     {
         var data = TaskData._instance;
-        TargetNum = Math.Min(data ? data!.BayProgressOf(ID) : 0, TargetNumber);
+        TargetNum = Math.Min(data ? data.BayProgressOf(ID) : 0, TargetNumber);
         if (TargetTxt != null) TargetTxt.text = GoalLine(TargetNum, TargetNumber);
     }
 
@@ -68,13 +69,13 @@ public sealed class TaskBuy : Component
     public void SetTaskProgress()
     {
         if (ID < 0) return;
-        if (TargetNum >= TargetNumber && PlayeData.GetBuyTask(Key) == 0) PlayeData.SetBuyTask(1, Key);
+        if (TargetNum >= TargetNumber && State == 0) State = 1;
     }
 
     /// <summary>A taken reward shows its mark and sinks to the end of the list; otherwise the button works exactly when done.</summary>
     public void UpTaskProgress()
     {
-        var state = ID < 0 ? 0 : PlayeData.GetBuyTask(Key);
+        var state = ID < 0 ? 0 : State;
         var taken = state == 2;
         CompleteImg?.SetActive(taken);
         RewardBut?.gameObject.SetActive(!taken);
@@ -84,18 +85,9 @@ public sealed class TaskBuy : Component
         _shownState = state;
     }
 
-    /// <summary>Pays the reward once; only a done task with its reward waiting pays.</summary>
-    public void OnReceive()
+    /// <summary>A pass reward is never doubled; once taken its button goes.</summary>
+    protected override void Taken()
     {
-        AudioManager._instance?.GetTaskReceiveAudioClick();
-        if (ID < 0 || PlayeData.GetBuyTask(Key) != 1)
-        {
-            Log.Info($"pass task {ID}: no reward waiting, nothing paid");
-            return;
-        }
-        using var save = GameDataManager.Group();
-        PlayeData.SetBuyTask(2, Key);
-        TaskData.PayReward(_isGold, _amount, transform);
         RewardBut?.gameObject.SetActive(false);
         UpTaskProgress();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Prefs;
@@ -29,11 +30,7 @@ public sealed class TaskData : Component
     public static TaskData? _instance
     {
         get => GameWorld.Current?.TaskData;
-        set
-        {
-            if (GameWorld.Current is { } world) world.TaskData = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.TaskData = value;
     }
 
     public List<TaskReward> MainReward = [.. Tables.Tasks.Main];
@@ -98,7 +95,7 @@ public sealed class TaskData : Component
         if (UpBranchTime > 0) UpBranchTime -= Time.deltaTime;
         // A hair of slack so sixty seconds of frames count as a minute despite float rounding.
         if (UpBranchTime > 1e-3f) return;
-        PlayeData.SeOnlineTime(Plus(PlayeData.GetOnlineTime(), (int)OnlineTick));
+        PlayeData.SeOnlineTime(MathUtil.AddClamped(PlayeData.GetOnlineTime(), (int)OnlineTick));
         UpBranchTime = OnlineTick;
         SetBranchCurrentTarget(false);
     }
@@ -121,7 +118,7 @@ public sealed class TaskData : Component
         {
             // No mark yet (the first run): today starts now.
             StoreMark(now);
-            text = _markText!;
+            text = _markText;
         }
         if (text != _markText)
         {
@@ -174,6 +171,7 @@ public sealed class TaskData : Component
     }
 
     /// <summary>Stores the moment and reads it back, as the next frame would.</summary>
+    [MemberNotNull(nameof(_markText))]
     private void StoreMark(DateTime now)
     {
         SetSignData(now);
@@ -208,7 +206,7 @@ public sealed class TaskData : Component
         CheckDailyRefresh();
         if (IsDeath)
         {
-            PlayeData.SeKillEnemy(Plus(PlayeData.GetKillEnemy(), 1));
+            PlayeData.SeKillEnemy(MathUtil.AddClamped(PlayeData.GetKillEnemy(), 1));
             SetBuyCurrentTarget();
         }
         RecountBranch();
@@ -218,7 +216,7 @@ public sealed class TaskData : Component
     /// <summary>One more enemy destroyed for the pass.</summary>
     public void SetBuyCurrentTarget()
     {
-        var count = Plus(PlayeData.GetBuyKillEnemy(), 1);
+        var count = MathUtil.AddClamped(PlayeData.GetBuyKillEnemy(), 1);
         PlayeData.SetBuyKillEnemy(count);
         SetPassProgress(count);
         UpBuyRedTips();
@@ -310,7 +308,7 @@ public sealed class TaskData : Component
 
     private static void Show(GameObject? dot, bool on)
     {
-        if (dot) dot!.SetActive(on);
+        if (dot) dot.SetActive(on);
     }
 
     // ---------------- rewards ----------------
@@ -321,20 +319,6 @@ public sealed class TaskData : Component
         var r = index >= 0 && index < list.Count ? list[index] : null;
         return r == null ? (true, 0) : (r.IsGold, Math.Max(0, r.Amount));
     }
-
-    /// <summary>Adds a reward to the saved gold or diamonds at once (never past the largest count).</summary>
-    public static void PayReward(bool isGold, long amount, Transform? from = null)
-    {
-        if (amount <= 0) return;
-        if (isGold) PlayeData.SetGold(Clamp(PlayeData.GetGold() + amount));
-        else PlayeData.SetDiamonds(Clamp(PlayeData.GetDiamonds() + amount));
-        // The counter changes at once; the coins (or diamonds) only fly from the card to it.
-        if (from != null && ui.UIManager._instance) ui.UIManager._instance!.CreateEffectGold(from, isGold ? 0 : 1, static () => { });
-    }
-
-    private static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
-
-    private static int Plus(int a, int b) => Clamp((long)a + b);
 
     /// <summary>A task's id text for the save: its index in decimal.</summary>
     public static string Id(int index) => index.ToString(CultureInfo.InvariantCulture);

@@ -9,42 +9,39 @@ namespace Brinehold.Game.tasks;
 /// One card of the main task chain, named by its task index: task i is done once level i + 1 is won, and pays its
 /// reward once, plain or doubled after a rewarded video.
 /// </summary>
-public sealed class TaskMain : Component
+public sealed class TaskMain : TaskCard
 {
     public const string DoubledEvent = "主线任务双倍广告";
 
-    public int ID = -1;
     public TaskPanel? taskPanel;
-    public Text? RewardText;
-    public Image? Icon;
     public Button? RewardBut, RewardAdsBut;
     public GameObject? Mask;
 
     /// <summary>Shown in place of the two buttons while the quest's level is not won yet.</summary>
     public GameObject? Pending;
 
-    /// <summary>How the reward is being taken: 0 plain, 1 doubled.</summary>
-    public int ReceiveID;
-
     /// <summary>The line naming the task ("Win level 3").</summary>
     public Text? TitleText;
 
-    private bool _isGold = true;
-    private int _amount;
+    protected override int State
+    {
+        get => PlayeData.GetMainTask(Key);
+        set => PlayeData.SetMainTask(value, Key);
+    }
+
+    protected override string Kind => "main task";
+
+    protected override string DoubledEventName => DoubledEvent;
 
     protected override void OnEnable()
     {
-        ID = TaskData.IndexFromName(name);
-        var data = TaskData._instance;
-        (_isGold, _amount) = data ? TaskData.RewardAt(data!.MainReward, ID) : (true, 0);
-        if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(_amount, 1);
+        ReadCard(static d => d.MainReward);
+        if (RewardText != null) RewardText.text = StringUtils.FormatCurrency(Amount, 1);
         if (TitleText != null && ID >= 0) TitleText.text = Title(ID);
         SetTaskProgress();
         UpTaskProgress();
-        if (Icon != null) Icon.sprite = taskPanel?.IconFor(_isGold) ?? Icon.sprite;
+        if (Icon != null) Icon.sprite = taskPanel?.IconFor(IsGold) ?? Icon.sprite;
     }
-
-    private string Key => TaskData.Id(ID);
 
     /// <summary>The line a main task card shows for its task.</summary>
     public static string Title(int index) => "Win level " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -53,7 +50,7 @@ public sealed class TaskMain : Component
     public void SetTaskProgress()
     {
         if (ID < 0) return;
-        if (PlayeData.GetMainTask(Key) == 0 && ID < PlayeData.GetLevel() - 1) PlayeData.SetMainTask(1, Key);
+        if (State == 0 && ID < PlayeData.GetLevel() - 1) State = 1;
     }
 
     /// <summary>
@@ -62,7 +59,7 @@ public sealed class TaskMain : Component
     /// </summary>
     public void UpTaskProgress()
     {
-        var state = ID < 0 ? 0 : PlayeData.GetMainTask(Key);
+        var state = ID < 0 ? 0 : State;
         Pending?.SetActive(state == 0);
         SetButtonsShown(state != 0);
         if (state == 2)
@@ -88,38 +85,6 @@ public sealed class TaskMain : Component
         RewardAdsBut?.gameObject.SetActive(on);
     }
 
-    public void OnReceive()
-    {
-        AudioManager._instance?.GetTaskReceiveAudioClick();
-        ReceiveID = 0;
-        ReceiveCallback();
-    }
-
-    public void OnAdsReceive()
-    {
-        AudioManager._instance?.GetTaskReceiveAudioClick();
-        ReceiveID = 1;
-        // The video may end long after the press: the doubling goes with this request, whatever is pressed meanwhile.
-        IronManager.Instance.showVideo(() =>
-        {
-            ReceiveID = 1;
-            ReceiveCallback();
-        }, null, gameObject);
-    }
-
-    /// <summary>Pays the reward, plain or doubled, and masks the card. Only a done task with its reward waiting pays.</summary>
-    public void ReceiveCallback()
-    {
-        if (ID < 0 || PlayeData.GetMainTask(Key) != 1)
-        {
-            Log.Info($"main task {ID}: no reward waiting, nothing paid");
-            return;
-        }
-        using var save = GameDataManager.Group();
-        PlayeData.SetMainTask(2, Key);
-        var a = ReceiveID == 1 ? 2L * _amount : _amount;
-        TaskData.PayReward(_isGold, a, transform);
-        if (ReceiveID == 1) TdScenes.event_custom(DoubledEvent, DoubledEvent, "1");
-        UpTaskProgress();
-    }
+    /// <summary>A taken reward masks the card.</summary>
+    protected override void Taken() => UpTaskProgress();
 }

@@ -32,7 +32,7 @@ public sealed class TaskPanel : Component
     protected override void Update()
     {
         if (ID != 1 || BranchTime == null) return;
-        BranchTime.text = TaskData.FormatTime(TaskData._instance ? TaskData._instance!.TaskTime : 0f);
+        BranchTime.text = TaskData.FormatTime(TaskData._instance ? TaskData._instance.TaskTime : 0f);
     }
 
     public void OnButSwitch(int Type)
@@ -50,7 +50,7 @@ public sealed class TaskPanel : Component
     {
         AudioManager._instance?.PlayButAudioClick();
         gameObject.SetActive(false);
-        if (TaskData._instance) TaskData._instance!.UpRedTips();
+        if (TaskData._instance) TaskData._instance.UpRedTips();
     }
 
     /// <summary>The icon of a reward kind.</summary>

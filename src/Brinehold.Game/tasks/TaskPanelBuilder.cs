@@ -77,11 +77,11 @@ public static class TaskPanelBuilder
         var ui = UIManager._instance;
         if (ui == null || !ui) return;
         var main = ui.MainPanel_1;
-        if (!data.RedDot && main != null && main.TaskBut) data.RedDot = main.TaskBut!.transform.Find(RedDotName)?.gameObject;
+        if (!data.RedDot && main != null && main.TaskBut) data.RedDot = main.TaskBut.transform.Find(RedDotName)?.gameObject;
         if (!data.ButRedDot && main != null && main.GuideEnd)
-            data.ButRedDot = main.GuideEnd!.transform.Find(BuyTaskPanelBuilder.PassButName + "/" + RedDotName)?.gameObject;
+            data.ButRedDot = main.GuideEnd.transform.Find(BuyTaskPanelBuilder.PassButName + "/" + RedDotName)?.gameObject;
         if (!data.BranchRedDot && ui.TaskPanel)
-            data.BranchRedDot = ui.TaskPanel!.transform.Find("Card/BranchTab/" + RedDotName)?.gameObject;
+            data.BranchRedDot = ui.TaskPanel.transform.Find("Card/BranchTab/" + RedDotName)?.gameObject;
     }
 
     /// <summary>A hidden red dot in the top-right corner of a button.</summary>
@@ -104,7 +104,7 @@ public static class TaskPanelBuilder
         var main = canvasRoot.gameObject.GetComponent<UIManager>()?.MainPanel_1;
         if (main == null || !main) return null;
         var button = pick(main);
-        return button ? button!.transform : null;
+        return button ? button.transform : null;
     }
 
     // ---------------- shared pieces ----------------

@@ -67,13 +67,12 @@ public sealed class BossBar : Component
     protected override void LateUpdate()
     {
         var boss = Boss();
-        var engaged = boss != null && Engaged(boss);
-        if (!engaged)
+        if (boss == null || !Engaged(boss))
         {
             Hide();
             return;
         }
-        Show(boss!);
+        Show(boss);
     }
 
     /// <summary>The level's boss while it lives (searched for now and then, kept once found).</summary>
@@ -93,8 +92,8 @@ public sealed class BossBar : Component
     {
         var lm = LevelManager._instance;
         var gd = GameData._instance;
-        if (!lm || (gd && gd!.IsInfinite)) return null;
-        var groups = lm!.EnemyPoint;
+        if (!lm || (gd && gd.IsInfinite)) return null;
+        var groups = lm.EnemyPoint;
         for (var g = groups.Count - 1; g >= 0; g--)
         {
             var group = groups[g];
@@ -118,24 +117,24 @@ public sealed class BossBar : Component
     private static bool Engaged(EnemyHit boss)
     {
         var gd = GameData._instance;
-        if (!gd || gd!.IsInfinite || gd.IsWin || !boss.gameObject.activeInHierarchy) return false;
+        if (!gd || gd.IsInfinite || gd.IsWin || !boss.gameObject.activeInHierarchy) return false;
         if (gd.IsGetIntoBoss) return true;
         var pm = PlayerManager._instance;
-        return pm && MathUtil.FlatDistance(pm!.transform.position, boss.transform.position) < EngageDistance;
+        return pm && MathUtil.FlatDistance(pm.transform.position, boss.transform.position) < EngageDistance;
     }
 
     private void Show(EnemyHit boss)
     {
         if (Shown != boss)
         {
-            if (Shown) Shown!.OnBossBar = false;
+            if (Shown) Shown.OnBossBar = false;
             Shown = boss;
             boss.OnBossBar = true;
             if (NameTxt != null) NameTxt.text = Attackers.TitleOf(boss);
             _shownHp = _shownMax = -1;
         }
         SetVisible(true);
-        var max = boss.Health ? boss.Health!.MaxHp : 0f;
+        var max = boss.Health ? boss.Health.MaxHp : 0f;
         var hp = MathF.Max(0f, boss.Hp);
         if (Fill != null) Fill.fillAmount = max > 0f ? Math.Clamp(hp / max, 0f, 1f) : 0f;
         var hpWhole = (int)MathF.Ceiling(hp);
@@ -150,7 +149,7 @@ public sealed class BossBar : Component
     {
         if (Shown)
         {
-            Shown!.OnBossBar = false;
+            Shown.OnBossBar = false;
             Shown = null;
         }
         // The component lives on the frame: the frame stays, its pictures go.

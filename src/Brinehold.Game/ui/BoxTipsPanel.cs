@@ -55,12 +55,11 @@ public sealed class BoxTipsPanel : Component
         _taken = true;
         AudioManager._instance?.GetTaskReceiveAudioClick();
         var amount = Number * times;
-        if (IsDiamonds) PlayeData.SetDiamonds(PlayeData.GetDiamonds() + amount);
-        else PlayeData.SetGold(PlayeData.GetGold() + amount);
+        Wallet.Pay(!IsDiamonds, amount);
         var ui = UIManager._instance;
         if (ui)
         {
-            ui!.CreateEffectGold(ui.MainPanel != null ? ui.MainPanel.transform : null, IsDiamonds ? 1 : 0, null);
+            ui.CreateEffectGold(ui.MainPanel != null ? ui.MainPanel.transform : null, IsDiamonds ? 1 : 0, null);
             ui.UpInputPanel(true);
         }
         gameObject.SetActive(false);

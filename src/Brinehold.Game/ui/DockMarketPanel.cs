@@ -100,7 +100,7 @@ public sealed class DockMarketPanel : Component
     private Tween? _guideLoop;
 
     /// <summary>The dock market panel of the interface, or null.</summary>
-    public static DockMarketPanel? Current => UIManager._instance ? UIManager._instance!.DockMarketPanel_1 : null;
+    public static DockMarketPanel? Current => UIManager._instance ? UIManager._instance.DockMarketPanel_1 : null;
 
     /// <summary>
     /// Shows the dock market panel (the dock market building and the return-home action call this after moving the
@@ -109,7 +109,7 @@ public sealed class DockMarketPanel : Component
     public static bool Open()
     {
         var ui = UIManager._instance;
-        var go = ui ? ui!.DockMarketPanel : null;
+        var go = ui ? ui.DockMarketPanel : null;
         if (go == null || !go) return false;
         go.SetActive(true);
         return true;
@@ -121,7 +121,7 @@ public sealed class DockMarketPanel : Component
         get
         {
             var gm = GameManager._instance;
-            if (gm && gm!.HullUICamera) return gm.HullUICamera;
+            if (gm && gm.HullUICamera) return gm.HullUICamera;
             return HullCamera ? HullCamera : null;
         }
     }
@@ -156,7 +156,7 @@ public sealed class DockMarketPanel : Component
         var ui = UIManager._instance;
         if (ui)
         {
-            ui!.UpUiDisplay(false);
+            ui.UpUiDisplay(false);
             ui.UpInputPanel(false);
         }
         OnSwitch(0);
@@ -166,18 +166,18 @@ public sealed class DockMarketPanel : Component
         if (PlayeData.GetGuideNum() == 0)
         {
             Guide?.gameObject.SetActive(true);
-            if (UpBut) UpBut!.interactable = false;
+            if (UpBut) UpBut.interactable = false;
             CloseBut?.gameObject.SetActive(false);
-            if (Modular2But) Modular2But!.interactable = false;
+            if (Modular2But) Modular2But.interactable = false;
             GetGoldADS?.SetActive(false);
         }
         else
         {
             // Past the first visit nothing of the guide stays switched off.
             Guide?.gameObject.SetActive(false);
-            if (UpBut) UpBut!.interactable = true;
+            if (UpBut) UpBut.interactable = true;
             CloseBut?.gameObject.SetActive(true);
-            if (Modular2But) Modular2But!.interactable = true;
+            if (Modular2But) Modular2But.interactable = true;
             GetGoldADS?.SetActive(true);
         }
         UpHullAni();
@@ -197,9 +197,9 @@ public sealed class DockMarketPanel : Component
         // The whole scene going away (a shutdown) has nothing to put back.
         if (!transform.root.gameObject.activeSelf) return;
         var pm = PlayerManager._instance;
-        if (pm && pm!.IsAssembling) pm.CancelAssembling();
+        if (pm && pm.IsAssembling) pm.CancelAssembling();
         IronManager.Instance.bannerVisible(true);
-        if (GameData._instance) GameData._instance!.IsMarket = false;
+        if (GameData._instance) GameData._instance.IsMarket = false;
         PlayerManager.SetAttackRange(true);
     }
 
@@ -208,15 +208,15 @@ public sealed class DockMarketPanel : Component
     {
         AudioManager._instance?.PlayButAudioClick();
         EventUtil.SendMessage(EventEnum.UPAssemblyBox, 0);
-        if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(false);
+        if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(false);
         gameObject.SetActive(false);
         var ui = UIManager._instance;
         if (ui)
         {
-            ui!.UpInputPanel(true);
+            ui.UpInputPanel(true);
             ui.UpUiDisplay(true);
         }
-        StopPulse(CloseBut ? CloseBut!.transform : null);
+        StopPulse(CloseBut ? CloseBut.transform : null);
     }
 
     protected override void Update()
@@ -284,7 +284,7 @@ public sealed class DockMarketPanel : Component
     private static bool ShowDragHint()
     {
         var pm = PlayerManager._instance;
-        if (!pm || pm!.IsAssembling || IsHullFull()) return false;
+        if (!pm || pm.IsAssembling || IsHullFull()) return false;
         for (var id = 0; id < content.Tables.Modules.Count; id++)
             if (PlayeData.GetModuleLock(id) == 1 && PlayeData.GetModuleNum(id) > 0) return true;
         return false;
@@ -341,7 +341,7 @@ public sealed class DockMarketPanel : Component
         var pm = PlayerManager._instance;
         if (pm)
         {
-            foreach (var t in pm!.HullListType)
+            foreach (var t in pm.HullListType)
             {
                 if (t < 0) continue;
                 // A piece on the hull works whether or not its kind can be bought yet (the first hold comes with the hull).
@@ -372,7 +372,7 @@ public sealed class DockMarketPanel : Component
     {
         var pm = PlayerManager._instance;
         if (!pm) return 0;
-        var bonus = pm!.SailNumSpeed > PlayerManager.SailSpeedLimit ? PlayerManager.SailSpeedCap : pm.SailNumSpeed;
+        var bonus = pm.SailNumSpeed > PlayerManager.SailSpeedLimit ? PlayerManager.SailSpeedCap : pm.SailNumSpeed;
         return bonus + pm.SpeedNum;
     }
 
@@ -384,7 +384,7 @@ public sealed class DockMarketPanel : Component
     /// <summary>Pieces a hull of this level holds, head and tail included.</summary>
     public static int Capacity(int hullLevel) => content.Tables.Hull.Capacity(hullLevel);
 
-    public static int PieceCount() => PlayerManager._instance ? PlayerManager._instance!.HullList.Count : 0;
+    public static int PieceCount() => PlayerManager._instance ? PlayerManager._instance.HullList.Count : 0;
 
     /// <summary>The hull holds as many pieces as its level allows.</summary>
     public static bool IsHullFull() => PieceCount() >= Capacity(PlayeData.GetHullLevel());
@@ -437,7 +437,7 @@ public sealed class DockMarketPanel : Component
         var level = PlayeData.GetHullLevel() + 1;
         PlayeData.SetHullLevel(level);
         UpHullData();
-        if (PlayerHit._instance) PlayerHit._instance!.UpDataHp();
+        if (PlayerHit._instance) PlayerHit._instance.UpDataHp();
         EventUtil.SendMessage(EventEnum.ModulePlaceUI);
         StopPulse(UpHull);
         var next = content.Tables.Hull.NextLevelUpPrice(UpGoldConsumeNum, level);
@@ -473,11 +473,10 @@ public sealed class DockMarketPanel : Component
     /// <summary>The video was watched to its end: 1000 gold.</summary>
     public void AdsGoldReward()
     {
-        var gold = (long)PlayeData.GetGold() + VideoGold;
-        PlayeData.SetGold(gold >= int.MaxValue ? int.MaxValue : (int)gold);
+        Wallet.Pay(true, VideoGold);
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         var ui = UIManager._instance;
-        if (ui) ui!.CreateEffectGold(GetGoldADS ? GetGoldADS!.transform : null, 0, null, GoldIcon);
+        if (ui) ui.CreateEffectGold(GetGoldADS ? GetGoldADS.transform : null, 0, null, GoldIcon);
         TdScenes.event_custom("船坞市场金币广告", "船坞市场金币广告", "1");
     }
 
@@ -507,7 +506,7 @@ public sealed class DockMarketPanel : Component
         CancelHullTips?.SetActive(false);
         SetHullCameraMask(FullCullingMask);
         var gd = GameData._instance;
-        if (gd && gd!.OilReservesTotal > 0)
+        if (gd && gd.OilReservesTotal > 0)
         {
             Tips?.SetActive(true);
             CancelInvoke(DisTips);
@@ -517,7 +516,7 @@ public sealed class DockMarketPanel : Component
         var pm = PlayerManager._instance;
         if (!pm) return;
         using var save = GameDataManager.Group();
-        pm!.CancelHull();
+        pm.CancelHull();
         var placed = PlayeData.GetHullNumber();
         for (var id = 0; id < placed.Length && id < content.Tables.Modules.Count; id++)
         {
@@ -525,14 +524,14 @@ public sealed class DockMarketPanel : Component
             var stock = (long)PlayeData.GetModuleNum(id) + placed[id];
             PlayeData.SetModuleNum(stock >= int.MaxValue ? int.MaxValue : (int)stock, id);
         }
-        var start = gd ? gd!.ModuleNum : content.Tables.Modules.Column(m => m.PlacedAtStart);
+        var start = gd ? gd.ModuleNum : content.Tables.Modules.Column(m => m.PlacedAtStart);
         PlayeData.SetHullNumber(start.ToArray());
         EventUtil.SendMessage(EventEnum.ModulePlaceUI);
         pm.SailNum = 0;
         pm.SailNumSpeed = 0;
         pm.StorageNum = 0;
         UpHullData();
-        if (PlayerHit._instance) PlayerHit._instance!.UpDataHp();
+        if (PlayerHit._instance) PlayerHit._instance.UpDataHp();
     }
 
     public void DisTips() => Tips?.SetActive(false);
@@ -588,7 +587,7 @@ public sealed class DockMarketPanel : Component
         SetHullCameraMask(FullCullingMask);
         AudioManager._instance?.PlayButAudioClick();
         var pm = PlayerManager._instance;
-        if (pm && !pm!.gameObject.activeSelf) pm.gameObject.SetActive(true);
+        if (pm && !pm.gameObject.activeSelf) pm.gameObject.SetActive(true);
         LockTips?.SetActive(false);
     }
 
@@ -600,20 +599,20 @@ public sealed class DockMarketPanel : Component
         switch (k)
         {
             case 1:
-                StopPulse(UpBut ? UpBut!.transform : null);
-                if (ShellUpBut) HandAni(ShellUpBut!.transform);
+                StopPulse(UpBut ? UpBut.transform : null);
+                if (ShellUpBut) HandAni(ShellUpBut.transform);
                 break;
             case 0:
                 if (UpBut)
                 {
-                    UpBut!.interactable = true;
+                    UpBut.interactable = true;
                     HandAni(UpBut.transform);
                 }
                 break;
             default:
                 if (CloseBut)
                 {
-                    CloseBut!.gameObject.SetActive(true);
+                    CloseBut.gameObject.SetActive(true);
                     HandAni(CloseBut.transform);
                 }
                 break;
@@ -662,7 +661,7 @@ public sealed class DockMarketPanel : Component
             _guideLoop?.Kill();
             Guide?.gameObject.SetActive(false);
             UIManager._instance?.GuidePanel?.SetActive(true);
-            if (Modular2But) Modular2But!.interactable = true;
+            if (Modular2But) Modular2But.interactable = true;
         }
         AudioManager._instance?.PlayButAudioClick();
         UpHullAni();

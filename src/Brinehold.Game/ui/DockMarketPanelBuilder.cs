@@ -50,7 +50,7 @@ public static class DockMarketPanelBuilder
         panel.HullCamera = EnsureHullCamera(root);
         // The hull lies over the panel, and under whatever opens over it.
         panel.HullCamera.drawAfterInterface = layer.transform;
-        panel.CameraPos = panel.HullCamera ? panel.HullCamera!.transform : null;
+        panel.CameraPos = panel.HullCamera ? panel.HullCamera.transform : null;
         panel.Listen();
         if (ui != null)
         {
@@ -69,7 +69,7 @@ public static class DockMarketPanelBuilder
     {
         var sceneRoot = canvasRoot.parent ?? canvasRoot;
         var gm = GameManager._instance ? GameManager._instance : sceneRoot.gameObject.GetComponentInChildren<GameManager>(includeInactive: true);
-        if (gm != null && gm.HullUICamera) return gm.HullUICamera!;
+        if (gm != null && gm.HullUICamera) return gm.HullUICamera;
         var go = new GameObject("HullUICamera", canvasRoot.parent);
         var cam = go.AddComponent<Camera>();
         cam.drawOverInterface = true;

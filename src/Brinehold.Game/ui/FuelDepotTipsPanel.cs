@@ -29,10 +29,10 @@ public sealed class FuelDepotTipsPanel : Component
     public static void ShowFor(int depotType)
     {
         var ui = UIManager._instance;
-        var go = ui ? ui!.FuelDepotTipsPanel : null;
-        if (go == null || !go) return;
+        if (!ui || !ui.FuelDepotTipsPanel) return;
+        var go = ui.FuelDepotTipsPanel;
         var panel = go.GetComponent<FuelDepotTipsPanel>();
-        ui!.ShowPanel(go, () =>
+        ui.ShowPanel(go, () =>
         {
             if (panel != null) panel.Type = depotType;
             go.SetActive(true);

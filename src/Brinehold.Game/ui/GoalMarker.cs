@@ -106,17 +106,17 @@ public sealed class GoalMarker : Component
         var gd = GameData._instance;
         var lm = LevelManager._instance;
         var pm = PlayerManager._instance;
-        if (!gd || !lm || !pm || gd!.IsInfinite || gd.IsWin || gd.IsFaill || PlayeData.GetGuideNum() < 3) return false;
+        if (!gd || !lm || !pm || gd.IsInfinite || gd.IsWin || gd.IsFaill || PlayeData.GetGuideNum() < 3) return false;
         if (gd.IsLockLighthouseIndex >= 0)
         {
-            lighthouse = lm!.UnlockedLighthouse;
-            if (!lighthouse || !lighthouse!.gameObject.activeInHierarchy) return false;
+            lighthouse = lm.UnlockedLighthouse;
+            if (!lighthouse || !lighthouse.gameObject.activeInHierarchy) return false;
             goal = lighthouse.transform.position;
             return true;
         }
         if (gd.IsGetIntoBoss) return false;
         if (_bossArea == null || !_bossArea)
-            _bossArea = lm!.gameObject.transform.Find("BossArea")?.gameObject;
+            _bossArea = lm.gameObject.transform.Find("BossArea")?.gameObject;
         if (_bossArea == null || !_bossArea) return false;
         goal = _bossArea.transform.position;
         return true;
@@ -126,8 +126,10 @@ public sealed class GoalMarker : Component
     private static bool Route(Vector3 goal, LockLighthouse? lighthouse, out Vector3 waypoint)
     {
         waypoint = goal;
-        var lm = LevelManager._instance!;
-        var ship = PlayerManager._instance!.transform.position;
+        var lm = LevelManager._instance;
+        var pm = PlayerManager._instance;
+        if (!lm || !pm) return false;
+        var ship = pm.transform.position;
         var here = lm.StageAt(ship);
         var there = lighthouse ? lm.StageAt(goal) : lm.StageAreas.Count - 1;
         if (here >= 0 && there >= 0 && here != there)
@@ -147,7 +149,7 @@ public sealed class GoalMarker : Component
     {
         if (lighthouse)
         {
-            var price = lighthouse!.GoldNum;
+            var price = lighthouse.GoldNum;
             if (_shownBoss || _shownPrice != price)
             {
                 _shownBoss = false;

@@ -42,7 +42,7 @@ public sealed class GuidanceArrow : Component
     protected override void LateUpdate()
     {
         var gd = GameData._instance;
-        if (gd && gd!.IsInfinite)
+        if (gd && gd.IsInfinite)
         {
             gameObject.SetActive(false);
             return;
@@ -54,11 +54,11 @@ public sealed class GuidanceArrow : Component
             if (Type == 1)
             {
                 var index = PlayeData.GetLockLevelStage();
-                if (index >= 0 && index < lm!.WholeLockLighthouse.Count && lm.WholeLockLighthouse[index]) Pos = lm.WholeLockLighthouse[index];
+                if (index >= 0 && index < lm.WholeLockLighthouse.Count && lm.WholeLockLighthouse[index]) Pos = lm.WholeLockLighthouse[index];
             }
             else if (pm)
             {
-                var nearest = Nearest(lm!.WholeOilShop, pm!.transform.position, out var dis);
+                var nearest = Nearest(lm.WholeOilShop, pm.transform.position, out var dis);
                 if (nearest != null)
                 {
                     Pos = nearest;
@@ -68,7 +68,7 @@ public sealed class GuidanceArrow : Component
         }
         if (pm)
         {
-            transform.position = pm!.transform.position;
+            transform.position = pm.transform.position;
             if (Pos != null && Pos)
             {
                 var dir = Pos.transform.position - transform.position;
@@ -80,13 +80,13 @@ public sealed class GuidanceArrow : Component
         }
         if (Type == 1)
         {
-            if (gd && gd!.IsLockLighthouse)
+            if (gd && gd.IsLockLighthouse)
             {
                 gameObject.SetActive(false);
                 gd.IsLockLighthouse = false;
             }
         }
-        else if (gd && (gd!.IsSellingOil || gd.OilReservesTotal == 0))
+        else if (gd && (gd.IsSellingOil || gd.OilReservesTotal == 0))
         {
             gameObject.SetActive(false);
             gd.IsSellingOil = false;

@@ -32,7 +32,7 @@ public sealed class GuidePanel : Component
         get
         {
             var ui = UIManager._instance;
-            var go = ui ? ui!.GuidePanel : null;
+            var go = ui ? ui.GuidePanel : null;
             return go != null && go ? go.GetComponent<GuidePanel>() : null;
         }
     }
@@ -69,12 +69,12 @@ public sealed class GuidePanel : Component
     private static void ShowFirstLighthouse()
     {
         var lm = LevelManager._instance;
-        if (lm && lm!.WholeLockLighthouse.Count > 0 && lm.WholeLockLighthouse[0]) lm.WholeLockLighthouse[0].SetActive(true);
+        if (lm && lm.WholeLockLighthouse.Count > 0 && lm.WholeLockLighthouse[0]) lm.WholeLockLighthouse[0].SetActive(true);
     }
 
     protected override void OnEnable()
     {
-        if (GameData._instance) GameData._instance!.IsGuide = true;
+        if (GameData._instance) GameData._instance.IsGuide = true;
         var guide = PlayeData.GetGuideNum();
         var ui = UIManager._instance;
         if (guide is 1 or 2)
@@ -82,7 +82,7 @@ public sealed class GuidePanel : Component
             StageNum = 0;
             ui?.UpInputPanel(false);
         }
-        if (guide == 2 && ui) CloseOtherPanels(ui!);
+        if (guide == 2 && ui) CloseOtherPanels(ui);
         if (EnWritingTips.Count == 0)
             EnWritingTips.AddRange([EnWritingTips1, EnWritingTips2, EnWritingTips3, EnWritingTips4, EnWritingTips5, EnWritingTips6, EnWritingTips7]);
         arr1.Clear();
@@ -105,7 +105,7 @@ public sealed class GuidePanel : Component
         {
             ui.DockMarketPanel.SetActive(false);
             ui.UpUiDisplay(true);
-            if (CameraFollow._instance) CameraFollow._instance!.SetDockMarketPos(false);
+            if (CameraFollow._instance) CameraFollow._instance.SetDockMarketPos(false);
         }
         ui.ShopPanel?.SetActive(false);
         ui.BuyTaskPanel?.SetActive(false);
@@ -123,7 +123,7 @@ public sealed class GuidePanel : Component
 
     protected override void OnDisable()
     {
-        if (GameData._instance) GameData._instance!.IsGuide = false;
+        if (GameData._instance) GameData._instance.IsGuide = false;
     }
 
     /// <summary>The line on screen, or "" when none is left.</summary>
@@ -141,10 +141,10 @@ public sealed class GuidePanel : Component
 
     private static void GuideMove(int kind)
     {
-        if (PlayerManager._instance) PlayerManager._instance!.IsGuideMove = kind;
+        if (PlayerManager._instance) PlayerManager._instance.IsGuideMove = kind;
     }
 
-    private static DockMarketPanel? Dock => UIManager._instance ? UIManager._instance!.DockMarketPanel_1 : null;
+    private static DockMarketPanel? Dock => UIManager._instance ? UIManager._instance.DockMarketPanel_1 : null;
 
     public void OnTipsNext()
     {
@@ -213,7 +213,7 @@ public sealed class GuidePanel : Component
                     arr1.Clear();
                     StageNum = 0;
                     var cam = CameraFollow._instance;
-                    if (!(cam && cam!.IsLockMove)) UIManager._instance?.MainPanel_1?.SetTaskBut();
+                    if (!(cam && cam.IsLockMove)) UIManager._instance?.MainPanel_1?.SetTaskBut();
                 }
                 break;
             default:

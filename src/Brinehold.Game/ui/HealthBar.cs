@@ -41,7 +41,7 @@ public sealed class HealthBar : Component
     {
         if (Type != 0 || !LeveTxt) return;
         if (LeveNum != 0) SetLevelText(LeveNum);
-        else LeveTxt!.gameObject.SetActive(false);
+        else LeveTxt.gameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -51,14 +51,14 @@ public sealed class HealthBar : Component
             var gd = GameData._instance;
             // On the endless sea the run's own level, the one its panel shows and its hit points follow.
             var run = infinite.LevelInfinite._instance;
-            SetLevelText(gd && gd!.IsInfinite && run ? run!.Level : PlayeData.GetHullLevel());
-            var cargo = gd ? gd!.OilReservesTotal : 0f;
+            SetLevelText(gd && gd.IsInfinite && run ? run.Level : PlayeData.GetHullLevel());
+            var cargo = gd ? gd.OilReservesTotal : 0f;
             if (PetroleumTxt && (cargo != _shownCargoValue || _shownCargo == null))
             {
                 _shownCargoValue = cargo;
                 // The whole units a sale pays for, as the oil shop shows them.
                 _shownCargo = OilShop.Whole(cargo);
-                PetroleumTxt!.text = _shownCargo;
+                PetroleumTxt.text = _shownCargo;
             }
         }
         else if (LeveNum != 0)
@@ -71,23 +71,23 @@ public sealed class HealthBar : Component
     {
         if (!LeveTxt || level == _shownLevel) return;
         _shownLevel = level;
-        LeveTxt!.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+        LeveTxt.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Fills the bar to <paramref name="hp"/> of <see cref="MaxHp"/>.</summary>
     public void SetHp(float hp)
     {
         if (!img) return;
-        img!.fillAmount = MaxHp > 0 && float.IsFinite(hp) ? hp / MaxHp : 0f;
+        img.fillAmount = MaxHp > 0 && float.IsFinite(hp) ? hp / MaxHp : 0f;
     }
 
     /// <summary>A revived ship: full bar, shown again.</summary>
     public void Resurrection()
     {
-        if (img) img!.fillAmount = 1f;
+        if (img) img.fillAmount = 1f;
         gameObject.SetActive(true);
     }
 
     /// <summary>How much of the bar is filled now.</summary>
-    public float Fill => img ? img!.fillAmount : 0f;
+    public float Fill => img ? img.fillAmount : 0f;
 }

@@ -51,12 +51,12 @@ public sealed class HitMarkers : Component
         if (_seenShip != hit)
         {
             _seenShip = hit;
-            _seenHits = hit!.HitCount;
+            _seenHits = hit.HitCount;
         }
         var cam = Camera.main;
         var rect = GetComponent<RectTransform>();
         if (cam == null || rect == null) return;
-        var ship = cam.WorldToScreenPoint(hit!.transform.position);
+        var ship = cam.WorldToScreenPoint(hit.transform.position);
         if (ship.Z <= 0f || !rect.ScreenToLocal(new Vector2(ship.X, ship.Y), out var at)) return;
         if (hit.HitCount != _seenHits)
         {

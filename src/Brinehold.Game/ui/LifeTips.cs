@@ -48,14 +48,14 @@ public sealed class LifeTips : Component, IControl
     /// <summary><paramref name="type"/> is the height the number starts at; <paramref name="AttackNum"/> the damage shown.</summary>
     public void Spawn(float type, int AttackNum, GameObject? Target)
     {
-        var parent = GameManager._instance ? GameManager._instance!.ObjectPoolParent : null;
-        if (parent) transform.SetParent(parent!.transform, true);
+        var parent = GameManager._instance ? GameManager._instance.ObjectPoolParent : null;
+        if (parent) transform.SetParent(parent.transform, true);
         transform.localRotation = MathUtil.Euler(0, 180, 0);
         var dealt = Target != null;
         if (Txt)
         {
-            if (_size <= 0) _size = Txt!.fontSize;
-            Txt!.text = ship.ArmsUtil.MinusText(AttackNum);
+            if (_size <= 0) _size = Txt.fontSize;
+            Txt.text = ship.ArmsUtil.MinusText(AttackNum);
             Txt.color = dealt ? DealtColor : HurtColor;
             Txt.fontSize = dealt ? _size * DealtScale : _size;
         }
@@ -82,7 +82,7 @@ public sealed class LifeTips : Component, IControl
         var eased = 1f - (1f - t) * (1f - t);
         var p = transform.localPosition;
         transform.localPosition = new Vector3(p.X, _start + Rise * eased, p.Z);
-        if (_pop && Txt) Txt!.fontSize = _size * DealtScale * (1f + 0.35f * MathF.Max(0f, 1f - _time / 0.15f));
+        if (_pop && Txt) Txt.fontSize = _size * DealtScale * (1f + 0.35f * MathF.Max(0f, 1f - _time / 0.15f));
         if (t >= 1f) _time = -1f;
     }
 

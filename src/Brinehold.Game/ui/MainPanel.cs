@@ -58,7 +58,7 @@ public sealed class MainPanel : Component
     {
         ShowAmount(GoldText, PlayeData.GetGold(), ref _shownGold, ref _goldShown);
         ShowAmount(DiamondsText, PlayeData.GetDiamonds(), ref _shownDiamonds, ref _diamondsShown);
-        if (infiniteRrotate) infiniteRrotate!.transform.Rotate(new Vector3(0, 0, 1));
+        if (infiniteRrotate) infiniteRrotate.transform.Rotate(new Vector3(0, 0, 1));
         UpdateInfiniteCountdown();
     }
 
@@ -119,7 +119,7 @@ public sealed class MainPanel : Component
     public void OnAutomaticMove()
     {
         AudioManager._instance?.PlayButAudioClick();
-        if (ship.PlayerManager._instance) ship.PlayerManager._instance!.SetHome();
+        if (ship.PlayerManager._instance) ship.PlayerManager._instance.SetHome();
     }
 
     public void SetTaskBut() => GuideEnd?.SetActive(PlayeData.GetGuideNum() > 2);
@@ -146,8 +146,8 @@ public sealed class MainPanel : Component
 
     public void SetBuyCruisePos()
     {
-        if (TaskBut) TaskBut!.transform.localPosition = new Vector3(53, 26, 0);
-        if (infiniteBut) infiniteBut!.transform.localPosition = new Vector3(53, -96, 0);
+        if (TaskBut) TaskBut.transform.localPosition = new Vector3(53, 26, 0);
+        if (infiniteBut) infiniteBut.transform.localPosition = new Vector3(53, -96, 0);
         CruiseBut?.SetActive(false);
     }
 

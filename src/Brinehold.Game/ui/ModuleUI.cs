@@ -134,13 +134,13 @@ public sealed class ModuleUI : Component, IPointerDownHandler
                 if (PlayeData.GetLevel() < LockLevel)
                 {
                     GoldImg?.SetActive(false);
-                    if (LockBut) LockBut!.interactable = false;
+                    if (LockBut) LockBut.interactable = false;
                     if (LockTxt != null) LockTxt.text = "Level " + LockLevel.ToString(CultureInfo.InvariantCulture);
                     SetHint("Reach level " + LockLevel.ToString(CultureInfo.InvariantCulture));
                 }
                 else
                 {
-                    if (LockBut) LockBut!.interactable = true;
+                    if (LockBut) LockBut.interactable = true;
                     GoldImg?.SetActive(true);
                     SetHint("Next to unlock");
                 }
@@ -169,7 +169,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         if (LockBut)
         {
             var reached = PlayeData.GetLevel() >= LockLevel;
-            LockBut!.interactable = Currency >= LockGold && reached && !InFirstLesson;
+            LockBut.interactable = Currency >= LockGold && reached && !InFirstLesson;
             // A level still to reach is no price: it keeps its plain white.
             kit.PriceTag.Paint(LockTxt, Currency >= LockGold || !reached);
         }
@@ -200,7 +200,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     private bool OnHull()
     {
         var pm = PlayerManager._instance;
-        return pm && pm!.HullListType.Contains(Type);
+        return pm && pm.HullListType.Contains(Type);
     }
 
     /// <summary>The card picture of the band of <paramref name="level"/> (nothing changes if the list is shorter).</summary>
@@ -244,7 +244,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         var pm = PlayerManager._instance;
         if (!pm) return;
         GameManager.mousePos = Runtime.Input.PointerPosition;
-        pm!.AssemblingID = Type;
+        pm.AssemblingID = Type;
         if (Icon != null) Icon.transform.DOPunchScale(new Vector3(0.15f, 0.15f, 0f), 0.25f);
     }
 
@@ -265,7 +265,7 @@ public sealed class ModuleUI : Component, IPointerDownHandler
         UpModuleData();
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         PlayeData.SetBuyNewMods(PlayeData.GetBuyNewMods() + 1);
-        if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
+        if (TaskData._instance) TaskData._instance.SetBranchCurrentTarget(false);
         if (StockBadge != null) StockBadge.transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.35f);
     }
 
@@ -291,9 +291,9 @@ public sealed class ModuleUI : Component, IPointerDownHandler
     public void ModuleLockData(int t)
     {
         var panel = GetComponentInParent<DockMarketPanel>() ?? DockMarketPanel.Current;
-        if (panel) panel!.OnOpenLockTips(t);
+        if (panel) panel.OnOpenLockTips(t);
         PlayeData.SetModuleLock(1, t);
-        var count = GameData._instance ? GameData._instance!.ModuleBuyGold.Count : content.Tables.Modules.Count;
+        var count = GameData._instance ? GameData._instance.ModuleBuyGold.Count : content.Tables.Modules.Count;
         for (var id = 0; id < count; id++)
         {
             if (PlayeData.GetModuleLock(id) != 0) continue;

@@ -66,7 +66,7 @@ public sealed class ModuleUpUI : Component
     {
         if (GameData._instance)
         {
-            var table = GameData._instance!.UpAddNum;
+            var table = GameData._instance.UpAddNum;
             return type >= 0 && type < table.Count ? table[type] : 0f;
         }
         return content.Tables.Modules.Find(type)?.UpgradeAdds ?? 0f;
@@ -101,7 +101,7 @@ public sealed class ModuleUpUI : Component
         SailMax?.gameObject.SetActive(max);
         if (max)
         {
-            SailMax!.text = "MAX";
+            SailMax?.text = "MAX";
             DataBg?.SetActive(false);
         }
         UpIconLevel(level);
@@ -131,12 +131,12 @@ public sealed class ModuleUpUI : Component
         StorageModuleData();
         PlayeData.SetModuleData(PlayeData.GetModuleData(Type) - BonusOf(Type) + UpAddNum, Type);
         UpModuleData();
-        if ((Type is ModuleType.Sail or ModuleType.Protect) && GameData._instance) GameData._instance!.OnUpData(Type);
+        if ((Type is ModuleType.Sail or ModuleType.Protect) && GameData._instance) GameData._instance.OnUpData(Type);
         if (PlayeData.GetGuideNum() == 0)
         {
             if (ButObj)
             {
-                ButObj!.transform.DOKill();
+                ButObj.transform.DOKill();
                 ButObj.transform.localScale = Vector3.One;
             }
             UIManager._instance?.GuidePanel?.SetActive(true);
@@ -144,7 +144,7 @@ public sealed class ModuleUpUI : Component
         EventUtil.SendMessage(EventEnum.ModuleUpGoldUI);
         EventUtil.SendMessage(EventEnum.ModuleUp, Type);
         PlayeData.SetUpgradeMods(PlayeData.GetUpgradeMods() + 1);
-        if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
+        if (TaskData._instance) TaskData._instance.SetBranchCurrentTarget(false);
         AudioManager._instance?.PlayUpLockAudioClick();
         if (Icon != null) Icon.transform.DOPunchScale(new Vector3(0.2f, 0.2f, 0f), 0.35f);
     }
@@ -152,7 +152,7 @@ public sealed class ModuleUpUI : Component
     /// <summary>The infinite run's bonus in the value <see cref="PlayeData.GetModuleData"/> reads (it is not stored).</summary>
     private static float BonusOf(int type)
     {
-        var bonus = GameData._instance ? GameData._instance!.StartInfiniteModuleUpData : null;
+        var bonus = GameData._instance ? GameData._instance.StartInfiniteModuleUpData : null;
         return bonus != null && type >= 0 && type < bonus.Count ? bonus[type] : 0f;
     }
 

@@ -82,14 +82,14 @@ public sealed class OilShop : Component
         UpData();
         var gold = ExchangeNum;
         var lm = LevelManager._instance;
-        var market = lm ? lm!.OilShopObj : null;
-        if (PlayerManager._instance) PlayerManager._instance!.SetOilMarket(market ? market!.transform : null);
+        var market = lm ? lm.OilShopObj : null;
+        if (PlayerManager._instance) PlayerManager._instance.SetOilMarket(market ? market.transform : null);
         gameObject.SetActive(false);
         UIManager._instance?.UpInputPanel(true);
         ShipCargo.BookSale(gold);
         GuideAfterSelling();
         if (gold > 0) UIManager._instance?.CreateEffectGold(transform, 0, null);
-        if (GameData._instance) GameData._instance!.OilReservesTotal = 0;
+        if (GameData._instance) GameData._instance.OilReservesTotal = 0;
     }
 
     /// <summary>Raises the level for gold when the gold covers the price.</summary>
@@ -144,7 +144,7 @@ public sealed class OilShop : Component
         AudioManager._instance?.PlayButAudioClick();
         UIManager._instance?.UpInputPanel(true);
         gameObject.SetActive(false);
-        if (PlayeData.GetGuideNum() == 1 && GameData._instance) GameData._instance!.IsGuideSellingOil = false;
+        if (PlayeData.GetGuideNum() == 1 && GameData._instance) GameData._instance.IsGuideSellingOil = false;
         // At the guide's market stage the guide ends that stage here and the first lighthouse appears.
         GuidePanel.NotifyOilShopClosed();
     }
@@ -152,7 +152,7 @@ public sealed class OilShop : Component
     private static void GuideAfterSelling()
     {
         if (PlayeData.GetGuideNum() != 1) return;
-        if (GameData._instance) GameData._instance!.IsGuideSellingOil = false;
+        if (GameData._instance) GameData._instance.IsGuideSellingOil = false;
         // At the guide's market stage the guide moves on a step and the first lighthouse appears.
         GuidePanel.NotifySold();
     }

@@ -47,7 +47,7 @@ public sealed class PanelKeys : Component
         var keys = panel.GetComponent<PanelKeys>() ?? panel.AddComponent<PanelKeys>();
         keys.Close = close;
         keys.Modal = modal;
-        keys.Defaults = defaults.Where(b => b != null).Select(b => b!).ToList();
+        keys.Defaults = defaults.OfType<Button>().ToList();
         return keys;
     }
 

@@ -26,10 +26,10 @@ public sealed class ResurrectionTipsPanel : Component
 
     protected override void OnEnable()
     {
-        if (CauseTxt != null) CauseTxt.text = CauseLine(PlayerHit._instance ? PlayerHit._instance!.LastHitBy : null);
+        if (CauseTxt != null) CauseTxt.text = CauseLine(PlayerHit._instance ? PlayerHit._instance.LastHitBy : null);
         _pause ??= Runtime.GameClock.Hold("revival offer");
         PlayeData.SetDieTimes(PlayeData.GetDieTimes() + 1);
-        if (TaskData._instance) TaskData._instance!.SetBranchCurrentTarget(false);
+        if (TaskData._instance) TaskData._instance.SetBranchCurrentTarget(false);
         TdScenes.event_lv(TdScenes.LV_FAILED, LevelLabel(), "");
     }
 
@@ -55,9 +55,9 @@ public sealed class ResurrectionTipsPanel : Component
     {
         // A late reward after the panel was already declined must not revive a ship that is sailing again.
         if (!this || !gameObject.activeSelf) return;
-        if (GameData._instance) GameData._instance!.IsFaill = false;
+        if (GameData._instance) GameData._instance.IsFaill = false;
         UIManager._instance?.UpInputPanel(true);
-        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        if (PlayerHit._instance) PlayerHit._instance.RestoreHP(1);
         gameObject.SetActive(false);
         TdScenes.event_custom("复活", "复活", "1");
     }
@@ -66,15 +66,15 @@ public sealed class ResurrectionTipsPanel : Component
     public void OnClose()
     {
         AudioManager._instance?.PlayButAudioClick();
-        if (GameData._instance) GameData._instance!.IsFaill = false;
+        if (GameData._instance) GameData._instance.IsFaill = false;
         UIManager._instance?.UpInputPanel(true);
         gameObject.SetActive(false);
-        if (PlayerHit._instance) PlayerHit._instance!.RestoreHP(1);
+        if (PlayerHit._instance) PlayerHit._instance.RestoreHP(1);
         var pm = PlayerManager._instance;
         if (pm)
         {
-            ShipCargo.ResetHullSupply(pm!, 1);
-            pm!.SetBirthplacePos();
+            ShipCargo.ResetHullSupply(pm, 1);
+            pm.SetBirthplacePos();
         }
         if (PlayeData.GetFirstFailure() == 0)
         {

@@ -27,7 +27,7 @@ public sealed class ShopPanel : Component
         if (GoldExchangeText != null) GoldExchangeText.text = StringUtils.FormatCurrency(GoldReward[0], 1);
         if (GoldExchangeText_1 != null) GoldExchangeText_1.text = StringUtils.FormatCurrency(GoldReward[1], 1);
         if (GoldExchangeText_2 != null) GoldExchangeText_2.text = StringUtils.FormatCurrency(GoldReward[2], 1);
-        if (UIManager._instance) UIManager._instance!.IsOpenShop = true;
+        if (UIManager._instance) UIManager._instance.IsOpenShop = true;
         IronManager.Instance.bannerVisible(false);
         ShowBalances();
     }
@@ -59,8 +59,7 @@ public sealed class ShopPanel : Component
     public void OnBuyDiamondsCallback()
     {
         AudioManager._instance?.PlayButAudioClick();
-        PlayeData.SetDiamonds(PlayeData.GetDiamonds() + VideoDiamonds);
-        UIManager._instance?.CreateEffectGold(transform, 1, null);
+        Wallet.Pay(false, VideoDiamonds, transform);
     }
 
     public void OnBuyGold(int index)
@@ -70,16 +69,15 @@ public sealed class ShopPanel : Component
         var price = DiamondsPrice[index];
         if (PlayeData.GetDiamonds() < price) return;
         using var save = GameDataManager.Group();
-        PlayeData.SetGold(PlayeData.GetGold() + GoldReward[index]);
         PlayeData.SetDiamonds(PlayeData.GetDiamonds() - price);
-        UIManager._instance?.CreateEffectGold(transform, 0, null);
+        Wallet.Pay(true, GoldReward[index], transform);
     }
 
     public void OnClose()
     {
         IronManager.Instance.bannerVisible(true);
         AudioManager._instance?.PlayButAudioClick();
-        if (UIManager._instance) UIManager._instance!.IsOpenShop = false;
+        if (UIManager._instance) UIManager._instance.IsOpenShop = false;
         gameObject.SetActive(false);
     }
 }

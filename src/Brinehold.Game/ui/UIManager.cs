@@ -19,11 +19,7 @@ public sealed class UIManager : Component
     public static UIManager? _instance
     {
         get => GameWorld.Current?.UIManager;
-        set
-        {
-            if (GameWorld.Current is { } world) world.UIManager = value;
-            else if (value != null) throw new InvalidOperationException("No game world is running.");
-        }
+        set => GameWorld.ForSlot(value)?.UIManager = value;
     }
 
     public GameObject? HealthPartnt;
@@ -114,7 +110,7 @@ public sealed class UIManager : Component
     {
         if (Time.timeScale <= 0f || SponsorService.IsShowingBreak) return false;
         var gd = GameData._instance;
-        if (gd && (gd!.IsWin || gd.IsFaill || gd.IsInfinite)) return false;
+        if (gd && (gd.IsWin || gd.IsFaill || gd.IsInfinite)) return false;
         // Every panel that must not be steered through hides the joystick.
         if (InputPanel != null && InputPanel && !InputPanel.activeInHierarchy) return false;
         if (Shown(DockMarketPanel) || Shown(OilShopPanel) || Shown(BoxTipsPanel) || Shown(FuelDepotTipsPanel) || Shown(ResurrectionTipsPanel)
@@ -122,7 +118,7 @@ public sealed class UIManager : Component
             || Shown(InfiniteTipsPanel) || Shown(ShopPanel) || Shown(BuyTaskPanel))
             return false;
         var cam = ship.CameraFollow._instance;
-        return !(cam && cam!.IsLockMove);
+        return !(cam && cam.IsLockMove);
     }
 
     /// <summary>The player is doing something: steering, carrying a module, sailing with the guide, or fighting.</summary>
@@ -130,11 +126,11 @@ public sealed class UIManager : Component
     {
         var pm = ship.PlayerManager._instance;
         if (!pm) return false;
-        if (pm!.Dir != Vector2.Zero || pm.IsGuideMove > 0 || pm.IsAssembling || pm.AssemblingID != -1) return true;
+        if (pm.Dir != Vector2.Zero || pm.IsGuideMove > 0 || pm.IsAssembling || pm.AssemblingID != -1) return true;
         var gm = GameManager._instance;
-        if (gm && gm!.virtualJoystick is ship.VirtualJoystick { IsHeld: true }) return true;
+        if (gm && gm.virtualJoystick is ship.VirtualJoystick { IsHeld: true }) return true;
         var gd = GameData._instance;
-        return pm.EnemyAttack.Count > 0 || (gd && gd!.IsGetIntoBoss);
+        return pm.EnemyAttack.Count > 0 || (gd && gd.IsGetIntoBoss);
     }
 
     private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
@@ -204,7 +200,7 @@ public sealed class UIManager : Component
         var scale = Canvas != null && Canvas ? Canvas.transform.localScale.Y : 1f;
         list.Add(new UiRect(0, 0, screen.X, CounterStrip * scale));
         var hit = ship.PlayerHit._instance;
-        if (hit && hit!.Health && hit.Health!.gameObject.activeInHierarchy && hit.Health.GetComponent<RectTransform>() is { } bar)
+        if (hit && hit.Health && hit.Health.gameObject.activeInHierarchy && hit.Health.GetComponent<RectTransform>() is { } bar)
             list.Add(bar.screenRect);
     }
 
@@ -266,7 +262,7 @@ public sealed class UIManager : Component
 
     public void UpInputPanel(bool Up)
     {
-        if (!Up && ship.PlayerManager._instance) ship.PlayerManager._instance!.OnStopSetDir();
+        if (!Up && ship.PlayerManager._instance) ship.PlayerManager._instance.OnStopSetDir();
         InputPanel?.SetActive(Up);
     }
 

@@ -42,8 +42,7 @@ public sealed class WinPanel : Component
             Log.Warn($"a win reward of {reward} diamonds was found and dropped");
             return;
         }
-        var total = Math.Min((long)PlayeData.GetDiamonds() + reward, int.MaxValue);
-        PlayeData.SetDiamonds((int)total);
+        Wallet.Pay(false, reward);
         Log.Info($"the {reward} diamonds of a win that was not collected are paid");
     }
 
@@ -56,17 +55,17 @@ public sealed class WinPanel : Component
         var reward = RewardNum;
         void Collect()
         {
-            if (ship.PlayerManager._instance) ship.PlayerManager._instance!.ResetHullSupply(1);
-            if (ship.PlayerHit._instance) ship.PlayerHit._instance!.RestoreHP(1);
+            if (ship.PlayerManager._instance) ship.PlayerManager._instance.ResetHullSupply(1);
+            if (ship.PlayerHit._instance) ship.PlayerHit._instance.RestoreHP(1);
             ui?.LoadingPanel?.SetActive(true);
             ui?.UpWin(false);
             GameData._instance?.LoadLevel();
-            if (ship.CameraFollow._instance) ship.CameraFollow._instance!.Recovery();
-            if (tasks.TaskData._instance) tasks.TaskData._instance!.UpRedTips();
+            if (ship.CameraFollow._instance) ship.CameraFollow._instance.Recovery();
+            if (tasks.TaskData._instance) tasks.TaskData._instance.UpRedTips();
             using (GameDataManager.Group())
             {
                 // The diamonds and the end of the waiting reward in one commit: paid once, however the game stops.
-                PlayeData.SetDiamonds((int)Math.Min((long)PlayeData.GetDiamonds() + reward, int.MaxValue));
+                Wallet.Pay(false, reward);
                 PlayeData.SetWinReward(0);
             }
         }

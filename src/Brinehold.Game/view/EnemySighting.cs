@@ -19,7 +19,7 @@ public sealed class EnemySighting
     public Vector3 Position => _component.transform.position;
 
     /// <summary>A level's boss (not one of its escorts).</summary>
-    public bool IsBoss => _enemy is Enemy { Type: 2 } or CallBoss or SnakeBoss or AirshipBoss;
+    public bool IsBoss => _enemy is Enemy { Type: 2 } or BossController { WinsLevel: true };
 
     /// <summary>Sunk, dying or gone from the sea since it was seen.</summary>
     public bool Gone => !_component || _enemy.Hp <= 0 || _component is Enemy { IsDeath: true } || !_component.gameObject.activeInHierarchy;

@@ -84,11 +84,11 @@ public sealed class GameView(GameWorld world)
     public int RangeNum => Ship.RangeNum;
 
     /// <summary>The ship's health is known (its health component exists).</summary>
-    public bool HasHealth => world.PlayerHit is { } hit && hit;
+    public bool HasHealth => world.PlayerHit;
 
-    public float Hp => HasHealth ? world.PlayerHit!.Hp : 0f;
+    public float Hp => world.PlayerHit ? world.PlayerHit.Hp : 0f;
 
-    public float MaxHp => HasHealth ? world.PlayerHit!.MaxHp : 0f;
+    public float MaxHp => world.PlayerHit ? world.PlayerHit.MaxHp : 0f;
 
     /// <summary>The value of the bricks on board.</summary>
     public float Cargo => world.GameData is { } gd && gd ? gd.OilReservesTotal : 0f;
@@ -107,8 +107,9 @@ public sealed class GameView(GameWorld world)
         get
         {
             var joystick = Ship._virtualJoystick;
-            var area = joystick != null && joystick ? joystick.GetComponent<RectTransform>() : null;
-            return area == null ? null : area.LocalToScreen(joystick!._bgPos + area.rect.min);
+            if (!joystick) return null;
+            var area = joystick.GetComponent<RectTransform>();
+            return area == null ? null : area.LocalToScreen(joystick._bgPos + area.rect.min);
         }
     }
 
@@ -151,11 +152,11 @@ public sealed class GameView(GameWorld world)
     {
         get
         {
-            foreach (var o in GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag))
+            foreach (var o in GameObject.FindGameObjectsWithTag(Tags.BossArea))
             {
                 var box = o.GetComponent<BoxCollider>();
                 if (!box) continue;
-                var b = box!.bounds;
+                var b = box.bounds;
                 return new Area(b.min, b.max, b.center);
             }
             return null;
@@ -283,7 +284,7 @@ public sealed class GameView(GameWorld world)
             var ui = Ui;
             if (ui == null) return "none";
             var names = new List<string>();
-            foreach (Transform t in ui.Canvas ? ui.Canvas!.transform.Children : [])
+            foreach (Transform t in ui.Canvas ? ui.Canvas.transform.Children : [])
                 if (t.gameObject.activeSelf) names.Add(t.gameObject.name);
             return names.Count == 0 ? "none" : string.Join(", ", names);
         }

@@ -99,6 +99,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_component_reads_false_while_its_object_lives_on()
+    {
+        var o = new GameObject("o");
+        var r = Add(o, "r");
+        Component? held = r;
+        Component.Destroy(r);
+        _rt.Step(0.01f);
+        // Still a reference, no longer a component: the check that guards game code is the destroyed check, not a null check.
+        Assert.NotNull(held);
+        Assert.False(held);
+        Assert.True(o);
+        Assert.Null(o.GetComponent<Recorder>());
+    }
+
+    [Fact]
     public void Physics_steps_fit_the_frame_and_stop_while_the_clock_is_held()
     {
         var o = new GameObject("o");

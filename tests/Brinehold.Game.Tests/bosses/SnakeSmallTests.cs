@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Game.content;
+using Brinehold.Game.core;
 using Brinehold.Game.enemies;
 using Brinehold.Game.ship;
 
@@ -74,7 +75,7 @@ public sealed class SnakeSmallTests : BossTestBase
     {
         Scene();
         var area = Dummy(Vector3.Zero, "boss area");
-        area.tag = PlayerManager.BossAreaTag;
+        area.tag = Tags.BossArea;
         area.GetComponent<Brinehold.Engine.Physics.BoxCollider>()!.size = new Vector3(40, 10, 40);
         ShipObj.transform.position = new Vector3(0, 0, -80);
         var boss = MakeBoss<AirshipBoss>("飞艇BOSS", 5, new Vector3(0, 0, 12));

@@ -84,7 +84,7 @@ public sealed class StartSceneFightTests : GameTestBase
         Assert.True(Vector3.Distance(at, pm.transform.position) > attack);
 
         // Summoned as the fortress summons: instantiated straight from its resource, with no level in its name.
-        var minion = Resources.Load(CallBoss.MinionPath)!.Instantiate(at, Quaternion.Identity).GetComponent<Enemy>()!;
+        var minion = Resources.Load(EnemyContent.MinionPath)!.Instantiate(at, Quaternion.Identity).GetComponent<Enemy>()!;
         Host.StepFrames(3);
 
         Assert.Equal(attack, minion.attackRange);

@@ -4,6 +4,7 @@ using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
 using Brinehold.Game.content;
 using Brinehold.Game.content.leveldata;
+using Brinehold.Game.core;
 using Brinehold.Game.game;
 using Brinehold.Game.ship;
 using Brinehold.Game.ui.kit;
@@ -83,7 +84,7 @@ public sealed class LevelContentTests : GameTestBase
             Assert.NotNull(lh.Effect);
             Assert.NotNull(lh.GoldText);
         }
-        var area = Assert.Single(GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag));
+        var area = Assert.Single(GameObject.FindGameObjectsWithTag(Tags.BossArea));
         Assert.True(area.GetComponent<BoxCollider>() is { isTrigger: true });
         Assert.NotEmpty(level.GetComponentsInChildren<LevelBox>(includeInactive: true));
         Assert.Single(level.GetComponentsInChildren<BuildingCollision>(includeInactive: true));
@@ -178,7 +179,7 @@ public sealed class LevelContentTests : GameTestBase
             }
             else
             {
-                var boss = GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag)[0].GetComponent<BoxCollider>()!;
+                var boss = GameObject.FindGameObjectsWithTag(Tags.BossArea)[0].GetComponent<BoxCollider>()!;
                 Assert.True(reach.Touches(boss), $"Lv{n}: the boss area cannot be reached");
             }
             foreach (var marker in lm.ArchitecturePoint!.transform.Children)
@@ -276,7 +277,7 @@ public sealed class LevelContentTests : GameTestBase
         Assert.Equal("无限割草关卡", sea.name);
         Assert.Null(sea.GetComponent<LevelManager>());
         Assert.Null(sea.transform.Find("Walls"));
-        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(Tags.BossArea));
         Assert.False(Physics.CheckSphere(Vector3.Zero, 35f, Physics.AllLayers, QueryTriggerInteraction.Ignore));
         // Its islands and rocks are solid along their shores.
         Assert.Contains(sea.GetComponentsInChildren<CapsuleCollider>(), c => !c.isTrigger);
@@ -295,7 +296,7 @@ public sealed class LevelContentTests : GameTestBase
                 Assert.NotNull(enemy.transform.Find("Gull/Model"));
                 continue;
             }
-            Assert.Equal(EnemyContent.EnemyTag, enemy.tag);
+            Assert.Equal(Tags.Enemy, enemy.tag);
             Assert.NotNull(enemy.transform.Find("Model"));
             var box = enemy.GetComponent<BoxCollider>()!;
             Assert.True(box.isTrigger);
@@ -372,7 +373,7 @@ public sealed class LevelContentTests : GameTestBase
         Assert.Empty(LevelCheck.Problems(LevelFiles.SafeSea("Lv3", infinite: false), Resources.Exists));
         Assert.Empty(LevelCheck.Problems(LevelFiles.SafeSea("无限割草关卡", infinite: true), Resources.Exists));
         var level = LevelBuilder.Build(LevelFiles.SafeSea("Lv3", infinite: false));
-        Assert.Single(GameObject.FindGameObjectsWithTag(LevelBuilder.BossAreaTag));
+        Assert.Single(GameObject.FindGameObjectsWithTag(Tags.BossArea));
         Assert.Contains(level.GetComponent<LevelManager>()!.EnemyPoint[0].transform.Children, m => EnemyContent.IsBoss(EnemyContent.IdOfMarker(m.name)));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.game;
@@ -15,9 +16,9 @@ public sealed class CruiseTests : EconomyTestBase
     {
         var lm = LevelManager._instance!;
         Assert.True(Host.RunUntil(() => lm.IsLoaded, 60), "the level never finished loading");
-        var market = Building(BuildingSetup.OilMarketName, lm.WholeOilShop.Count.ToString(), marketAt);
+        var market = Building(BuildingContent.OilMarket, lm.WholeOilShop.Count.ToString(), marketAt);
         lm.WholeOilShop.Add(market);
-        var berth = Building(BuildingSetup.CruiseMarketName, (lm.WholeOilShop.Count - 1).ToString(), Berth).GetComponent<CruiseMarket>()!;
+        var berth = Building(BuildingContent.CruiseMarket, (lm.WholeOilShop.Count - 1).ToString(), Berth).GetComponent<CruiseMarket>()!;
         Host.StepFrames(2);
         return (berth, berth.cruiseobj!, market);
     }
@@ -143,6 +144,31 @@ public sealed class CruiseTests : EconomyTestBase
         Assert.Same(ship.OilLocation[8], b89.parent);
         Assert.Equal(0.12f, b89.localPosition.Y, 3);
         Assert.All(ship.HullSupplyCubeList, t => Assert.Equal(ship.Type, t.gameObject.GetComponent<GenerateBricks>()!.Type));
+    }
+
+    [Fact]
+    public void A_cruise_hold_takes_a_clusters_cubes_sixteen_to_a_layer_and_starts_its_places_over_when_full()
+    {
+        Boot();
+        var (_, ship, _) = Harbour(Berth + new Vector3(0, 0, 30));
+        var small = Cluster(Berth + new Vector3(10, 0, 0), 40f); // forty cubes of 1: half the hold
+        Host.Step();
+        small.CruiseObj = ship;
+        small.CruiseMove();
+        Assert.Equal(40f, ship.OilReserves, 3);
+        Assert.False(ship.IsComplete);
+        Assert.Equal(8, ship.PosIndex); // places 0 to 15 twice, then 0 to 7 of the third layer
+        Assert.Equal(0.24f, ship.PosY, 3);
+
+        var big = Cluster(Berth + new Vector3(-10, 0, 0), 100f); // cubes of 2.5: the 16th fills the hold
+        Host.Step();
+        big.CruiseObj = ship;
+        big.CruiseMove();
+        Assert.True(ship.IsComplete);
+        Assert.Equal(80f, ship.OilReserves, 3);
+        // The 24 cubes after it fly in from the first place, adding nothing: sixteen places, then eight of the next layer.
+        Assert.Equal(8, ship.PosIndex);
+        Assert.Equal(0.12f, ship.PosY, 3);
     }
 
     [Fact]

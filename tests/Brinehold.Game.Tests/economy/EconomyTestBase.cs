@@ -52,7 +52,7 @@ public abstract class EconomyTestBase : GameTestBase
     /// <summary>A cluster worth <paramref name="value"/> placed at <paramref name="at"/>.</summary>
     protected FallingOil Cluster(Vector3 at, float value)
     {
-        var go = Resources.Load(EconomyTags.ClusterPath)!.Instantiate(at, Quaternion.Identity);
+        var go = Resources.Load(ArmsPaths.BrickCluster)!.Instantiate(at, Quaternion.Identity);
         var oil = go.GetComponent<FallingOil>()!;
         oil.DropCubeNum = value;
         return oil;

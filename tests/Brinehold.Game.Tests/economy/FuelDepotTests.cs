@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
 using Brinehold.Engine.Physics;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.ui;
@@ -11,7 +12,7 @@ public sealed class FuelDepotTests : EconomyTestBase
 {
     private static readonly Vector3 DepotAt = Sea + new Vector3(-200, 0, 0);
 
-    private FuelDepot Depot(string name = "0") => Building(BuildingSetup.FuelDepotName, name, DepotAt).GetComponent<FuelDepot>()!;
+    private FuelDepot Depot(string name = "0") => Building(BuildingContent.FuelDepot, name, DepotAt).GetComponent<FuelDepot>()!;
 
     /// <summary>A stand-in enemy: a solid box tagged <paramref name="tag"/> at <paramref name="offset"/> from the depot.</summary>
     private static GameObject Foe(Vector3 offset, string tag = "Enemy")
@@ -48,7 +49,7 @@ public sealed class FuelDepotTests : EconomyTestBase
     {
         Boot();
         PlayeData.SetLockFuelDepot([0]);
-        var other = Building(BuildingSetup.FuelDepotName, "0", DepotAt + new Vector3(0, 0, 40)).GetComponent<FuelDepot>()!;
+        var other = Building(BuildingContent.FuelDepot, "0", DepotAt + new Vector3(0, 0, 40)).GetComponent<FuelDepot>()!;
         var depot = Depot("1"); // beyond the saved arrays: locked
         Host.Step();
         Assert.False(depot.IsLock);
@@ -80,7 +81,7 @@ public sealed class FuelDepotTests : EconomyTestBase
         Host.Step();
         Assert.Equal(new Vector3(BuildingSetup.DepotRangeRadius), own.AttackRange!.transform.localScale);
         lm.WholeAttackRangeNum = new Vector3(22, 4, 22);
-        var sized = Building(BuildingSetup.FuelDepotName, "1", DepotAt + new Vector3(0, 0, 80)).GetComponent<FuelDepot>()!;
+        var sized = Building(BuildingContent.FuelDepot, "1", DepotAt + new Vector3(0, 0, 80)).GetComponent<FuelDepot>()!;
         Host.Step();
         Assert.Equal(new Vector3(22, 4, 22), sized.AttackRange!.transform.localScale);
     }
@@ -159,7 +160,7 @@ public sealed class FuelDepotTests : EconomyTestBase
         PlayeData.SetLockFuelDepot([1, 0]);
         PlayeData.SetLockFuelDepotArms([0, 0]);
         var open = Depot("0");
-        var locked = Building(BuildingSetup.FuelDepotName, "1", DepotAt + new Vector3(0, 0, 60)).GetComponent<FuelDepot>()!;
+        var locked = Building(BuildingContent.FuelDepot, "1", DepotAt + new Vector3(0, 0, 60)).GetComponent<FuelDepot>()!;
         Host.Step();
         MoveShip(open.transform.position);
         Host.StepFrames(2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinehold.Engine.Core;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.infinite;
@@ -116,7 +117,7 @@ public sealed class GoldBrickTests : EconomyTestBase
     public void Sold_bricks_take_the_sale_off_the_total_as_they_land_but_never_below_zero()
     {
         Boot(60f); // a brick is worth 2.5
-        var market = Building(BuildingSetup.OilMarketName, "0", Sea + new Vector3(8, 0, 0));
+        var market = Building(BuildingContent.OilMarket, "0", Sea + new Vector3(8, 0, 0));
         Host.Step();
         Brinehold.Game.game.LevelManager._instance!.OilShopObj = market;
         Holds[0].Setpos(50f);
@@ -160,12 +161,12 @@ public sealed class GoldBrickTests : EconomyTestBase
         GameObject? brick = null;
         for (var round = 0; round < 5; round++)
         {
-            brick = PoolControl.Instance.Spawn(EconomyTags.BrickPath, Sea, 3f)!;
+            brick = PoolControl.Instance.Spawn(ArmsPaths.GoldBrick, Sea, 3f)!;
             Assert.Equal(1, Listeners(brick.GetComponent<GenerateBricks>()!));
             PoolControl.Instance.UnSpwan(brick);
             Assert.Equal(0, Listeners(brick.GetComponent<GenerateBricks>()!));
         }
-        var again = PoolControl.Instance.Spawn(EconomyTags.BrickPath, Sea, 3f)!;
+        var again = PoolControl.Instance.Spawn(ArmsPaths.GoldBrick, Sea, 3f)!;
         Assert.Same(brick, again);
         var bricks = again.GetComponent<GenerateBricks>()!;
         Assert.Equal(1, Listeners(bricks));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinehold.Engine.Audio;
 using Brinehold.Engine.Core;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.ship;
@@ -43,7 +44,7 @@ public sealed class MarketTests : EconomyTestBase
     {
         Boot();
         PlayeData.SetArchitectureLock(0);
-        var dock = Building(BuildingSetup.DockMarketName, "2", Sea + new Vector3(60, 0, 0)).GetComponent<DockMarket>()!;
+        var dock = Building(BuildingContent.DockMarket, "2", Sea + new Vector3(60, 0, 0)).GetComponent<DockMarket>()!;
         Host.Step();
         Assert.False(dock.IsLock);
         Assert.True(dock.Lock!.activeSelf);
@@ -76,8 +77,8 @@ public sealed class MarketTests : EconomyTestBase
         var oils = new List<MarketCheckpoint>();
         for (var i = 0; i < 5; i++)
         {
-            docks.Add(Building(BuildingSetup.DockMarketName, i.ToString(), Sea + new Vector3(100 + 20 * i, 0, 0)).GetComponent<DockMarket>()!);
-            oils.Add(Building(BuildingSetup.OilMarketName, i.ToString(), Sea + new Vector3(100 + 20 * i, 0, 40)).GetComponent<OilMarket>()!);
+            docks.Add(Building(BuildingContent.DockMarket, i.ToString(), Sea + new Vector3(100 + 20 * i, 0, 0)).GetComponent<DockMarket>()!);
+            oils.Add(Building(BuildingContent.OilMarket, i.ToString(), Sea + new Vector3(100 + 20 * i, 0, 40)).GetComponent<OilMarket>()!);
         }
         Host.Step();
         foreach (var m in docks.Concat(oils))
@@ -93,7 +94,7 @@ public sealed class MarketTests : EconomyTestBase
     {
         Boot();
         PlayeData.SetArchitectureLock(3);
-        var oil = Building(BuildingSetup.OilMarketName, "1", Sea + new Vector3(60, 0, 0)).GetComponent<OilMarket>()!;
+        var oil = Building(BuildingContent.OilMarket, "1", Sea + new Vector3(60, 0, 0)).GetComponent<OilMarket>()!;
         Host.Step();
         Assert.True(oil.IsLock);
         var sent = 0;
@@ -109,7 +110,7 @@ public sealed class MarketTests : EconomyTestBase
     public void Entering_an_oil_market_opens_the_shop_and_makes_it_the_market_bricks_fly_to()
     {
         Boot();
-        var oil = Building(BuildingSetup.OilMarketName, "0", Sea + new Vector3(60, 0, 0)).GetComponent<OilMarket>()!;
+        var oil = Building(BuildingContent.OilMarket, "0", Sea + new Vector3(60, 0, 0)).GetComponent<OilMarket>()!;
         Host.Step();
         Assert.NotNull(oil.StopPos);
         PlayerHit._instance!.Hp = 5f;
@@ -126,7 +127,7 @@ public sealed class MarketTests : EconomyTestBase
     public void The_guided_ship_reaching_the_dock_market_tells_the_guide()
     {
         Boot();
-        var dock = Building(BuildingSetup.DockMarketName, "0", Sea + new Vector3(60, 0, 0)).GetComponent<DockMarket>()!;
+        var dock = Building(BuildingContent.DockMarket, "0", Sea + new Vector3(60, 0, 0)).GetComponent<DockMarket>()!;
         Host.Step();
         var boxes = new List<object?>();
         Action<object?> seen = p => boxes.Add(p);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinehold.Game.content;
 using Brinehold.Game.economy;
 
 namespace Brinehold.Game.Tests.economy;
@@ -6,7 +7,7 @@ namespace Brinehold.Game.Tests.economy;
 public sealed class OilDrillingTests : EconomyTestBase
 {
     private OilDrilling Rig(string name = "0") =>
-        Building(BuildingSetup.OilDrillingName, name, Sea + new Vector3(80, 0, 0)).GetComponent<OilDrilling>()!;
+        Building(BuildingContent.OilDrilling, name, Sea + new Vector3(80, 0, 0)).GetComponent<OilDrilling>()!;
 
     [Fact]
     public void A_rig_left_alone_fills_to_300_in_150_seconds_and_stops()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinehold.Game.content;
 using Brinehold.Game.core;
 using Brinehold.Game.economy;
 using Brinehold.Game.services;
@@ -199,7 +200,7 @@ public sealed class OilShopTests : EconomyTestBase
     public void The_sold_bricks_fly_to_the_market_the_ship_visited()
     {
         Boot(60f);
-        var market = Building(BuildingSetup.OilMarketName, "0", Sea + new Vector3(6, 0, 0));
+        var market = Building(BuildingContent.OilMarket, "0", Sea + new Vector3(6, 0, 0));
         Host.Step();
         Brinehold.Game.game.LevelManager._instance!.OilShopObj = market;
         Holds[0].Setpos(30f);

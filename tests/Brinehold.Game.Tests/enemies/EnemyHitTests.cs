@@ -111,11 +111,11 @@ public sealed class EnemyHitTests : CombatTestBase
     }
 
     [Theory]
-    [InlineData(ArmsPaths.TagCannon)]
-    [InlineData(ArmsPaths.TagPlayerShell)]
-    [InlineData(ArmsPaths.TagPlayerBolt)]
-    [InlineData(ArmsPaths.TagPlayerThrow)]
-    [InlineData(ArmsPaths.TagLightning)]
+    [InlineData(Tags.Cannon)]
+    [InlineData(Tags.PlayerShell)]
+    [InlineData(Tags.PlayerBolt)]
+    [InlineData(Tags.PlayerThrow)]
+    [InlineData(Tags.Lightning)]
     public void Every_contact_tag_takes_its_damage_from_the_shot_name(string tag)
     {
         Scene();
@@ -129,7 +129,7 @@ public sealed class EnemyHitTests : CombatTestBase
     {
         Scene();
         var e = ReadyEnemy();
-        Touch(e, ArmsPaths.TagIncendiary, 12);
+        Touch(e, Tags.Incendiary, 12);
         Assert.True(e.enemyHit!.IsIncendiaryBbomb);
         Assert.Equal(93f, e.Hp);
         Host.RunSeconds(0.9);
@@ -152,9 +152,9 @@ public sealed class EnemyHitTests : CombatTestBase
     {
         Scene();
         var e = ReadyEnemy();
-        Touch(e, ArmsPaths.TagIncendiary, 12);
+        Touch(e, Tags.Incendiary, 12);
         Host.RunSeconds(2);
-        Touch(e, ArmsPaths.TagIncendiary, 5);
+        Touch(e, Tags.Incendiary, 5);
         Host.RunSeconds(2.8);
         Assert.True(e.enemyHit!.IsIncendiaryBbomb);
         Host.RunSeconds(0.3);
@@ -170,7 +170,7 @@ public sealed class EnemyHitTests : CombatTestBase
         var sent = 0;
         Action<object?> count = _ => sent++;
         EventUtil.AddListener(EventEnum.UpFuelDepotEnemy, count);
-        Touch(e, ArmsPaths.TagIncendiary, 20);
+        Touch(e, Tags.Incendiary, 20);
         Host.RunSeconds(4);
         Assert.Equal(1, e.enemyHit!.Kills);
         Assert.Equal(1, PlayeData.GetKillEnemy());

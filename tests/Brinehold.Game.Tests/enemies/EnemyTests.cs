@@ -310,7 +310,7 @@ public sealed class EnemyTests : CombatTestBase
 
     private void Burn(Enemy enemy)
     {
-        var shot = new GameObject("5") { tag = ArmsPaths.TagIncendiary };
+        var shot = new GameObject("5") { tag = Tags.Incendiary };
         var box = shot.AddComponent<Engine.Physics.BoxCollider>();
         box.isTrigger = true;
         shot.transform.position = enemy.transform.position;

@@ -140,7 +140,7 @@ public sealed class LevelInfiniteTests : InfiniteTestBase
         Host.Step();
         var hit = e.GetComponent<EnemyHit>()!;
         Assert.True(hit.IsInfinite);
-        var dmg = new GameObject("999") { tag = ArmsPaths.TagPlayerShell };
+        var dmg = new GameObject("999") { tag = Tags.PlayerShell };
         var box = dmg.AddComponent<Brinehold.Engine.Physics.BoxCollider>();
         box.isTrigger = true;
         dmg.transform.position = e.transform.position;

@@ -176,7 +176,7 @@ public sealed class TaskCounterTests : TaskTestBase
     public void A_reward_never_wraps_the_saved_gold_round()
     {
         PlayeData.SetGold(int.MaxValue - 10);
-        TaskData.PayReward(true, 500);
+        Wallet.Pay(true, 500);
         Assert.Equal(int.MaxValue, PlayeData.GetGold());
     }
 }

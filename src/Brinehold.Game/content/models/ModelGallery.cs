@@ -166,7 +166,7 @@ public static class ModelGallery
 
     private static void AddCamera(Transform parent, Vector3 min, Vector3 max)
     {
-        var camObj = new GameObject("GalleryCamera", parent) { tag = "MainCamera" };
+        var camObj = new GameObject("GalleryCamera", parent) { tag = Camera.MainTag };
         var cam = camObj.AddComponent<Camera>();
         var centre = (min + max) * 0.5f;
         var rotation = MathUtil.Euler(CameraPitch, 0, 0);

@@ -12,6 +12,13 @@ internal static class ModelKit
 {
     private const float Epsilon = 1e-5f;
 
+    /// <summary>
+    /// The part at <paramref name="path"/> of a model that was just built with it (a building's "Model", a lighthouse's
+    /// "Flag"); a model built without it is a fault in its builder, said with the model's and the part's names.
+    /// </summary>
+    public static GameObject Part(GameObject model, string path) =>
+        model.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"the model '{model.name}' has no part '{path}'");
+
     // ---------------- faces ----------------
 
     /// <summary>

@@ -433,12 +433,13 @@ public static class PropModels
     public static Mesh MarkerQuad() => MeshCache.Get("prop/markerquad", b => b.AddPlane(new Vector2(1f, 1f), Palette.Marker, new Vector3(0, 0.02f, 0)));
 
     /// <summary>An object named <paramref name="name"/> that shows <paramref name="mesh"/> (a prop, a brick, a shot).</summary>
-    public static GameObject CreateObject(Mesh mesh, string name, Transform? parent = null)
+    public static GameObject CreateObject(Mesh mesh, string name, Transform? parent = null) => CreateLook(mesh, name, parent).gameObject;
+
+    /// <summary>The same object, handed back as its renderer (for a look to be tinted or lit).</summary>
+    public static MeshRenderer CreateLook(Mesh mesh, string name, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        var o = new GameObject(name, parent);
-        HullModels.AddRenderer(o, mesh);
-        return o;
+        return HullModels.AddRenderer(new GameObject(name, parent), mesh);
     }
 
     /// <summary>Every prop, loot and shot mesh by name, for galleries and checks.</summary>

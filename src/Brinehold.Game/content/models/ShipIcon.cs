@@ -44,7 +44,7 @@ public static class ShipIcon
             piece.transform.localEulerAngles = new Vector3(0, -90, 0);
         }
 
-        var camObj = new GameObject("IconCamera", root.transform) { tag = "MainCamera" };
+        var camObj = new GameObject("IconCamera", root.transform) { tag = Camera.MainTag };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 30f;
         cam.cullingMask = 1 << Layer;

@@ -1,3 +1,4 @@
+using Brinehold.Engine.Core;
 namespace Brinehold.Game.content.tabledata;
 
 /// <summary>A number that grows with a level: <see cref="Base"/> + level × <see cref="PerLevel"/>.</summary>
@@ -8,7 +9,6 @@ public sealed class LinearRule
     public required int PerLevel { get; init; }
 
     /// <summary>The number at <paramref name="level"/>, held inside the range of an int.</summary>
-    public int At(int level) => Clamp(Base + (long)PerLevel * level);
+    public int At(int level) => MathUtil.ClampToInt(Base + (long)PerLevel * level);
 
-    internal static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Brinehold.Engine.Core;
 
 namespace Brinehold.Game.content.tabledata;
 
@@ -25,7 +26,7 @@ public sealed class ModuleTable
         foreach (var s in UpgradeSteps)
             if (level >= s.FromLevel) gold = s.Gold;
         var scale = Find(type)?.UpgradeStepScale ?? 1;
-        return LinearRule.Clamp((long)gold * scale);
+        return MathUtil.ClampToInt((long)gold * scale);
     }
 
     /// <summary>One column of the table, by module type id.</summary>
