@@ -13,7 +13,8 @@ using Brinehold.Game.ui;
 namespace Brinehold.Bench.Benchmarks;
 
 /// <summary>
-/// How long the game's frame waits for the save: the real SQLite store in a temporary folder, the start scene past
+/// How long the game's frame waits for the save: the real SQLite store in a temporary folder, writing behind the game
+/// on its own thread as the game opens it, the start scene past
 /// the tutorial with the dock market open on a hull with room to spare, and a cannon placed on the hull <see cref="Placements"/> times with the
 /// finger, as a player does (press the card, carry the module over the hull, let go). The store is timed from the
 /// outside: every call the game makes into it, on the game's thread, adds to the frame it is made in. Reports the
@@ -32,7 +33,7 @@ public sealed class SaveStallBenchmark : IBenchmark
     {
         var dir = Directory.CreateTempSubdirectory("brinehold-stall-").FullName;
         var commits = 0;
-        var sqlite = new SqlitePreferencesStore(dir, _ => commits++);
+        var sqlite = new SqlitePreferencesStore(dir, _ => Interlocked.Increment(ref commits), writeBehind: true);
         var store = new TimedStore(sqlite);
         try
         {
@@ -65,7 +66,8 @@ public sealed class SaveStallBenchmark : IBenchmark
                     finger = Carry(host, finger, over);
                     store.Reset();
                     var writes = store.Writes;
-                    var commitsBefore = commits;
+                    sqlite.Flush();
+                    var commitsBefore = Volatile.Read(ref commits);
                     host.PointerUp(finger.X, finger.Y);
                     var worst = 0.0;
                     for (var f = 0; f < 3; f++)
@@ -74,16 +76,18 @@ public sealed class SaveStallBenchmark : IBenchmark
                         host.Step();
                         worst = Math.Max(worst, store.Milliseconds);
                     }
+                    // The commits the placement made, once its thread has made them.
+                    sqlite.Flush();
                     if (pm.HullList.Count != before + 1) throw new InvalidOperationException($"placement {n + 1} did not put a module on the hull");
                     stalls.Add(worst);
                     keys.Add(store.Writes - writes);
-                    made.Add(commits - commitsBefore);
+                    made.Add(Volatile.Read(ref commits) - commitsBefore);
                     host.RunSeconds(0.3);
                 }
             }
             stalls.Sort();
             report.Add("placing a module: save time in its frame, median", stalls[stalls.Count / 2], "ms",
-                $"{Placements} placements on the SQLite store (WAL, synchronous=FULL); {Median(keys)} keys written, {Median(made)} commits each");
+                $"{Placements} placements on the SQLite store (WAL, synchronous=FULL, written behind); {Median(keys)} keys written, {Median(made)} commits each");
             report.Add("placing a module: save time in its frame, worst", stalls[^1], "ms", $"best {stalls[0]:0.000} ms");
         }
         finally
@@ -206,6 +210,8 @@ public sealed class SaveStallBenchmark : IBenchmark
         public SaveRepair? Repair => inner.Repair;
 
         public void Pump() => Time(inner.Pump);
+
+        public void Flush() => inner.Flush();
 
         public void Dispose()
         {

@@ -172,7 +172,13 @@ public sealed class GameWindow : IScreenHost
         if (_options.Scenarios.Any(s => s.SeesFar)) _kit.Scene.Lighting.FogOverride = _kit.Scene.Lighting.FogRange = new Vector2(2000f, 4000f);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && _options.Gallery == null
-            ? new Autopilot.Pilot(world, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            ? new Autopilot.Pilot(world, plan, line =>
+            {
+                // A milestone is told once the save holds it (the store writes behind the game).
+                world.Runtime.Prefs.Flush();
+                stdout.WriteLine(line);
+                Log.Info(line);
+            })
             : null;
         pilot?.Attach();
         _pilot = pilot;

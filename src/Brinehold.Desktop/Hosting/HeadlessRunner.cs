@@ -32,7 +32,12 @@ public static class HeadlessRunner
         var exit = ExitCode.Ok;
         if (options.Autopilot is { } plan)
         {
-            using var pilot = new Pilot(world, plan, stdout.WriteLine);
+            // A milestone is told once the save holds it (the store writes behind the game).
+            using var pilot = new Pilot(world, plan, line =>
+            {
+                world.Runtime.Prefs.Flush();
+                stdout.WriteLine(line);
+            });
             stdout.WriteLine($"autopilot: playing the {plan.ToString().ToLowerInvariant()} from the save in {session.DataDirectory}");
             pilot.Attach();
             var limit = options.Seconds ?? double.PositiveInfinity;
