@@ -78,6 +78,8 @@ public sealed class GameWindow : IScreenHost
             if (options.Mode == RunMode.Play) MessageWindow.Show(error);
             return ExitCode.Failed;
         }
+        // The designer tables are read once per process, by whoever asks first: here while the window opens.
+        _ = Task.Run(() => Game.content.Tables.Current);
         // A played window comes back as it was left; --size and --fullscreen say otherwise for this start.
         var remember = options.Mode == RunMode.Play;
         var placement = StartPlacement(options, remember ? WindowPlacement.Load(session.ConfigDirectory) : new WindowPlacement());
@@ -217,9 +219,19 @@ public sealed class GameWindow : IScreenHost
             }
             sound.Update();
 
+            var done = _options.Seconds is { } limit && gameSeconds >= limit - 1e-6;
+            if (!screenshot && !done && SkipsDrawing(clock))
+            {
+                // Only the window's events, as presenting a frame would have read them.
+                Raylib.PollInputEvents();
+                _raw.EventsRead();
+                if (Raylib.WindowShouldClose()) _closeRequested = true;
+                if (PlayerHasInput) _input.Sample(input);
+                continue;
+            }
+            _lastDrawn = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             _kit.DrawFrame(runtime, Game.ui.UIManager._instance?.LoadingPanel);
-            var done = _options.Seconds is { } limit && gameSeconds >= limit - 1e-6;
             if (done && screenshot && !ScreenCapture.SavePng(_options.ScreenshotFile!))
             {
                 stderr.WriteLine($"could not save the screenshot {_options.ScreenshotFile}");
@@ -285,6 +297,20 @@ public sealed class GameWindow : IScreenHost
         _interactiveLogged = true;
         var ms = (SystemClock.Instance.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame {ms:0} ms after start");
+    }
+
+    private double _lastDrawn = double.NegativeInfinity;
+
+    /// <summary>
+    /// While the loading cover is up the world steps as fast as it goes (see <see cref="WaitForNextFrame"/>) and the
+    /// cover is drawn at the pace of play: a frame comes to the screen once a frame's time has passed since the last
+    /// one, the steps in between are not drawn (a drawing costs more than a step of loading).
+    /// </summary>
+    private bool SkipsDrawing(Stopwatch clock)
+    {
+        if (!IsLoading()) return false;
+        var fps = _options.Fps ?? Time.targetFrameRate;
+        return fps > 0 && clock.Elapsed.TotalSeconds - _lastDrawn < 1.0 / fps;
     }
 
     /// <summary>
