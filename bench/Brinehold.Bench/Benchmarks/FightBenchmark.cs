@@ -20,7 +20,8 @@ namespace Brinehold.Bench.Benchmarks;
 /// second and the bytes allocated per frame after a 10 s warm-up: for the whole fight (deaths, brick clusters and
 /// revivals included) first in the process, while the JIT is still compiling and re-optimising the hot code; for the
 /// same fight again once the JIT has settled; and for a steady fight in which nobody sinks, where only the pooled
-/// shots, effects, sounds and numbers come and go. The machine's network is taken as reachable for the run: the
+/// shots, effects, sounds and numbers come and go, measured for 20 s after a 30 s warm-up (by then every pirate has
+/// fought and been named, and the pools and lists have grown to what the fight needs). The machine's network is taken as reachable for the run: the
 /// offline notice asks for the network state every frame, and reading the network interfaces is not part of a fight.
 /// </summary>
 public sealed class FightBenchmark : IBenchmark
@@ -45,16 +46,16 @@ public sealed class FightBenchmark : IBenchmark
         Add(report, "fight", Fight(steady: false, seconds: 60f));
         for (var pass = 0; pass < SettlePasses || clock.Elapsed.TotalSeconds < SettleSeconds; pass++) Fight(steady: false, seconds: 60f);
         Add(report, "settled fight", Fight(steady: false, seconds: 60f));
-        Add(report, "steady fight", Fight(steady: true, seconds: 30f));
+        Add(report, "steady fight", Fight(steady: true, seconds: SteadyWarmSeconds + 20f, warm: SteadyWarmSeconds));
     }
 
-    private readonly record struct Result(int Frames, int Pirates, int Afloat, TimeSpan Wall, long Allocated, int Collections, int Colliders, int Shots);
+    private readonly record struct Result(int Frames, float Warm, int Pirates, int Afloat, TimeSpan Wall, long Allocated, int Collections, int Colliders, int Shots);
 
     private static void Add(BenchReport report, string label, Result f)
     {
         var gameSeconds = f.Frames * Frame;
         report.Add($"{label}: game seconds per wall second", gameSeconds / f.Wall.TotalSeconds, "x",
-            $"{f.Pirates} pirates, {Hull.Length - 2} weapons, {f.Frames} frames after {WarmSeconds:0} s warm-up; {f.Afloat} afloat at the end");
+            $"{f.Pirates} pirates, {Hull.Length - 2} weapons, {f.Frames} frames after {f.Warm:0} s warm-up; {f.Afloat} afloat at the end");
         report.Add($"{label}: wall time per frame", f.Wall.TotalMilliseconds * 1000.0 / f.Frames, "us/frame",
             $"{f.Colliders} colliders, {f.Shots} shots in the pools");
         report.Add($"{label}: allocated per frame", (double)f.Allocated / f.Frames, "B/frame", $"{f.Collections} gen-0 collections");
@@ -62,7 +63,9 @@ public sealed class FightBenchmark : IBenchmark
 
     private const float WarmSeconds = 10f;
 
-    private static Result Fight(bool steady, float seconds)
+    private const float SteadyWarmSeconds = 30f;
+
+    private static Result Fight(bool steady, float seconds, float warm = WarmSeconds)
     {
         using var world = BenchWorld.Open(seed: 7);
         PlayeData.SetGuideNum(3);
@@ -81,8 +84,8 @@ public sealed class FightBenchmark : IBenchmark
             foreach (var e in enemies)
                 e.Hp = 1e8f;
 
-        host.RunSeconds(WarmSeconds);
-        var frames = (int)MathF.Round((seconds - WarmSeconds) / Frame);
+        host.RunSeconds(warm);
+        var frames = (int)MathF.Round((seconds - warm) / Frame);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -94,7 +97,7 @@ public sealed class FightBenchmark : IBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var alive = enemies.Count(e => e && e.gameObject.activeSelf && !e.IsDeath);
-        return new Result(frames, enemies.Count, alive, clock.Elapsed, allocated, GC.CollectionCount(0) - collections,
+        return new Result(frames, warm, enemies.Count, alive, clock.Elapsed, allocated, GC.CollectionCount(0) - collections,
             host.Runtime.Physics.ColliderCount, CountShots());
     }
 
