@@ -24,7 +24,9 @@ public sealed class UiDrawer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly List<UiDrawItem> _items = new(256);
+    // Room for a busy fight's interface from the start (the heaviest one draws over 500 graphics): growing the list
+    // in play would copy it whole in the middle of a frame.
+    private readonly List<UiDrawItem> _items = new(1024);
     private readonly UiPainter _painter = new();
     private readonly FontLibrary _fonts;
 
