@@ -59,6 +59,9 @@ public sealed class AutopilotHands
         return true;
     }
 
+    /// <summary>Something took effect (gold was paid): every press may be tried afresh.</summary>
+    public void ForgetTries() => _tries.Clear();
+
     /// <summary>True once <paramref name="what"/> has been tried too often to be worth another go.</summary>
     public bool GivenUp(string what) => _tries.TryGetValue(what, out var n) && n >= TriesPerButton;
 }

@@ -12,9 +12,10 @@ public enum AutopilotStep
     OpenEveryStage,
     BeatBoss,
     CollectWinReward,
-    ArriveInLevelTwo,
+    ArriveInNextLevel,
     EnterInfinite,
     ChooseSkill,
+    EndRun,
     ReturnFromInfinite,
     Done,
 }

@@ -8,6 +8,8 @@ namespace Brinehold.Autopilot;
 /// The autopilot's chart of one level: the open water on a grid of <see cref="Cell"/>-sized squares (a square is open
 /// when a ship-sized sphere there touches none of the level's solids: islands, rocks, walls and closed barriers), and
 /// for the current goal the number of steps from every square to it, so the way round an island is always known.
+/// The way keeps clear of the water alongside the markets it is not bound for (sailing past one would open it, and a
+/// long ship squeezing between two of them sticks there), unless there is no other way.
 /// </summary>
 public sealed class SeaChart
 {
@@ -18,6 +20,8 @@ public sealed class SeaChart
     private readonly float _x0, _z0;
     private readonly int _w, _h;
     private readonly bool[] _open;
+    private readonly bool[] _alongside;
+    private bool _skirting;
     private readonly int[] _steps;
     private readonly bool[] _reachable;
     private readonly Queue<int> _frontier = new();
@@ -29,11 +33,16 @@ public sealed class SeaChart
         _w = w;
         _h = h;
         _open = new bool[w * h];
+        _alongside = new bool[w * h];
         _steps = new int[w * h];
         _reachable = new bool[w * h];
         for (var z = 0; z < h; z++)
             for (var x = 0; x < w; x++)
+            {
                 _open[z * w + x] = !view.LevelSolidAt(Centre(x, z), ShipRadius);
+                // The ship meets a market with its building contact, a box wider than the ship itself.
+                _alongside[z * w + x] = _open[z * w + x] && view.AlongsideMarketAt(Centre(x, z), GameView.ContactHalfSize * 1.2f);
+            }
         Array.Fill(_steps, -1);
     }
 
@@ -59,10 +68,20 @@ public sealed class SeaChart
 
     private bool Open(int x, int z) => Inside(x, z) && _open[z * _w + x];
 
-    /// <summary>Counts the steps from every open square to the squares within <paramref name="reach"/> of <paramref name="goal"/>.</summary>
-    public void SetGoal(Vector3 goal, float reach)
+    /// <summary>
+    /// Counts the steps from every open square to the squares within <paramref name="reach"/> of <paramref name="goal"/>,
+    /// skirting the markets; when that leaves <paramref name="from"/> with no way, through them.
+    /// </summary>
+    public void SetGoal(Vector3 goal, float reach, Vector3? from = null)
+    {
+        Count(goal, reach, skirting: true);
+        if (from != null && StepsFrom(from.Value) < 0) Count(goal, reach, skirting: false);
+    }
+
+    private void Count(Vector3 goal, float reach, bool skirting)
     {
         Goal = goal;
+        _skirting = skirting;
         Array.Fill(_steps, -1);
         _frontier.Clear();
         var (gx, gz) = CellOf(goal);
@@ -101,7 +120,7 @@ public sealed class SeaChart
     {
         if (!Open(x, z)) return;
         var i = z * _w + x;
-        if (_steps[i] >= 0) return;
+        if (_steps[i] >= 0 || _skirting && _alongside[i]) return;
         _steps[i] = steps;
         _frontier.Enqueue(i);
     }
@@ -224,7 +243,7 @@ public sealed class SeaChart
         {
             var p = Vector3.Lerp(a, b, k / (float)n);
             var (x, z) = CellOf(p);
-            if (!Open(x, z)) return false;
+            if (!Open(x, z) || _skirting && _alongside[z * _w + x] && _steps[z * _w + x] < 0) return false;
         }
         return true;
     }

@@ -27,9 +27,12 @@ public static class CommandLine
         public string? CheckPngFile;
         public string? Gallery;
         public Autopilot.AutopilotPlan? Autopilot;
+        public int? UntilLevel;
         public (int Width, int Height)? Size;
         public bool FullScreen;
         public string? IconFolder;
+        public string? RecordFile;
+        public string? ReplayFile;
         public bool Help;
         public bool Version;
     }
@@ -43,7 +46,7 @@ public static class CommandLine
             static (b, _) => Mode(b, "--headless", RunMode.Headless)),
         new("--seconds", "N", "seconds of game time to run before exiting",
             static (b, v) => Number(v, "--seconds", out b.Seconds)),
-        new("--screenshot", "FILE", "open the window, run --seconds N of game time, save the last frame as a PNG, exit",
+        new("--screenshot", "FILE", "open the window, run --seconds N of game time (or the recorded or replayed session), save the last frame as a PNG, exit",
             static (b, v) => Png(v, "--screenshot", out b.ScreenshotFile) ?? Mode(b, "--screenshot", RunMode.Screenshot)),
         new("--data-dir", "DIR", "keep saves, settings and logs in DIR",
             static (b, v) => Text(v, "--data-dir", out b.DataDir)),
@@ -60,6 +63,12 @@ public static class CommandLine
         new("--fullscreen", null, "start full screen (F11 or Alt+Enter switches back)", static (b, _) => Switch(out b.FullScreen)),
         new("--autopilot", "PLAN", "let the autopilot play (campaign, infinite or both); with --headless, exit 0 once it is through",
             static (b, v) => Plan(v, out b.Autopilot)),
+        new("--until-level", "N", $"with --autopilot: end the campaign on arriving in level N (2 to {Autopilot.Pilot.CampaignEndLevel}) instead of {Autopilot.Pilot.CampaignEndLevel}",
+            static (b, v) => Integer(v, "--until-level", 2, Autopilot.Pilot.CampaignEndLevel, out b.UntilLevel)),
+        new("--record", "FILE", "record the session into FILE as it is played (the window or --headless), to replay it exactly",
+            static (b, v) => File(v, "--record", out b.RecordFile)),
+        new("--replay", "FILE", "play a recorded session again, exactly, on a fresh data folder (the window, --headless or --screenshot)",
+            static (b, v) => File(v, "--replay", out b.ReplayFile)),
         new("--icons", "DIR", "draw the game's ship as the program's icons (64, 128 and 256 px PNGs) into DIR, exit",
             static (b, v) => Text(v, "--icons", out b.IconFolder) ?? Mode(b, "--icons", RunMode.Icons)),
         new("--version", null, "print the version and the commit it was built from", static (b, _) => Version(b)),
@@ -132,10 +141,16 @@ public static class CommandLine
         if (b.Version) return new CommandLineResult(new DesktopOptions { Mode = RunMode.Version }, null);
         if (b.Modes.Count > 1) return Fail($"{b.Modes[0].Flag} and {b.Modes[1].Flag} cannot be used together");
         var mode = b.Modes.Count == 1 ? b.Modes[0].Mode : RunMode.Play;
-        if (mode is RunMode.Screenshot && b.Seconds == null || mode is RunMode.Headless && b.Seconds == null && b.Autopilot == null)
+        if (Session(b, mode) is { } sessionError) return Fail(sessionError);
+        // A replay runs to its own end; a recorded window may run until it is closed and keep its last picture.
+        var endsByItself = b.ReplayFile != null || b.RecordFile != null && mode is RunMode.Screenshot;
+        if (mode is RunMode.Screenshot && b.Seconds == null && !endsByItself ||
+            mode is RunMode.Headless && b.Seconds == null && b.Autopilot == null && b.ReplayFile == null)
             return Fail($"{b.Modes[0].Flag} needs --seconds N");
         if (b.Autopilot != null && (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons || b.Gallery != null))
             return Fail($"--autopilot plays the game: it cannot be used with {(b.Gallery != null ? "--gallery" : b.Modes[0].Flag)}");
+        if (b.UntilLevel != null && b.Autopilot is null or Autopilot.AutopilotPlan.Infinite)
+            return Fail("--until-level says where the autopilot's campaign ends: it needs --autopilot campaign or both");
         if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Seconds != null)
             return Fail($"{b.Modes[0].Flag} does not take --seconds");
         if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons && b.Size != null)
@@ -153,10 +168,30 @@ public static class CommandLine
             CheckPngFile = b.CheckPngFile,
             Gallery = b.Gallery,
             Autopilot = b.Autopilot,
+            UntilLevel = b.UntilLevel,
             Size = b.Size,
             FullScreen = b.FullScreen,
             IconFolder = b.IconFolder,
+            RecordFile = b.RecordFile,
+            ReplayFile = b.ReplayFile,
         }, null);
+    }
+
+    /// <summary>What --record and --replay cannot be combined with; null when the line is fine.</summary>
+    private static string? Session(Builder b, RunMode mode)
+    {
+        if (b.RecordFile == null && b.ReplayFile == null) return null;
+        var flag = b.ReplayFile != null ? "--replay" : "--record";
+        if (b.RecordFile != null && b.ReplayFile != null) return "--record and --replay cannot be used together";
+        if (mode is RunMode.Bench or RunMode.CheckPng or RunMode.Icons) return $"{flag} plays the game: it cannot be used with {b.Modes[0].Flag}";
+        if (b.Gallery != null) return $"{flag} plays the game: it cannot be used with --gallery";
+        if (b.ReplayFile == null) return null;
+        // The recording decides these.
+        if (b.Autopilot != null) return "--replay plays the recorded input: it cannot be used with --autopilot";
+        if (b.Size != null) return "--replay plays at the window size it was recorded at: it cannot be used with --size";
+        if (b.FullScreen) return "--replay plays at the window size it was recorded at: it cannot be used with --fullscreen";
+        if (b.Fps != null) return "--replay plays at the frame times it was recorded at: it cannot be used with --fps";
+        return null;
     }
 
     private static Flag? Find(string name)
@@ -248,6 +283,14 @@ public static class CommandLine
     {
         value = null;
         if (string.IsNullOrWhiteSpace(text)) return $"{flag} wants a folder";
+        value = text;
+        return null;
+    }
+
+    private static string? File(string text, string flag, out string? value)
+    {
+        value = null;
+        if (string.IsNullOrWhiteSpace(text)) return $"{flag} wants a file name";
         value = text;
         return null;
     }

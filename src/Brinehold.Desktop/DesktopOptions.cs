@@ -40,6 +40,15 @@ public sealed record DesktopOptions
     /// <summary>The staged scenes the environment variables asked for (none: the game as it is).</summary>
     public IReadOnlyList<Scenarios.Scenario> Scenarios { get; init; } = [];
 
+    /// <summary>The level whose arrival ends the autopilot's campaign, or null for the whole campaign.</summary>
+    public int? UntilLevel { get; init; }
+
+    /// <summary>The <c>--record</c> file the session is recorded into, or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>The <c>--replay</c> file played instead of the player's input, or null.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The folder that <c>--icons</c> writes the icons into.</summary>
     public string? IconFolder { get; init; }
 

@@ -32,6 +32,31 @@ public static class Program
         using var logScope = Log.Use(log);
         var context = new HostContext(stdout, stderr, environment, log);
         options = options with { Scenarios = HostScenarios.Chosen(environment) };
+        if ((options.RecordFile ?? options.ReplayFile) != null && options.Scenarios.Count > 0)
+        {
+            stderr.WriteLine($"Brinehold: {(options.ReplayFile != null ? "--replay" : "--record")} plays the game itself, not a staged scene: " +
+                $"leave out {HostScenarios.DemoVariable} and {HostScenarios.OverviewVariable}");
+            return ExitCode.Usage;
+        }
+        // A replay is read and checked whole before anything of it plays.
+        Replay.Replay? replay = null;
+        if (options.ReplayFile is { } replayFile)
+        {
+            try
+            {
+                replay = Replay.ReplayFile.Read(replayFile, BuildInfo.Version);
+            }
+            catch (Replay.ReplayRefusedException ex)
+            {
+                stderr.WriteLine($"Brinehold will not replay {replayFile}: {ex.Message}");
+                return ExitCode.Usage;
+            }
+            catch (Replay.ReplayDamagedException ex)
+            {
+                stderr.WriteLine($"Brinehold cannot replay {replayFile}: {ex.Message}");
+                return ExitCode.Usage;
+            }
+        }
         switch (options.Mode)
         {
             case RunMode.Help:
@@ -45,7 +70,7 @@ public static class Program
                 (ok ? stdout : stderr).WriteLine(report);
                 return ok ? ExitCode.Ok : ExitCode.Failed;
             case RunMode.Headless:
-                return HeadlessRunner.Run(options, context);
+                return HeadlessRunner.Run(options, context, replay);
         }
 
         // Opening a window without a display it can reach kills the process inside the window library: ask first.
@@ -60,7 +85,7 @@ public static class Program
             {
                 RunMode.Bench => FrameBenchmark.Run(options, context),
                 RunMode.Icons => IconWriter.Run(options.IconFolder!, stdout, stderr),
-                _ => GameWindow.Run(options, context),
+                _ => GameWindow.Run(options, context, replay),
             };
         }
         catch (Exception ex)

@@ -43,7 +43,7 @@ public sealed partial class AutopilotKillTests : IDisposable
 
         public Run(string dataDir)
         {
-            var psi = GameProgram.StartInfo(["--headless", "--autopilot", "campaign", "--data-dir", dataDir]);
+            var psi = GameProgram.StartInfo(["--headless", "--autopilot", "campaign", "--until-level", "2", "--data-dir", dataDir]);
             _process = new Process { StartInfo = psi };
             _process.OutputDataReceived += (_, e) => Add(e.Data);
             _process.ErrorDataReceived += (_, e) => Add(e.Data);

@@ -26,6 +26,14 @@ public class CommandLineTests
     [InlineData("--headless --seconds 1 --version", RunMode.Version)]
     [InlineData("--version --help", RunMode.Help)]
     [InlineData("--icons out/icons", RunMode.Icons)]
+    [InlineData("--record s.replay", RunMode.Play)]
+    [InlineData("--headless --seconds 5 --record s.replay", RunMode.Headless)]
+    [InlineData("--headless --autopilot campaign --record s.replay", RunMode.Headless)]
+    [InlineData("--record s.replay --screenshot end.png", RunMode.Screenshot)]
+    [InlineData("--replay s.replay", RunMode.Play)]
+    [InlineData("--headless --replay s.replay", RunMode.Headless)]
+    [InlineData("--replay s.replay --screenshot end.png", RunMode.Screenshot)]
+    [InlineData("--replay=s.replay --headless --seconds 3 --data-dir /tmp/fresh", RunMode.Headless)]
     public void Good_command_lines_choose_their_mode(string line, RunMode mode)
     {
         var result = CommandLine.Parse(Split(line));
@@ -96,6 +104,17 @@ public class CommandLineTests
     [InlineData("--icons", "--icons needs a value")]
     [InlineData("--icons out --seconds 2", "--icons does not take --seconds")]
     [InlineData("--icons out --headless --seconds 1", "cannot be used together")]
+    [InlineData("--record", "--record needs a value")]
+    [InlineData("--record=", "--record wants a file name")]
+    [InlineData("--headless --record s.replay", "--headless needs --seconds N")]
+    [InlineData("--record a.replay --replay b.replay", "--record and --replay cannot be used together")]
+    [InlineData("--replay s.replay --autopilot campaign", "cannot be used with --autopilot")]
+    [InlineData("--replay s.replay --size 800x600", "recorded at: it cannot be used with --size")]
+    [InlineData("--replay s.replay --fullscreen", "it cannot be used with --fullscreen")]
+    [InlineData("--replay s.replay --fps 60", "frame times it was recorded at")]
+    [InlineData("--replay s.replay --gallery hull", "cannot be used with --gallery")]
+    [InlineData("--record s.replay --bench-frames 10", "cannot be used with --bench-frames")]
+    [InlineData("--replay s.replay --icons out", "cannot be used with --icons")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(Split(line));
@@ -106,7 +125,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--icons", "--version", "--size", "--fullscreen" })
+        foreach (var flag in new[] { "--headless", "--seconds", "--screenshot", "--data-dir", "--fps", "--help", "--bench-frames", "--check-png", "--autopilot", "--icons", "--version", "--size", "--fullscreen", "--record", "--replay" })
             Assert.Contains(flag, CommandLine.Usage);
     }
 

@@ -84,7 +84,7 @@ public sealed partial class CommitKillTests : IDisposable
         return rows;
     }
 
-    private static string[] Play(string dataDir) => ["--headless", "--autopilot", "campaign", "--data-dir", dataDir];
+    private static string[] Play(string dataDir) => ["--headless", "--autopilot", "campaign", "--until-level", "2", "--data-dir", dataDir];
 
     private static System.Diagnostics.ProcessStartInfo Seeded(System.Diagnostics.ProcessStartInfo psi)
     {

@@ -27,70 +27,6 @@ public sealed class WindowDesktopTests : IDisposable
 
     private string Data => _dir.File("data");
 
-    /// <summary>One run of the program, its output kept.</summary>
-    private sealed class Run : IDisposable
-    {
-        private readonly StringWriterWithLock _out = new();
-
-        public Run(params string[] args)
-        {
-            var psi = new ProcessStartInfo(GameProgram.DotnetHost())
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add(GameProgram.Path());
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            Process = new Process { StartInfo = psi };
-            Process.OutputDataReceived += (_, e) => _out.Add(e.Data);
-            Process.ErrorDataReceived += (_, e) => _out.Add(e.Data);
-            Assert.True(Process.Start());
-            Process.BeginOutputReadLine();
-            Process.BeginErrorReadLine();
-        }
-
-        public Process Process { get; }
-
-        public string Output => _out.Text;
-
-        /// <summary>Waits for the exit; false when it did not come in time (the process is then killed).</summary>
-        public bool Exited(TimeSpan within)
-        {
-            if (Process.WaitForExit(within))
-            {
-                Process.WaitForExit();
-                return true;
-            }
-            return false;
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
-            Process.Dispose();
-        }
-    }
-
-    private sealed class StringWriterWithLock
-    {
-        private readonly List<string> _lines = new();
-
-        public void Add(string? line)
-        {
-            if (line == null) return;
-            lock (_lines) _lines.Add(line);
-        }
-
-        public string Text
-        {
-            get
-            {
-                lock (_lines) return string.Join('\n', _lines);
-            }
-        }
-    }
-
     private string Log => File.Exists(Path.Combine(Data, GameSession.LogFileName))
         ? ReadShared(Path.Combine(Data, GameSession.LogFileName))
         : "";
@@ -104,21 +40,12 @@ public sealed class WindowDesktopTests : IDisposable
 
     private static int Count(string text, string part) => text.Split(part).Length - 1;
 
-    private static bool Until(Func<bool> done, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            if (done()) return true;
-            Thread.Sleep(100);
-        }
-        return done();
-    }
+    private static bool Until(Func<bool> done, double seconds) => ProgramRun.Until(done, seconds);
 
     /// <summary>Starts the game and waits until its window shows the first frame that takes input.</summary>
-    private (Run Run, nuint Window) Play(params string[] more)
+    private (ProgramRun Run, nuint Window) Play(params string[] more)
     {
-        var run = new Run(["--data-dir", Data, .. more]);
+        var run = new ProgramRun(["--data-dir", Data, .. more]);
         var before = Count(Log, "first interactive frame");
         Assert.True(Until(() => run.Process.HasExited || Count(Log, "first interactive frame") > before, 60), "the game did not come up");
         Assert.False(run.Process.HasExited, run.Output);
@@ -129,7 +56,7 @@ public sealed class WindowDesktopTests : IDisposable
         return (run, window);
     }
 
-    private void AssertEndedCleanly(Run run, TimeSpan within)
+    private void AssertEndedCleanly(ProgramRun run, TimeSpan within)
     {
         Assert.True(run.Exited(within), "the game did not end: " + run.Output);
         Assert.True(run.Process.ExitCode == 0, $"exit {run.Process.ExitCode}: {run.Output}");
@@ -235,7 +162,7 @@ public sealed class WindowDesktopTests : IDisposable
     public void A_screenshot_is_exactly_the_size_asked_for(int w, int h)
     {
         var shot = _dir.File($"shot-{w}x{h}.png");
-        using var run = new Run("--screenshot", shot, "--seconds", "1", "--size", $"{w}x{h}", "--data-dir", Data);
+        using var run = new ProgramRun("--screenshot", shot, "--seconds", "1", "--size", $"{w}x{h}", "--data-dir", Data);
         Assert.True(run.Exited(TimeSpan.FromMinutes(1)), run.Output);
         Assert.True(run.Process.ExitCode == 0, run.Output);
         using var png = File.OpenRead(shot);
@@ -252,9 +179,12 @@ public sealed class WindowDesktopTests : IDisposable
         using (held)
         {
             var clock = Stopwatch.StartNew();
-            using var run = new Run("--data-dir", Data);
+            using var run = new ProgramRun("--data-dir", Data);
             var seen = new List<(nuint Window, string Title)>();
-            Assert.True(Until(() => run.Process.HasExited || (seen = _x.WindowsOf(run.Process.Id)).Count > 0, 30), "no window came up");
+            // The window library gives the window its owner before its name, so the window counts as up once it is named.
+            Assert.True(Until(() => run.Process.HasExited || (seen = _x.WindowsOf(run.Process.Id)).Any(w => w.Title.Length > 0), 30),
+                "no named window came up");
+            seen = seen.Where(w => w.Title.Length > 0).ToList();
             Assert.NotEmpty(seen);
             Assert.Equal(MessageWindow.Title, seen[0].Title);
             Assert.Equal(MessageWindow.Width, _x.Size(seen[0].Window).Width);

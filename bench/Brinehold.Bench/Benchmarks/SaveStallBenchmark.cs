@@ -201,6 +201,8 @@ public sealed class SaveStallBenchmark : IBenchmark
 
         public int Count => inner.Count;
 
+        public void VisitEntries(IPrefsVisitor visitor) => Time(() => inner.VisitEntries(visitor));
+
         public void BeginGroup() => Time(inner.BeginGroup);
 
         public void EndGroup() => Time(inner.EndGroup);

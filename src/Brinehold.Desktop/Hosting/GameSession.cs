@@ -53,12 +53,40 @@ public sealed class GameSession : IDisposable
     /// <summary>The config folder of this run (created): the service settings and the window's place.</summary>
     public string ConfigDirectory { get; }
 
+    /// <summary>The save store of this run, as it was opened (the world may see it through a recording or a replay).</summary>
+    public IPreferencesStore Store => _store ?? throw new ObjectDisposedException(nameof(GameSession));
+
     /// <summary>
     /// Resolves the data folder (<paramref name="dataDirOverride"/> is <c>--data-dir</c>), takes its lock, opens the log
     /// file and the save store there, reads the service settings and what the environment variables of
     /// <paramref name="context"/> ask. Null, with a message for the player, when there is no folder or another copy holds it.
     /// </summary>
-    public static GameSession? Open(string? dataDirOverride, HostContext context, out string error)
+    public static GameSession? Open(string? dataDirOverride, HostContext context, out string error) =>
+        Open(dataDirOverride, context, replaying: false, out error);
+
+    /// <summary>
+    /// A session for a replay: in <paramref name="dataDirOverride"/> when given (it must be new or empty), else in a new
+    /// folder of its own under the system's temporary folder; the service settings come from the replay, not a file.
+    /// </summary>
+    public static GameSession? OpenFresh(string? dataDirOverride, HostContext context, out string error)
+    {
+        if (dataDirOverride != null)
+        {
+            var full = Path.GetFullPath(dataDirOverride);
+            if (Directory.Exists(full) && Directory.EnumerateFileSystemEntries(full).Any())
+            {
+                error = $"a replay plays on a fresh data folder, and {full} is not empty: give a new or empty folder, or leave out --data-dir";
+                return null;
+            }
+        }
+        else
+        {
+            dataDirOverride = Path.Combine(Path.GetTempPath(), $"brinehold-replay-{SystemClock.Instance.Now:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..8]}");
+        }
+        return Open(dataDirOverride, context, replaying: true, out error);
+    }
+
+    private static GameSession? Open(string? dataDirOverride, HostContext context, bool replaying, out string error)
     {
         var env = context.Environment;
         var log = context.Log;
@@ -86,12 +114,17 @@ public sealed class GameSession : IDisposable
         var trace = env(SaveTraceVariable)?.Trim() == "1" ? new Action<string>(line => traceOut.WriteLine("save: " + line)) : null;
         // The save is written by a thread of the store's, so no frame waits for the disk.
         session._store = new SqlitePreferencesStore(dir, trace, writeBehind: true);
+        // A seed is chosen when none is asked for, so every session can be recorded and replayed.
+        var seed = int.TryParse(env(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var asked)
+            ? asked
+            : System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        if (!replaying) log.Write("info", $"random seed {seed}");
         session.Environment = new GameEnvironment
         {
             Saves = session._store,
-            Seed = int.TryParse(env(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null,
+            Seed = seed,
             Reachability = PinnedNetwork(env(NetworkVariable)),
-            Services = Game.services.ServiceSettings.Load(config),
+            Services = replaying ? new Game.services.ServiceSettings() : Game.services.ServiceSettings.Load(config),
             DataDirectory = dir,
             Log = log,
         };

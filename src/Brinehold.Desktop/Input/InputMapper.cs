@@ -13,7 +13,7 @@ namespace Brinehold.Desktop.Input;
 /// A gamepad arrives the same way: its left stick (past <see cref="StickDeadZone"/>, y turned up) as the game's stick,
 /// its d-pad as the arrows, A, B and Start as the game's gamepad keys. Some keys belong to the window rather than the
 /// game: F11 and Alt+Enter ask for full screen (the Enter of Alt+Enter does not reach the game), Alt+F4 asks to close
-/// and F12 asks for a screenshot (and still reaches the game as F12). A key pressed and let go again between two
+/// F12 asks for a screenshot (and still reaches the game as F12) and F9 asks to save the session as a replay. A key pressed and let go again between two
 /// readings still arrives, as a press and a release in the same frame.
 /// </summary>
 public sealed class InputMapper
@@ -48,6 +48,7 @@ public sealed class InputMapper
     private Vector2 _stick;
     private bool _fullScreenHeld;
     private bool _closeHeld;
+    private bool _replayHeld;
 
     public InputMapper(IRawInput raw) => _raw = raw;
 
@@ -56,6 +57,9 @@ public sealed class InputMapper
 
     /// <summary>Raised on each press of F11 or Alt+Enter (the window goes full screen or back).</summary>
     public event Action? FullScreenRequested;
+
+    /// <summary>Raised on each press of F9 (the window saves the session so far as a replay).</summary>
+    public event Action? ReplayRequested;
 
     /// <summary>Raised on Alt+F4 (the window closes), for desktops whose window manager leaves the keys to the program.</summary>
     public event Action? CloseRequested;
@@ -93,6 +97,9 @@ public sealed class InputMapper
         var fullScreen = _raw.IsKeyDown(KeyboardKey.F11) || alt && enter;
         if (fullScreen && !_fullScreenHeld || !fullScreen && tapped.Contains(KeyboardKey.F11)) FullScreenRequested?.Invoke();
         _fullScreenHeld = fullScreen;
+        var replay = _raw.IsKeyDown(KeyboardKey.F9);
+        if (replay && !_replayHeld || !replay && tapped.Contains(KeyboardKey.F9)) ReplayRequested?.Invoke();
+        _replayHeld = replay;
         var close = alt && _raw.IsKeyDown(KeyboardKey.F4);
         if (close && !_closeHeld) CloseRequested?.Invoke();
         _closeHeld = close;

@@ -4,4 +4,7 @@ namespace Brinehold.Engine.Core;
 public interface IClock
 {
     DateTime Now { get; }
+
+    /// <summary>How far the local time stood ahead of UTC at <see cref="Now"/> (by default the machine's time zone says).</summary>
+    TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(Now);
 }

@@ -188,6 +188,7 @@ public sealed class Runtime : IDisposable
         Tweens.Update(scaled, frameSeconds);
         Visit(_lateUpdates, ComponentHooks.LateUpdate);
         FlushDestroys();
+        Ui.EndFrame();
         Input.EndFrame();
         if (_listsDirty) CompactLists();
         // Changes that could not reach the disk earlier are written once it takes them again.

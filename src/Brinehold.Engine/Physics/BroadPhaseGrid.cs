@@ -124,8 +124,36 @@ internal sealed class BroadPhaseGrid
     /// <summary>Starts a new gathering pass: each collider is added at most once until the next call.</summary>
     public int NewStamp() => ++_stamp;
 
-    /// <summary>Adds every collider whose cells meet <paramref name="box"/> (large ones too) once to <paramref name="into"/>.</summary>
+    /// <summary>
+    /// Adds every collider whose cells meet <paramref name="box"/> (large ones too) once to <paramref name="into"/>, in
+    /// the order the colliders joined the world. The cells' own order depends on when colliders were last placed, which
+    /// a query between two steps changes; the order handed out does not, so contacts begin, and queries answer, the
+    /// same whoever asked what in between.
+    /// </summary>
     public void Gather(in Bounds box, List<Collider> into)
+    {
+        var from = into.Count;
+        GatherUnsorted(box, into);
+        SortById(into, from);
+    }
+
+    /// <summary>Sorts <paramref name="list"/> from <paramref name="from"/> on by the colliders' ids (few, and mostly in order).</summary>
+    internal static void SortById(List<Collider> list, int from = 0)
+    {
+        for (var i = from + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= from && list[j].Id > item.Id)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private void GatherUnsorted(in Bounds box, List<Collider> into)
     {
         var stamp = NewStamp();
         AddList(_large, into, stamp);
@@ -152,10 +180,12 @@ internal sealed class BroadPhaseGrid
                 AddList(list, into, stamp);
     }
 
-    /// <summary>Adds the colliders of one cell not yet added under <paramref name="stamp"/>.</summary>
+    /// <summary>Adds the colliders of one cell not yet added under <paramref name="stamp"/>, in the order they joined the world.</summary>
     public void GatherCell(int x, int z, List<Collider> into, int stamp)
     {
+        var from = into.Count;
         if (_cells.TryGetValue(Key(x, z), out var list)) AddList(list, into, stamp);
+        SortById(into, from);
     }
 
     private static void AddList(List<Collider> list, List<Collider> into, int stamp)

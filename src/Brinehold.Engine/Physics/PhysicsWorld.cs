@@ -243,6 +243,7 @@ public sealed class PhysicsWorld
 
     private void UpdateContacts()
     {
+        CanonicalMoved();
         for (var i = 0; i < _moved.Count; i++)
         {
             var a = _moved[i];
@@ -290,6 +291,25 @@ public sealed class PhysicsWorld
                 _moved[i].MovedIndex = -1;
         _moved.Clear();
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// The moved colliders in the order they joined the world, whenever each was found moved: a query between two steps
+    /// syncs (and so lists) some colliders earlier than the step would, and the order contacts begin and end in, which
+    /// is the order the game hears of them, must not depend on that.
+    /// </summary>
+    private void CanonicalMoved()
+    {
+        var n = 0;
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            if (c.MovedIndex != i) continue;
+            _moved[n++] = c;
+        }
+        _moved.RemoveRange(n, _moved.Count - n);
+        BroadPhaseGrid.SortById(_moved);
+        for (var i = 0; i < _moved.Count; i++) _moved[i].MovedIndex = i;
     }
 
     private void RemoveContact(Collider a, Collider b)
@@ -751,6 +771,11 @@ public sealed class PhysicsWorld
     {
         public static readonly HitDistanceComparer Instance = new();
 
-        public int Compare(RaycastHit x, RaycastHit y) => x.distance.CompareTo(y.distance);
+        // Equally far: the collider that joined the world first comes first, whatever order the cells held them in.
+        public int Compare(RaycastHit x, RaycastHit y)
+        {
+            var byDistance = x.distance.CompareTo(y.distance);
+            return byDistance != 0 ? byDistance : (x.collider?.Id ?? 0).CompareTo(y.collider?.Id ?? 0);
+        }
     }
 }

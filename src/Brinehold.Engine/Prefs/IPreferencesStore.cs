@@ -32,6 +32,9 @@ public interface IPreferencesStore : IDisposable
     /// <summary>Number of entries.</summary>
     int Count { get; }
 
+    /// <summary>Shows <paramref name="visitor"/> every entry as it stands now, in no set order (a copy of the save, a fingerprint of it).</summary>
+    void VisitEntries(IPrefsVisitor visitor);
+
     /// <summary>Opens a group of writes that are saved together (see the type's remarks).</summary>
     void BeginGroup();
 

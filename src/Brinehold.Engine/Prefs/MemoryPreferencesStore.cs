@@ -47,6 +47,11 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     /// <summary>The kind stored under the key, or null when there is none.</summary>
     public PrefKind? KindOf(string key) => TryGet(key, out var e) ? e.Kind : null;
 
+    public void VisitEntries(IPrefsVisitor visitor)
+    {
+        foreach (var (key, e) in _entries) visitor.Visit(key, e.Kind, e.Int, e.Float, e.Text ?? "");
+    }
+
     public void BeginGroup() => _depth++;
 
     public void EndGroup()

@@ -154,6 +154,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         }
     }
 
+    public void VisitEntries(IPrefsVisitor visitor)
+    {
+        lock (_gate) _cache.VisitEntries(visitor);
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate) return _cache.GetInt(key, defaultValue);

@@ -119,6 +119,23 @@ public sealed class UiEventSystem
         foreach (var canvas in SortedCanvases(ascending: true)) Refresh(canvas.transform, true);
     }
 
+    /// <summary>
+    /// The end of a frame's step: every active rectangle is brought up to date now, so whatever looks at the interface
+    /// between two frames (the window drawing it, a host, a recording's fingerprint) finds nothing left to lay out,
+    /// and a frame leaves the same interface whether or not anything draws it.
+    /// </summary>
+    internal void EndFrame()
+    {
+        try
+        {
+            RefreshLayout();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"the interface layout failed: {ex}");
+        }
+    }
+
     // ---------------- canvases ----------------
 
     internal void AddCanvas(Canvas canvas)

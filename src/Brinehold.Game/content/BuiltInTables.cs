@@ -13,7 +13,7 @@ public static class BuiltInTables
     {
         Modules =
         [
-            Module(0, "Cannon Turret", "炮台", "cannon", "Damage", "Fires at the nearest foe", 30, 40, 12f, 4f, Unlock(0, Currency.Gold, 1)),
+            Module(0, "Cannon Turret", "炮台", "cannon", "Damage", "Fires at the nearest foe", 30, 40, 12f, 6f, Unlock(0, Currency.Gold, 1)),
             Module(1, "Cargo Hold", "中间补给", "hold", "Capacity", "Carries gold bricks", 40, 50, 60f, 20f, Unlock(80, Currency.Gold, 1)),
             Module(2, "Giant Crossbow", "巨型弩", "crossbow", "Damage", "Long-range heavy bolts", 80, 90, 30f, 8f, Unlock(150, Currency.Gold, 1)),
             Module(3, "Throwing Rack", "投掷架", "catapult", "Damage", "Lobs stones in an arc", 120, 130, 45f, 10f, Unlock(300, Currency.Gold, 2)),
@@ -46,12 +46,12 @@ public static class BuiltInTables
     {
         Enemies =
         [
-            Enemy("巡逻艇", EnemyKind.PatrolBoat, 0, Stats(22f, 10f, 8f, 3f, 40f, 4.5f)),
-            Enemy("撞击艇", EnemyKind.Rammer, 1, Stats(26f, 12f, 2.6f, 3f, 40f, 7f)),
-            Enemy("炮艇", EnemyKind.GunBoat, 3, Stats(20f, 10f, 9f, 3.5f, 45f, 3.5f)),
+            Enemy("巡逻艇", EnemyKind.PatrolBoat, 0, Stats(22f, 10f, 8f, 3f, 30f, 4.5f)),
+            Enemy("撞击艇", EnemyKind.Rammer, 1, Stats(26f, 12f, 2.6f, 3f, 30f, 7f)),
+            Enemy("炮艇", EnemyKind.GunBoat, 3, Stats(20f, 10f, 9f, 3.5f, 30f, 3.5f)),
             Enemy("炮塔", EnemyKind.Turret, 4, Stats(0f, 12f, 12f, 2.5f, 0f, 0f)),
-            Enemy("小炮船", EnemyKind.CannonBoatSmall, 7, Stats(22f, 10f, 8f, 3f, 45f, 4f)),
-            Enemy("大炮船", EnemyKind.CannonBoatLarge, 7, Stats(22f, 11f, 9f, 3.5f, 50f, 3.2f)),
+            Enemy("小炮船", EnemyKind.CannonBoatSmall, 7, Stats(22f, 10f, 8f, 3f, 30f, 4f)),
+            Enemy("大炮船", EnemyKind.CannonBoatLarge, 7, Stats(22f, 11f, 9f, 3.5f, 35f, 3.2f)),
             Enemy("关卡BOSS", EnemyKind.BossShip, 2, Stats(30f, 16f, 16f, 4f, 0f, 2.5f), boss: true),
             Other("召唤BOSS", EnemyKind.Fortress, "CallBoss", boss: true),
             Other("飞艇BOSS", EnemyKind.Airship, "AirshipBoss", boss: true),
@@ -61,7 +61,7 @@ public static class BuiltInTables
             Enemy("召唤怪", EnemyKind.Minion, 6, Stats(14f, 10f, 8f, 3f, 0f, 4f, moves: true)),
             Other("海鸥", EnemyKind.Seagull, "Seagull"),
         ],
-        DefaultStats = Stats(20f, 10f, 8f, 3f, 45f, 4f),
+        DefaultStats = Stats(20f, 10f, 8f, 3f, 30f, 4f),
         HitPoints = new()
         {
             Start = 30,
@@ -83,12 +83,13 @@ public static class BuiltInTables
     {
         LevelShip = new() { Bands = [new() { FromLevel = 1, Hp = 5000f }] },
         Fortress = new() { Bands = [new() { FromLevel = 0, Hp = 8000f, Range = 24f }] },
-        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 12000f, Range = 26f }], Lightning = 120 },
+        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 16000f, Range = 26f }], Lightning = 120 },
         Serpent = new()
         {
             Bands =
             [
                 new() { FromLevel = 0, Hp = 1000f, Range = 22f },
+                new() { FromLevel = 15, Hp = 30000f, Range = 26f },
                 new() { FromLevel = 21, Hp = 50000f, Range = 35f },
             ],
             Breath = new() { Base = 25, PerLevel = 10 },

@@ -112,8 +112,33 @@ public abstract class MarketCheckpoint : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other || !other.gameObject.CompareTag(Tags.BuildingContact)) return;
+        // Alongside two markets at once, the first market's panel is the one shown. A second panel over it would leave
+        // the ship between two panels, each one's closing (the dock lays the hull out again) opening the other anew.
+        if (MarketPanelShown()) return;
+        // A ship resting at the edge of the market's reach, nudged out and back in (its hull laid out anew after an
+        // upgrade shifts it a little), has not come alongside again.
+        if (Time.unscaledTime - _leftAt < RearriveSeconds) return;
         Enter();
     }
+
+    /// <summary>How long the ship must have been away before coming alongside counts again.</summary>
+    public const float RearriveSeconds = 1f;
+
+    private float _leftAt = float.NegativeInfinity;
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other && other.gameObject.CompareTag(Tags.BuildingContact)) _leftAt = Time.unscaledTime;
+    }
+
+    /// <summary>True while the dock market panel or the oil shop is open.</summary>
+    public static bool MarketPanelShown()
+    {
+        var ui = UIManager._instance;
+        return ui && (Shown(ui!.DockMarketPanel) || Shown(ui.OilShopPanel));
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel && panel.activeInHierarchy;
 
     /// <summary>The ship came alongside.</summary>
     public abstract void Enter();

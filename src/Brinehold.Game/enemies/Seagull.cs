@@ -45,7 +45,7 @@ public sealed class Seagull : Component
     public float ChaseSpeed = 20f;
 
     /// <summary>The damage of its shell.</summary>
-    public int AttackNum = 30;
+    public int AttackNum = 20;
 
     /// <summary>Where it was when first active: home.</summary>
     public Vector3 StartPos;

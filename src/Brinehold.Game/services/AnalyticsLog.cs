@@ -6,7 +6,9 @@ namespace Brinehold.Game.services;
 
 /// <summary>
 /// Both analytics services write every call here, one JSON object per line of <c>analytics.jsonl</c> in the data
-/// folder: <c>time</c> (ISO 8601), <c>service</c>, <c>event</c>, <c>params</c>, <c>value</c>. Nothing leaves the machine.
+/// folder: <c>time</c> (ISO 8601), <c>service</c>, <c>event</c>, <c>params</c>, <c>value</c>, and <c>play_s</c>: the seconds
+/// of the game's own clock since the program started, the moments the game stood still included, so a headless run's
+/// log reads in game time. Nothing leaves the machine.
 /// The file is the current world's (from its environment's data folder); a world without one only keeps the lines.
 /// </summary>
 public static class AnalyticsLog
@@ -34,11 +36,12 @@ public static class AnalyticsLog
     {
         var line = JsonSerializer.Serialize(new Dictionary<string, object?>
         {
-            ["time"] = Clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fffK", System.Globalization.CultureInfo.InvariantCulture),
+            ["time"] = Clock.NowWithOffset.ToString("yyyy-MM-ddTHH:mm:ss.fffzzz", System.Globalization.CultureInfo.InvariantCulture),
             ["service"] = service,
             ["event"] = eventId,
             ["params"] = parameters,
             ["value"] = value,
+            ["play_s"] = Math.Round((double)Time.unscaledTime, 3),
         }, Json);
         var state = ServiceState.Require();
         var recent = state.AnalyticsRecent;

@@ -64,7 +64,7 @@ public sealed class TdScenes : Component
     public void ShowCharge(string kind)
     {
         _ = kind; // the kind is not sent
-        var orderId = Math.Round((Clock.Now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds).ToString("0", CultureInfo.InvariantCulture);
+        var orderId = Math.Round((Clock.NowWithOffset.UtcDateTime - DateTime.UnixEpoch).TotalSeconds).ToString("0", CultureInfo.InvariantCulture);
         var profile = GetIP();
         AnalyticsLog.Write(Service, "order.placed", new Dictionary<string, object?>
         {

@@ -38,7 +38,7 @@ public static class OilShopPanelBuilder
             UiTheme.TitleSize - 4);
 
         // Level up: for gold (the price on the button) or for a video.
-        shop.GoldUpBut = Button("GoldUp", c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 24), new Vector2(240, 84), shop.OnUpLevel);
+        shop.GoldUpBut = Button(UiNames.OilShop.UpgradeForGold, c, "", ButtonStyle.Orange, Bottom, new Vector2(-130, 24), new Vector2(240, 84), shop.OnUpLevel);
         Label("Caption", shop.GoldUpBut.transform, "Level up", UiTheme.SmallSize, Color.white, TextAnchor.MiddleCenter, Top, new Vector2(0, -8),
             new Vector2(220, 26), bold: true, outline: true);
         Icon("Coin", shop.GoldUpBut.transform, Icons.Get("gold"), Bottom, new Vector2(-44, 12), 28);

@@ -97,6 +97,8 @@ public static class UiNames
         public const string Panel = "OilShopPanel";
         public const string Sell = "Sell";
         public const string SellPath = Panel + "/" + Card + "/" + Sell;
+        public const string UpgradeForGold = "GoldUp";
+        public const string UpgradeForGoldPath = Panel + "/" + Card + "/" + UpgradeForGold;
         public const string ClosePath = Panel + "/" + Card + "/" + Close;
     }
 

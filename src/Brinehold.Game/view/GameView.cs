@@ -193,12 +193,15 @@ public sealed class GameView(GameWorld world)
         return seen;
     }
 
-    /// <summary>The corners (x, z) of the level's solids: islands, rocks, walls, closed barriers. Null when it has none.</summary>
+    /// <summary>The map the ship is on, the level or the endless sea, compared by reference; null while there is none.</summary>
+    public object? MapIdentity => world.GameData is { } gd && gd ? (gd.IsInfinite ? (gd.InfiniteLevelObj ? gd.InfiniteLevelObj : null) : LevelIdentity) : null;
+
+    /// <summary>The corners (x, z) of the solids of the map the ship is on: islands, rocks, walls, closed barriers. Null when it has none.</summary>
     public (Vector2 Min, Vector2 Max)? LevelSolids
     {
         get
         {
-            if (LevelIdentity is not GameObject level) return null;
+            if (MapIdentity is not GameObject level) return null;
             var found = false;
             var lo = new Vector2(float.MaxValue);
             var hi = new Vector2(float.MinValue);
@@ -217,12 +220,57 @@ public sealed class GameView(GameWorld world)
     /// <summary>A sphere of <paramref name="radius"/> at <paramref name="p"/> touches one of the level's solids.</summary>
     public bool LevelSolidAt(Vector3 p, float radius)
     {
-        if (LevelIdentity is not GameObject level) return false;
+        if (MapIdentity is not GameObject level) return false;
         _hits.Clear();
         Physics.OverlapSphere(p, radius, Physics.AllLayers, _hits, QueryTriggerInteraction.Ignore);
         foreach (var c in _hits)
             if (c && c.transform.IsChildOf(level.transform)) return true;
         return false;
+    }
+
+    /// <summary>How far the ship's building contact reaches from its middle.</summary>
+    public const float ContactHalfSize = LevelBuilder.ContactHalfSize;
+
+    /// <summary>A sphere of <paramref name="radius"/> at <paramref name="p"/> reaches the contact of a dock or oil market.</summary>
+    public bool AlongsideMarketAt(Vector3 p, float radius)
+    {
+        if (MapIdentity is not GameObject level) return false;
+        _hits.Clear();
+        Physics.OverlapSphere(p, radius, Physics.AllLayers, _hits, QueryTriggerInteraction.Collide);
+        foreach (var c in _hits)
+            if (c && c.isTrigger && c.transform.IsChildOf(level.transform) && c.GetComponent<MarketCheckpoint>() != null) return true;
+        return false;
+    }
+
+    /// <summary>The spots marked for a strike (the airship's lightning, the flagship's blasts) still on the water.</summary>
+    public List<StrikeSighting> StrikeMarks()
+    {
+        var seen = new List<StrikeSighting>();
+        foreach (var m in world.Runtime.FindAll<EnemyMaster>())
+            if (m && m.gameObject.activeInHierarchy) seen.Add(new StrikeSighting(m.gameObject, m.transform.position, m.sph ? m.sph!.radius : 2f, m.sph && m.sph!.enabled, m.speed));
+        foreach (var m in world.Runtime.FindAll<EnemyShellBoos1>())
+            if (m && m.gameObject.activeInHierarchy) seen.Add(new StrikeSighting(m.gameObject, m.transform.position, m.sph ? m.sph!.radius : 2f, m.sph && m.sph!.enabled, m.speed));
+        return seen;
+    }
+
+    /// <summary>The ship's top speed now.</summary>
+    public float ShipSpeed => Ship.moveSpeed > 0 ? Ship.moveSpeed : Ship.SpeedNum;
+
+    /// <summary>The oil shop's level (gold per unit of cargo) and the price of its next level.</summary>
+    public int OilShopLevel => PlayeData.GetOilShopLevel();
+
+    public int OilShopUpgradePrice => PlayeData.GetOilShopUpGold();
+
+    /// <summary>The captions and part names of the three cards of the skill choice on the endless sea.</summary>
+    public (string Caption, string Name)[] SkillCards()
+    {
+        var ui = Ui;
+        var panel = ui != null && ui.infinitePanel is { } ip && ip ? ip.GetComponent<InfinitePanel>() : null;
+        var cards = new (string, string)[3];
+        for (var i = 0; i < 3; i++)
+            cards[i] = (panel != null && i < panel.TipsTxt.Count && panel.TipsTxt[i] != null ? panel.TipsTxt[i].text : "",
+                panel != null && i < panel.NameTxt.Count && panel.NameTxt[i] != null ? panel.NameTxt[i].text : "");
+        return cards;
     }
 
     /// <summary>A sphere of <paramref name="radius"/> at <paramref name="p"/> touches anything solid.</summary>

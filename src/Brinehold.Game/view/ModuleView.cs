@@ -25,6 +25,15 @@ public readonly record struct ModuleView(int Kind)
     /// <summary>Unlocked with gold (otherwise with diamonds).</summary>
     public bool UnlocksForGold => Tables.Modules[Kind].Unlock.InGold;
 
+    /// <summary>The game level from which it can be unlocked.</summary>
+    public int UnlockLevel => Tables.Modules[Kind].Unlock.Level;
+
+    /// <summary>Its working value now (damage per hit of a gun, hit points of armour, capacity of a hold).</summary>
+    public float Value => PlayeData.GetModuleData(Kind);
+
+    /// <summary>What one upgrade adds to the working value.</summary>
+    public float UpgradeAdds => Tables.Modules[Kind].UpgradeAdds;
+
     /// <summary>At most one of it on a hull.</summary>
     public bool OnePerShip => ModuleUI.IsOnePerShip(Kind);
 

@@ -36,6 +36,26 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Equal(0, _rt.Physics.ContactCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shells_entering_in_one_step_are_reported_in_one_order_whatever_was_asked_of_the_world_meanwhile(bool lookedAt)
+    {
+        var zone = Sphere("zone", Vector3.Zero, 2f, trigger: true).gameObject.AddComponent<ContactLog>();
+        var first = Box("first", new Vector3(-6f, 0f, 0f), new Vector3(0.5f));
+        var second = Box("second", new Vector3(6f, 0f, 0f), new Vector3(0.5f));
+        var third = Box("third", new Vector3(0f, 0f, 6f), new Vector3(0.5f));
+        _rt.Step(Step);
+        // All three move into the zone within one frame; a look at the world in between (a host, a tool reading the
+        // game) brings the ones that moved so far up to date before the step does.
+        third.transform.position = new Vector3(0f, 0f, 0.5f);
+        second.transform.position = new Vector3(0.5f, 0f, 0f);
+        if (lookedAt) _rt.Physics.OverlapSphere(new Vector3(0f, 0f, 20f), 1f, -1, new List<Collider>());
+        first.transform.position = new Vector3(-0.5f, 0f, 0f);
+        _rt.Step(Step);
+        Assert.Equal(new[] { "enter first", "enter second", "enter third" }, zone.Events);
+    }
+
     [Fact]
     public void Resting_inside_reports_nothing_more_after_the_entry()
     {

@@ -45,6 +45,35 @@ public sealed class RectTransformTests : IDisposable
         Assert.False(r.Contains(new Vector2(left - 1, top)));
     }
 
+    /// <summary>Moves its object through the transform every frame, as a transform tween does.</summary>
+    private sealed class Mover : Component
+    {
+        public Vector3 To;
+
+        protected override void Update() => transform.localPosition = To;
+    }
+
+    [Fact]
+    public void Looking_at_the_interface_between_frames_changes_nothing_of_it()
+    {
+        // A frame ends with its interface laid out, so the window drawing it (which reads every rectangle) leaves the
+        // world as a frame without a window leaves it: a transform moved far from its anchor would otherwise be written
+        // back a rounding step away the first time anything looks.
+        var canvas = Canvas.Create();
+        var r = Rect(canvas, new(0, 1), new(0, 1), new(0.5f, 0.5f), new(40, -40), new(60, 60));
+        var mover = r.gameObject.AddComponent<Mover>();
+        _rt.Step(1f / 30f);
+        foreach (var x in new[] { 0.4399091f, 5.0000005f, -3.3333333f, 0.1f })
+        {
+            mover.To = new Vector3(x, 200.20409f, 0);
+            _rt.Step(1f / 30f);
+            var after = r.transform.localPosition;
+            _ = r.screenRect;
+            _ = r.anchoredPosition;
+            Assert.Equal(after, r.transform.localPosition);
+        }
+    }
+
     [Fact]
     public void A_resized_screen_keeps_a_corner_anchored_button_in_its_corner()
     {

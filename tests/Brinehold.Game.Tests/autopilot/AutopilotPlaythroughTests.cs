@@ -32,7 +32,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
             host.Step();
             eachFrame?.Invoke();
         }
-        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {Pilot.Describe(pilot.Step)}");
+        Assert.True(pilot.Finished, pilot.Failure ?? $"not through after {limit} s, still trying to {pilot.Milestone}");
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
                {
                    reached.Add(line);
                    _out.WriteLine($"[{Host.Seconds:0}] {line}");
-               }))
+               }) { UntilLevel = 2 })
         {
             Play(Host, pilot, CampaignLimit, () =>
             {
@@ -104,6 +104,51 @@ public sealed class AutopilotPlaythroughTests : GameTestBase
         Assert.Equal(levels, Enumerable.Range(0, 12).Select(PlayeData.GetModuleLevel).ToArray());
         Assert.Equal(hullLevel, PlayeData.GetHullLevel());
         Assert.Equal(2, PlayeData.GetLevel());
+    }
+
+    /// <summary>
+    /// The whole campaign from a fresh install: five levels, each with its own boss, and the arrival in level 6. About
+    /// an hour of game time, played in well under a minute of wall time.
+    /// </summary>
+    [Fact]
+    public void A_new_player_plays_the_whole_campaign_through_all_five_bosses_to_level_six()
+    {
+        GameRoot.BuildStartScene(World);
+        var won = new List<string>();
+        using (var pilot = new Pilot(World, AutopilotPlan.Campaign, line =>
+               {
+                   if (line.Contains(" won in ", StringComparison.Ordinal)) won.Add(line);
+                   if (!line.StartsWith("autopilot: level record", StringComparison.Ordinal)) _out.WriteLine($"[{Host.Seconds:0}] {line}");
+               }))
+        {
+            Play(Host, pilot, CampaignLimit * 4);
+            Assert.Equal(Enumerable.Range(1, 5), pilot.Ledger.Pages.Where(p => p.Level <= 5).Select(p => p.Level));
+            Assert.All(pilot.Ledger.Pages.Where(p => p.Level <= 5), p =>
+            {
+                Assert.True(p.Whole, $"level {p.Level} was not played from its start");
+                Assert.True(p.BossSeconds > 0, $"level {p.Level} was won without a boss fight");
+            });
+        }
+        Assert.Equal(5, won.Count);
+        Assert.Equal(6, PlayeData.GetLevel());
+        Assert.InRange(GameData._instance!.LoadedScene, 2, 5);
+        Assert.Equal(7, PlayeData.GetGuideNum());
+        Assert.Equal(0, PlayeData.GetLockLevelStage());
+        // Every win's diamonds were paid; the autopilot spends diamonds only on unlocking kinds.
+        var rewards = Enumerable.Range(2, 5).Sum(WinPanel.RewardFor);
+        Assert.True(PlayeData.GetDiamonds() >= rewards - SpentOnUnlocks(), $"{PlayeData.GetDiamonds()} diamonds after five wins worth {rewards}");
+    }
+
+    /// <summary>The diamonds the kinds unlocked with diamonds cost.</summary>
+    private static int SpentOnUnlocks()
+    {
+        var spent = 0;
+        for (var t = 0; t < Brinehold.Game.content.Tables.Modules.Count; t++)
+        {
+            var unlock = Brinehold.Game.content.Tables.Modules[t].Unlock;
+            if (!unlock.InGold && PlayeData.GetModuleLock(t) != 0) spent += unlock.Price;
+        }
+        return spent;
     }
 
     [Fact]

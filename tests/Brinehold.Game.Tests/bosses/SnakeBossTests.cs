@@ -9,10 +9,12 @@ public sealed class SnakeBossTests : BossTestBase
 {
     [Theory]
     [InlineData(1, 1000f, 22f, 35, 30)]
-    [InlineData(20, 1000f, 22f, 225, 125)]
+    [InlineData(14, 1000f, 22f, 165, 95)]
+    [InlineData(15, 30000f, 26f, 175, 100)]
+    [InlineData(20, 30000f, 26f, 225, 125)]
     [InlineData(21, 50000f, 35f, 235, 130)]
     [InlineData(30, 50000f, 35f, 325, 175)]
-    public void The_serpent_is_much_stronger_from_level_21(int level, float hp, float range, int breath, int fireball)
+    public void The_serpent_grows_much_stronger_from_level_15_and_again_from_level_21(int level, float hp, float range, int breath, int fireball)
     {
         Scene();
         var boss = MakeBoss<SnakeBoss>("海蛇BOSS", level, new Vector3(60, 0, 60));

@@ -230,7 +230,7 @@ public sealed class TableInvariantTests : GameTestBase
         { "prices", TableFiles.ModulesFile, "modules[9].unlock.price = 500", "unlocking the Lightning Mage costs no more Gold than the Balloon Bomber" },
         { "enemies", TableFiles.EnemiesFile, "hitPoints.steps[1].add = 0", "an enemy of level 7 has no more hit points than one of level 6" },
         { "enemies", TableFiles.EnemiesFile, "bricks.perLevel = 0", "leaves no more gold" },
-        { "enemies", TableFiles.BossesFile, "serpent.bands[1].hp = 900", "the serpent has fewer hit points from level 21" },
+        { "enemies", TableFiles.BossesFile, "serpent.bands[2].hp = 900", "the serpent has fewer hit points from level 21" },
         { "rewards", TableFiles.TasksFile, "main[7].amount = 500", "main task 7 pays no more Gold than main task 6" },
         { "rewards", TableFiles.TasksFile, "pass[3].reward.amount = 20", "pass task 3 pays no more Diamonds than pass task 1" },
         { "unlocks", TableFiles.ModulesFile, "modules[6].unlock.level = 2", "offered from level 2, but only after the Armour Plating of level 3" },
@@ -238,7 +238,7 @@ public sealed class TableInvariantTests : GameTestBase
         { "unlocks", TableFiles.ModulesFile, "modules[8].unlock.price = 400", "ask 440 diamonds" },
         { "unlocks", TableFiles.TasksFile, "pass[3].reward.amount = 21", "by level 6 the tasks pay 192" },
         { "lighthouses", TableFiles.EnemiesFile, "enemies[0].stats.revive = 2000", "Lv1: its lighthouses take" },
-        { "lighthouses", TableFiles.EnemiesFile, "bricks.base = 0; bricks.perLevel = 3", "Lv5: its lighthouses take" },
+        { "lighthouses", TableFiles.EnemiesFile, "bricks.base = 0; bricks.perLevel = 1", "Lv5: its lighthouses take" },
         { "lighthouses", TableFiles.EnemiesFile, "enemies[0].stats.revive = 0", "Lv1: nothing before lighthouse 0 leaves gold" },
     };
 

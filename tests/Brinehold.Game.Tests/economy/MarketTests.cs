@@ -124,6 +124,55 @@ public sealed class MarketTests : EconomyTestBase
     }
 
     [Fact]
+    public void A_ship_alongside_a_dock_and_an_oil_market_at_once_opens_one_panel_and_no_other_while_it_is_open()
+    {
+        Boot();
+        var dock = Building(BuildingContent.DockMarket, "0", Sea + new Vector3(60, 0, 0));
+        var oil = Building(BuildingContent.OilMarket, "0", Sea + new Vector3(60, 0, 9));
+        Host.Step();
+        // Halfway between the two, the ship's contact reaches both.
+        MoveShip((dock.transform.position + oil.transform.position) / 2);
+        Host.StepFrames(3);
+        Assert.True(Ui.DockMarketPanel!.activeSelf ^ Ui.OilShopPanel!.activeSelf, "both panels opened, one over the other");
+
+        // Once that panel is closed and the ship sails out and back, the other market opens as usual.
+        if (Ui.DockMarketPanel.activeSelf) Ui.DockMarketPanel.GetComponent<Brinehold.Game.ui.DockMarketPanel>()!.OnClose();
+        else Ui.OilShopPanel.GetComponent<Brinehold.Game.ui.OilShop>()!.OnClose();
+        MoveShip(Sea);
+        Host.RunSeconds(1.5f);
+        MoveShip(oil.transform.position + new Vector3(0, 0, 2));
+        Host.StepFrames(3);
+        Assert.True(Ui.OilShopPanel.activeSelf);
+        Assert.False(Ui.DockMarketPanel.activeSelf);
+    }
+
+    [Fact]
+    public void A_ship_nudged_out_of_a_market_and_straight_back_in_does_not_open_it_again()
+    {
+        Boot();
+        var dock = Building(BuildingContent.DockMarket, "0", Sea + new Vector3(60, 0, 0));
+        Host.Step();
+        MoveShip(dock.transform.position);
+        Host.StepFrames(3);
+        Assert.True(Ui.DockMarketPanel!.activeSelf);
+        Ui.DockMarketPanel.GetComponent<Brinehold.Game.ui.DockMarketPanel>()!.OnClose();
+
+        // Out for a frame and back in (the hull laid out anew nudges the ship across the edge): not a new arrival.
+        MoveShip(Sea);
+        Host.StepFrames(2);
+        MoveShip(dock.transform.position);
+        Host.StepFrames(3);
+        Assert.False(Ui.DockMarketPanel.activeSelf);
+
+        // Away for a while and back: the market opens as it should.
+        MoveShip(Sea);
+        Host.RunSeconds(1.5f);
+        MoveShip(dock.transform.position);
+        Host.StepFrames(3);
+        Assert.True(Ui.DockMarketPanel.activeSelf);
+    }
+
+    [Fact]
     public void The_guided_ship_reaching_the_dock_market_tells_the_guide()
     {
         Boot();

@@ -182,8 +182,8 @@ public sealed class EnemyTests : CombatTestBase
             Assert.False(boat.enemyHit.Health!.gameObject.activeSelf);
 
             Host.RunSeconds(10);
-            Assert.Equal("00:29", boat.enemyHit.ResurrectionTxt!.text);
-            Host.RunSeconds(30.1);
+            Assert.Equal("00:19", boat.enemyHit.ResurrectionTxt!.text);
+            Host.RunSeconds(20.1);
             Assert.NotEqual(MonsterState.DEATH, boat.currentState);
             Assert.False(boat.IsDeath);
             Assert.True(boat.EnemyObj.activeSelf);

@@ -154,6 +154,28 @@ public sealed class SponsorBreakTests : GameTestBase
         Assert.Single(root.GetProperty("params").EnumerateObject());
         Assert.Equal(1.0, root.GetProperty("value").GetDouble());
         Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out _));
+        Assert.Equal(["time", "service", "event", "params", "value", "play_s"], root.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void Analytics_lines_count_the_game_seconds_since_the_start_even_while_the_game_stands_still()
+    {
+        TdScenes.event_custom("视频", "展示", "1");
+        var first = PlaySeconds(AnalyticsLog.Recent[^1]);
+        Host.RunSeconds(12);
+        // A panel holding the game clock does not stop the count: the player's time still passes.
+        var hold = Rt.GameClock.Hold("a panel");
+        Host.RunSeconds(3);
+        hold.Release();
+        TdScenes.event_custom("视频", "展示", "1");
+        var later = PlaySeconds(AnalyticsLog.Recent[^1]);
+        Assert.InRange(later - first, 14.9, 15.1);
+    }
+
+    private static double PlaySeconds(string line)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("play_s").GetDouble();
     }
 
     [Fact]
