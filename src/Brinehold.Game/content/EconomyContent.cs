@@ -104,10 +104,17 @@ public static class EconomyContent
         yaw = index * 47f % 360f;
     }
 
-    /// <summary>Every nugget of a cluster where it lies (<see cref="NuggetPlace"/>), as one mesh.</summary>
+    /// <summary>
+    /// Every nugget of a cluster where it lies (<see cref="NuggetPlace"/>), as one mesh: each the nugget as seen from
+    /// above (<see cref="PropModels.LyingGoldBrick"/>), at a third of the corners of the flying one.
+    /// </summary>
     public static Mesh StillNuggets() => MeshCache.Get("economy/nuggets-still", b =>
     {
-        var nugget = Nugget();
+        var nugget = MeshCache.Get("economy/nugget-lying", n =>
+        {
+            n.AddMesh(PropModels.LyingGoldBrick(), Vector3.Zero, default, new Vector3(NuggetScale));
+            return n;
+        });
         for (var i = 0; i < FallingOil.CubeCount; i++)
         {
             NuggetPlace(i, out var at, out var yaw);
@@ -116,13 +123,16 @@ public static class EconomyContent
         return b;
     });
 
+    /// <summary>A nugget's size against a whole brick.</summary>
+    private const float NuggetScale = 0.55f;
+
     /// <summary>The gold of bricks and nuggets: the model's own colours, glowing a little.</summary>
     public static Material Shining() => new(Color.white) { Name = "gold", emission = BrickGlow };
 
     /// <summary>A small nugget, a pickup cube's look: a little ingot.</summary>
     public static Mesh Nugget() => MeshCache.Get("economy/nugget", b =>
     {
-        b.AddMesh(PropModels.GoldBrick(), Vector3.Zero, default, new Vector3(0.55f));
+        b.AddMesh(PropModels.GoldBrick(), Vector3.Zero, default, new Vector3(NuggetScale));
         return b;
     });
 

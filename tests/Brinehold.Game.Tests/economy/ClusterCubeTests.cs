@@ -12,7 +12,7 @@ namespace Brinehold.Game.Tests.economy;
 public sealed class ClusterCubeTests : EconomyTestBase
 {
     [Fact]
-    public void The_cubes_show_exactly_the_nuggets_the_still_mesh_showed_and_take_over_when_they_fly()
+    public void The_cubes_lie_where_the_still_mesh_showed_their_nuggets_and_take_over_when_they_fly()
     {
         Boot();
         var oil = Cluster(Sea + new Vector3(40, 0, 0), 40f);
@@ -21,14 +21,24 @@ public sealed class ClusterCubeTests : EconomyTestBase
         Assert.True(still.enabled);
         Assert.Empty(oil.GetComponentsInChildren<OilReservesCube>(includeInactive: true));
 
-        // Every corner of the still mesh against the corners of the cubes made from it, where they lie on the cluster.
+        // The still mesh shows each nugget from above (no bottom face): every corner of nugget i is a corner of cube i,
+        // where the cube lies on the cluster, and the cube's top is all there.
         var shown = Corners(still.mesh!, Matrix4x4.Identity);
         var cubes = oil.OilReservesCubeObj;
         Assert.Equal(FallingOil.CubeCount, cubes.Count);
         Assert.All(cubes, c => Assert.Same(still.transform, c.transform.parent));
-        var made = cubes.SelectMany(c => Corners(c.GetComponent<MeshRenderer>()!.mesh!, LocalMatrix(c.transform))).ToList();
-        Assert.Equal(shown.Count, made.Count);
-        for (var i = 0; i < shown.Count; i++) Assert.True(Vector3.Distance(shown[i], made[i]) < 1e-5f, $"corner {i}: {shown[i]} against {made[i]}");
+        Assert.Equal(0, shown.Count % cubes.Count);
+        var perNugget = shown.Count / cubes.Count;
+        for (var i = 0; i < cubes.Count; i++)
+        {
+            var made = Corners(cubes[i].GetComponent<MeshRenderer>()!.mesh!, LocalMatrix(cubes[i].transform));
+            var mine = shown.GetRange(i * perNugget, perNugget);
+            foreach (var corner in mine)
+                Assert.True(made.Any(m => Vector3.Distance(m, corner) < 1e-5f), $"nugget {i}: {corner} is no corner of its cube");
+            var top = made.Max(m => m.Y);
+            Assert.Equal(top, mine.Max(m => m.Y), 4);
+            Assert.Equal(made.Where(m => m.Y > top - 1e-4f).Distinct().Count(), mine.Where(m => m.Y > top - 1e-4f).Distinct().Count());
+        }
         Assert.All(cubes, c => Assert.False(c.GetComponent<MeshRenderer>()!.enabled));
 
         MoveShip(oil.transform.position);

@@ -232,6 +232,20 @@ public static class PropModels
         return b;
     });
 
+    /// <summary>
+    /// The ingot as it lies still among a cluster's nuggets, where only its upper side is ever seen: the same shape and
+    /// colours without the bottom face, and the glint on top as its upper face alone (its sides are a sliver high).
+    /// </summary>
+    public static Mesh LyingGoldBrick() => MeshCache.Get("prop/brick-lying", b =>
+    {
+        ModelKit.Taper(b, Palette.Gold, Vector3.Zero, new Vector2(BrickLength, 0.13f), new Vector2(0.19f, 0.085f), 0.1f, default,
+            Palette.Glowing(Palette.GoldLight), bottomFace: false);
+        const float y = 0.101f + 0.002f;
+        ModelKit.Face(b, [new Vector3(-0.07f, y, -0.025f), new Vector3(0.03f, y, -0.025f), new Vector3(0.03f, y, -0.005f), new Vector3(-0.07f, y, -0.005f)],
+            new Vector3(-0.02f, 0f, -0.015f), Palette.Glowing(Palette.White));
+        return b;
+    });
+
     /// <summary>A brick cluster: a little heap of gold on a floating plank, with a coin on top.</summary>
     public static Mesh BrickCluster() => MeshCache.Get("prop/cluster", b =>
     {
