@@ -24,6 +24,11 @@ public sealed class UiDrawer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
+    private static readonly Vector2[] DiagonalSteps = [new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
+
+    /// <summary>Outlines up to this many pixels wide are drawn from <see cref="DiagonalSteps"/>.</summary>
+    private const float ThinOutline = 2.5f;
+
     // Room for a busy fight's interface from the start (the heaviest one draws over 500 graphics): growing the list
     // in play would copy it whole in the middle of a frame.
     private readonly List<UiDrawItem> _items = new(1024);
@@ -215,8 +220,13 @@ public sealed class UiDrawer
         if (text.shadow)
             _fonts.Draw(seg.text, at + text.shadowOffset * scale, px, Faded(text.shadowColor, color.a), text.bold);
         if (outline > 0)
-            foreach (var d in OutlineDirections)
+        {
+            // A thin outline comes out the same from the four diagonal steps as from eight directions, on half the
+            // glyphs (a busy fight has a hundred outlined labels on screen).
+            var steps = outline <= ThinOutline ? DiagonalSteps : OutlineDirections;
+            foreach (var d in steps)
                 _fonts.Draw(seg.text, at + d * outline, px, Faded(text.outlineColor, color.a), text.bold);
+        }
         _fonts.Draw(seg.text, at, px, CoordinateMap.Color(color), text.bold);
         if (turned) Rlgl.PopMatrix();
     }
