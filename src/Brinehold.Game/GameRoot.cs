@@ -22,6 +22,7 @@ public static class GameRoot
         var world = new GameWorld(runtime, environment);
         runtime.World = world;
         content.ContentRegistry.RegisterAll();
+        core.PhysicsLayers.Configure(runtime.Physics);
         return world;
     }
 

@@ -64,6 +64,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>The level files this world has read, each read and checked once (against this world's resources).</summary>
     public content.WorldLevels Levels { get; }
 
+    /// <summary>The pickup cubes brick clusters are done with, kept switched off for the next clusters.</summary>
+    public Stack<economy.OilReservesCube> SpareCubes { get; } = new();
+
     // ---- small shared state of the interface ----
 
     /// <summary>Stages of the level loaded last (the main panel's progress bar).</summary>

@@ -25,13 +25,14 @@ public static class FightStage
     private static readonly string[] Kinds = ["巡逻艇", "撞击艇", "炮艇", "炮塔", "小炮船", "大炮船", "召唤怪"];
 
     /// <summary>
-    /// Forty pirates in rings round <paramref name="centre"/>, levels 6 to 12, moving where their kind moves; in a
-    /// <paramref name="steady"/> fight the rammers (who sink themselves) are patrol boats instead.
+    /// <paramref name="count"/> pirates (forty unless told) in rings round <paramref name="centre"/>, levels 6 to 12,
+    /// moving where their kind moves; in a <paramref name="steady"/> fight the rammers (who sink themselves) are patrol
+    /// boats instead.
     /// </summary>
-    public static List<Enemy> SpawnPirates(Vector3 centre, bool steady)
+    public static List<Enemy> SpawnPirates(Vector3 centre, bool steady, int count = PirateCount)
     {
-        var list = new List<Enemy>(PirateCount);
-        for (var i = 0; i < PirateCount; i++)
+        var list = new List<Enemy>(count);
+        for (var i = 0; i < count; i++)
         {
             var id = Kinds[i % Kinds.Length];
             if (steady && id == "撞击艇") id = "巡逻艇";

@@ -10,7 +10,7 @@ namespace Brinehold.Desktop.Tests;
 /// <summary>
 /// The autopilot plays the campaign in the real program (headless) while the test kills the process (SIGKILL) at
 /// random moments and starts it again on the same data folder. Every restart must find a readable save that holds
-/// at least the progress the autopilot had reported (each report is printed after the saving setters returned), and
+/// at least the progress the autopilot had reported (each report is printed once the save holds it), and
 /// the playthrough must still end in level 2.
 /// </summary>
 public sealed partial class AutopilotKillTests : IDisposable

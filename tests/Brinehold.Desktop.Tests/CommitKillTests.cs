@@ -10,7 +10,7 @@ namespace Brinehold.Desktop.Tests;
 /// and is killed by strace at its N-th fsync, that is in the middle of one of its durable commits. It is started
 /// again on the same folder and the autopilot must finish level 1 from whatever the save holds. After each kill the
 /// save holds exactly the commits made before it, with or without the one cut short (so the gold is never more than
-/// one action behind), and over the kill and the restart the level's diamonds are paid exactly once.
+/// one commit behind), and over the kill and the restart the level's diamonds are paid exactly once.
 /// <para>
 /// The suite kills at a table of fsyncs spread over the playthrough, the start and the tutorial densely and the win
 /// and its reward at each of their commits. With BRINEHOLD_KILL_EVERY_COMMIT=1 it kills at every fsync of the

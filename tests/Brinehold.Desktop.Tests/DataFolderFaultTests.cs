@@ -49,8 +49,9 @@ public sealed class DataFolderFaultTests : IDisposable
             set +e
             '{dotnet}' '{program}' --headless --seconds 20 --data-dir '{disk}/data' > '{outDir}/full.txt' 2>&1
             echo $? > '{outDir}/full.code'
-            (sleep 3; rm -f '{disk}/filler') &
-            '{dotnet}' '{program}' --headless --seconds 1500 --data-dir '{disk}/data' > '{outDir}/back.txt' 2>&1
+            # Room comes back once the game has met the full disk, whatever its speed.
+            (for i in $(seq 1 600); do grep -q 'disk is full' '{outDir}/back.txt' 2>/dev/null && break; sleep 0.05; done; sleep 0.5; rm -f '{disk}/filler') &
+            '{dotnet}' '{program}' --headless --seconds 5000 --data-dir '{disk}/data' > '{outDir}/back.txt' 2>&1
             echo $? > '{outDir}/back.code'
             wait
             cp '{disk}'/data/prefs.db* '{outDir}/'

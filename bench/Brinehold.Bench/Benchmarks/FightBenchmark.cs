@@ -14,12 +14,15 @@ using Brinehold.Scenarios;
 namespace Brinehold.Bench.Benchmarks;
 
 /// <summary>
-/// A fight in the real game, headless: the start scene with level 1 loaded, a ship of 12 weapon modules and 40
+/// A fight in the real game, headless: the start scene with level 1 loaded, a ship of 12 weapon modules on a hull of
+/// level <see cref="HullLevel"/> (whose range reaches the whole ring, so pirates sink all through the minute) and 40
 /// pirates of every ordinary kind round it, 60 s of game time at 30 frames a second. Reports game seconds per wall
-/// second and the bytes allocated per frame after a 10 s warm-up, once for the whole fight (deaths, brick clusters and
-/// revivals included) and once for a steady fight in which nobody sinks, where only the pooled shots, effects, sounds
-/// and numbers come and go. The machine's network is taken as reachable for the run: the offline notice asks for the
-/// network state every frame, and reading the network interfaces is not part of a fight.
+/// second and the bytes allocated per frame after a 10 s warm-up: for the whole fight (deaths, brick clusters and
+/// revivals included) first in the process, while the JIT is still compiling and re-optimising the hot code; for the
+/// same fight again once the JIT has settled; and for a steady fight in which nobody sinks, where only the pooled
+/// shots, effects, sounds and numbers come and go, measured for 20 s after a 30 s warm-up (by then every pirate has
+/// fought and been named, and the pools and lists have grown to what the fight needs). The machine's network is taken as reachable for the run: the
+/// offline notice asks for the network state every frame, and reading the network interfaces is not part of a fight.
 /// </summary>
 public sealed class FightBenchmark : IBenchmark
 {
@@ -28,19 +31,46 @@ public sealed class FightBenchmark : IBenchmark
     /// <summary>Twelve weapons between the head and the tail.</summary>
     public static int[] Hull => FightStage.Hull;
 
+    public const int HullLevel = 5;
+
     public string Name => "fight";
+
+    /// <summary>Untimed repeats of the fight before the settled one: at least this many, and at least <see cref="SettleSeconds"/>.</summary>
+    public const int SettlePasses = 3;
+
+    public const double SettleSeconds = 2.0;
 
     public void Run(BenchReport report)
     {
-        Fight(report, "fight", steady: false, seconds: 60f);
-        Fight(report, "steady fight", steady: true, seconds: 30f);
+        var clock = Stopwatch.StartNew();
+        Add(report, "fight", Fight(steady: false, seconds: 60f));
+        for (var pass = 0; pass < SettlePasses || clock.Elapsed.TotalSeconds < SettleSeconds; pass++) Fight(steady: false, seconds: 60f);
+        Add(report, "settled fight", Fight(steady: false, seconds: 60f));
+        Add(report, "steady fight", Fight(steady: true, seconds: SteadyWarmSeconds + 20f, warm: SteadyWarmSeconds));
     }
 
-    private static void Fight(BenchReport report, string label, bool steady, float seconds)
+    private readonly record struct Result(int Frames, float Warm, int Pirates, int Afloat, TimeSpan Wall, long Allocated, int Collections, int Colliders, int Shots);
+
+    private static void Add(BenchReport report, string label, Result f)
+    {
+        var gameSeconds = f.Frames * Frame;
+        report.Add($"{label}: game seconds per wall second", gameSeconds / f.Wall.TotalSeconds, "x",
+            $"{f.Pirates} pirates, {Hull.Length - 2} weapons, {f.Frames} frames after {f.Warm:0} s warm-up; {f.Afloat} afloat at the end");
+        report.Add($"{label}: wall time per frame", f.Wall.TotalMilliseconds * 1000.0 / f.Frames, "us/frame",
+            $"{f.Colliders} colliders, {f.Shots} shots in the pools");
+        report.Add($"{label}: allocated per frame", (double)f.Allocated / f.Frames, "B/frame", $"{f.Collections} gen-0 collections");
+    }
+
+    private const float WarmSeconds = 10f;
+
+    private const float SteadyWarmSeconds = 30f;
+
+    private static Result Fight(bool steady, float seconds, float warm = WarmSeconds)
     {
         using var world = BenchWorld.Open(seed: 7);
         PlayeData.SetGuideNum(3);
         PlayeData.SetFirstLogin(1);
+        PlayeData.SetHullLevel(HullLevel);
         PlayeData.SetHullTypeData(Hull);
         using var host = new HeadlessHost(world.Runtime, Frame);
         GameRoot.BuildStartScene(world);
@@ -54,7 +84,6 @@ public sealed class FightBenchmark : IBenchmark
             foreach (var e in enemies)
                 e.Hp = 1e8f;
 
-        var warm = 10f;
         host.RunSeconds(warm);
         var frames = (int)MathF.Round((seconds - warm) / Frame);
         GC.Collect();
@@ -67,15 +96,9 @@ public sealed class FightBenchmark : IBenchmark
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        var shots = CountShots();
         var alive = enemies.Count(e => e && e.gameObject.activeSelf && !e.IsDeath);
-        var gameSeconds = frames * Frame;
-        report.Add($"{label}: game seconds per wall second", gameSeconds / clock.Elapsed.TotalSeconds, "x",
-            $"{enemies.Count} pirates, {Hull.Length - 2} weapons, {frames} frames after {warm:0} s warm-up; {alive} afloat at the end");
-        report.Add($"{label}: wall time per frame", clock.Elapsed.TotalMilliseconds * 1000.0 / frames, "us/frame",
-            $"{host.Runtime.Physics.ColliderCount} colliders, {shots} shots in the pools");
-        report.Add($"{label}: allocated per frame", (double)allocated / frames, "B/frame",
-            $"{GC.CollectionCount(0) - collections} gen-0 collections");
+        return new Result(frames, warm, enemies.Count, alive, clock.Elapsed, allocated, GC.CollectionCount(0) - collections,
+            host.Runtime.Physics.ColliderCount, CountShots());
     }
 
     private static List<Enemy> Spawn(PlayerManager pm, bool steady) => FightStage.SpawnPirates(pm.transform.position, steady);

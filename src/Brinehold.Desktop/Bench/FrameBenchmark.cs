@@ -13,12 +13,16 @@ namespace Brinehold.Desktop.Bench;
 /// <c>--bench-frames N</c>: times N frames of the heaviest scene of the game (<see cref="BenchFight"/>) through the whole
 /// window loop (a game frame, then the renderer gathering, culling, sorting and drawing it, the labels and the
 /// interface), then N frames of a bare loop that draws exactly the same meshes with the same matrices, shaders and depth
-/// settings straight through the library, in the same window and run. The ratio of the two medians is what the game
-/// and its renderer cost on top of drawing the meshes.
+/// settings, and the same particles, straight through the library, in the same window and run. The ratio of the two
+/// medians is what the game and its renderer cost on top of drawing the meshes and particles. The shots in flight and
+/// live particles are counted after each timed frame (outside its time).
 /// </summary>
 public static class FrameBenchmark
 {
     public const int WarmUpFrames = 30;
+
+    /// <summary>The picture of the recorded frame, in the data folder when one is given.</summary>
+    public const string PictureName = "heaviest-frame.png";
 
     public static int Run(DesktopOptions options, HostContext context)
     {
@@ -37,25 +41,46 @@ public static class FrameBenchmark
         var scene = BenchFight.Build(world, step);
         var frames = Math.Max(1, options.BenchFrames);
 
+        string? picture = null;
         void Frame()
         {
             runtime.Step(step);
             Raylib.BeginDrawing();
             kit.DrawFrame(runtime);
+            if (picture != null) ScreenCapture.SavePng(picture);
             Raylib.EndDrawing();
         }
 
         for (var i = 0; i < WarmUpFrames; i++) Frame();
-        var full = Measure(frames, Frame, out var fullBytes);
+        long shots = 0, particles = 0;
+        int peakShots = 0;
+        void Count()
+        {
+            var n = BenchFight.ShotsInFlight();
+            shots += n;
+            peakShots = Math.Max(peakShots, n);
+            particles += BenchFight.LiveParticles(runtime);
+        }
+        var full = Measure(frames, Frame, Count, out var fullBytes);
 
-        // One more frame, recorded: the bare loop replays it.
+        // One more frame, recorded: the bare loop replays it. With a data folder its picture is kept there, to look at.
         var recorded = new List<DrawItem>(1024);
+        var recordedParticles = new List<ParticleDraw>(4096);
         kit.Scene.Recording = recorded;
+        kit.Scene.ParticleRecording = recordedParticles;
+        if (options.DataDir != null) picture = Path.Combine(options.DataDir, PictureName);
         Frame();
+        picture = null;
         kit.Scene.Recording = null;
+        kit.Scene.ParticleRecording = null;
         var draws = recorded.ToArray();
+        long corners = 0;
+        foreach (var d in draws) corners += d.Mesh.VertexCount;
+        var puffs = recordedParticles.ToArray();
         var cam = Camera.main!;
         var view = CoordinateMap.Camera(cam);
+        var right = CoordinateMap.Point(cam.transform.right);
+        var up = CoordinateMap.Point(cam.transform.up);
         var sky = CoordinateMap.Color(kit.Scene.Lighting.SkyTop);
         var horizon = CoordinateMap.Color(kit.Scene.HorizonOf(cam));
 
@@ -75,16 +100,19 @@ public static class FrameBenchmark
                 if (item.Pass == DrawPass.Shadow) Rlgl.EnableDepthTest();
                 else if (item.Pass == DrawPass.Transparent) Rlgl.EnableDepthMask();
             }
+            ParticleDrawer.Replay(puffs, right, up);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
 
         for (var i = 0; i < WarmUpFrames; i++) Bare();
-        var bare = Measure(frames, Bare, out _);
+        var bare = Measure(frames, Bare, null, out _);
 
         var ratio = Median(full) / Math.Max(Median(bare), 1e-9);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame-time benchmark: {kit.Width}x{kit.Height}, {scene}, {draws.Length} draws a frame, {frames} frames each"));
+            $"frame-time benchmark: {kit.Width}x{kit.Height}, {scene}, {draws.Length} draws a frame ({corners} corners), {frames} frames each"));
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  fight: {shots / (double)frames:0} shots in flight on average (at most {peakShots}), {particles / (double)frames:0} live particles; the recorded frame {puffs.Length} particles"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  renderer:    median {Median(full):0.00} ms   p99 {Percentile(full, 0.99):0.00} ms   managed allocations {fullBytes / (double)frames:0} B a frame"));
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -94,17 +122,20 @@ public static class FrameBenchmark
         return ExitCode.Ok;
     }
 
-    private static double[] Measure(int frames, Action frame, out long allocatedBytes)
+    /// <summary>Times each of <paramref name="frames"/> frames; <paramref name="after"/> runs between them, untimed and uncounted.</summary>
+    private static double[] Measure(int frames, Action frame, Action? after, out long allocatedBytes)
     {
         var times = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        allocatedBytes = 0;
         for (var i = 0; i < frames; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             frame();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            after?.Invoke();
         }
-        allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return times;
     }
 

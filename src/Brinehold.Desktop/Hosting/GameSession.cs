@@ -109,8 +109,11 @@ public sealed class GameSession : IDisposable
         log.OpenFile(Path.Combine(dir, LogFileName));
         log.Write("info", $"{BuildInfo.Line} starts; data folder {dir}");
         var stdout = context.Stdout;
-        var trace = env(SaveTraceVariable)?.Trim() == "1" ? new Action<string>(line => stdout.WriteLine("save: " + line)) : null;
-        session._store = new SqlitePreferencesStore(dir, trace);
+        // The store's thread prints the commits: through the same lock as the console's own writer.
+        var traceOut = TextWriter.Synchronized(stdout);
+        var trace = env(SaveTraceVariable)?.Trim() == "1" ? new Action<string>(line => traceOut.WriteLine("save: " + line)) : null;
+        // The save is written by a thread of the store's, so no frame waits for the disk.
+        session._store = new SqlitePreferencesStore(dir, trace, writeBehind: true);
         // A seed is chosen when none is asked for, so every session can be recorded and replayed.
         var seed = int.TryParse(env(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var asked)
             ? asked
@@ -148,7 +151,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        // The game writes through at once; closing only lets go of the file.
+        // Closing writes what the store's thread had not written yet, then lets go of the file.
         _store?.Dispose();
         _store = null;
         _lock?.Dispose();

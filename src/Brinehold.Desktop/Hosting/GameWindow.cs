@@ -103,6 +103,8 @@ public sealed class GameWindow : IScreenHost
             if (options.Mode == RunMode.Play && replay == null) MessageWindow.Show(error);
             return ExitCode.Failed;
         }
+        // The designer tables are read once per process, by whoever asks first: here while the window opens.
+        _ = Task.Run(() => Game.content.Tables.Current);
         var recordError = "";
         using var recordFile = options.RecordFile != null ? ReplayFileWriter.Create(options.RecordFile, out recordError) : null;
         if (options.RecordFile != null && recordFile == null)
@@ -226,7 +228,13 @@ public sealed class GameWindow : IScreenHost
         if (_options.Scenarios.Any(s => s.SeesFar)) _kit.Scene.Lighting.FogOverride = _kit.Scene.Lighting.FogRange = new Vector2(2000f, 4000f);
         // With --autopilot the autopilot's finger has the screen; the mouse and keys come back once it is through.
         using var pilot = _options.Autopilot is { } plan && game && player == null
-            ? new Autopilot.Pilot(world, plan, line => { stdout.WriteLine(line); Log.Info(line); })
+            ? new Autopilot.Pilot(world, plan, line =>
+            {
+                // A milestone is told once the save holds it (the store writes behind the game).
+                world.Runtime.Prefs.Flush();
+                stdout.WriteLine(line);
+                Log.Info(line);
+            })
             {
                 UntilLevel = _options.UntilLevel ?? Autopilot.Pilot.CampaignEndLevel,
             }
@@ -302,8 +310,18 @@ public sealed class GameWindow : IScreenHost
             if (catchingUp) ShowCatchingUp(player!);
             lastDrawn = clock.Elapsed.TotalSeconds;
 
+            if (!screenshot && !done && !catchingUp && SkipsDrawing(clock))
+            {
+                // Only the window's events, as presenting a frame would have read them.
+                Raylib.PollInputEvents();
+                _raw.EventsRead();
+                if (Raylib.WindowShouldClose()) _closeRequested = true;
+                if (PlayerHasInput) _input.Sample(input);
+                continue;
+            }
+            _lastDrawn = clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
-            _kit.DrawFrame(runtime);
+            _kit.DrawFrame(runtime, Game.ui.UIManager._instance?.LoadingPanel);
             // A watched replay says so in a corner (never in a --screenshot, which is the session's own picture).
             if (player != null && !screenshot) DrawReplayBadge(player, catchingUp);
             if (done && screenshot)
@@ -366,6 +384,13 @@ public sealed class GameWindow : IScreenHost
         }
         Log.Info($"peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
         return exit;
+    }
+
+    /// <summary>Whether the game's loading cover is up.</summary>
+    private static bool IsLoading()
+    {
+        var ui = Game.ui.UIManager._instance;
+        return ui && ui.LoadingPanel is { } cover && cover && cover.activeSelf;
     }
 
     private bool SavePicture(TextWriter stdout, TextWriter stderr, int frames, double gameSeconds)
@@ -473,19 +498,35 @@ public sealed class GameWindow : IScreenHost
     private void LogFirstInteractiveFrame()
     {
         var ui = Game.ui.UIManager._instance;
-        if (!ui || ui.LoadingPanel is { } cover && cover && cover.activeSelf) return;
+        if (!ui || IsLoading()) return;
         _interactiveLogged = true;
         var ms = (SystemClock.Instance.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Log.Info($"first interactive frame {ms:0} ms after start");
     }
 
+    private double _lastDrawn = double.NegativeInfinity;
+
+    /// <summary>
+    /// While the loading cover is up the world steps as fast as it goes (see <see cref="WaitForNextFrame"/>) and the
+    /// cover is drawn at the pace of play: a frame comes to the screen once a frame's time has passed since the last
+    /// one, the steps in between are not drawn (a drawing costs more than a step of loading).
+    /// </summary>
+    private bool SkipsDrawing(Stopwatch clock)
+    {
+        if (!IsLoading()) return false;
+        var fps = _options.Fps ?? Time.targetFrameRate;
+        return fps > 0 && clock.Elapsed.TotalSeconds - _lastDrawn < 1.0 / fps;
+    }
+
     /// <summary>
     /// Sleeps off the rest of the frame in small steps, reading input after each; a close request ends the wait. A
     /// replayed frame lasts its own <paramref name="frameSeconds"/>; a played one, one frame of the rate asked for.
+    /// While the loading cover hides the level as it arrives (an enemy and a building a frame), frames are not held
+    /// back: the level is in place sooner, and there is nothing to play meanwhile.
     /// </summary>
     private void WaitForNextFrame(Stopwatch clock, double frameStart, float frameSeconds, Engine.Input.InputState input)
     {
-        if (_closeRequested) return;
+        if (_closeRequested || IsLoading()) return;
         var fps = _options.Fps ?? Time.targetFrameRate;
         if (frameSeconds <= 0 && fps <= 0) return;
         var end = frameStart + (frameSeconds > 0 ? frameSeconds : 1.0 / fps);

@@ -76,7 +76,12 @@ public static class HeadlessRunner
         var limit = options.Seconds ?? double.PositiveInfinity;
         if (options.Autopilot is { } plan)
         {
-            using var pilot = new Pilot(world, plan, stdout.WriteLine) 
+            // A milestone is told once the save holds it (the store writes behind the game).
+            using var pilot = new Pilot(world, plan, line =>
+            {
+                world.Runtime.Prefs.Flush();
+                stdout.WriteLine(line);
+            })
             {
                 UntilLevel = options.UntilLevel ?? Pilot.CampaignEndLevel,
                 Trace = Environment.GetEnvironmentVariable(TraceVariable) == "1",

@@ -86,15 +86,35 @@ public sealed class WindowKit : IDisposable
     }
 
     /// <summary>One whole picture of the world: 3D view, world labels, interface, then the cameras above the interface.</summary>
-    public void DrawFrame(Runtime runtime)
+    /// <param name="cover">An interface image that may hide the whole world (the loading cover): while it is up, opaque
+    /// and over the whole screen, the world under it is not drawn, only the interface.</param>
+    public void DrawFrame(Runtime runtime, GameObject? cover = null)
     {
         int w = Width, h = Height;
         Scene.BeginFrame(runtime);
-        Scene.DrawWorld(w, h);
-        Scene.DrawLabels(Fonts, w, h);
+        if (Hides(cover, w, h)) Raylib.ClearBackground(CoordinateMap.Color(SceneRenderer.NoCameraColor));
+        else
+        {
+            Scene.DrawWorld(w, h);
+            Scene.DrawLabels(Fonts, w, h);
+        }
         Ui.Draw(runtime, Scene);
         Scene.DrawOverInterface();
         Scene.EndFrame();
+    }
+
+    /// <summary>Whether <paramref name="cover"/> is up and hides all of a screen of <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
+    private static bool Hides(GameObject? cover, int w, int h)
+    {
+        if (cover is null || !cover || !cover.activeInHierarchy) return false;
+        if (cover.GetComponent<Engine.UI.Image>() is not { enabled: true } image || image.EffectiveAlpha < 1f || image.preserveAspect ||
+            image.type == Engine.UI.ImageType.Filled && image.fillAmount < 1f) return false;
+        if (image.sprite is { } sprite)
+            foreach (var shape in sprite.Shapes)
+                if (shape.kind != Engine.UI.SpriteShapeKind.Rect || shape.cornerRadius > 0 || shape.color.a < 1f || (shape.colorBottom?.a ?? 1f) < 1f ||
+                    shape.min != System.Numerics.Vector2.Zero || shape.max != System.Numerics.Vector2.One) return false;
+        var box = image.rectTransform.screenRect;
+        return box.x <= 0 && box.y <= 0 && box.xMax >= w && box.yMax >= h;
     }
 
     public void Dispose()

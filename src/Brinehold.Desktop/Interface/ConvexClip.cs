@@ -41,6 +41,24 @@ public static class ConvexClip
     }
 
     /// <summary>
+    /// True when every corner of <paramref name="polygon"/> lies inside <paramref name="region"/> (or on its edge): the
+    /// clip would hand the polygon back as it is.
+    /// </summary>
+    public static bool Contains(ReadOnlySpan<Vector2> region, List<UiVertex> polygon)
+    {
+        if (region.Length < 3) return true;
+        var sign = SignedArea(region) >= 0 ? 1f : -1f;
+        for (var e = 0; e < region.Length; e++)
+        {
+            var a = region[e];
+            var b = region[(e + 1) % region.Length];
+            for (var i = 0; i < polygon.Count; i++)
+                if (Side(a, b, polygon[i].Position) * sign < 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The wedges of a pie around <paramref name="center"/> reaching <paramref name="radius"/>, from
     /// <paramref name="startDegrees"/> over <paramref name="sweepDegrees"/> (positive: clockwise on the screen, y down).
     /// Each wedge is the centre and three points on its arc, appended to <paramref name="into"/> four at a time.

@@ -24,7 +24,14 @@ public sealed class UiDrawer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly List<UiDrawItem> _items = new(256);
+    private static readonly Vector2[] DiagonalSteps = [new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
+
+    /// <summary>Outlines up to this many pixels wide are drawn from <see cref="DiagonalSteps"/>.</summary>
+    private const float ThinOutline = 2.5f;
+
+    // Room for a busy fight's interface from the start (the heaviest one draws over 500 graphics): growing the list
+    // in play would copy it whole in the middle of a frame.
+    private readonly List<UiDrawItem> _items = new(1024);
     private readonly UiPainter _painter = new();
     private readonly FontLibrary _fonts;
 
@@ -59,6 +66,7 @@ public sealed class UiDrawer
         Rlgl.DisableBackfaceCulling();
         var clipping = false;
         UiRect clip = default;
+        var screen = new UiRect(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         foreach (var item in _items)
         {
             if (_anchored.Count > 0 && CameraDue(item.Graphic.transform) is { } cam)
@@ -71,6 +79,11 @@ public sealed class UiDrawer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableBackfaceCulling();
             }
+            // A graphic well off the screen (a widget parked far away, a bar over a ship behind the view) draws nothing.
+            var box = item.ScreenRect;
+            var reach = MathF.Max(box.width, box.height) + 16f;
+            if (!(box.xMax + reach >= screen.x && box.x - reach <= screen.xMax && box.yMax + reach >= screen.y && box.y - reach <= screen.yMax))
+                continue;
             if (item.HasClip != clipping || (item.HasClip && item.Clip != clip))
             {
                 if (clipping) Raylib.EndScissorMode();
@@ -139,6 +152,8 @@ public sealed class UiDrawer
 
     private void DrawImage(in UiDrawItem item, Image image)
     {
+        // Shapes go out as quads: after a text's glyph quads the library would go on with the font's texture.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var p = _painter;
         p.Begin(item.RectToScreen, item.Scale.Y);
         var size = item.LocalSize;
@@ -162,7 +177,9 @@ public sealed class UiDrawer
             return;
         }
         var unit = image.type == ImageType.Sliced ? MathF.Min(sprite.size.X, sprite.size.Y) : MathF.Min(content.width, content.height);
-        foreach (var shape in sprite.Shapes) p.Shape(shape, content, unit, item.Color);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var shapes = sprite.Shapes;
+        for (var i = 0; i < shapes.Count; i++) p.Shape(shapes[i], content, unit, item.Color);
     }
 
     private void DrawText(in UiDrawItem item, Engine.UI.Text text)
@@ -177,26 +194,41 @@ public sealed class UiDrawer
         // The glyphs sit in the middle of their line.
         var drop = (layout.lineHeight - layout.fontSize) * 0.5f;
         var outline = text.outline ? MathF.Max(1f, text.outlineWidth * scale) : 0f;
-        foreach (var line in layout.lines)
-        foreach (var seg in line.segments)
+        // By index: a foreach over the read-only lists would box their enumerators every frame.
+        var lines = layout.lines;
+        for (var li = 0; li < lines.Count; li++)
         {
-            var at = item.ToScreen(new Vector2(seg.x, line.y + drop));
-            var color = item.ColorFor(seg.color);
-            if (turned)
-            {
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(at.X, at.Y, 0);
-                Rlgl.Rotatef(rotation, 0, 0, 1);
-                at = Vector2.Zero;
-            }
-            if (text.shadow)
-                _fonts.Draw(seg.text, at + text.shadowOffset * scale, px, Faded(text.shadowColor, color.a), text.bold);
-            if (outline > 0)
-                foreach (var d in OutlineDirections)
-                    _fonts.Draw(seg.text, at + d * outline, px, Faded(text.outlineColor, color.a), text.bold);
-            _fonts.Draw(seg.text, at, px, CoordinateMap.Color(color), text.bold);
-            if (turned) Rlgl.PopMatrix();
+            var line = lines[li];
+            var segments = line.segments;
+            for (var si = 0; si < segments.Count; si++)
+                DrawSegment(item, text, segments[si], line.y + drop, px, scale, outline, turned, rotation);
         }
+    }
+
+    private void DrawSegment(in UiDrawItem item, Engine.UI.Text text, TextSegment seg, float y, float px, float scale, float outline,
+        bool turned, float rotation)
+    {
+        var at = item.ToScreen(new Vector2(seg.x, y));
+        var color = item.ColorFor(seg.color);
+        if (turned)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(at.X, at.Y, 0);
+            Rlgl.Rotatef(rotation, 0, 0, 1);
+            at = Vector2.Zero;
+        }
+        if (text.shadow)
+            _fonts.Draw(seg.text, at + text.shadowOffset * scale, px, Faded(text.shadowColor, color.a), text.bold);
+        if (outline > 0)
+        {
+            // A thin outline comes out the same from the four diagonal steps as from eight directions, on half the
+            // glyphs (a busy fight has a hundred outlined labels on screen).
+            var steps = outline <= ThinOutline ? DiagonalSteps : OutlineDirections;
+            foreach (var d in steps)
+                _fonts.Draw(seg.text, at + d * outline, px, Faded(text.outlineColor, color.a), text.bold);
+        }
+        _fonts.Draw(seg.text, at, px, CoordinateMap.Color(color), text.bold);
+        if (turned) Rlgl.PopMatrix();
     }
 
     private static Raylib_cs.Color Faded(Color c, float alpha) => CoordinateMap.Color(c.WithAlpha(c.a * alpha));

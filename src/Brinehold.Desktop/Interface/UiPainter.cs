@@ -97,12 +97,12 @@ public sealed class UiPainter
                 break;
             case SpriteShapeKind.Polygon:
                 _points.Clear();
-                foreach (var p in s.points) _points.Add(Map(box, p));
+                for (var i = 0; i < s.points.Count; i++) _points.Add(Map(box, s.points[i]));
                 Polygon(_points, fill);
                 break;
             case SpriteShapeKind.Line:
                 _points.Clear();
-                foreach (var p in s.points) _points.Add(Map(box, p));
+                for (var i = 0; i < s.points.Count; i++) _points.Add(Map(box, s.points[i]));
                 Line(_points, s.thickness * unit, fill);
                 break;
         }
@@ -167,6 +167,25 @@ public sealed class UiPainter
         var sweep = Math.Clamp(sweepDegrees, -360f, 360f);
         var inner = Vector2.Max(radii - new Vector2(thickness), Vector2.Zero);
         var n = Segments(MathF.Max(radii.X, radii.Y), sweep);
+        if (!_clipRect && _wedges == 0)
+        {
+            // Nothing to cut: every segment goes out as one quad of the same block, each direction worked out once.
+            Rlgl.CheckRenderBatchLimit(4 * n);
+            RlglDirect.Begin((int)DrawMode.Quads);
+            _colorSet = false;
+            var from = ConvexClip.Direction(startDegrees);
+            for (var i = 0; i < n; i++)
+            {
+                var to = ConvexClip.Direction(startDegrees + sweep * (i + 1) / n);
+                Vertex(new UiVertex(center + from * radii, color));
+                Vertex(new UiVertex(center + to * radii, color));
+                Vertex(new UiVertex(center + to * inner, color));
+                Vertex(new UiVertex(center + from * inner, color));
+                from = to;
+            }
+            RlglDirect.End();
+            return;
+        }
         for (var i = 0; i < n; i++)
         {
             var d0 = ConvexClip.Direction(startDegrees + sweep * i / n);
@@ -259,13 +278,27 @@ public sealed class UiPainter
         if (_wedges < 0) return;
         if (_clipRect)
         {
-            ConvexClip.Clip(piece, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_region), _clipped, _scratch);
+            var rect = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_region);
+            // A piece wholly inside the fill is left as it is.
+            if (ConvexClip.Contains(rect, piece))
+            {
+                Emit(piece);
+                return;
+            }
+            ConvexClip.Clip(piece, rect, _clipped, _scratch);
             Emit(_clipped);
             return;
         }
         if (_wedges > 0)
         {
             var region = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_region);
+            // A piece wholly inside one wedge of the pie is that wedge's whole share (the others only touch its edge).
+            for (var w = 0; w < _wedges; w++)
+            {
+                if (!ConvexClip.Contains(region.Slice(w * 4, 4), piece)) continue;
+                Emit(piece);
+                return;
+            }
             for (var w = 0; w < _wedges; w++)
             {
                 ConvexClip.Clip(piece, region.Slice(w * 4, 4), _clipped, _scratch);
@@ -276,28 +309,49 @@ public sealed class UiPainter
         Emit(piece);
     }
 
+    /// <summary>
+    /// Sends a convex polygon as the triangles of a fan from its first corner, two at a time as quads (the library draws
+    /// a quad as the two triangles of its own fan), setting the colour only where it changes.
+    /// </summary>
     private void Emit(List<UiVertex> poly)
     {
         var n = poly.Count;
         if (n < 3) return;
-        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
-        Rlgl.Begin((int)DrawMode.Triangles);
-        var first = poly[0];
-        for (var i = 1; i + 1 < n; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poly);
+        Rlgl.CheckRenderBatchLimit(4 * ((n - 1) / 2));
+        RlglDirect.Begin((int)DrawMode.Quads);
+        _colorSet = false;
+        var first = span[0];
+        for (var i = 1; i + 1 < n; i += 2)
         {
             Vertex(first);
-            Vertex(poly[i]);
-            Vertex(poly[i + 1]);
+            Vertex(span[i]);
+            Vertex(span[i + 1]);
+            // An odd triangle left over: its quad closes on its own last corner and draws nothing more.
+            Vertex(i + 2 < n ? span[i + 2] : span[i + 1]);
         }
-        Rlgl.End();
+        RlglDirect.End();
     }
+
+    private bool _colorSet;
+    private Color _color;
+
+    // Bit for bit: quicker than the record's equality, which compares each float through a comparer.
+    private static bool Same(Color a, Color b) =>
+        BitConverter.SingleToInt32Bits(a.r) == BitConverter.SingleToInt32Bits(b.r) && BitConverter.SingleToInt32Bits(a.g) == BitConverter.SingleToInt32Bits(b.g) &&
+        BitConverter.SingleToInt32Bits(a.b) == BitConverter.SingleToInt32Bits(b.b) && BitConverter.SingleToInt32Bits(a.a) == BitConverter.SingleToInt32Bits(b.a);
 
     private void Vertex(in UiVertex v)
     {
-        var c = CoordinateMap.Color(v.Color);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!_colorSet || !Same(v.Color, _color))
+        {
+            _colorSet = true;
+            _color = v.Color;
+            var c = CoordinateMap.Color(v.Color);
+            RlglDirect.Color4ub(c.R, c.G, c.B, c.A);
+        }
         var p = Vector2.Transform(v.Position, _toScreen);
-        Rlgl.Vertex2f(p.X, p.Y);
+        RlglDirect.Vertex2f(p.X, p.Y);
     }
 
     private void Corner(Vector2 c, float radius, float fromDegrees, int n, UiRect r, Color top, Color bottom)

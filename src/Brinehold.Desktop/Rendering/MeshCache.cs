@@ -59,10 +59,14 @@ public sealed unsafe class MeshCache : IDisposable
 
     /// <summary>
     /// Copies a game mesh to the card: positions and normals mirrored in z, colours as bytes, and each triangle's
-    /// last two corners swapped. Meshes of more than 65535 corners are sent unindexed (the index type is 16-bit).
-    /// Only the indices stay in memory (the library draws indexed when it has them, and frees them on unload).
+    /// last two corners swapped. Corners alike in every respect (position, normal and colour, bit for bit) go to the
+    /// card once and are shared by their triangles, so the card works out fewer corners for the same picture. Meshes of
+    /// more than 65535 distinct corners are sent unindexed (the index type is 16-bit). Only the indices stay in memory
+    /// (the library draws indexed when it has them, and frees them on unload).
     /// </summary>
-    public static Raylib_cs.Mesh Upload(GameMesh source)
+    public static Raylib_cs.Mesh Upload(GameMesh source) => Upload(Weld(source));
+
+    private static Raylib_cs.Mesh Upload(WeldedMesh source)
     {
         var mesh = new Raylib_cs.Mesh();
         var tris = source.Triangles;
@@ -126,7 +130,48 @@ public sealed unsafe class MeshCache : IDisposable
         return mesh;
     }
 
-    private static void Put(GameMesh source, int from, int to, float* vertices, float* normals, byte* colors)
+    /// <summary>The corners of a mesh with every set of identical ones made one, and its triangles over them.</summary>
+    private readonly record struct WeldedMesh(System.Numerics.Vector3[] Vertices, System.Numerics.Vector3[] Normals, Engine.Core.Color[] Colors, int[] Triangles,
+        string Name);
+
+    private readonly record struct Corner(System.Numerics.Vector3 Position, System.Numerics.Vector3 Normal, Engine.Core.Color Color);
+
+    private static WeldedMesh Weld(GameMesh source)
+    {
+        var vertices = source.Vertices;
+        var normals = source.Normals;
+        var colors = source.Colors;
+        var tris = source.Triangles;
+        var seen = new Dictionary<Corner, int>(vertices.Length);
+        var remap = new int[vertices.Length];
+        var kept = new List<int>(vertices.Length);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var key = new Corner(vertices[i], normals[i], colors[i]);
+            if (!seen.TryGetValue(key, out var at))
+            {
+                at = kept.Count;
+                seen.Add(key, at);
+                kept.Add(i);
+            }
+            remap[i] = at;
+        }
+        if (kept.Count == vertices.Length) return new WeldedMesh(vertices, normals, colors, tris, source.Name);
+        var v = new System.Numerics.Vector3[kept.Count];
+        var n = new System.Numerics.Vector3[kept.Count];
+        var c = new Engine.Core.Color[kept.Count];
+        for (var k = 0; k < kept.Count; k++)
+        {
+            v[k] = vertices[kept[k]];
+            n[k] = normals[kept[k]];
+            c[k] = colors[kept[k]];
+        }
+        var t = new int[tris.Length];
+        for (var k = 0; k < tris.Length; k++) t[k] = remap[tris[k]];
+        return new WeldedMesh(v, n, c, t, source.Name);
+    }
+
+    private static void Put(WeldedMesh source, int from, int to, float* vertices, float* normals, byte* colors)
     {
         var v = source.Vertices[from];
         var n = source.Normals[from];

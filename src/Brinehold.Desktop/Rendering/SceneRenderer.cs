@@ -69,6 +69,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>When set, every draw of the frame is also added here (the benchmark replays them).</summary>
     public List<DrawItem>? Recording { get; set; }
 
+    /// <summary>When set, every particle drawn in the frame is also added here (the benchmark replays them).</summary>
+    public List<ParticleDraw>? ParticleRecording { get; set; }
+
     /// <summary>Objects drawn and objects left out as unseen, over all cameras of the last frame.</summary>
     public int Drawn { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Drawn = Culled = 0;
         Recording?.Clear();
+        ParticleRecording?.Clear();
         _renderers.Clear();
         _particles.Clear();
         _labels.Clear();
@@ -297,7 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         if (seesSea && cam == _main && _seaLook is { Look.Weather.Count: > 0 } sea) DrawWeather(cam, sea.Look, horizon);
-        Drawn += ParticleDrawer.Draw(_particles, cam, frustum);
+        Drawn += ParticleDrawer.Draw(_particles, cam, frustum, ParticleRecording);
         Raylib.EndMode3D();
     }
 
@@ -320,8 +324,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var focus = WeatherDrawer.Focus(cam.transform.position, cam.transform.forward);
         Rlgl.DisableDepthMask();
-        foreach (var layer in look.Weather)
+        var weather = look.Weather;
+        for (var i = 0; i < weather.Count; i++)
         {
+            var layer = weather[i];
             if (!_weather.TryGetValue(layer, out var mesh))
             {
                 mesh = WeatherDrawer.Build(layer.Kind, layer.Amount, layer.Wind);

@@ -38,6 +38,8 @@ public sealed class AnsweredStore(IPreferencesStore store, ISessionAnswers answe
 
     public void Pump() => store.Pump();
 
+    public void Flush() => store.Flush();
+
     /// <summary>The store belongs to the session that opened it.</summary>
     public void Dispose()
     {

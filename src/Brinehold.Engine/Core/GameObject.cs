@@ -16,6 +16,29 @@ public sealed class GameObject
     internal bool InHierarchyCache;
     internal bool EverActive;
 
+    /// <summary>Listed among the runtime's roots (kept with the list, so no search is needed to know).</summary>
+    internal bool IsListedRoot;
+
+    /// <summary>Bumped whenever a component is added or removed, so lookups can be kept until the list changes.</summary>
+    internal int ComponentVersion;
+
+    private int _rectVersion = -1;
+    private UI.RectTransform? _rect;
+
+    /// <summary>The object's interface rectangle, or null: <c>GetComponent&lt;RectTransform&gt;()</c>, kept until the components change.</summary>
+    internal UI.RectTransform? Rect
+    {
+        get
+        {
+            if (_rectVersion != ComponentVersion)
+            {
+                _rect = GetComponent<UI.RectTransform>();
+                _rectVersion = ComponentVersion;
+            }
+            return _rect;
+        }
+    }
+
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         Runtime = Runtime.Current ?? throw new InvalidOperationException("No runtime is running: create a Runtime first.");
@@ -103,6 +126,7 @@ public sealed class GameObject
         c.gameObject = this;
         c.Hooks = ComponentHookCache.For(c.GetType());
         ComponentList.Add(c);
+        ComponentVersion++;
         Runtime.OnComponentAdded(c);
     }
 

@@ -28,7 +28,11 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _startSwap = new(64);
     private readonly List<GameObject> _destroyQueue = new(64);
     private readonly List<Component> _batchAwake = new(64);
+    private readonly List<List<GameObject>> _staleTagLists = new();
     private int _batchDepth;
+    private int _destroyDepth;
+    private bool _objectsStale;
+    private bool _rootsStale;
     private float _fixedAccumulator;
     private bool _listsDirty;
     private bool _disposed;
@@ -208,6 +212,7 @@ public sealed class Runtime : IDisposable
                     case ComponentHooks.LateUpdate: c.RunLateUpdate(); break;
                 }
             }
+
             catch (Exception ex)
             {
                 Log.Write("error", $"{c.GetType().Name} on '{c.gameObject.name}' failed in {hook}: {ex}");
@@ -307,6 +312,7 @@ public sealed class Runtime : IDisposable
     {
         _objects.Add(obj);
         _roots.Add(obj);
+        obj.IsListedRoot = true;
         AddTag(obj, obj.tag);
         HierarchyVersion++;
     }
@@ -361,17 +367,28 @@ public sealed class Runtime : IDisposable
 
     internal void RetagObject(GameObject obj, string oldTag, string newTag)
     {
-        if (_byTag.TryGetValue(oldTag, out var list)) list.Remove(obj);
+        if (oldTag != UntaggedTag && _byTag.TryGetValue(oldTag, out var list)) list.Remove(obj);
         AddTag(obj, newTag);
     }
 
+    /// <summary>
+    /// Most objects keep this tag, and nobody looks for it by list: such objects are not listed by tag (a search for it
+    /// walks every object), so making and retagging objects costs no search through a long list.
+    /// </summary>
+    private const string UntaggedTag = "Untagged";
+
     private void AddTag(GameObject obj, string tag)
     {
+        if (tag == UntaggedTag) return;
         if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<GameObject>();
         list.Add(obj);
     }
 
-    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(GameObject obj)
+    {
+        PurgeDestroyed();
+        return _roots.IndexOf(obj);
+    }
 
     internal void HierarchyChanged() => HierarchyVersion++;
 
@@ -383,24 +400,38 @@ public sealed class Runtime : IDisposable
         var parent = obj.transform.parent;
         // Keep the root list in step with parenting.
         var isRoot = parent == null;
-        var listed = _roots.Contains(obj);
-        if (isRoot && !listed && !obj.IsDestroyed) _roots.Add(obj);
-        else if (!isRoot && listed) _roots.Remove(obj);
+        var listed = obj.IsListedRoot;
+        if (isRoot && !listed && !obj.IsDestroyed)
+        {
+            PurgeDestroyed();
+            _roots.Add(obj);
+            obj.IsListedRoot = true;
+        }
+        else if (!isRoot && listed)
+        {
+            PurgeDestroyed();
+            // Mostly an object made a moment ago and parented now: it is near the end.
+            var at = _roots.LastIndexOf(obj);
+            if (at >= 0) _roots.RemoveAt(at);
+            obj.IsListedRoot = false;
+        }
         HierarchyVersion++;
 
         var parentActive = parent == null || parent.gameObject.activeInHierarchy;
         var batch = _batchDepth > 0;
-        Propagate(obj, parentActive, batch);
+        Propagate(obj, parentActive, batch, false);
     }
 
-    private void Propagate(GameObject obj, bool parentActive, bool inBatch)
+    /// <param name="underDeactivation">An ancestor leaves the active hierarchy in this same pass: its cancellation of the
+    /// scheduled calls, made once it is through, takes in this object's as well.</param>
+    private void Propagate(GameObject obj, bool parentActive, bool inBatch, bool underDeactivation)
     {
         var now = parentActive && obj.activeSelf && !obj.IsDestroyed;
         var was = obj.InHierarchyCache;
         if (now == was)
         {
             // Children may still differ if only the parent link changed.
-            PropagateChildren(obj, now, inBatch);
+            PropagateChildren(obj, now, inBatch, underDeactivation);
             return;
         }
         obj.InHierarchyCache = now;
@@ -431,14 +462,14 @@ public sealed class Runtime : IDisposable
                     }
                     if (c.isActiveAndEnabled) EnableComponent(c);
                 }
-                PropagateChildren(obj, true, inBatch);
+                PropagateChildren(obj, true, inBatch, false);
             }
             else
             {
-                PropagateChildren(obj, false, inBatch);
+                PropagateChildren(obj, false, inBatch, true);
                 for (var i = 0; i < count; i++)
                     if (!comps[i].Removed) DisableComponent(comps[i]);
-                Scheduler.CancelObjectTree(obj);
+                if (!underDeactivation) Scheduler.CancelObjectTree(obj);
             }
         }
         finally
@@ -448,7 +479,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private void PropagateChildren(GameObject obj, bool parentActive, bool inBatch)
+    private void PropagateChildren(GameObject obj, bool parentActive, bool inBatch, bool underDeactivation)
     {
         var children = obj.transform.Children;
         var count = children.Count;
@@ -457,7 +488,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < count; i++) snapshot[i] = children[i];
         try
         {
-            for (var i = 0; i < count; i++) Propagate(snapshot[i].gameObject, parentActive, inBatch);
+            for (var i = 0; i < count; i++) Propagate(snapshot[i].gameObject, parentActive, inBatch, underDeactivation);
         }
         finally
         {
@@ -489,16 +520,25 @@ public sealed class Runtime : IDisposable
 
     internal GameObject? FindWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        var list = TagList(tag);
+        if (list == null) return null;
         foreach (var o in list)
-            if (o.activeInHierarchy) return o;
+            if (o.activeInHierarchy && o.tag == tag) return o;
         return null;
     }
 
     internal GameObject[] FindAllWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return [];
-        return list.Where(o => o.activeInHierarchy).ToArray();
+        var list = TagList(tag);
+        if (list == null) return [];
+        return list.Where(o => o.activeInHierarchy && o.tag == tag).ToArray();
+    }
+
+    /// <summary>The objects listed under a tag, in the order they took it; every object for the untagged.</summary>
+    private List<GameObject>? TagList(string tag)
+    {
+        if (tag == UntaggedTag) return _objects;
+        return _byTag.TryGetValue(tag, out var list) ? list : null;
     }
 
     /// <summary>Every active component of type T in the world (for tests and tools; not for per-frame use).</summary>
@@ -551,19 +591,30 @@ public sealed class Runtime : IDisposable
     internal void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        var parent = obj.transform.parent;
-        if (obj.InHierarchyCache)
+        _destroyDepth++;
+        try
         {
-            // Leaving the world: disable steps first, children before parents.
-            obj.SetActive(false);
+            var parent = obj.transform.parent;
+            if (obj.InHierarchyCache)
+            {
+                // Leaving the world: disable steps first, children before parents.
+                obj.SetActive(false);
+            }
+            DestroyTree(obj);
+            // One pass over the scheduler for the whole tree: its calls and routines go.
+            Scheduler.CancelObjectTree(obj);
+            if (parent != null)
+            {
+                parent.RemoveChildLink(obj.transform);
+                obj.transform.ClearParentLink();
+            }
+            HierarchyVersion++;
         }
-        DestroyTree(obj);
-        if (parent != null)
+        finally
         {
-            parent.RemoveChildLink(obj.transform);
-            obj.transform.ClearParentLink();
+            // The lists let go of the destroyed objects once, when the outermost destruction is over.
+            if (--_destroyDepth == 0) PurgeDestroyed();
         }
-        HierarchyVersion++;
     }
 
     private void DestroyTree(GameObject obj)
@@ -577,13 +628,38 @@ public sealed class Runtime : IDisposable
             c.Removed = true;
             if (c is Physics.Collider col) Physics.Remove(col);
         }
-        Scheduler.CancelObjectTree(obj);
         obj.IsDestroyed = true;
         obj.InHierarchyCache = false;
-        _objects.Remove(obj);
-        _roots.Remove(obj);
-        if (_byTag.TryGetValue(obj.tag, out var list)) list.Remove(obj);
+        obj.ComponentVersion++;
+        _objectsStale = true;
+        if (obj.IsListedRoot) _rootsStale = true;
+        if (obj.tag != UntaggedTag && _byTag.TryGetValue(obj.tag, out var list) && !_staleTagLists.Contains(list)) _staleTagLists.Add(list);
         _listsDirty = true;
+    }
+
+    /// <summary>Takes destroyed objects out of the object, root and tag lists, in one pass each.</summary>
+    private void PurgeDestroyed()
+    {
+        if (_objectsStale)
+        {
+            _objectsStale = false;
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
+        if (_rootsStale)
+        {
+            _rootsStale = false;
+            _roots.RemoveAll(static o =>
+            {
+                if (!o.IsDestroyed) return false;
+                o.IsListedRoot = false;
+                return true;
+            });
+        }
+        if (_staleTagLists.Count > 0)
+        {
+            foreach (var list in _staleTagLists) list.RemoveAll(static o => o.IsDestroyed);
+            _staleTagLists.Clear();
+        }
     }
 
     internal void DestroyComponent(Component c)
@@ -596,6 +672,7 @@ public sealed class Runtime : IDisposable
         Scheduler.StopRoutines(c);
         if (c is Physics.Collider col) Physics.Remove(col);
         c.gameObject.ComponentList.Remove(c);
+        c.gameObject.ComponentVersion++;
         _listsDirty = true;
     }
 

@@ -52,11 +52,15 @@ public sealed class Transform
 
     // ---- local pose ----
 
+    // Setting a value the transform already has is no move: nothing below it is marked and its version stays, so
+    // code that puts things where they already are every frame costs the physics and the renderers nothing.
+
     public Vector3 localPosition
     {
         get => _localPosition;
         set
         {
+            if (value.Equals(_localPosition)) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -67,7 +71,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (q.Equals(_localRotation)) return;
+            _localRotation = q;
             MarkDirty();
         }
     }
@@ -77,6 +83,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value.Equals(_localScale)) return;
             _localScale = value;
             MarkDirty();
         }
@@ -144,8 +151,10 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
+        var q = Quaternion.Normalize(rot);
+        if (pos.Equals(_localPosition) && q.Equals(_localRotation)) return;
         _localPosition = pos;
-        _localRotation = Quaternion.Normalize(rot);
+        _localRotation = q;
         MarkDirty();
     }
 

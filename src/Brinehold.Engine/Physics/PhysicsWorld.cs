@@ -11,9 +11,11 @@ namespace Brinehold.Engine.Physics;
 ///
 /// Contact rule: every overlapping pair in which at least one collider is a trigger reports, whether or not a rigid
 /// body is involved, so projectiles, ships, agents, bricks and building triggers all see one another. Two colliders of
-/// one object, or of one rigid body (a ship and its hull pieces), never report to each other. Only pairs with a
-/// collider that moved, changed or was enabled since the last step are tested again, so a level full of resting
-/// triggers costs nothing while it rests.
+/// one object, or of one rigid body (a ship and its hull pieces), never report to each other, nor do two colliders on
+/// layers told to ignore each other (<see cref="IgnoreLayerCollision"/>): a game keeps apart the kinds of objects that
+/// have nothing to say to each other, so their meetings cost nothing. Only pairs with a collider that moved, changed
+/// or was enabled since the last step are tested again, so a level full of resting triggers costs nothing while it
+/// rests.
 ///
 /// Calls: <c>OnTriggerEnter(other)</c> and <c>OnTriggerExit(other)</c> go to every component of each collider's own
 /// object (disabled components included, destroyed ones not), first for the collider that moved, then for the other.
@@ -52,6 +54,9 @@ public sealed class PhysicsWorld
     private int _syncFrame = -1;
     private int _syncStep = -1;
 
+    /// <summary>Bit j of entry i: colliders on layers i and j meet.</summary>
+    private readonly int[] _layerMeets = Enumerable.Repeat(-1, 32).ToArray();
+
     internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Acceleration of bodies with <see cref="Rigidbody.useGravity"/> set.</summary>
@@ -77,6 +82,28 @@ public sealed class PhysicsWorld
         OwnerVersion++;
         _colliderSetVersion++;
     }
+
+    /// <summary>
+    /// Whether colliders on the two layers meet at all (both ways). Set it before such colliders come near each other:
+    /// pairs touching when it changes end, with their exits, the next time one of them moves. Queries are not affected.
+    /// </summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "layers run from 0 to 31");
+        if (ignore)
+        {
+            _layerMeets[layer1] &= ~(1 << layer2);
+            _layerMeets[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            _layerMeets[layer1] |= 1 << layer2;
+            _layerMeets[layer2] |= 1 << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        layer1 is >= 0 and <= 31 && layer2 is >= 0 and <= 31 && (_layerMeets[layer1] & (1 << layer2)) == 0;
 
     // ---------------- registration ----------------
 
@@ -203,10 +230,13 @@ public sealed class PhysicsWorld
         return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
     }
 
-    private static bool PairEligible(Collider a, Collider b)
+    private bool PairEligible(Collider a, Collider b)
     {
         if (!a.isTrigger && !b.isTrigger) return false;
-        if (a.gameObject == b.gameObject) return false;
+        var oa = a.gameObject;
+        var ob = b.gameObject;
+        if (oa == ob) return false;
+        if ((_layerMeets[oa.layer] & (1 << ob.layer)) == 0) return false;
         var ra = a.attachedRigidbody;
         return ra == null || ra != b.attachedRigidbody;
     }
@@ -235,6 +265,7 @@ public sealed class PhysicsWorld
             // Contacts that may have begun.
             _candidates.Clear();
             _grid.Gather(a.WorldBounds, _candidates);
+            var meets = _layerMeets[a.gameObject.layer];
             for (var k = 0; k < _candidates.Count; k++)
             {
                 var b = _candidates[k];
@@ -242,6 +273,7 @@ public sealed class PhysicsWorld
                 // A pair of two moved colliders is looked at by the first of them.
                 if (b.MovedIndex >= 0 && b.MovedIndex < i) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
+                if ((meets & (1 << b.gameObject.layer)) == 0) continue;
                 if (!a.WorldBounds.Intersects(b.WorldBounds)) continue;
                 if (!PairEligible(a, b)) continue;
                 var key = PairKey(a, b);

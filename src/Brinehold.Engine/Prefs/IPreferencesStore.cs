@@ -6,9 +6,10 @@ namespace Brinehold.Engine.Prefs;
 /// than asked, returns the caller's default. No operation throws for a failed write: the value stays readable for
 /// the session, is written again later, and the failure goes to the log and to <see cref="Problem"/>.
 /// <para>
-/// A setter called outside a group is saved before it returns. The setters called between <see cref="BeginGroup"/>
-/// and the matching <see cref="EndGroup"/> are saved together when the outermost group ends: one durable commit, so a
-/// crash keeps all of them or none. Groups nest; only the outermost one commits.
+/// A setter called outside a group is saved before it returns (a store that writes behind hands it to a thread of its
+/// own that saves it within moments, in order; <see cref="Flush"/> waits for that). The setters called between
+/// <see cref="BeginGroup"/> and the matching <see cref="EndGroup"/> are saved together when the outermost group ends:
+/// one durable commit, so a crash keeps all of them or none. Groups nest; only the outermost one commits.
 /// </para>
 /// </summary>
 public interface IPreferencesStore : IDisposable
@@ -51,4 +52,10 @@ public interface IPreferencesStore : IDisposable
     /// disk takes writes again. Cheap when there is nothing to do.
     /// </summary>
     void Pump();
+
+    /// <summary>
+    /// Waits until everything set outside an open group is saved, or the disk refused it (see <see cref="Problem"/>).
+    /// Returns at once where every setter saves before it returns.
+    /// </summary>
+    void Flush();
 }

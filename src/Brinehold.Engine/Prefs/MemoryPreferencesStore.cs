@@ -68,6 +68,10 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     {
     }
 
+    public void Flush()
+    {
+    }
+
     private void Write(string key, PrefEntry entry)
     {
         if (!Set(key, entry)) return;

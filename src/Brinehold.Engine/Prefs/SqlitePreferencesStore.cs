@@ -15,6 +15,9 @@ namespace Brinehold.Engine.Prefs;
 /// <para>
 /// Reads come from an in-memory copy loaded at start; that copy is the truth for the session. Every setter outside a
 /// group commits before it returns (<c>synchronous=FULL</c>); the setters of a group commit together when it ends.
+/// A store opened to write behind (<see cref="SqlitePreferencesStore(string, Action{string}?, bool)"/>) makes those
+/// commits on a thread of its own instead, in the same order and never splitting a group, so the caller never waits
+/// for the disk; <see cref="Flush"/> waits for them, and <see cref="Dispose"/> writes what is left.
 /// Floats that SQLite cannot hold as REAL (NaN, the infinities) are stored as their invariant text with kind 1. An int
 /// entry that a hand edit left as a whole REAL (500.0) or as numeric text ('12') reads as that number.
 /// </para>
@@ -62,7 +65,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private const int SqliteNotADatabase = 26;
     private const int SqliteDone = 101;
 
+    // _gate guards the in-memory copy, what waits to be written and the outage's state; _io the file (the connection,
+    // its statement and the commit count). Whoever holds both took _io first; a disk write holds only _io, so a
+    // setter never waits for the disk.
     private readonly object _gate = new();
+    private readonly object _io = new();
     private readonly MemoryPreferencesStore _cache = new();
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -76,14 +83,31 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private double _quietUntil = double.NegativeInfinity;
     private bool _mayWrite = true;
     private int _commits;
+    private int _writing;
+    private readonly Thread? _writer;
+    private readonly LogSink? _log;
+    private bool _wanted;
+    private bool _stopping;
 
-    /// <summary>Opens (or starts) <see cref="FileName"/> in <paramref name="dataDirectory"/>. Never throws.</summary>
-    public SqlitePreferencesStore(string dataDirectory, Action<string>? trace = null)
+    /// <summary>
+    /// Opens (or starts) <see cref="FileName"/> in <paramref name="dataDirectory"/>. Never throws. With
+    /// <paramref name="writeBehind"/> the commits are made by a thread of the store's (see the type's remarks), which
+    /// logs to the sink current here.
+    /// </summary>
+    public SqlitePreferencesStore(string dataDirectory, Action<string>? trace = null, bool writeBehind = false)
     {
         Trace = trace;
         DatabasePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         Open();
+        if (!writeBehind) return;
+        _log = Log.Current;
+        _writer = new Thread(WriteBehind) { IsBackground = true, Name = "save writer" };
+        // The thread logs to the sink taken here, not to whatever runtime the starting flow has.
+        using (ExecutionContext.SuppressFlow()) _writer.Start();
     }
+
+    /// <summary>True when commits are made by the store's own thread.</summary>
+    public bool WritesBehind => _writer != null;
 
     /// <summary>Full path of the save file.</summary>
     public string DatabasePath { get; }
@@ -98,27 +122,27 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     public double RetrySeconds { get; set; } = 1.0;
 
     /// <summary>False while the file is not open for writing: changes then wait in memory.</summary>
-    public bool IsPersistent
-    {
-        get
-        {
-            lock (_gate) return _upsert != null;
-        }
-    }
+    public bool IsPersistent => Volatile.Read(ref _upsert) != null;
 
-    public SaveProblem Problem { get; private set; }
+    private volatile SaveProblem _problem;
+
+    public SaveProblem Problem
+    {
+        get => _problem;
+        private set => _problem = value;
+    }
 
     public SaveRepair? Repair { get; private set; }
 
     /// <summary>Where a damaged save file found at start was moved to, or null.</summary>
     public string? MovedAsidePath => Repair?.MovedAsidePath;
 
-    /// <summary>Entries changed this session that have not reached the file yet.</summary>
+    /// <summary>Entries changed this session that have not reached the file yet (those being written count too).</summary>
     public int UnsavedCount
     {
         get
         {
-            lock (_gate) return _dirty.Count;
+            lock (_gate) return _dirty.Count + _writing;
         }
     }
 
@@ -175,17 +199,36 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
                 Log.WarnOnce("a group of preference writes was closed that was never opened");
                 return;
             }
-            if (--_depth == 0) Commit(fromSetter: true);
+            if (--_depth > 0) return;
+            if (_writer != null)
+            {
+                Want();
+                return;
+            }
         }
+        Commit(paced: true);
     }
 
     public void Pump()
     {
+        // The writing thread keeps its own retry time.
+        if (_writer != null) return;
         lock (_gate)
         {
             if (_depth > 0 || _disposed || _dirty.Count == 0 && _upsert != null) return;
             if (_clock.Elapsed.TotalSeconds < _nextTry) return;
-            Commit(fromSetter: false);
+        }
+        Commit(paced: false);
+    }
+
+    public void Flush()
+    {
+        if (_writer == null) return;
+        lock (_gate)
+        {
+            Want();
+            while (!_disposed && (_writing > 0 || _dirty.Count > 0 && _depth == 0 && Problem == SaveProblem.None))
+                Monitor.Wait(_gate, 50);
         }
     }
 
@@ -200,39 +243,118 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
                 return;
             }
             _dirty.Add(key);
-            if (_depth == 0) Commit(fromSetter: true);
+            if (_depth > 0) return;
+            if (_writer != null)
+            {
+                Want();
+                return;
+            }
         }
+        Commit(paced: true);
+    }
+
+    /// <summary>Wakes the writing thread for a commit (holding <see cref="_gate"/>).</summary>
+    private void Want()
+    {
+        _wanted = true;
+        Monitor.PulseAll(_gate);
     }
 
     // ---------------- writing ----------------
 
-    /// <summary>
-    /// Writes every changed entry in one transaction. While the disk is in trouble a setter does not try again before
-    /// the retry time (the pump looks at the time itself), so an outage costs a frame nothing.
-    /// </summary>
-    private void Commit(bool fromSetter)
+    /// <summary>The writing thread: a commit each time it is woken, and another try at the retry time while the disk is in trouble.</summary>
+    private void WriteBehind()
     {
-        if (_dirty.Count == 0 && _upsert != null) return;
-        if (fromSetter && Problem != SaveProblem.None && _clock.Elapsed.TotalSeconds < _nextTry) return;
-        if (_upsert == null && !Reopen())
+        using var scope = Log.Use(_log!);
+        while (true)
         {
-            _nextTry = _clock.Elapsed.TotalSeconds + RetrySeconds;
-            return;
+            lock (_gate)
+            {
+                while (!_wanted && !_stopping)
+                {
+                    // While the disk is in trouble (or the file is not open) the retry time wakes it too.
+                    var wait = Problem != SaveProblem.None || _upsert == null
+                        ? (int)Math.Clamp((_nextTry - _clock.Elapsed.TotalSeconds) * 1000, 1, int.MaxValue)
+                        : Timeout.Infinite;
+                    if (!Monitor.Wait(_gate, wait)) break;
+                }
+                if (_stopping) return;
+                _wanted = false;
+            }
+            Commit(paced: true);
         }
-        if (_dirty.Count == 0)
+    }
+
+    /// <summary>
+    /// Writes every changed entry in one transaction, unless a group is open. While the disk is in trouble a
+    /// <paramref name="paced"/> commit does not try again before the retry time (the pump looks at the time itself),
+    /// so an outage costs a frame nothing. Takes the changes under <see cref="_gate"/> and writes them holding only
+    /// <see cref="_io"/>.
+    /// </summary>
+    private void Commit(bool paced)
+    {
+        lock (_io)
         {
-            CaughtUp();
-            return;
+            lock (_gate)
+            {
+                if (_depth > 0 || _dirty.Count == 0 && _upsert != null) return;
+                if (paced && Problem != SaveProblem.None && _clock.Elapsed.TotalSeconds < _nextTry) return;
+            }
+            if (_upsert == null && !Reopen())
+            {
+                lock (_gate) _nextTry = _clock.Elapsed.TotalSeconds + RetrySeconds;
+                return;
+            }
+            List<(string Key, PrefEntry Entry)> batch;
+            string? described = null;
+            lock (_gate)
+            {
+                // A group may have begun since: its end commits.
+                if (_depth > 0) return;
+                if (_dirty.Count == 0)
+                {
+                    CaughtUp();
+                    return;
+                }
+                batch = new List<(string, PrefEntry)>(_dirty.Count);
+                foreach (var key in _dirty)
+                    if (_cache.TryGet(key, out var entry))
+                        batch.Add((key, entry));
+                _dirty.Clear();
+                _writing = batch.Count;
+                _commits++;
+                if (Trace != null) described = Describe(_commits, batch);
+            }
+            if (described != null) Trace!(described);
+            var rc = Write(batch, out var message);
+            lock (_gate)
+            {
+                _writing = 0;
+                if (rc == SqliteOk)
+                {
+                    CaughtUp();
+                }
+                else
+                {
+                    // The copy in memory holds the newest value of each; a key set again meanwhile is waiting already.
+                    foreach (var (key, _) in batch) _dirty.Add(key);
+                    Failed(ProblemOf(rc), $"cannot write {_dirty.Count} changed entries to the save file {DatabasePath} ({message})");
+                }
+                Monitor.PulseAll(_gate);
+            }
         }
+    }
+
+    /// <summary>The entries in one transaction; SQLite's result code (and its message when it failed).</summary>
+    private int Write(List<(string Key, PrefEntry Entry)> batch, out string message)
+    {
+        message = "";
         var db = _connection!.Handle!;
-        _commits++;
-        if (Trace != null) Trace(Describe(_commits));
         var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
         if (rc == SqliteOk)
         {
-            foreach (var key in _dirty)
+            foreach (var (key, entry) in batch)
             {
-                if (!_cache.TryGet(key, out var entry)) continue;
                 rc = Bind(key, entry);
                 if (rc == SqliteOk) rc = raw.sqlite3_step(_upsert!);
                 raw.sqlite3_reset(_upsert!);
@@ -241,15 +363,10 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             }
             if (rc == SqliteOk) rc = raw.sqlite3_exec(db, "COMMIT");
         }
-        if (rc == SqliteOk)
-        {
-            _dirty.Clear();
-            CaughtUp();
-            return;
-        }
-        var message = raw.sqlite3_errmsg(db).utf8_to_string();
+        if (rc == SqliteOk) return rc;
+        message = raw.sqlite3_errmsg(db).utf8_to_string();
         if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
-        Failed(ProblemOf(rc), $"cannot write {_dirty.Count} changed entries to the save file {DatabasePath} ({message})");
+        return rc;
     }
 
     /// <summary>
@@ -336,12 +453,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         _ => SaveProblem.WriteFailed,
     };
 
-    private string Describe(int n)
+    private static string Describe(int n, List<(string Key, PrefEntry Entry)> batch)
     {
         var text = new StringBuilder("commit ").Append(n.ToString(CultureInfo.InvariantCulture)).Append(':');
-        foreach (var key in _dirty.Order(StringComparer.Ordinal))
+        foreach (var (key, e) in batch.OrderBy(b => b.Key, StringComparer.Ordinal))
         {
-            if (!_cache.TryGet(key, out var e)) continue;
             text.Append(' ').Append(key).Append('=').Append(e.Kind switch
             {
                 PrefKind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
@@ -413,7 +529,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         if (_disposed || !_mayWrite) return false;
         var result = TryOpen(load: false, out var problem, out var error);
         if (result == OpenResult.Ok) return true;
-        Failed(result == OpenResult.Damaged ? SaveProblem.WriteFailed : error, $"cannot open the save file {DatabasePath} for writing ({problem})");
+        lock (_gate) Failed(result == OpenResult.Damaged ? SaveProblem.WriteFailed : error, $"cannot open the save file {DatabasePath} for writing ({problem})");
         return false;
     }
 
@@ -530,7 +646,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             _cache.Set(key, entry);
             _dirty.Add(key);
         }
-        if (result == OpenResult.Ok) Commit(fromSetter: true);
+        if (result == OpenResult.Ok) Commit(paced: true);
         else Failed(error == SaveProblem.None ? SaveProblem.WriteFailed : error, $"cannot start a fresh save file {DatabasePath} ({again})");
     }
 
@@ -776,16 +892,29 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     {
         lock (_gate)
         {
-            if (_disposed) return;
-            if (_dirty.Count > 0)
+            if (_disposed || _stopping) return;
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        // The writing thread finishes the commit it is in; what is left is written here.
+        _writer?.Join();
+        lock (_io)
+        {
+            bool left;
+            lock (_gate)
             {
+                left = _dirty.Count > 0;
                 _depth = 0;
-                Problem = SaveProblem.None;
-                Commit(fromSetter: true);
+                if (left) Problem = SaveProblem.None;
+            }
+            if (left) Commit(paced: false);
+            lock (_gate)
+            {
                 if (_dirty.Count > 0)
                     Log.Warn($"{_dirty.Count} changed entries could not be written to the save file {DatabasePath} and are lost");
+                _disposed = true;
+                Monitor.PulseAll(_gate);
             }
-            _disposed = true;
             _upsert?.Dispose();
             _upsert = null;
             try

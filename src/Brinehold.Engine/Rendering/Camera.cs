@@ -132,21 +132,45 @@ public sealed class Camera : Component
         }
     }
 
+    // The view matrix and the lens's tangent, kept until the camera moves or its lens changes: the interface places
+    // many widgets over the world every frame.
+    private Transform? _viewTransform;
+    private int _viewVersion = -1;
+    private Matrix4x4 _view = Matrix4x4.Identity;
+    private float _tanFov = float.NaN, _tanLens = float.NaN, _tanHalf;
+
     /// <summary>World to camera space (x right, y up, z forward), ignoring scale.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
-            return Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            var t = transform;
+            if (t == _viewTransform && t.Version == _viewVersion) return _view;
+            var world = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            _view = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            _viewTransform = t;
+            _viewVersion = t.Version;
+            return _view;
         }
+    }
+
+    /// <summary>The tangent of half the effective field of view.</summary>
+    private float TanHalfView()
+    {
+        if (!fieldOfView.Equals(_tanFov) || !lens.Equals(_tanLens))
+        {
+            _tanFov = fieldOfView;
+            _tanLens = lens;
+            _tanHalf = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        }
+        return _tanHalf;
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var c = Vector3.Transform(world, ViewMatrix);
         var r = PixelRect;
-        var t = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var t = TanHalfView();
         var z = MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z;
         var nx = c.X / (z * t * aspect);
         var ny = c.Y / (z * t);
@@ -179,7 +203,7 @@ public sealed class Camera : Component
     private Vector3 ScreenDirectionCamera(Vector2 screen)
     {
         var r = PixelRect;
-        var t = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var t = TanHalfView();
         var nx = (screen.X - r.X) / r.Z * 2f - 1f;
         var ny = 1f - (screen.Y - r.Y) / r.W * 2f;
         return new Vector3(nx * t * aspect, ny * t, 1f);

@@ -45,6 +45,23 @@ public sealed class RectTransform : Component
     private bool _invertible;
     private Canvas? _canvas;
 
+    // ---- the object's other interface parts, looked up again only when its components change ----
+    private int _partsVersion = -1;
+    private LayoutGroup? _layoutGroupPart;
+    private CanvasGroup? _groupPart;
+    private Mask? _maskPart;
+    private Graphic? _graphicPart;
+    private Canvas? _canvasPart;
+    private Button? _buttonPart;
+
+    // ---- the root canvas's scale, worked out again only when what it depends on changes ----
+    private Vector2 _scaleScreen;
+    private CanvasScaleMode _scaleMode;
+    private Vector2 _scaleReference;
+    private float _scaleMatch = float.NaN;
+    private float _scaleConstant;
+    private float _scale;
+
     // ---- the bridge to Transform.localPosition ----
     private bool _observed;
     private Vector2 _observedLocal;
@@ -317,7 +334,73 @@ public sealed class RectTransform : Component
 
     // ---------------- internals ----------------
 
-    internal RectTransform? ParentRect() => transform.parent?.gameObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect() => transform.parent?.gameObject.Rect;
+
+    private void RefreshParts()
+    {
+        var go = gameObject;
+        if (_partsVersion == go.ComponentVersion) return;
+        _partsVersion = go.ComponentVersion;
+        _layoutGroupPart = go.GetComponent<LayoutGroup>();
+        _groupPart = go.GetComponent<CanvasGroup>();
+        _maskPart = go.GetComponent<Mask>();
+        _graphicPart = go.GetComponent<Graphic>();
+        _canvasPart = go.GetComponent<Canvas>();
+        _buttonPart = go.GetComponent<Button>();
+    }
+
+    internal Button? ButtonPart
+    {
+        get
+        {
+            RefreshParts();
+            return _buttonPart;
+        }
+    }
+
+    /// <summary>What a renderer needs of the rectangle, brought up to date once: its size, screen corners and rectangle-to-screen matrix.</summary>
+    internal void GetDrawPlacement(out Vector2 size, out UiQuad corners, out Matrix3x2 rectToScreen)
+    {
+        EnsureLayout();
+        size = _size;
+        var p = _layoutPivot;
+        var r = new UiRect(-p.X * _size.X, -p.Y * _size.Y, _size.X, _size.Y);
+        var m = _toScreen;
+        corners = new UiQuad(
+            Vector2.Transform(new Vector2(r.xMin, r.yMax), m),
+            Vector2.Transform(new Vector2(r.xMax, r.yMax), m),
+            Vector2.Transform(new Vector2(r.xMax, r.yMin), m),
+            Vector2.Transform(new Vector2(r.xMin, r.yMin), m));
+        rectToScreen = new Matrix3x2(1, 0, 0, -1, r.xMin, r.yMax) * m;
+    }
+
+    /// <summary>The object's <see cref="CanvasGroup"/>, if any (the first, as GetComponent gives it).</summary>
+    internal CanvasGroup? GroupPart
+    {
+        get
+        {
+            RefreshParts();
+            return _groupPart;
+        }
+    }
+
+    internal Mask? MaskPart
+    {
+        get
+        {
+            RefreshParts();
+            return _maskPart;
+        }
+    }
+
+    internal Graphic? GraphicPart
+    {
+        get
+        {
+            RefreshParts();
+            return _graphicPart;
+        }
+    }
 
     internal Vector2 RawSizeDelta => _sizeDelta;
 
@@ -388,28 +471,35 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings the computed rectangle up to date; cheap when nothing changed.</summary>
-    internal void EnsureLayout() => EnsureLayout(null);
+    internal void EnsureLayout() => Ensure(walkUp: true);
 
     /// <summary>
-    /// As <see cref="EnsureLayout()"/>, for a walk down the tree: <paramref name="freshParent"/> is the parent's
-    /// rectangle, brought up to date just before, so it is not looked at again.
+    /// The same, in a walk of the tree from the root down: the parent was brought up to date just before, so it is
+    /// not looked at again, unless this rectangle took in a move (its parent's layout group may then want it back).
     /// </summary>
-    internal void EnsureLayout(RectTransform? freshParent)
+    internal void EnsureLayoutInWalk()
+    {
+        var before = ParamsVersion;
+        Ensure(walkUp: false);
+        if (ParamsVersion != before && ParentRect() is { _layoutGroupPart: not null } parent) parent.EnsureLayout();
+    }
+
+    private void Ensure(bool walkUp)
     {
         if (_inLayout || Removed) return;
         _inLayout = true;
         try
         {
-            gameObject.GetComponent<LayoutGroup>()?.ArrangeIfNeeded(this);
-            var parent = freshParent ?? ParentRect();
+            RefreshParts();
+            _layoutGroupPart?.ArrangeIfNeeded(this);
+            var parent = ParentRect();
             if (parent == null)
             {
-                var canvas = gameObject.GetComponent<Canvas>();
-                if (canvas != null) LayoutRootCanvas(canvas);
+                if (_canvasPart != null) LayoutRootCanvas(_canvasPart);
                 else LayoutOrphan();
                 return;
             }
-            if (freshParent == null) parent.EnsureLayout();
+            if (walkUp) parent.EnsureLayout();
             if (_valid && parent == _seenParent && parent._stamp == _seenParentStamp && ParamsVersion == _seenParams &&
                 transform.Version == _seenTransformVersion)
                 return;
@@ -424,7 +514,7 @@ public sealed class RectTransform : Component
     private void LayoutRootCanvas(Canvas canvas)
     {
         var screen = canvas.ScreenSize;
-        var scale = canvas.scaleFactor;
+        var scale = RootScale(canvas, screen);
         if (_valid && _seenParent == null && _canvas == canvas && ParamsVersion == _seenParams && screen == _seenScreen &&
             scale == _seenScale)
             return;
@@ -438,6 +528,23 @@ public sealed class RectTransform : Component
         _seenScreen = screen;
         _seenScale = scale;
         Seen(null);
+    }
+
+    /// <summary>The canvas's scale factor, worked out again only when the screen or the canvas's settings change.</summary>
+    private float RootScale(Canvas canvas, Vector2 screen)
+    {
+        if (canvas.transform.parent != null) return canvas.scaleFactor;
+        if (screen != _scaleScreen || canvas.scaleMode != _scaleMode || canvas.referenceResolution != _scaleReference ||
+            !canvas.matchWidthOrHeight.Equals(_scaleMatch) || !canvas.constantScaleFactor.Equals(_scaleConstant))
+        {
+            _scaleScreen = screen;
+            _scaleMode = canvas.scaleMode;
+            _scaleReference = canvas.referenceResolution;
+            _scaleMatch = canvas.matchWidthOrHeight;
+            _scaleConstant = canvas.constantScaleFactor;
+            _scale = canvas.scaleFactor;
+        }
+        return _scale;
     }
 
     private void LayoutOrphan()

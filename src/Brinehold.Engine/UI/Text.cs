@@ -21,7 +21,12 @@ public sealed class Text : Graphic
     public string text
     {
         get => _text;
-        set => _text = value ?? "";
+        // The same words again (a label refreshed every frame) keep the parsed runs and the layout made for them.
+        set
+        {
+            value ??= "";
+            if (!string.Equals(value, _text, StringComparison.Ordinal)) _text = value;
+        }
     }
 
     /// <summary>Font size in canvas units (the line height is about 1.2 × this).</summary>

@@ -47,21 +47,32 @@ public sealed class TextLayout
         if (!(fontSize > 0) || !float.IsFinite(fontSize) || runs.Count == 0) return Empty(fontSize);
         if (!float.IsFinite(lineSpacing) || lineSpacing < 0) lineSpacing = 1f;
 
-        // One plain string, with each run's start in it; carriage returns are dropped.
-        var sb = new StringBuilder();
-        var runStarts = new int[runs.Count + 1];
-        for (var i = 0; i < runs.Count; i++)
+        // One plain string, with each run's start in it; carriage returns are dropped. A single run without them is
+        // that string already (a label that changes often is laid out again each time: it copies nothing).
+        Span<int> runStarts = runs.Count < 16 ? stackalloc int[runs.Count + 1] : new int[runs.Count + 1];
+        string plain;
+        if (runs.Count == 1 && (runs[0].text ?? "").IndexOf('\r') < 0)
         {
-            runStarts[i] = sb.Length;
-            foreach (var c in runs[i].text ?? "")
-                if (c != '\r') sb.Append(c);
+            plain = runs[0].text ?? "";
+            runStarts[1] = plain.Length;
         }
-        runStarts[runs.Count] = sb.Length;
-        var plain = sb.ToString();
+        else
+        {
+            var sb = new StringBuilder();
+            for (var i = 0; i < runs.Count; i++)
+            {
+                runStarts[i] = sb.Length;
+                foreach (var c in runs[i].text ?? "")
+                    if (c != '\r') sb.Append(c);
+            }
+            runStarts[runs.Count] = sb.Length;
+            plain = sb.ToString();
+        }
         if (plain.Length == 0) return Empty(fontSize);
 
         var maxWidth = wrap && box.X > 0 && float.IsFinite(box.X) ? box.X : float.PositiveInfinity;
-        var ranges = new List<(int start, int end)>();
+        var ranges = Ranges ??= new List<(int start, int end)>();
+        ranges.Clear();
         var ps = 0;
         while (true)
         {
@@ -83,7 +94,7 @@ public sealed class TextLayout
         };
         var boxWidth = float.IsFinite(box.X) ? box.X : 0f;
 
-        var lines = new List<TextLine>(ranges.Count);
+        var lines = new TextLine[ranges.Count];
         var widest = 0f;
         for (var li = 0; li < ranges.Count; li++)
         {
@@ -96,7 +107,12 @@ public sealed class TextLayout
                 TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => boxWidth - lineWidth,
                 _ => 0f,
             };
-            var segments = new List<TextSegment>();
+            var count = 0;
+            for (var r = 0; r < runs.Count; r++)
+                if (Math.Min(b, runStarts[r + 1]) > Math.Max(a, runStarts[r]))
+                    count++;
+            var segments = new TextSegment[count];
+            count = 0;
             for (var r = 0; r < runs.Count; r++)
             {
                 var s0 = Math.Max(a, runStarts[r]);
@@ -104,12 +120,15 @@ public sealed class TextLayout
                 if (s1 <= s0) continue;
                 var offset = Measure(plain, a, s0, fontSize, bold, measurer);
                 var w = Measure(plain, s0, s1, fontSize, bold, measurer);
-                segments.Add(new TextSegment(plain[s0..s1], runs[r].color, x + offset, w));
+                segments[count++] = new TextSegment(plain[s0..s1], runs[r].color, x + offset, w);
             }
-            lines.Add(new TextLine(x, top + li * lineHeight, lineWidth, segments));
+            lines[li] = new TextLine(x, top + li * lineHeight, lineWidth, segments);
         }
         return new TextLayout(lines, widest, total, lineHeight, fontSize);
     }
+
+    // The lines' ranges while one layout is made (layouts are made on one thread at a time, each on its own).
+    [ThreadStatic] private static List<(int start, int end)>? Ranges;
 
     private static float Measure(string s, int a, int b, float fontSize, bool bold, ITextMeasurer m) =>
         b <= a ? 0f : m.MeasureWidth(s.AsSpan(a, b - a), fontSize, bold);

@@ -51,13 +51,10 @@ public static class TextMarkup
     /// <summary>The text split into coloured runs; adjacent runs of one colour are merged.</summary>
     public static IReadOnlyList<TextRun> Parse(string? text)
     {
+        if (string.IsNullOrEmpty(text)) return [];
+        // Without markup (numbers, names, countdowns, changing every frame or second) the text is its one run.
+        if (text.IndexOf('<') < 0) return new[] { new TextRun(text, null) };
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
-        if (text.IndexOf('<') < 0)
-        {
-            runs.Add(new TextRun(text, null));
-            return runs;
-        }
 
         var tokens = Tokenize(text);
         // Pair the tags; what stays unpaired is plain text.

@@ -116,7 +116,7 @@ public sealed class UiEventSystem
     /// <summary>Brings every active rectangle up to date (and with it the transforms of the interface objects).</summary>
     public void RefreshLayout()
     {
-        foreach (var canvas in SortedCanvases(ascending: true)) Refresh(canvas.transform, null);
+        foreach (var canvas in SortedCanvases(ascending: true)) Refresh(canvas.transform, true);
     }
 
     /// <summary>
@@ -204,30 +204,32 @@ public sealed class UiEventSystem
         return d;
     }
 
-    private static void Refresh(Transform t, RectTransform? parent)
+    /// <summary>One walk from the canvas down: each rectangle is brought up to date after its parent.</summary>
+    private static void Refresh(Transform t, bool root)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.Rect;
         if (rt == null) return;
-        rt.EnsureLayout(parent);
+        if (root) rt.EnsureLayout();
+        else rt.EnsureLayoutInWalk();
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Refresh(children[i], rt);
+        for (var i = 0; i < children.Count; i++) Refresh(children[i], false);
     }
 
     private static GameObject? RaycastNode(Transform t, Vector2 p, float alpha, UiRect clip, bool hasClip)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.Rect;
         if (rt == null) return null;
-        if (go.GetComponent<CanvasGroup>() is { enabled: true } group)
+        if (rt.GroupPart is { enabled: true } group)
         {
             if (!group.blocksRaycasts) return null;
             alpha *= group.alpha;
             if (alpha <= Invisible) return null;
         }
-        if (go.GetComponent<Mask>() is { enabled: true })
+        if (rt.MaskPart is { enabled: true })
         {
             var box = rt.screenRect;
             clip = hasClip ? clip.Intersect(box) : box;
@@ -240,7 +242,7 @@ public sealed class UiEventSystem
             var hit = RaycastNode(children[i], p, alpha, clip, hasClip);
             if (hit != null) return hit;
         }
-        if (go.GetComponent<Graphic>() is { enabled: true, raycastTarget: true } && rt.Contains(p)) return go;
+        if (rt.GraphicPart is { enabled: true, raycastTarget: true } && rt.Contains(p)) return go;
         return null;
     }
 

@@ -35,21 +35,21 @@ public static class UiRenderer
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.Rect;
         if (rt == null)
         {
             Log.WarnOnce($"'{go.name}' sits in the interface without a RectTransform; it and its children are not drawn.");
             return;
         }
-        if (go.GetComponent<CanvasGroup>() is { enabled: true } group)
+        if (rt.GroupPart is { enabled: true } group)
         {
             alpha *= group.alpha;
             if (alpha <= Invisible) return;
         }
 
-        var mask = go.GetComponent<Mask>();
+        var mask = rt.MaskPart;
         var masking = mask is { enabled: true };
-        var graphic = go.GetComponent<Graphic>();
+        var graphic = rt.GraphicPart;
         if (graphic is { enabled: true } && !(masking && !mask!.showMaskGraphic)) Add(ui, canvas, graphic, rt, alpha, clip, hasClip, into);
 
         if (masking)
@@ -70,7 +70,7 @@ public static class UiRenderer
         if (g is Image { IsFillEmpty: true }) return;
         var tint = Color.white;
         var owner = g.TintOwner;
-        if (owner == null && g.gameObject.GetComponent<Button>() is { } own)
+        if (owner == null && rt.ButtonPart is { } own)
         {
             _ = own.targetGraphic;
             owner = g.TintOwner;
@@ -79,7 +79,7 @@ public static class UiRenderer
         tint = tint with { a = tint.a * alpha };
         var color = g.color * tint;
         if (color.a <= Invisible) return;
-        var size = rt.size;
+        rt.GetDrawPlacement(out var size, out var corners, out var rectToScreen);
         TextLayout? layout = null;
         if (g is Text text)
         {
@@ -87,8 +87,7 @@ public static class UiRenderer
             layout = text.GetLayout(size, ui.TextMeasurer);
             if (layout.lines.Count == 0) return;
         }
-        var corners = rt.screenCorners;
         if (hasClip && corners.Bounds.Intersect(clip).IsEmpty) return;
-        into.Add(new UiDrawItem(g, rt, canvas, rt.rectToScreenMatrix, size, corners, color, tint, alpha, clip, hasClip, layout));
+        into.Add(new UiDrawItem(g, rt, canvas, rectToScreen, size, corners, color, tint, alpha, clip, hasClip, layout));
     }
 }

@@ -45,7 +45,8 @@ public static class CombatContent
             Resources.Register(ModuleType.FuelDepotWeaponPath(kind), () => BuildMount(kind));
         }
         // The cluster's own behaviour comes with the gold bricks; until then a beaten enemy leaves its look.
-        if (!Resources.Exists(ArmsPaths.BrickCluster)) Resources.Register(ArmsPaths.BrickCluster, () => PropModels.CreateObject(PropModels.BrickCluster(), "金砖集结"));
+        if (!Resources.Exists(ArmsPaths.BrickCluster)) Resources.Register(ArmsPaths.BrickCluster,
+            () => PhysicsLayers.Put(PropModels.CreateObject(PropModels.BrickCluster(), "金砖集结"), PhysicsLayers.Bricks));
     }
 
     /// <summary>True once the fight's resources are in the registry.</summary>
@@ -60,25 +61,25 @@ public static class CombatContent
 
     private static void RegisterShots()
     {
-        Resources.Register(ArmsPaths.PlayerShell, () => BuildShell("玩家炮弹", PropModels.CannonBall(), Tags.Cannon,
+        Shot(ArmsPaths.PlayerShell, () => BuildShell("玩家炮弹", PropModels.CannonBall(), Tags.Cannon,
             CombatEffects.Trail(new Color(1f, 0.95f, 0.75f, 0.9f), new Color(0.6f, 0.6f, 0.6f, 0f), 0.16f, 40f, 0.3f, false), 1.2f));
-        Resources.Register(ArmsPaths.PlayerIncendiary, () => BuildShell("玩家燃烧弹", PropModels.FireShell(), Tags.Incendiary,
+        Shot(ArmsPaths.PlayerIncendiary, () => BuildShell("玩家燃烧弹", PropModels.FireShell(), Tags.Incendiary,
             CombatEffects.Trail(Palette.FireCore, Palette.Ember.WithAlpha(0f), 0.3f, 60f, 0.35f, true), 1.6f));
-        Resources.Register(ArmsPaths.PlayerRocket, BuildRocket);
-        Resources.Register(ArmsPaths.PlayerBolt, () => BuildHoming<PlayerBolt>("玩家弩箭", PropModels.CrossbowBolt(), Tags.PlayerBolt,
+        Shot(ArmsPaths.PlayerRocket, BuildRocket);
+        Shot(ArmsPaths.PlayerBolt, () => BuildHoming<PlayerBolt>("玩家弩箭", PropModels.CrossbowBolt(), Tags.PlayerBolt,
             CombatEffects.Trail(Palette.TealLight.WithAlpha(0.8f), Palette.White.WithAlpha(0f), 0.1f, 50f, 0.25f, true), new Vector3(0.3f, 0.3f, 0.9f)));
         for (var tier = 0; tier < 3; tier++)
         {
             var t = tier;
-            Resources.Register(ArmsPaths.PlayerThrow[t], () => BuildHoming<PlayerThrow>("投掷炮" + t, PropModels.CatapultStone(t), Tags.PlayerThrow,
+            Shot(ArmsPaths.PlayerThrow[t], () => BuildHoming<PlayerThrow>("投掷炮" + t, PropModels.CatapultStone(t), Tags.PlayerThrow,
                 CombatEffects.Trail(new Color(0.85f, 0.78f, 0.6f, 0.7f), new Color(0.7f, 0.65f, 0.55f, 0f), 0.22f + 0.06f * t, 30f, 0.35f, false),
                 new Vector3(0.5f + 0.1f * t)));
         }
-        Resources.Register(ArmsPaths.PlayerMaster, BuildLightning);
+        Shot(ArmsPaths.PlayerMaster, BuildLightning);
         for (var tier = 0; tier < 3; tier++)
         {
             var t = tier;
-            Resources.Register(ArmsPaths.Balloon[t], () => BuildBalloonBomb(t));
+            Shot(ArmsPaths.Balloon[t], () => BuildBalloonBomb(t));
         }
     }
 
@@ -191,12 +192,16 @@ public static class CombatContent
 
     private static void RegisterEnemyShots()
     {
-        Resources.Register(ArmsPaths.EnemyShell, BuildEnemyShell);
-        Resources.Register(ArmsPaths.EnemyBolt, BuildEnemyBolt);
-        Resources.Register(ArmsPaths.EnemyFireball, BuildFireball);
-        Resources.Register(ArmsPaths.EnemyMaster, BuildEnemyLightning);
-        Resources.Register(ArmsPaths.BossStrike, BuildBossStrike);
+        Shot(ArmsPaths.EnemyShell, BuildEnemyShell);
+        Shot(ArmsPaths.EnemyBolt, BuildEnemyBolt);
+        Shot(ArmsPaths.EnemyFireball, BuildFireball);
+        Shot(ArmsPaths.EnemyMaster, BuildEnemyLightning);
+        Shot(ArmsPaths.BossStrike, BuildBossStrike);
     }
+
+    /// <summary>Registers a shot's resource: every instance, all its parts, on the shots' physics layer.</summary>
+    private static void Shot(string path, Func<GameObject> build) =>
+        Resources.Register(path, () => PhysicsLayers.Put(build(), PhysicsLayers.Shots));
 
     private static GameObject BuildEnemyShell()
     {

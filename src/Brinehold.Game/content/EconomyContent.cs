@@ -46,8 +46,9 @@ public static class EconomyContent
     }
 
     /// <summary>
-    /// A cluster: a heap of gold on a plank with forty small nuggets round it (the pickup cubes), a ring of light on the
-    /// water and sparkles rising off it, inside a trigger tagged "金砖集结".
+    /// A cluster: a heap of gold on a plank with forty small nuggets round it (the pickup cubes, made when the cluster is
+    /// collected; until then one mesh of them lies there), a ring of light on the water and sparkles rising off it, inside
+    /// a trigger tagged "金砖集结".
     /// </summary>
     public static GameObject BuildCluster()
     {
@@ -66,23 +67,12 @@ public static class EconomyContent
         ring.material = new Material(Palette.GoldLight.WithAlpha(0.75f)) { unlit = true, transparent = true, emission = Palette.Gold };
         glow.transform.localScale = new Vector3(1.15f, 1f, 1.15f);
 
+        // The nuggets lie still until the cluster is collected: one mesh of all of them draws them (the cubes' own looks
+        // are hidden until they fly).
         var cubes = new GameObject("Cubes", root.transform);
-        var nugget = Nugget();
-        var list = new List<OilReservesCube>(FallingOil.CubeCount);
-        for (var i = 0; i < FallingOil.CubeCount; i++)
-        {
-            // Three rings round the heap, the inner ones higher, each nugget turned its own way.
-            var ringIndex = i < 12 ? 0 : i < 26 ? 1 : 2;
-            var inRing = ringIndex == 0 ? i : ringIndex == 1 ? i - 12 : i - 26;
-            var count = ringIndex == 0 ? 12 : 14;
-            var a = (inRing + 0.5f * ringIndex) / count * MathF.PI * 2f;
-            var r = 0.42f + 0.2f * ringIndex;
-            var cube = new GameObject("Cube" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), cubes.transform);
-            cube.transform.localPosition = new Vector3(MathF.Cos(a) * r, 0.18f - 0.05f * ringIndex, MathF.Sin(a) * r);
-            cube.transform.localEulerAngles = new Vector3(0, i * 47f % 360f, 0);
-            HullModels.AddRenderer(cube, nugget).material = Shining();
-            list.Add(cube.AddComponent<OilReservesCube>());
-        }
+        var gold = Shining();
+        var still = HullModels.AddRenderer(cubes, StillNuggets());
+        still.material = gold;
 
         var sparkle = new GameObject("Sparkle", root.transform);
         sparkle.transform.localPosition = new Vector3(0, 0.25f, 0);
@@ -91,10 +81,50 @@ public static class EconomyContent
         var oil = root.AddComponent<FallingOil>();
         oil.cap = cap;
         oil.Model = model;
-        oil.OilReservesCubeObj = list;
+        oil.StillCubes = still;
+        oil.CubesRoot = cubes.transform;
+        oil.CubeMesh = Nugget();
+        oil.CubeMaterial = gold;
         oil.ResurrectionTime = ClusterLifetime;
-        return root;
+        return core.PhysicsLayers.Put(root, core.PhysicsLayers.Bricks);
     }
+
+    /// <summary>
+    /// Where nugget <paramref name="index"/> lies in its cluster: three rings round the heap, the inner ones higher, each
+    /// nugget turned its own way.
+    /// </summary>
+    public static void NuggetPlace(int index, out Vector3 localPosition, out float yaw)
+    {
+        var ringIndex = index < 12 ? 0 : index < 26 ? 1 : 2;
+        var inRing = ringIndex == 0 ? index : ringIndex == 1 ? index - 12 : index - 26;
+        var count = ringIndex == 0 ? 12 : 14;
+        var a = (inRing + 0.5f * ringIndex) / count * MathF.PI * 2f;
+        var r = 0.42f + 0.2f * ringIndex;
+        localPosition = new Vector3(MathF.Cos(a) * r, 0.18f - 0.05f * ringIndex, MathF.Sin(a) * r);
+        yaw = index * 47f % 360f;
+    }
+
+    /// <summary>
+    /// Every nugget of a cluster where it lies (<see cref="NuggetPlace"/>), as one mesh: each the nugget as seen from
+    /// above (<see cref="PropModels.LyingGoldBrick"/>), at a third of the corners of the flying one.
+    /// </summary>
+    public static Mesh StillNuggets() => MeshCache.Get("economy/nuggets-still", b =>
+    {
+        var nugget = MeshCache.Get("economy/nugget-lying", n =>
+        {
+            n.AddMesh(PropModels.LyingGoldBrick(), Vector3.Zero, default, new Vector3(NuggetScale));
+            return n;
+        });
+        for (var i = 0; i < FallingOil.CubeCount; i++)
+        {
+            NuggetPlace(i, out var at, out var yaw);
+            b.AddMesh(nugget, at, new Vector3(0, yaw, 0));
+        }
+        return b;
+    });
+
+    /// <summary>A nugget's size against a whole brick.</summary>
+    private const float NuggetScale = 0.55f;
 
     /// <summary>The gold of bricks and nuggets: the model's own colours, glowing a little.</summary>
     public static Material Shining() => new(Color.white) { Name = "gold", emission = BrickGlow };
@@ -102,7 +132,7 @@ public static class EconomyContent
     /// <summary>A small nugget, a pickup cube's look: a little ingot.</summary>
     public static Mesh Nugget() => MeshCache.Get("economy/nugget", b =>
     {
-        b.AddMesh(PropModels.GoldBrick(), Vector3.Zero, default, new Vector3(0.55f));
+        b.AddMesh(PropModels.GoldBrick(), Vector3.Zero, default, new Vector3(NuggetScale));
         return b;
     });
 

@@ -461,7 +461,7 @@ public static class LevelBuilder
 
     private static void BuildContact(GameObject root)
     {
-        var contact = new GameObject("BuildingCollision", root.transform) { tag = Tags.BuildingContact };
+        var contact = new GameObject("BuildingCollision", root.transform) { tag = Tags.BuildingContact, layer = core.PhysicsLayers.Sensors };
         var box = contact.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(ContactHalfSize * 2, 3f, ContactHalfSize * 2);

@@ -167,7 +167,7 @@ public static class BuildingSetup
         depot.M1 = new Material(Palette.PirateRed) { Name = "flag-unlocked" };
         depot.M2 = new Material(Palette.Gold) { Name = "flag-trim" };
 
-        var range = new GameObject("AttackRange", t);
+        var range = new GameObject("AttackRange", t) { layer = core.PhysicsLayers.Sensors };
         range.transform.localScale = new Vector3(DepotRangeRadius);
         var sphere = range.AddComponent<SphereCollider>();
         sphere.isTrigger = true;

@@ -32,8 +32,28 @@ public sealed class FallingOil : Component, IFallingOil
     /// <summary>Value of the whole cluster, set by the spawner (what the enemy table gives the enemy's level).</summary>
     public float DropCubeNum = 20f;
 
-    /// <summary>The cluster's pickup cubes; each carries <see cref="DropCubeNum"/> / 40.</summary>
-    public List<OilReservesCube> OilReservesCubeObj = new();
+    private readonly List<OilReservesCube> _cubes = new(CubeCount);
+    private bool _cubesMade;
+
+    /// <summary>
+    /// The cluster's pickup cubes; each carries <see cref="DropCubeNum"/> / 40. They are made when first asked for (when
+    /// the cluster is collected): until then <see cref="StillCubes"/> shows them where they lie, as one mesh.
+    /// </summary>
+    public List<OilReservesCube> OilReservesCubeObj
+    {
+        get
+        {
+            if (!_cubesMade) MakeCubes();
+            return _cubes;
+        }
+    }
+
+    /// <summary>Where the cubes are made (the cluster's "Cubes" object), with the look of one: set by the cluster's builder.</summary>
+    internal Transform? CubesRoot;
+
+    internal Mesh? CubeMesh;
+
+    internal Material? CubeMaterial;
 
     /// <summary>Value moved into the current hold during this collection.</summary>
     public float DropCubeNumindex;
@@ -79,6 +99,9 @@ public sealed class FallingOil : Component, IFallingOil
     /// <summary>The gold heap shown on the plank until the cubes have flown.</summary>
     public GameObject? Model;
 
+    /// <summary>The cubes lying still, drawn as one mesh until they take off (their own looks are shown then).</summary>
+    public MeshRenderer? StillCubes;
+
     float IFallingOil.DropCubeNum
     {
         get => DropCubeNum;
@@ -92,7 +115,23 @@ public sealed class FallingOil : Component, IFallingOil
     {
         second = ResurrectionTime;
         cap ??= GetComponent<SphereCollider>();
-        if (OilReservesCubeObj.Count == 0) OilReservesCubeObj.AddRange(GetComponentsInChildren<OilReservesCube>(true));
+    }
+
+    /// <summary>The cubes at their places round the heap (kept ones from earlier clusters where there are), or the ones a cluster was built with.</summary>
+    private void MakeCubes()
+    {
+        _cubesMade = true;
+        if (CubesRoot == null || CubeMesh == null)
+        {
+            _cubes.AddRange(GetComponentsInChildren<OilReservesCube>(true));
+            return;
+        }
+        var material = CubeMaterial ?? content.EconomyContent.Shining();
+        for (var i = 0; i < CubeCount; i++)
+        {
+            content.EconomyContent.NuggetPlace(i, out var at, out var yaw);
+            _cubes.Add(OilReservesCube.Take(CubesRoot, i, at, yaw, CubeMesh, material));
+        }
     }
 
     protected override void Start()
@@ -256,22 +295,50 @@ public sealed class FallingOil : Component, IFallingOil
         return -1;
     }
 
-    private static void Board(OilReservesCube cube, Transform anchor)
+    private void Board(OilReservesCube cube, Transform anchor)
     {
+        Loosen();
         cube.transform.SetParent(anchor, true);
         cube.transform.localScale = Vector3.One;
         cube.transform.localRotation = Quaternion.Identity;
+    }
+
+    /// <summary>The cubes are about to fly: each shows its own look, and the still mesh of them goes.</summary>
+    private void Loosen()
+    {
+        if (!StillCubes || !StillCubes.enabled) return;
+        StillCubes.enabled = false;
+        foreach (var cube in OilReservesCubeObj)
+            if (cube && cube.GetComponent<MeshRenderer>() is { } look)
+                look.enabled = true;
     }
 
     // Every cube has left: the cluster is spent and cannot be collected a second time while it fades out.
     private void Spend()
     {
         _spent = true;
-        OilReservesCubeObj.Clear();
+        _cubes.Clear();
         if (Model) Model.SetActive(false);
         DisappearanceObj?.SetActive(false);
         Invoke(InvDelete, InvDeleteDelay);
-        GameObject.Destroy(gameObject, RemoveDelay);
+        RemoveLater();
+    }
+
+    private Action? _remove;
+
+    /// <summary>Removes the cluster after <see cref="RemoveDelay"/> seconds of game time (whatever happens to it meanwhile).</summary>
+    private void RemoveLater() => gameObject.Runtime.Scheduler.Delay(RemoveDelay, _remove ??= Remove);
+
+    /// <summary>Removes the cluster; the cubes still lying on it are kept for a later one.</summary>
+    private void Remove()
+    {
+        if (!this || gameObject.IsDestroyPending) return;
+        for (var i = _cubes.Count - 1; i >= 0; i--)
+        {
+            var cube = _cubes[i];
+            if (cube && cube.transform.IsChildOf(transform)) cube.Release();
+        }
+        GameObject.Destroy(gameObject);
     }
 
     /// <summary>Switches the trigger off and tells the cruise berths the cluster is going.</summary>
@@ -293,7 +360,7 @@ public sealed class FallingOil : Component, IFallingOil
         var gd = GameData._instance;
         if (gd && (gd.IsWin || gd.IsInfinite))
         {
-            GameObject.Destroy(gameObject);
+            Remove();
             return;
         }
         if (!IsCollection) DisappearanceCountDown();
@@ -307,7 +374,7 @@ public sealed class FallingOil : Component, IFallingOil
         if (second > 0) return;
         second = ResurrectionTime;
         Invoke(InvDelete, InvDeleteDelay);
-        GameObject.Destroy(gameObject, RemoveDelay);
+        RemoveLater();
     }
 
     /// <summary>Keeps the marker over the cluster's screen point, and its ring showing the time left.</summary>

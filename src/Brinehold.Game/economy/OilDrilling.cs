@@ -85,9 +85,19 @@ public sealed class OilDrilling : Component
         ShowLoad();
     }
 
+    // The load last written and its text: the number is turned into text again only when it changed.
+    private float _shownLoad;
+    private string? _loadShown;
+
     private void ShowLoad()
     {
-        if (LoadNumTxt != null) LoadNumTxt.text = LoadNum.ToString(CultureInfo.InvariantCulture);
+        if (LoadNumTxt == null || (LoadNum.Equals(_shownLoad) && _loadShown != null && ReferenceEquals(LoadNumTxt.text, _loadShown))) return;
+        // A whole load (the rig fills in whole units) takes its text from the shared number texts.
+        LoadNumTxt.text = LoadNum >= 0 && LoadNum <= int.MaxValue && LoadNum == MathF.Floor(LoadNum)
+            ? ship.ArmsUtil.NumberText((int)LoadNum)
+            : LoadNum.ToString(CultureInfo.InvariantCulture);
+        _shownLoad = LoadNum;
+        _loadShown = LoadNumTxt.text;
     }
 
     protected override void OnTriggerEnter(Collider other)

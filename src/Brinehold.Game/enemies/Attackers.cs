@@ -47,12 +47,24 @@ public static class Attackers
         return best;
     }
 
-    /// <summary>"the Sea Serpent" for a boss, "a Lv.3 Gunboat" for the others.</summary>
+    /// <summary>
+    /// "the Sea Serpent" for a boss, "a Lv.3 Gunboat" for the others. The text is kept on the enemy while its name and
+    /// level stay the same, so a hit in a long fight makes no new one.
+    /// </summary>
     public static string NameOf(EnemyHit enemy)
     {
-        var name = EnemyContent.DisplayNameOf(enemy.gameObject.name) ?? "Raider";
-        if (EnemyContent.IsBoss(EnemyContent.IdOfMarker(enemy.gameObject.name))) return "the " + name;
+        var id = enemy.gameObject.name;
         var level = enemy.Controller?.LvevlNum ?? 0;
+        if (enemy.CalledFor is { } kept && ReferenceEquals(kept.Id, id) && kept.Level == level) return kept.Text;
+        var text = Call(id, level);
+        enemy.CalledFor = (id, level, text);
+        return text;
+    }
+
+    private static string Call(string id, int level)
+    {
+        var name = EnemyContent.DisplayNameOf(id) ?? "Raider";
+        if (EnemyContent.IsBoss(EnemyContent.IdOfMarker(id))) return "the " + name;
         return level > 0 ? "a Lv." + level.ToString(CultureInfo.InvariantCulture) + " " + name : Article(name) + " " + name;
     }
 

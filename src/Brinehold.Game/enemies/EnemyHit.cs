@@ -91,6 +91,9 @@ public sealed class EnemyHit : Component
     /// <summary>The controller that holds the hit points, or null.</summary>
     public IEnemyController? Controller => _controller;
 
+    /// <summary>What <see cref="Attackers.NameOf"/> last called this enemy, and for which name and level.</summary>
+    internal (string Id, int Level, string Text)? CalledFor;
+
     protected override void Start()
     {
         FindController();

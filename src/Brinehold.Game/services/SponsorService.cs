@@ -286,12 +286,7 @@ public sealed class SponsorService : Component
         if (Current is { Kind: SponsorBreakKind.RewardedVideo } b && !b.Rewarded)
         {
             b.Elapsed += dt;
-            if (b.Elapsed >= b.Duration)
-            {
-                b.Rewarded = true;
-                Post(() => onRewardedVideoAdEnded?.Invoke());
-                Post(() => onRewardedVideoAdRewarded?.Invoke(b.Placement, 1));
-            }
+            if (b.Elapsed >= b.Duration) Reward(b);
         }
         else if (Current != null)
         {
@@ -312,6 +307,14 @@ public sealed class SponsorService : Component
                 else Post(() => onInterstitialAdLoadFailed?.Invoke(509, "no fill"));
             }
         }
+    }
+
+    // Apart from Update, so the frames without a reward make no closure for the break.
+    private void Reward(SponsorBreak b)
+    {
+        b.Rewarded = true;
+        Post(() => onRewardedVideoAdEnded?.Invoke());
+        Post(() => onRewardedVideoAdRewarded?.Invoke(b.Placement, 1));
     }
 
     protected override void LateUpdate()

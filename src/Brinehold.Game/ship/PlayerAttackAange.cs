@@ -32,7 +32,7 @@ public sealed class PlayerAttackAange : Component
     /// <summary>Makes the range on <paramref name="ship"/>: a child object with a unit trigger sphere.</summary>
     public static PlayerAttackAange Create(GameObject ship)
     {
-        var obj = new GameObject("PlayerAttackAange", ship.transform);
+        var obj = new GameObject("PlayerAttackAange", ship.transform) { layer = core.PhysicsLayers.Sensors };
         var sphere = obj.AddComponent<SphereCollider>();
         sphere.isTrigger = true;
         sphere.radius = 1f;

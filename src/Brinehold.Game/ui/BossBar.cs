@@ -142,7 +142,18 @@ public sealed class BossBar : Component
         if (HpTxt == null || (hpWhole == _shownHp && maxWhole == _shownMax)) return;
         _shownHp = hpWhole;
         _shownMax = maxWhole;
-        HpTxt.text = hpWhole.ToString(CultureInfo.InvariantCulture) + " / " + maxWhole.ToString(CultureInfo.InvariantCulture);
+        HpTxt.text = HpText(hpWhole, maxWhole);
+    }
+
+    /// <summary>"1234 / 5000", made as one string (the bar's numbers change with nearly every hit).</summary>
+    private static string HpText(int hp, int max)
+    {
+        Span<char> text = stackalloc char[32];
+        hp.TryFormat(text, out var n, default, CultureInfo.InvariantCulture);
+        " / ".CopyTo(text[n..]);
+        n += 3;
+        max.TryFormat(text[n..], out var m, default, CultureInfo.InvariantCulture);
+        return new string(text[..(n + m)]);
     }
 
     private void Hide()

@@ -49,12 +49,25 @@ public sealed class MainPanel : Component
         IronManager.Instance.bannerVisible(true);
     }
 
+    // The amounts last written and their texts, so a text is made again only when its amount changed (or something
+    // else wrote over it).
+    private int _shownGold, _shownDiamonds;
+    private string? _goldShown, _diamondsShown;
+
     protected override void Update()
     {
-        if (GoldText != null) GoldText.text = StringUtils.FormatCurrency(PlayeData.GetGold(), 1);
-        if (DiamondsText != null) DiamondsText.text = StringUtils.FormatCurrency(PlayeData.GetDiamonds(), 1);
+        ShowAmount(GoldText, PlayeData.GetGold(), ref _shownGold, ref _goldShown);
+        ShowAmount(DiamondsText, PlayeData.GetDiamonds(), ref _shownDiamonds, ref _diamondsShown);
         if (infiniteRrotate) infiniteRrotate.transform.Rotate(new Vector3(0, 0, 1));
         UpdateInfiniteCountdown();
+    }
+
+    private static void ShowAmount(Text? text, int amount, ref int shown, ref string? written)
+    {
+        if (text == null || (amount == shown && written != null && ReferenceEquals(text.text, written))) return;
+        text.text = StringUtils.FormatCurrency(amount, 1);
+        shown = amount;
+        written = text.text;
     }
 
     private void UpdateInfiniteCountdown()

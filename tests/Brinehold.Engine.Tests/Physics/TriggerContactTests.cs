@@ -219,4 +219,36 @@ public sealed class TriggerContactTests : IDisposable
         Steps(_rt, 3);
         Assert.Equal(29, _rt.Physics.ContactCount);
     }
+
+    [Fact]
+    public void Layers_told_to_ignore_each_other_never_meet_while_every_other_pair_still_does()
+    {
+        const int shots = 10, bricks = 11;
+        _rt.Physics.IgnoreLayerCollision(shots, shots);
+        _rt.Physics.IgnoreLayerCollision(bricks, shots);
+        Assert.True(_rt.Physics.GetIgnoreLayerCollision(shots, bricks));
+        Assert.False(_rt.Physics.GetIgnoreLayerCollision(bricks, bricks));
+        var shell = Sphere("shell", Vector3.Zero, 1f, trigger: true);
+        shell.gameObject.layer = shots;
+        var shellLog = shell.gameObject.AddComponent<ContactLog>();
+        var bolt = Sphere("bolt", new Vector3(0.5f, 0f, 0f), 1f, trigger: true);
+        bolt.gameObject.layer = shots;
+        var cluster = Sphere("cluster", new Vector3(-0.5f, 0f, 0f), 1f, trigger: true);
+        cluster.gameObject.layer = bricks;
+        var clusterLog = cluster.gameObject.AddComponent<ContactLog>();
+        var next = Sphere("next cluster", new Vector3(-1f, 0f, 0f), 1f, trigger: true);
+        next.gameObject.layer = bricks;
+        var enemy = Box("enemy", new Vector3(0f, 0f, 0.5f), new Vector3(1f)).gameObject.AddComponent<ContactLog>();
+        Steps(_rt, 2);
+
+        Assert.Equal(new[] { "enter enemy" }, shellLog.Events);
+        Assert.Equal(new[] { "enter enemy", "enter next cluster" }, clusterLog.Events.Order());
+        Assert.Equal(new[] { "enter bolt", "enter cluster", "enter next cluster", "enter shell" }, enemy.Events.Order());
+
+        // Back to meeting: the pair enters as soon as one of them moves.
+        _rt.Physics.IgnoreLayerCollision(shots, bricks, ignore: false);
+        shell.transform.position += new Vector3(0.01f, 0f, 0f);
+        _rt.Step(Step);
+        Assert.Equal(new[] { "enter cluster", "enter enemy", "enter next cluster" }, shellLog.Events.Order());
+    }
 }

@@ -392,4 +392,107 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Equal(9, store.GetInt("late"));
         store.Dispose();
     }
+
+    // ---------------- writing behind ----------------
+
+    [Fact]
+    public void Writing_behind_a_reader_of_the_file_never_sees_part_of_a_group_and_flush_leaves_the_last_values_in_it()
+    {
+        var commits = new List<string>();
+        using var store = new SqlitePreferencesStore(_dir.Path, line => { lock (commits) commits.Add(line); }, writeBehind: true);
+        Assert.True(store.WritesBehind);
+        var halves = new List<string>();
+        var stop = false;
+        var reader = new Thread(() =>
+        {
+            using var look = Raw();
+            while (!Volatile.Read(ref stop))
+            {
+                using var cmd = look.CreateCommand();
+                cmd.CommandText = "SELECT (SELECT value FROM prefs WHERE key = 'gold'), (SELECT value FROM prefs WHERE key = 'paid')";
+                using var row = cmd.ExecuteReader();
+                if (!row.Read() || row.IsDBNull(0) && row.IsDBNull(1)) continue;
+                var (gold, paid) = (row.IsDBNull(0) ? -1 : row.GetInt64(0), row.IsDBNull(1) ? -1 : row.GetInt64(1));
+                if (gold != 1000 - paid) halves.Add($"gold {gold}, paid {paid}");
+            }
+        });
+        reader.Start();
+        for (var i = 1; i <= 300; i++)
+        {
+            using (store.Group())
+            {
+                store.SetInt("gold", 1000 - i);
+                // Now and then a group takes its time: the writer is free meanwhile, and must leave it alone.
+                if (i % 10 == 0) Thread.Sleep(3);
+                store.SetInt("paid", i);
+            }
+            store.SetInt("alone", i);
+        }
+        store.Flush();
+        Assert.Equal(0, store.UnsavedCount);
+        Volatile.Write(ref stop, true);
+        reader.Join();
+
+        Assert.Empty(halves);
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Equal((700, 300, 300), (again.GetInt("gold"), again.GetInt("paid"), again.GetInt("alone")));
+        // The commits come in order; the last one holds the last values.
+        lock (commits)
+        {
+            var numbers = commits.Select(c => int.Parse(c.Split(' ', ':')[1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+            Assert.Contains("alone=300;", commits[^1]);
+        }
+    }
+
+    [Fact]
+    public void Writing_behind_closing_writes_what_is_still_waiting()
+    {
+        using (var store = new SqlitePreferencesStore(_dir.Path, writeBehind: true))
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                using (store.Group())
+                {
+                    store.SetInt("count", i);
+                    store.SetString("name", "n" + i);
+                }
+            }
+        }
+
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Equal((49, "n49"), (again.GetInt("count"), again.GetString("name")));
+    }
+
+    [Fact]
+    public void Writing_behind_a_held_write_lock_costs_the_setters_nothing_and_the_writer_catches_up_once_it_is_gone()
+    {
+        using (var store = new SqlitePreferencesStore(_dir.Path, writeBehind: true) { RetrySeconds = 0.05 })
+        {
+            store.SetInt("before", 1);
+            store.Flush();
+            using (var blocker = Raw())
+            {
+                Exec(blocker, "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('other', 0, 0)");
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                for (var i = 0; i < 20; i++) store.SetInt("during", i);
+                Assert.True(clock.Elapsed < TimeSpan.FromMilliseconds(200), $"20 setters against a held lock took {clock.Elapsed.TotalMilliseconds:0} ms");
+                Assert.True(SpinWait.SpinUntil(() => store.Problem == SaveProblem.Locked, TimeSpan.FromSeconds(5)));
+                // With the disk in trouble a flush does not wait for it.
+                store.Flush();
+                Assert.Equal(19, store.GetInt("during"));
+                Assert.Equal(1, store.UnsavedCount);
+                Exec(blocker, "ROLLBACK");
+            }
+            Assert.True(SpinWait.SpinUntil(() => store.UnsavedCount == 0 && store.Problem == SaveProblem.None, TimeSpan.FromSeconds(5)),
+                $"still {store.UnsavedCount} unsaved ({store.Problem})");
+        }
+
+        // The writer's lines went to the sink in place where the store was opened.
+        Assert.Single(Log.Recent, l => l.Contains("[warn]") && l.Contains("cannot write"));
+        Assert.Single(Log.Recent, l => l.Contains("takes writes again"));
+        using var again = new SqlitePreferencesStore(_dir.Path);
+        Assert.Equal((1, 19), (again.GetInt("before"), again.GetInt("during")));
+        Assert.False(again.HasKey("other"));
+    }
 }

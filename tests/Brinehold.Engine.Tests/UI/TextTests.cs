@@ -93,4 +93,16 @@ public sealed class TextTests
         var unwrapped = TextLayout.Build(TextMarkup.Parse("abcdefgh xy"), 10, new Vector2(30, 0), TextAnchor.UpperLeft, false, false, 1, M);
         Assert.Single(unwrapped.lines);
     }
+
+    [Fact]
+    public void A_plain_label_on_one_line_is_laid_out_on_its_own_text_and_carriage_returns_still_go()
+    {
+        // A countdown or a number changes often: its layout shows the very string it was given, no copy of it.
+        var countdown = string.Concat("00:", "42");
+        var layout = TextLayout.Build(TextMarkup.Parse(countdown), 10, new Vector2(100, 20), TextAnchor.MiddleCenter, true, false, 1, M);
+        Assert.Same(countdown, Assert.Single(Assert.Single(layout.lines).segments).text);
+
+        var typed = TextLayout.Build(TextMarkup.Parse("ab\r\ncd"), 10, new Vector2(100, 0), TextAnchor.UpperLeft, true, false, 1, M);
+        Assert.Equal(["ab", "cd"], typed.lines.Select(l => string.Concat(l.segments.Select(s => s.text))));
+    }
 }

@@ -91,4 +91,39 @@ public sealed class StartSceneFightTests : GameTestBase
         Assert.Equal(0, minion.Volleys);
         Assert.NotEqual(MonsterState.ATTACK, minion.currentState);
     }
+
+    [Fact]
+    public void A_fight_in_which_nobody_sinks_makes_no_garbage_once_everyone_has_fought()
+    {
+        Boot(-1, 0, 0, 0, 0, -2);
+        Assert.True(Host.RunUntil(() => LevelManager._instance && LevelManager._instance.IsLoaded, 20));
+        var pm = PlayerManager._instance!;
+        var ship = PlayerHit._instance!;
+        ship.MaxHp = ship.Hp = 1e9f;
+        var pirates = new List<Enemy>();
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8;
+            var at = pm.transform.position + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 6f;
+            at.Y = 0;
+            // Gunboats, small gun ships, patrol boats and a tower, of levels 6 to 9.
+            var id = new[] { "炮艇", "小炮船", "巡逻艇", "炮塔" }[i % 4];
+            var boat = Resources.Load(EnemyContent.Path(id))!.Instantiate(at, Quaternion.Identity);
+            boat.name = id + "|" + (6 + i % 4) + (id == "炮塔" ? "" : "|1");
+            pirates.Add(boat.GetComponent<Enemy>()!);
+        }
+        Host.RunSeconds(0.5);
+        foreach (var p in pirates) p.Hp = 1e8f;
+        // Everyone has fired, been hit and named by now: the pools, the texts and the tables have their size.
+        Host.RunSeconds(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.StepFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(pirates, p => Assert.False(p.IsDeath));
+        Assert.True(ship.HitCount > 0 && pm.EnemyAttack.Count > 0, $"no fight took place: {ship.HitCount} hits, {pm.EnemyAttack.Count} aimed at, loaded {LevelManager._instance?.IsLoaded}, protected {PlayerHit.IsProtected()}");
+        // A collection may still grow once to a new peak; garbage made every frame would be kilobytes.
+        Assert.True(allocated <= 512, $"{allocated} bytes over 300 frames of a steady fight");
+    }
 }

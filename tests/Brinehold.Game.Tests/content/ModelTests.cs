@@ -512,6 +512,24 @@ public sealed class ModelTests
     }
 
     [Fact]
+    public void A_still_nugget_is_the_brick_seen_from_above_on_fewer_corners()
+    {
+        var whole = PropModels.GoldBrick();
+        var lying = PropModels.LyingGoldBrick();
+        Assert.Equal(whole.BoundsMin.X, lying.BoundsMin.X, 4);
+        Assert.Equal(whole.BoundsMax.X, lying.BoundsMax.X, 4);
+        Assert.Equal(whole.BoundsMin.Z, lying.BoundsMin.Z, 4);
+        Assert.Equal(whole.BoundsMax.Z, lying.BoundsMax.Z, 4);
+        Assert.Equal(whole.BoundsMax.Y, lying.BoundsMax.Y, 3);
+        // Forty lie in every cluster: the five faces seen and the glint's top, two triangles each.
+        Assert.True(lying.TriangleCount <= 12, $"{lying.TriangleCount} triangles against the whole brick's {whole.TriangleCount}");
+        // Seen from above: every face of the lying nuggets turns up or sideways, and the glint still shines on top.
+        var still = Brinehold.Game.content.EconomyContent.StillNuggets();
+        Assert.All(still.Normals, n => Assert.True(n.Y > -0.01f, $"a face turns down ({n})"));
+        Assert.Contains(lying.Colors, c => c == Palette.Glowing(Palette.White));
+    }
+
+    [Fact]
     public void Props_are_cheap_and_shots_fly_nose_first_along_plus_z()
     {
         foreach (var (name, mesh) in PropModels.All())

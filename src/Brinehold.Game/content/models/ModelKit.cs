@@ -83,10 +83,10 @@ internal static class ModelKit
     /// Corners may meet (a top of zero size makes a pyramid).
     /// </summary>
     public static void Hexa(MeshBuilder b, Color color, Vector3 b0, Vector3 b1, Vector3 b2, Vector3 b3, Vector3 t0, Vector3 t1,
-        Vector3 t2, Vector3 t3, Color? top = null)
+        Vector3 t2, Vector3 t3, Color? top = null, bool bottomFace = true)
     {
         var inside = (b0 + b1 + b2 + b3 + t0 + t1 + t2 + t3) / 8f;
-        Face(b, [b0, b1, b2, b3], inside, color);
+        if (bottomFace) Face(b, [b0, b1, b2, b3], inside, color);
         Face(b, [t0, t1, t2, t3], inside, top ?? color);
         Face(b, [b0, b1, t1, t0], inside, color);
         Face(b, [b1, b2, t2, t1], inside, color);
@@ -98,8 +98,9 @@ internal static class ModelKit
     /// A block whose top is a smaller (or larger) rectangle than its bottom: a cabin, an ingot, a fort wall.
     /// <paramref name="bottom"/> and <paramref name="top"/> are sizes along x and z; <paramref name="shift"/> moves the top in x and z.
     /// </summary>
+    /// <paramref name="bottomFace"/> false leaves the bottom open, for a block that is never seen from below.
     public static void Taper(MeshBuilder b, Color color, Vector3 baseCentre, Vector2 bottom, Vector2 top, float height,
-        Vector2 shift = default, Color? topColor = null)
+        Vector2 shift = default, Color? topColor = null, bool bottomFace = true)
     {
         var hb = bottom * 0.5f;
         var ht = top * 0.5f;
@@ -109,7 +110,7 @@ internal static class ModelKit
             new Vector3(c.X - hb.X, c.Y, c.Z - hb.Y), new Vector3(c.X + hb.X, c.Y, c.Z - hb.Y),
             new Vector3(c.X + hb.X, c.Y, c.Z + hb.Y), new Vector3(c.X - hb.X, c.Y, c.Z + hb.Y),
             new Vector3(u.X - ht.X, u.Y, u.Z - ht.Y), new Vector3(u.X + ht.X, u.Y, u.Z - ht.Y),
-            new Vector3(u.X + ht.X, u.Y, u.Z + ht.Y), new Vector3(u.X - ht.X, u.Y, u.Z + ht.Y), topColor);
+            new Vector3(u.X + ht.X, u.Y, u.Z + ht.Y), new Vector3(u.X - ht.X, u.Y, u.Z + ht.Y), topColor, bottomFace);
     }
 
     /// <summary>An axis-aligned box between two corners.</summary>

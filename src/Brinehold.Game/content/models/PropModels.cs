@@ -232,6 +232,16 @@ public static class PropModels
         return b;
     });
 
+    /// <summary>
+    /// The ingot as it lies still among a cluster's nuggets, where only its upper side is ever seen: the same shape and
+    /// colours without the bottom face, and the glint on top as its upper face alone (its sides are a sliver high).
+    /// </summary>
+    public static Mesh LyingGoldBrick() => MeshCache.Get("prop/brick-lying", b =>
+    {
+        Ingot(b, Vector3.Zero, 1f, 0f, lying: true);
+        return b;
+    });
+
     /// <summary>A brick cluster: a little heap of gold on a floating plank, with a coin on top.</summary>
     public static Mesh BrickCluster() => MeshCache.Get("prop/cluster", b =>
     {
@@ -244,7 +254,8 @@ public static class PropModels
             new(-0.2f, 0.09f, -0.15f, 0f), new(0.1f, 0.09f, -0.16f, 10f), new(0.36f, 0.09f, 0.0f, 80f), new(-0.18f, 0.09f, 0.15f, -8f),
             new(0.12f, 0.09f, 0.16f, 4f), new(-0.05f, 0.19f, 0f, 30f), new(0.2f, 0.19f, 0.02f, -20f),
         ];
-        foreach (var h in heap) Ingot(b, new Vector3(h.X, h.Y, h.Z), 1f, h.W);
+        // The heap's ingots rest on the plank and on one another: their bottoms are never seen.
+        foreach (var h in heap) Ingot(b, new Vector3(h.X, h.Y, h.Z), 1f, h.W, lying: true);
         CoinShape(b, new Vector3(0.05f, 0.34f, 0.0f), 0.12f, new Vector3(70, 20, 0));
         return b;
     });
@@ -470,13 +481,28 @@ public static class PropModels
 
     // ---------------- shared pieces ----------------
 
-    /// <summary>An ingot with its bottom centre at <paramref name="foot"/>, turned <paramref name="yaw"/> degrees; its top catches the light.</summary>
-    private static void Ingot(MeshBuilder b, Vector3 foot, float scale, float yaw)
+    /// <summary>
+    /// An ingot with its bottom centre at <paramref name="foot"/>, turned <paramref name="yaw"/> degrees; its top catches
+    /// the light. A <paramref name="lying"/> one is only ever seen from above: no bottom face, and its glint is the
+    /// glint's top alone (the glint's sides are a sliver high).
+    /// </summary>
+    private static void Ingot(MeshBuilder b, Vector3 foot, float scale, float yaw, bool lying = false)
     {
         b.Push(foot, new Vector3(0, yaw, 0), new Vector3(scale));
         // The top catches the light, and at night the lanterns' glint, so gold stands out on every sea.
-        ModelKit.Taper(b, Palette.Gold, Vector3.Zero, new Vector2(BrickLength, 0.13f), new Vector2(0.19f, 0.085f), 0.1f, default, Palette.Glowing(Palette.GoldLight));
-        b.AddBox(new Vector3(0.1f, 0.004f, 0.02f), Palette.Glowing(Palette.White), new Vector3(-0.02f, 0.101f, -0.015f));
+        ModelKit.Taper(b, Palette.Gold, Vector3.Zero, new Vector2(BrickLength, 0.13f), new Vector2(0.19f, 0.085f), 0.1f, default,
+            Palette.Glowing(Palette.GoldLight), bottomFace: !lying);
+        var glint = Palette.Glowing(Palette.White);
+        if (!lying)
+        {
+            b.AddBox(new Vector3(0.1f, 0.004f, 0.02f), glint, new Vector3(-0.02f, 0.101f, -0.015f));
+        }
+        else
+        {
+            const float top = 0.101f + 0.002f;
+            ModelKit.Face(b, [new Vector3(-0.07f, top, -0.025f), new Vector3(0.03f, top, -0.025f), new Vector3(0.03f, top, -0.005f),
+                new Vector3(-0.07f, top, -0.005f)], new Vector3(-0.02f, 0f, -0.015f), glint);
+        }
         b.Pop();
     }
 
