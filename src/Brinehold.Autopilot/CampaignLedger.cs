@@ -43,6 +43,16 @@ public sealed class CampaignLedger(GameView view)
         /// <summary>Attempts at the boss: the first entry into its waters with every stage open, and each entry after a sinking.</summary>
         public int BossAttempts { get; set; }
 
+        /// <summary>The boss's hit points, and the ship's when whole and its guns' damage per second, as the boss fight began.</summary>
+        public float BossHp { get; set; }
+
+        public float ShipHp { get; set; }
+
+        public float ShipDps { get; set; }
+
+        /// <summary>Hit points the ship lost in the boss's waters, over every attempt.</summary>
+        public double DamageTaken { get; set; }
+
         /// <summary>Whether this run saw the whole level (false when it began with the level under way).</summary>
         public bool Whole { get; set; }
 
@@ -56,6 +66,7 @@ public sealed class CampaignLedger(GameView view)
     private bool _sankSinceAttempt;
     private SponsorBreak? _lastBreak;
     private float _lastFrameAt;
+    private float _lastHp = float.NaN;
 
     /// <summary>The pages of the levels played in this run, in level order.</summary>
     public IReadOnlyList<LevelPage> Pages => _pages.Values.OrderBy(p => p.Level).ToList();
@@ -110,6 +121,10 @@ public sealed class CampaignLedger(GameView view)
         var fighting = v.InBossWaters && !v.Won && v.NextLighthouse == null && v.LevelLoaded;
         if (fighting && _inBoss) page.BossSeconds += now - _lastFrameAt;
         _lastFrameAt = now;
+        // What the boss and its escorts took off the ship: every drop down to nothing, never the mending or a revival.
+        var hp = MathF.Max(0f, v.Hp);
+        if (fighting && _inBoss && hp < _lastHp) page.DamageTaken += _lastHp - hp;
+        _lastHp = hp;
         if (fighting && !_inBoss && (page.BossAttempts == 0 || _sankSinceAttempt))
         {
             _sankSinceAttempt = false;
@@ -119,6 +134,9 @@ public sealed class CampaignLedger(GameView view)
                 page.BossStartedAt = now;
                 page.HullLevel = v.HullLevel;
                 page.Modules = ModulesOnBoard();
+                page.ShipHp = v.MaxHp;
+                page.ShipDps = ShipAppraiser.Dps(v);
+                page.BossHp = v.Enemies().Where(e => e.IsBoss).Select(e => e.MaxHp).DefaultIfEmpty(0f).Max();
             }
         }
         _inBoss = fighting;
@@ -139,7 +157,9 @@ public sealed class CampaignLedger(GameView view)
         say(string.Create(CultureInfo.InvariantCulture,
             $"autopilot: level {level} won in {page.Seconds / 60:0.0} game minutes: {page.Sinkings} sinkings ({page.BossSinkings} at the boss), " +
             $"{page.Breaks} sponsor breaks, {page.GoldEarned} gold earned and {page.GoldSpent} spent; at the boss hull level {page.HullLevel} with " +
-            $"{(page.Modules.Count == 0 ? "nothing" : string.Join(", ", page.Modules))}; boss fight {page.BossSeconds:0} s in {page.BossAttempts} attempts"));
+            $"{(page.Modules.Count == 0 ? "nothing" : string.Join(", ", page.Modules))}; boss fight {page.BossSeconds:0} s in {page.BossAttempts} attempts " +
+            $"against {page.BossHp:0} hit points, with the ship's {page.ShipHp:0} hit points and {page.ShipDps:0} damage a second, " +
+            $"losing {(page.BossSeconds > 0 ? page.DamageTaken / page.BossSeconds : 0):0} hit points a second in the boss's waters"));
         say("autopilot: level record " + JsonSerializer.Serialize(page));
     }
 }

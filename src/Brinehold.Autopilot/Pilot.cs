@@ -50,6 +50,14 @@ public sealed class Pilot : IDisposable
     /// <summary>Game seconds of getting ready after which the autopilot takes on the boss whatever the ship is like.</summary>
     private const float BossPatience = 360f;
 
+    /// <summary>
+    /// The share of a fight the ship's hit points should last at the rate the boss's waters hurt it last time.
+    /// </summary>
+    private const float FightToSurvive = 0.8f;
+
+    /// <summary>A sponsor break is worth watching to come back at the boss only while it has less than this share of its hit points.</summary>
+    private const float BossLeftWorthABreak = 0.6f;
+
 
     private readonly Runtime _runtime;
     private readonly GameView _view;
@@ -100,6 +108,10 @@ public sealed class Pilot : IDisposable
     private float _reviveAskedAt = -1;
     private int _bossRestarts;
     private int _bossSinkingsThisTry;
+    private float _bossLeftAtSinking = 1f;
+    private int _hurtLevel = -1;
+    private float _hurtHpSeen = float.NaN, _hurtSeenAt;
+    private double _hurt, _hurtSeconds;
     private int _restartsLevel;
     private float _readySince;
     private Vector3 _leaveFrom;
@@ -417,11 +429,14 @@ public sealed class Pilot : IDisposable
                 _sunkNoted = true;
                 _sunkAtBoss = v.InBossWaters;
                 if (_sunkAtBoss) _bossSinkingsThisTry++;
+                var boss = _enemies.FirstOrDefault(e => e.IsBoss && !e.Gone);
+                _bossLeftAtSinking = boss != null && boss.MaxHp > 0 ? boss.Hp / boss.MaxHp : 1f;
             }
             var now = Time.unscaledTime;
             if (_reviveAskedAt < 0 || now - _reviveAskedAt > 8f) _reviveAskedAt = now;
-            // Sunk twice in one go at a boss: not worth another break; better to start again and come back stronger.
-            var worthABreak = !_sunkAtBoss || _bossSinkingsThisTry < 2;
+            // Sunk twice in one go at a boss, or with the boss still far from sunk: not worth a break; better to start
+            // again and come back stronger.
+            var worthABreak = !_sunkAtBoss || (_bossSinkingsThisTry < 2 && _bossLeftAtSinking < BossLeftWorthABreak);
             if (worthABreak && now - _reviveAskedAt < 6f && _hands.Tap(UiNames.Resurrection.RevivePath, 1f)) return true;
             _hands.Tap(UiNames.Resurrection.RestartPath, 1f);
             return true;
@@ -701,11 +716,41 @@ public sealed class Pilot : IDisposable
         if (boss == null) return DockShopper.WeaponsOn(_view) >= 3;
         var dps = ShipAppraiser.Dps(_view);
         if (dps <= 0) return false;
-        _dock.WantedHp = BossHitsToTake * (boss.Level * 5 + 25);
-        if (ShipAppraiser.Hp(_view) < _dock.WantedHp) return false;
         // Every attempt that ended in a start again asks for a ship that would do it in two thirds of the time.
         var fair = FairBossFight * MathF.Pow(2f / 3f, _bossRestarts);
-        return boss.MaxHp / dps <= fair;
+        var fight = boss.MaxHp / dps;
+        // After a go at this boss, the hull should last most of the fight at the rate its waters hurt the ship then.
+        var learned = HurtPerSecond() * MathF.Min(fight, fair) * FightToSurvive;
+        _dock.WantedHp = MathF.Max(BossHitsToTake * (boss.Level * 5 + 25), learned);
+        if (ShipAppraiser.Hp(_view) < _dock.WantedHp) return false;
+        return fight <= fair;
+    }
+
+    /// <summary>The hit points a second the boss's waters of this level took off the ship, over the fights so far; 0 before any.</summary>
+    private float HurtPerSecond()
+    {
+        if (_hurtLevel != _view.Level || _hurtSeconds < 10) return 0f;
+        return (float)(_hurt / _hurtSeconds);
+    }
+
+    /// <summary>Counts what the boss's waters take off the ship, never the mending or a revival.</summary>
+    private void WatchHurt()
+    {
+        var now = Time.unscaledTime;
+        var hp = MathF.Max(0f, _view.Hp);
+        if (_hurtLevel != _view.Level)
+        {
+            _hurtLevel = _view.Level;
+            _hurt = _hurtSeconds = 0;
+            _hurtHpSeen = float.NaN;
+        }
+        if (!float.IsNaN(_hurtHpSeen) && now - _hurtSeenAt < 1f)
+        {
+            _hurtSeconds += now - _hurtSeenAt;
+            if (hp < _hurtHpSeen) _hurt += _hurtHpSeen - hp;
+        }
+        _hurtHpSeen = hp;
+        _hurtSeenAt = now;
     }
 
     /// <summary>
@@ -714,6 +759,7 @@ public sealed class Pilot : IDisposable
     /// </summary>
     private void FightBoss(Area? area)
     {
+        WatchHurt();
         var ship = _view.ShipPosition;
         EnemySighting? boss = null;
         foreach (var e in _enemies)

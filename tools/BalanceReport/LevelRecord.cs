@@ -25,5 +25,13 @@ public sealed class LevelRecord
 
     public int BossAttempts { get; set; }
 
+    public float BossHp { get; set; }
+
+    public float ShipHp { get; set; }
+
+    public float ShipDps { get; set; }
+
+    public double DamageTaken { get; set; }
+
     public bool Whole { get; set; }
 }

@@ -81,15 +81,15 @@ public static class BuiltInTables
 
     public static readonly BossTable Bosses = new()
     {
-        LevelShip = new() { Bands = [new() { FromLevel = 1, Hp = 5000f }] },
-        Fortress = new() { Bands = [new() { FromLevel = 0, Hp = 8000f, Range = 24f }] },
-        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 16000f, Range = 26f }], Lightning = 120 },
+        LevelShip = new() { Bands = [new() { FromLevel = 1, Hp = 4000f }] },
+        Fortress = new() { Bands = [new() { FromLevel = 0, Hp = 6500f, Range = 24f }, new() { FromLevel = 8, Hp = 12000f, Range = 24f }] },
+        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 22000f, Range = 26f }], Lightning = 120 },
         Serpent = new()
         {
             Bands =
             [
                 new() { FromLevel = 0, Hp = 1000f, Range = 22f },
-                new() { FromLevel = 15, Hp = 30000f, Range = 26f },
+                new() { FromLevel = 15, Hp = 45000f, Range = 26f },
                 new() { FromLevel = 21, Hp = 50000f, Range = 35f },
             ],
             Breath = new() { Base = 25, PerLevel = 10 },

@@ -353,6 +353,12 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
     /// <summary>The rammer hits home: it breaks on the ship and the ship takes its damage, once.</summary>
     private void Ram()
     {
+        // A rammer sunk before it got here (a shot in the step its bow touched the ship) goes down: it rams nobody.
+        if (Hp <= 0)
+        {
+            SetDeathState();
+            return;
+        }
         enemyHit?.UpHitHp((int)MathF.Ceiling(Hp));
         // A ram its own health refused (no bar yet, a won level, the shop open) hurts nobody, or it would hit every step.
         if (Hp > 0) return;
@@ -607,7 +613,8 @@ public sealed class Enemy : Component, IEnemyController, IInterfere
         var obj = other.gameObject;
         if (Type == 1 && obj.CompareTag(Tags.Player))
         {
-            currentState = MonsterState.ATTACK;
+            // Only a rammer afloat turns on the ship; a sunk one keeps sinking and comes back on its countdown.
+            if (currentState != MonsterState.DEATH && Hp > 0) currentState = MonsterState.ATTACK;
             return;
         }
         if (obj.CompareTag(Tags.Incendiary))

@@ -10,8 +10,8 @@ public sealed class SnakeBossTests : BossTestBase
     [Theory]
     [InlineData(1, 1000f, 22f, 35, 30)]
     [InlineData(14, 1000f, 22f, 165, 95)]
-    [InlineData(15, 30000f, 26f, 175, 100)]
-    [InlineData(20, 30000f, 26f, 225, 125)]
+    [InlineData(15, 45000f, 26f, 175, 100)]
+    [InlineData(20, 45000f, 26f, 225, 125)]
     [InlineData(21, 50000f, 35f, 235, 130)]
     [InlineData(30, 50000f, 35f, 325, 175)]
     public void The_serpent_grows_much_stronger_from_level_15_and_again_from_level_21(int level, float hp, float range, int breath, int fireball)

@@ -117,13 +117,20 @@ public sealed class StartSceneFightTests : GameTestBase
         // Everyone has fired, been hit and named by now: the pools, the texts and the tables have their size.
         Host.RunSeconds(60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepFrames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two stretches of 300 frames, one after the other: garbage made every frame shows in both, while a table the
+        // whole test process shares (other tests run beside this one) may grow once in either.
+        var stretches = new long[2];
+        for (var i = 0; i < stretches.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.StepFrames(300);
+            stretches[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var allocated = Math.Min(stretches[0], stretches[1]);
 
         Assert.All(pirates, p => Assert.False(p.IsDeath));
         Assert.True(ship.HitCount > 0 && pm.EnemyAttack.Count > 0, $"no fight took place: {ship.HitCount} hits, {pm.EnemyAttack.Count} aimed at, loaded {LevelManager._instance?.IsLoaded}, protected {PlayerHit.IsProtected()}");
         // A collection may still grow once to a new peak; garbage made every frame would be kilobytes.
-        Assert.True(allocated <= 512, $"{allocated} bytes over 300 frames of a steady fight");
+        Assert.True(allocated <= 512, $"{stretches[0]} and {stretches[1]} bytes over two stretches of 300 frames of a steady fight");
     }
 }

@@ -240,20 +240,20 @@ public sealed class EnemyHitTests : CombatTestBase
         Scene();
         var boss = ReadyEnemy("关卡BOSS");
         boss.enemyHit!.UpHitHp(3000);
-        Assert.Equal(2000f, boss.Hp);
+        Assert.Equal(1000f, boss.Hp);
         Host.RunSeconds(1);
-        Assert.Equal(2000f, boss.Hp);
+        Assert.Equal(1000f, boss.Hp);
 
         Gd.IsAirshipBossAttack = true;
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
         Assert.False(Gd.IsAirshipBossAttack);
         Host.RunSeconds(1);
-        Near(2500f, boss.Hp, 60f);
+        Near(1400f, boss.Hp, 50f);
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 0);
         var hp = boss.Hp;
         Host.RunSeconds(1);
         Assert.Equal(hp, boss.Hp);
-        Near(hp / 5000f, boss.enemyHit.Health!.Fill);
+        Near(hp / 4000f, boss.enemyHit.Health!.Fill);
     }
 
     [Fact]

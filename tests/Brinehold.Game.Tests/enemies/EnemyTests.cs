@@ -50,14 +50,14 @@ public sealed class EnemyTests : CombatTestBase
     [InlineData(0, 6, 255f)]
     [InlineData(0, 10, 655f)]
     [InlineData(0, 11, 805f)]
-    [InlineData(2, 3, 5000f)]
+    [InlineData(2, 3, 4000f)]
     [InlineData(2, 0, 150f)]
     [InlineData(0, 0, 150f)]
     [InlineData(6, 0, 550f)]
     public void Hit_points_follow_the_level(int type, int level, float hp) => Assert.Equal(hp, Enemy.StartHp(type, level));
 
     [Fact]
-    public void A_level_3_patrol_boat_has_105_hit_points_and_hits_for_40_and_the_level_3_boss_has_5000()
+    public void A_level_3_patrol_boat_has_105_hit_points_and_hits_for_40_and_the_level_3_boss_has_4000()
     {
         Scene();
         var boat = MakeEnemy("巡逻艇", 3, new Vector3(80, 0, 80));
@@ -65,7 +65,7 @@ public sealed class EnemyTests : CombatTestBase
         Host.Step();
         Assert.Equal(105f, boat.Hp);
         Assert.Equal(40, boat.AttackNum[0]);
-        Assert.Equal(5000f, boss.Hp);
+        Assert.Equal(4000f, boss.Hp);
     }
 
     [Theory]
@@ -122,6 +122,43 @@ public sealed class EnemyTests : CombatTestBase
         Assert.Equal(full, Hit.Hp);
         Host.RunSeconds(0.3);
         Assert.Equal(full - 35f, Hit.Hp);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_rammer_sunk_by_a_shot_as_it_touches_the_ship_sinks_and_never_rams_from_the_deep(bool shipMoves, bool shellFirst)
+    {
+        Scene();
+        Hit.UpDataHp();
+        var full = Hit.Hp;
+        // Which contact of the step comes first follows which collider joined the sea first: the shell's or the rammer's.
+        var shell = shellFirst ? Dummy(new Vector3(-200, 0, 200), "100000") : null;
+        var rammer = MakeEnemy("撞击艇", 2, new Vector3(30, 0, 0), moving: true);
+        Host.RunSeconds(0.5);
+        Assert.Equal(MonsterState.Idle, rammer.currentState);
+
+        // In one step a shell strikes it and its bow meets the ship.
+        shell ??= Dummy(new Vector3(30, 0, 0), "100000");
+        shell.tag = Tags.Cannon;
+        if (shipMoves) ShipObj.transform.position = rammer.transform.position;
+        else rammer.transform.position = ShipObj.transform.position;
+        shell.transform.position = rammer.transform.position;
+        Host.Step();
+        Assert.True(rammer.Hp <= 0);
+        shell.SetActive(false);
+
+        // The ship sails off, far beyond any ram; the sunk rammer must go down and come back at home as any other.
+        ShipObj.transform.position = new Vector3(-80, 0, -80);
+        Host.RunSeconds(2);
+        Assert.Equal(full, Hit.Hp);
+        Assert.True(rammer.IsDeath);
+        Assert.Equal(MonsterState.DEATH, rammer.currentState);
+        Assert.True(Host.RunUntil(() => !rammer.IsDeath, rammer.ResurrectionTime + 2));
+        Assert.True(rammer.Hp > 0);
+        Assert.Equal(full, Hit.Hp);
     }
 
     [Fact]
@@ -211,7 +248,7 @@ public sealed class EnemyTests : CombatTestBase
         turret.SetInterfere(true);
         boss.SetInterfere(true);
         Assert.Equal(105f - 30f, turret.Hp);
-        Assert.Equal(5000f, boss.Hp);
+        Assert.Equal(4000f, boss.Hp);
         Assert.False(boss.IsInterfere);
 
         Host.RunSeconds(2.9);
@@ -236,7 +273,7 @@ public sealed class EnemyTests : CombatTestBase
         Assert.Equal(1, field.Pulses);
         Assert.True(turret.IsInterfere);
         Assert.False(boss.IsInterfere);
-        Assert.Equal(5000f, boss.Hp);
+        Assert.Equal(4000f, boss.Hp);
         Assert.Equal(24f, field.Effect!.Size);
 
         // One pulse every 3 s while there is a target.
