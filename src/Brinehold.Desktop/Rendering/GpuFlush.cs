@@ -12,31 +12,50 @@ namespace Brinehold.Desktop.Rendering;
 internal static unsafe class GpuFlush
 {
     private static bool _looked;
-    private static delegate* unmanaged[Cdecl]<void> _flush;
+
+    // The window library loads the OpenGL calls afresh for each window it opens and keeps each in an exported pointer:
+    // the pointer is read at every call, never kept from an earlier window.
+    private static nint* _slot;
+    private static delegate* unmanaged[Cdecl]<void> _system;
+
+    /// <summary>Whether a flush call is there to make (looked up once; the window library's pointer is read each time).</summary>
+    public static bool Found
+    {
+        get
+        {
+            if (!_looked)
+            {
+                _looked = true;
+                Find();
+            }
+            return _slot != null ? *_slot != 0 : _system != null;
+        }
+    }
 
     /// <summary>Draws the library's pending batch and flushes the OpenGL pipeline.</summary>
     public static void Now()
     {
         Rlgl.DrawRenderBatchActive();
-        if (!_looked)
-        {
-            _looked = true;
-            _flush = Find();
-        }
-        if (_flush != null) _flush();
+        if (!Found) return;
+        if (_slot != null) ((delegate* unmanaged[Cdecl]<void>)*_slot)();
+        else _system();
     }
 
-    // The window library loads the OpenGL calls for its context and keeps each in an exported pointer; where it does
-    // not export them, the system's OpenGL library has the call itself.
-    private static delegate* unmanaged[Cdecl]<void> Find()
+    // Where the window library does not export its pointers, the system's OpenGL library has the call itself.
+    private static void Find()
     {
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib) &&
-            NativeLibrary.TryGetExport(raylib, "glad_glFlush", out var slot) && *(nint*)slot != 0)
-            return (delegate* unmanaged[Cdecl]<void>)*(nint*)slot;
+            NativeLibrary.TryGetExport(raylib, "glad_glFlush", out var slot))
+        {
+            _slot = (nint*)slot;
+            return;
+        }
         foreach (var name in SystemLibraries())
             if (NativeLibrary.TryLoad(name, out var gl) && NativeLibrary.TryGetExport(gl, "glFlush", out var call))
-                return (delegate* unmanaged[Cdecl]<void>)call;
-        return null;
+            {
+                _system = (delegate* unmanaged[Cdecl]<void>)call;
+                return;
+            }
     }
 
     private static string[] SystemLibraries() =>
