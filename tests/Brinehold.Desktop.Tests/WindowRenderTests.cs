@@ -88,6 +88,23 @@ public sealed unsafe class WindowRenderTests
     private static bool Greenish(Raylib_cs.Color c) => c.G > 60 && c.G > 2 * c.R && c.G > 2 * c.B;
 
     [DisplayFact]
+    public void The_mid_frame_flush_is_found_and_the_frame_drawn_through_it_shows_whole()
+    {
+        // The renderer flushes mid-frame so that a software rasteriser starts early: a flush call that is not found
+        // gives that up without a word.
+        var pixels = Render(() =>
+        {
+            BlackCamera(new Vector3(0, 10, -10));
+            Cube(new Vector3(-3, 0, 0), Color.red);
+            Cube(new Vector3(3, 0, 0), Color.blue);
+        });
+        var red = Where(pixels, Reddish);
+        var blue = Where(pixels, Bluish);
+        Assert.True(red.Count > 50 && blue.Count > 50, $"red {red.Count} px, blue {blue.Count} px");
+        Assert.True(GpuFlush.Found, "the OpenGL flush call was not found");
+    }
+
+    [DisplayFact]
     public void Red_at_plus_x_shows_on_the_right_and_blue_at_plus_z_shows_farther_up()
     {
         var pixels = Render(() =>

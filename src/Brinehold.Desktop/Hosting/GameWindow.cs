@@ -259,10 +259,16 @@ public sealed class GameWindow : IScreenHost
         var frames = 0;
         var exit = ExitCode.Ok;
         var pictureSaved = false;
+        var memoryLogged = 0.0;
 
         while (!_closeRequested && !Raylib.WindowShouldClose() && !runtime.Platform.QuitRequested)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
+            if (frameStart - memoryLogged >= MemoryLogSeconds)
+            {
+                memoryLogged = frameStart;
+                LogMemory(frameStart);
+            }
             // A replayed frame's time is the recorded one, known once it has played.
             float dt = 0;
             if (player != null)
@@ -384,6 +390,23 @@ public sealed class GameWindow : IScreenHost
         }
         Log.Info($"peak resident memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
         return exit;
+    }
+
+    /// <summary>How often a long session writes its memory to the log.</summary>
+    private const double MemoryLogSeconds = 60;
+
+    /// <summary>
+    /// One line of where the memory is: resident, the managed heap after the last collection and what the collector
+    /// holds from the system, so a session that keeps growing shows which side grows.
+    /// </summary>
+    private static void LogMemory(double seconds)
+    {
+        if (seconds < 1) return;
+        using var self = Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
+        const double mb = 1024.0 * 1024.0;
+        Log.Info($"memory at {seconds / 60:0} min: resident {self.WorkingSet64 / mb:0} MB, managed heap {gc.HeapSizeBytes / mb:0} MB " +
+                 $"({GC.GetTotalMemory(false) / mb:0} MB live, {gc.TotalCommittedBytes / mb:0} MB committed)");
     }
 
     /// <summary>Whether the game's loading cover is up.</summary>

@@ -97,6 +97,8 @@ public sealed class WindowKit : IDisposable
         {
             Scene.DrawWorld(w, h);
             Scene.DrawLabels(Fonts, w, h);
+            // The rasteriser fills the view while the interface is worked out.
+            GpuFlush.Now();
         }
         Ui.Draw(runtime, Scene);
         Scene.DrawOverInterface();

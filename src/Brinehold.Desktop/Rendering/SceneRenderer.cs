@@ -292,6 +292,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _opaque.Sort(_nearestFirst);
         foreach (var item in _opaque) Draw(item);
+        // The sea and the solid meshes are filled while the transparent ones and the particles are sent.
+        if (cam == _main) GpuFlush.Now();
 
         if (_transparent.Count > 0)
         {
