@@ -37,7 +37,7 @@ public static class BuiltInTables
     public static readonly HullTable Hull = new()
     {
         Pieces = new() { Base = 4, PerLevel = 1 },
-        HitPoints = new() { Base = 200, PerLevel = 50 },
+        HitPoints = new() { Base = 250, PerLevel = 50 },
         Range = new() { PerLevel = 1, Max = 40, ShownBase = 19 },
         LevelUp = new() { First = 60, Second = 200, Step = 700, StepGrowsEvery = 5 },
     };
@@ -81,9 +81,9 @@ public static class BuiltInTables
 
     public static readonly BossTable Bosses = new()
     {
-        LevelShip = new() { Bands = [new() { FromLevel = 1, Hp = 4000f }] },
-        Fortress = new() { Bands = [new() { FromLevel = 0, Hp = 6500f, Range = 24f }, new() { FromLevel = 8, Hp = 12000f, Range = 24f }] },
-        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 22000f, Range = 26f }], Lightning = 120 },
+        LevelShip = new() { Bands = [new() { FromLevel = 1, Hp = 3600f }] },
+        Fortress = new() { Bands = [new() { FromLevel = 0, Hp = 7000f, Range = 24f }, new() { FromLevel = 8, Hp = 12000f, Range = 24f }] },
+        Airship = new() { Bands = [new() { FromLevel = 0, Hp = 23000f, Range = 26f }], Lightning = 120 },
         Serpent = new()
         {
             Bands =

@@ -18,7 +18,7 @@ public sealed class AirshipBossTests : BossTestBase
         Assert.Equal(3, boss.Shells);
         Assert.Equal(3, Fired(ArmsPaths.EnemyShell));
         Assert.Equal(45, boss.AttackNum[0]);
-        Assert.Equal(22000f, boss.Hp);
+        Assert.Equal(23000f, boss.Hp);
 
         Host.RunSeconds(3.2);
         Assert.Equal(2, boss.Broadsides);

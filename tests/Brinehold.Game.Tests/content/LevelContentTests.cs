@@ -341,7 +341,7 @@ public sealed class LevelContentTests : GameTestBase
     [Fact]
     public void A_file_that_breaks_a_rule_is_replaced_and_the_reason_logged()
     {
-        var text = LevelFiles.ReadText("Lv1")!.Replace("\"price\": 700", "\"price\": 100", StringComparison.Ordinal);
+        var text = LevelFiles.ReadText("Lv1")!.Replace("\"price\": 900", "\"price\": 100", StringComparison.Ordinal);
         var file = LevelFiles.FromText(text, "Lv1");
         Assert.True(file.IsFallback);
         Assert.Contains(Log.Recent, l => l.Contains("not more than the one before", StringComparison.Ordinal));

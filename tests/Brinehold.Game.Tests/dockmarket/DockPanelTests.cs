@@ -190,7 +190,7 @@ public sealed class DockPanelTests : DockTestBase
 
         Assert.Equal(max + 50, PlayerHit._instance.MaxHp);
         Assert.Equal("3/6", Panel.PartsText!.text);
-        Assert.Equal("300", Panel.HpText!.text);
+        Assert.Equal("350", Panel.HpText!.text);
         Assert.Equal("21", Panel.RNGText!.text);
     }
 

@@ -239,7 +239,7 @@ public sealed class EnemyHitTests : CombatTestBase
     {
         Scene();
         var boss = ReadyEnemy("关卡BOSS");
-        boss.enemyHit!.UpHitHp(3000);
+        boss.enemyHit!.UpHitHp(2600);
         Assert.Equal(1000f, boss.Hp);
         Host.RunSeconds(1);
         Assert.Equal(1000f, boss.Hp);
@@ -248,12 +248,12 @@ public sealed class EnemyHitTests : CombatTestBase
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 1);
         Assert.False(Gd.IsAirshipBossAttack);
         Host.RunSeconds(1);
-        Near(1400f, boss.Hp, 50f);
+        Near(1360f, boss.Hp, 50f);
         EventUtil.SendMessage(EventEnum.GetIntoBoss, 0);
         var hp = boss.Hp;
         Host.RunSeconds(1);
         Assert.Equal(hp, boss.Hp);
-        Near(hp / 4000f, boss.enemyHit.Health!.Fill);
+        Near(hp / 3600f, boss.enemyHit.Health!.Fill);
     }
 
     [Fact]

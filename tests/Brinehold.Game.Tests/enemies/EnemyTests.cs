@@ -50,14 +50,14 @@ public sealed class EnemyTests : CombatTestBase
     [InlineData(0, 6, 255f)]
     [InlineData(0, 10, 655f)]
     [InlineData(0, 11, 805f)]
-    [InlineData(2, 3, 4000f)]
+    [InlineData(2, 3, 3600f)]
     [InlineData(2, 0, 150f)]
     [InlineData(0, 0, 150f)]
     [InlineData(6, 0, 550f)]
     public void Hit_points_follow_the_level(int type, int level, float hp) => Assert.Equal(hp, Enemy.StartHp(type, level));
 
     [Fact]
-    public void A_level_3_patrol_boat_has_105_hit_points_and_hits_for_40_and_the_level_3_boss_has_4000()
+    public void A_level_3_patrol_boat_has_105_hit_points_and_hits_for_40_and_the_level_3_boss_has_3600()
     {
         Scene();
         var boat = MakeEnemy("巡逻艇", 3, new Vector3(80, 0, 80));
@@ -65,7 +65,7 @@ public sealed class EnemyTests : CombatTestBase
         Host.Step();
         Assert.Equal(105f, boat.Hp);
         Assert.Equal(40, boat.AttackNum[0]);
-        Assert.Equal(4000f, boss.Hp);
+        Assert.Equal(3600f, boss.Hp);
     }
 
     [Theory]
@@ -248,7 +248,7 @@ public sealed class EnemyTests : CombatTestBase
         turret.SetInterfere(true);
         boss.SetInterfere(true);
         Assert.Equal(105f - 30f, turret.Hp);
-        Assert.Equal(4000f, boss.Hp);
+        Assert.Equal(3600f, boss.Hp);
         Assert.False(boss.IsInterfere);
 
         Host.RunSeconds(2.9);
@@ -273,7 +273,7 @@ public sealed class EnemyTests : CombatTestBase
         Assert.Equal(1, field.Pulses);
         Assert.True(turret.IsInterfere);
         Assert.False(boss.IsInterfere);
-        Assert.Equal(4000f, boss.Hp);
+        Assert.Equal(3600f, boss.Hp);
         Assert.Equal(24f, field.Effect!.Size);
 
         // One pulse every 3 s while there is a target.

@@ -94,16 +94,16 @@ public sealed class LevelStageTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(349, 3, true, false, false)]
-    [InlineData(350, 3, false, true, false)]
-    [InlineData(350, 1, false, false, false)]
-    [InlineData(350, 2, false, true, true)]
+    [InlineData(249, 3, true, false, false)]
+    [InlineData(250, 3, false, true, false)]
+    [InlineData(250, 1, false, false, false)]
+    [InlineData(250, 2, false, true, true)]
     public void The_lighthouse_arrow_shows_once_the_gold_pays_for_the_next_lighthouse(int gold, int guide, bool arrowBefore, bool arrowShown,
         bool guideShown)
     {
         Boot();
         var price = Lm.UnlockedLighthouse!.GoldNum;
-        Assert.Equal(350, price);
+        Assert.Equal(250, price);
         var arrow = new GameObject("LockLighthouseArrow");
         arrow.SetActive(arrowBefore);
         Gd.LockLighthouseArrow = arrow;
@@ -124,12 +124,12 @@ public sealed class LevelStageTests : GameTestBase
     [Fact]
     public void Paying_exactly_the_price_opens_the_next_stage_and_leaves_no_gold()
     {
-        Boot(gold: 350);
+        Boot(gold: 250);
         var lh = Lm.WholeLockLighthouse[0];
         var lock_ = lh.GetComponent<LockLighthouse>()!;
         Assert.True(lock_.DockingFrame!.activeSelf);
         Assert.False(lock_.Effect!.activeSelf);
-        Assert.Equal("350", lock_.GoldText!.text);
+        Assert.Equal("250", lock_.GoldText!.text);
 
         SailTo(Jetty(lh));
 
@@ -154,7 +154,7 @@ public sealed class LevelStageTests : GameTestBase
     [Fact]
     public void A_second_visit_to_an_open_lighthouse_costs_nothing()
     {
-        Boot(gold: 350);
+        Boot(gold: 250);
         var lh = Lm.WholeLockLighthouse[0];
         SailTo(Jetty(lh));
         Assert.Equal(1, PlayeData.GetLockLevelStage());
@@ -170,13 +170,13 @@ public sealed class LevelStageTests : GameTestBase
     [Fact]
     public void Without_enough_gold_the_lighthouse_shows_the_tip_and_stays_closed()
     {
-        Boot(gold: 349);
+        Boot(gold: 249);
         var tips = UIManager._instance!.TipsPanel!;
         tips.gameObject.SetActive(false);
         SailTo(Jetty(Lm.WholeLockLighthouse[0]));
         Assert.True(tips.gameObject.activeSelf);
         Assert.Equal(UIManager._instance.TipsEnStr[1], tips.str);
-        Assert.Equal(349, PlayeData.GetGold());
+        Assert.Equal(249, PlayeData.GetGold());
         Assert.Equal(0, PlayeData.GetLockLevelStage());
         Assert.True(Lm.LockLevelStageObj[1].activeSelf);
     }
@@ -377,9 +377,9 @@ public sealed class LevelStageTests : GameTestBase
         SailTo(Jetty(lh));
         Assert.True(tips.gameObject.activeSelf);
         tips.gameObject.SetActive(false);
-        PlayeData.SetGold(350);
+        PlayeData.SetGold(250);
         Host.StepFrames(2);
-        Assert.Equal(350, PlayeData.GetGold()); // still inside: no new contact
+        Assert.Equal(250, PlayeData.GetGold()); // still inside: no new contact
         lh.GetComponent<LockLighthouse>()!.SetBox();
         Host.StepFrames(2);
         Assert.Equal(0, PlayeData.GetGold());

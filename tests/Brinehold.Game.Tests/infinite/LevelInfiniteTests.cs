@@ -14,12 +14,12 @@ public sealed class LevelInfiniteTests : InfiniteTestBase
         Rt.FindAll<EnenyInfinite>().Where(e => e.gameObject.activeInHierarchy).ToList();
 
     [Fact]
-    public void A_run_starts_with_the_rebuilt_ship_at_250_hp_and_its_first_enemy_after_a_tenth_of_a_second()
+    public void A_run_starts_with_the_rebuilt_ship_at_300_hp_and_its_first_enemy_after_a_tenth_of_a_second()
     {
         StartRun(-1, 1, 2, 5, -2);
         Assert.True(Gd.IsInfinite);
         Assert.Equal([-1, 0, -2], Pm.HullList.Select(p => p.GetComponent<HullDrag>()!.Type));
-        Assert.Equal(250f, Hit.MaxHp);
+        Assert.Equal(300f, Hit.MaxHp);
         Assert.True(Panel.gameObject.activeSelf);
         Assert.True(Panel.SkillBg!.activeSelf);
         TakeFirstChoice();

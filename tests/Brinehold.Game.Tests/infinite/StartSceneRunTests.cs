@@ -33,7 +33,7 @@ public sealed class StartSceneRunTests : PanelTestBase
     }
 
     /// <summary>The run's armour pieces and level make the ship's hit points.</summary>
-    private float RunMaxHp(LevelInfinite run) => PlayeData.GetModuleData(ModuleType.Protect) * Pm.InfuniteProtectNum + run.Level * 50 + 200;
+    private float RunMaxHp(LevelInfinite run) => PlayeData.GetModuleData(ModuleType.Protect) * Pm.InfuniteProtectNum + run.Level * 50 + 250;
 
     [Fact]
     public void On_the_endless_sea_the_ships_bar_shows_the_runs_level_and_back_home_the_hull_level()

@@ -31,9 +31,9 @@ public sealed class PlayerHitTests : ShipTestBase
         Host.Runtime.FindAll<LifeTips>().FirstOrDefault(t => t.gameObject.activeInHierarchy);
 
     [Theory]
-    [InlineData(1, 0, 150f, 250f)]
-    [InlineData(3, 2, 40f, 430f)]
-    [InlineData(2, 1, 150f, 450f)]
+    [InlineData(1, 0, 150f, 300f)]
+    [InlineData(3, 2, 40f, 480f)]
+    [InlineData(2, 1, 150f, 500f)]
     public void The_maximum_comes_from_the_armour_and_the_hull_level(int hullLevel, int armour, float perPiece, float max)
     {
         PlayeData.SetHullLevel(hullLevel);
@@ -54,27 +54,27 @@ public sealed class PlayerHitTests : ShipTestBase
     {
         PlayeData.SetHullLevel(1);
         Scene(-1, 1, -2);
-        Assert.Equal(250f, Hit.MaxHp);
+        Assert.Equal(300f, Hit.MaxHp);
 
         Hit.SetHp(30);
 
-        Assert.Equal(220f, Hit.Hp);
-        Near(0.88f, Hit.Health!.Fill);
+        Assert.Equal(270f, Hit.Hp);
+        Near(0.9f, Hit.Health!.Fill);
         var tip = ShownTip();
         Assert.NotNull(tip);
         Assert.Equal("-30", tip!.Txt!.text);
         Near(8f, tip.transform.position.Y);
 
         Host.RunSeconds(4.9);
-        Assert.Equal(220f, Hit.Hp);
+        Assert.Equal(270f, Hit.Hp);
         Host.RunSeconds(0.1 + 0.01);
-        Near(221.25f, Hit.Hp);
+        Near(271.5f, Hit.Hp);
         Host.RunSeconds(0.1);
-        Near(222.5f, Hit.Hp);
+        Near(273f, Hit.Hp);
         Assert.True(Hit.RestoreEffect!.activeSelf);
 
         Host.RunSeconds(3);
-        Assert.Equal(250f, Hit.Hp);
+        Assert.Equal(300f, Hit.Hp);
         Assert.False(Hit.RestoreEffect.activeSelf);
         Assert.Equal(1f, Hit.Health.Fill);
     }
@@ -160,13 +160,13 @@ public sealed class PlayerHitTests : ShipTestBase
         var gd = Scene(-1, 1, -2);
         gd.IsInfinite = true;
         Hit.UpInfiniteDataHp(3);
-        Assert.Equal(350f, Hit.MaxHp);
+        Assert.Equal(400f, Hit.MaxHp);
 
         Hit.SetHp(100);
         Host.RunSeconds(10);
-        Assert.Equal(250f, Hit.Hp);
+        Assert.Equal(300f, Hit.Hp);
 
-        Hit.SetHp(300);
+        Hit.SetHp(350);
         Assert.True(gd.IsFaill);
         Assert.False(Ui!.ResurrectionTipsPanel!.activeSelf);
         Assert.False(Ui.InputPanel!.activeSelf);

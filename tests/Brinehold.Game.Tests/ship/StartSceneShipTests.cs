@@ -35,7 +35,7 @@ public sealed class StartSceneShipTests : GameTestBase
         Assert.Same(stick, pm._virtualJoystick);
         Assert.Same(stick, GameManager._instance!.virtualJoystick);
         Assert.Single(ui.HealthPartnt!.GetComponentsInChildren<HealthBar>(), b => b.Type == 1);
-        Assert.Equal(250f, PlayerHit._instance!.MaxHp);
+        Assert.Equal(300f, PlayerHit._instance!.MaxHp);
     }
 
     [Fact]
