@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Brinehold.Autopilot;
 
 namespace Brinehold.BalanceReport;
 
@@ -15,7 +16,7 @@ public sealed class Playthrough
 
     public required bool Breaks { get; init; }
 
-    public List<LevelRecord> Levels { get; } = new();
+    public List<CampaignLedger.LevelPage> Levels { get; } = new();
 
     public bool Finished { get; private set; }
 
@@ -61,7 +62,7 @@ public sealed class Playthrough
         {
             if (line.StartsWith(RecordPrefix, StringComparison.Ordinal))
             {
-                var record = JsonSerializer.Deserialize<LevelRecord>(line[RecordPrefix.Length..]);
+                var record = JsonSerializer.Deserialize<CampaignLedger.LevelPage>(line[RecordPrefix.Length..]);
                 if (record != null) Levels.Add(record);
             }
             else if (line.StartsWith("autopilot: ", StringComparison.Ordinal))

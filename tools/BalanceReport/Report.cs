@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brinehold.Autopilot;
 
 namespace Brinehold.BalanceReport;
 
@@ -15,7 +16,7 @@ public sealed class Report(IReadOnlyList<Playthrough> runs, int seeds)
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    private IEnumerable<LevelRecord> Of(bool breaks, int level) =>
+    private IEnumerable<CampaignLedger.LevelPage> Of(bool breaks, int level) =>
         runs.Where(r => r.Breaks == breaks).SelectMany(r => r.Levels).Where(l => l.Level == level);
 
     private static string Span(IEnumerable<double> values, string format)
